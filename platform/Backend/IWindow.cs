@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Brambleton.Platform;
+
+/// <summary>
+/// The window (or the headless stand-in of one): its size, its events and the frame boundary.
+/// Kept thin: the engine does everything else.
+/// </summary>
+public interface IWindow
+{
+    /// <summary>Client area in pixels.</summary>
+    Vector2 Size { get; }
+
+    /// <summary>True once the user asked to close the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>False while the window is unfocused or minimised.</summary>
+    bool IsFocused { get; }
+
+    /// <summary>Appends the input events that arrived since the last call.</summary>
+    void PollEvents(List<InputEvent> sink);
+
+    IRenderer BeginFrame();
+    void EndFrame();
+
+    /// <summary>Blocks until input arrives or the timeout passes (used to draw slowly when idle).</summary>
+    void WaitForEvents(double timeoutSeconds);
+
+    /// <summary>Writes what was last drawn as a PNG file.</summary>
+    void SaveScreenshot(string path);
+
+    ITexture LoadTexture(string path);
+    IFont LoadFont(string path, IReadOnlyCollection<int> codepoints, int baseSize);
+    IFont DefaultFont { get; }
+}

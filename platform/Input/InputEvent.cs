@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Brambleton.Platform;
+
+public enum InputEventKind
+{
+    PointerDown,
+    PointerMove,
+    PointerUp,
+    Wheel,
+    KeyDown,
+}
+
+/// <summary>One input event; positions are in window pixels as the backend reports them.</summary>
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, float WheelDelta = 0, Key Key = Key.None)
+{
+    public static InputEvent Down(Vector2 p) => new(InputEventKind.PointerDown, p);
+    public static InputEvent Move(Vector2 p) => new(InputEventKind.PointerMove, p);
+    public static InputEvent Up(Vector2 p) => new(InputEventKind.PointerUp, p);
+    public static InputEvent Wheel(Vector2 p, float delta) => new(InputEventKind.Wheel, p, delta);
+    public static InputEvent KeyPress(Key key) => new(InputEventKind.KeyDown, default, 0, key);
+}
+
+/// <summary>The keys the game reacts to.</summary>
+public enum Key
+{
+    None,
+    Escape,
+    Enter,
+    Space,
+    Backspace,
+    Tab,
+    Up,
+    Down,
+    Left,
+    Right,
+    F12,
+}

@@ -1,0 +1,5 @@
+namespace Brambleton.Platform;
+
+public sealed class World
+{
+}

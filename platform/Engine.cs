@@ -15,6 +15,9 @@ public static class Engine
     public static DeviceInfo Device { get; set; } = new("0.0.0", Path.GetTempPath(), "en", "Linux");
     public static MainThreadDispatcher MainThread { get; } = new();
 
+    /// <summary>Pictures and sounds by asset path; null until the content folders are known.</summary>
+    public static AssetStore? Assets { get; set; }
+
     /// <summary>The live scene; null until one is set up.</summary>
     public static World? World { get; set; }
 }

@@ -1,0 +1,46 @@
+namespace Brambleton.Platform;
+
+/// <summary>
+/// Pictures and sounds by asset path ("icons/wood.png"), relative to the assets folder.
+/// Handles are made at once and cached; the backend loads the pixels or samples on first real use,
+/// so catalogues and scenes can be read without a window (tests, the designer tool).
+/// </summary>
+public sealed class AssetStore(string assetsRoot)
+{
+    private readonly Dictionary<string, TextureAsset> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SoundAsset> _sounds = new(StringComparer.Ordinal);
+
+    public string AssetsRoot { get; } = assetsRoot;
+
+    /// <summary>Loads pixels for drawing; null until a window backend is attached.</summary>
+    public Func<string, ITexture>? TextureLoader { get; set; }
+
+    public string FullPath(string assetPath) => System.IO.Path.Combine(AssetsRoot, assetPath);
+
+    public bool Exists(string assetPath) => IsSafeRelative(assetPath) && File.Exists(FullPath(assetPath));
+
+    public TextureAsset Texture(string assetPath)
+    {
+        if (!_textures.TryGetValue(assetPath, out var texture))
+        {
+            texture = new TextureAsset(this, assetPath);
+            _textures.Add(assetPath, texture);
+        }
+        return texture;
+    }
+
+    public SoundAsset Sound(string assetPath)
+    {
+        if (!_sounds.TryGetValue(assetPath, out var clip))
+        {
+            clip = new SoundAsset(this, assetPath);
+            _sounds.Add(assetPath, clip);
+        }
+        return clip;
+    }
+
+    /// <summary>Asset paths come from data files: keep them inside the assets folder.</summary>
+    public static bool IsSafeRelative(string assetPath) =>
+        assetPath.Length > 0 && !System.IO.Path.IsPathRooted(assetPath) &&
+        !assetPath.Split('/', '\\').Contains("..");
+}

@@ -1,4 +1,4 @@
-namespace Brambleton.Tests.Platform.Services;
+namespace Brambleton.Tests;
 
 /// <summary>A fresh folder under the system's temp folder, removed with everything in it.</summary>
 public sealed class TempDirectory : IDisposable

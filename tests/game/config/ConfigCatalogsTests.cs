@@ -65,6 +65,16 @@ public sealed class ConfigCatalogsTests : IDisposable
         Assert.True(_scope.Log.Warnings.Count == 1 && _scope.Log.Warnings[0].Contains("config/items.json"), fault);
     }
 
+    [Fact]
+    public void Pictures_without_an_asset_store_give_none_and_a_warning()
+    {
+        WriteFile("config/items.json", """{ "itemsList": [ { "Id": "wood", "Icon": "icons/wood.png" } ] }""");
+        Brambleton.Platform.Engine.Assets = null;
+
+        Assert.Null(Catalogs.Load<ItemsConfig>("config/items.json"));
+        Assert.Single(_scope.Log.Warnings);
+    }
+
     [Theory]
     [InlineData("../items.json")]
     [InlineData("config/../../items.json")]

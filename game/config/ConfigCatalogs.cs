@@ -18,10 +18,8 @@ public sealed class ConfigCatalogs
     public ConfigCatalogs(string contentRoot)
     {
         ContentRoot = contentRoot;
-        _options = new JsonSerializerOptions
+        _options = new JsonSerializerOptions(GameJson.Indented)
         {
-            IncludeFields = true,
-            WriteIndented = true,
             NewLine = "\n",
             // Designer data, not HTML: keep accents and quotes readable in diffs.
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
@@ -29,7 +27,6 @@ public sealed class ConfigCatalogs
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
             RespectNullableAnnotations = true,
         };
-        AssetJsonConverters.AddTo(_options);
         _options.Converters.Add(new NumberOrNameEnumConverter());
         _options.Converters.Add(new ConfigRefJsonConverter(this));
     }

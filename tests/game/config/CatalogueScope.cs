@@ -14,9 +14,14 @@ internal sealed class CatalogueScope : IDisposable
     public CatalogueScope(string contentRoot)
     {
         Engine.Log = Log;
-        Engine.Assets = new AssetStore(RepoPaths.Assets);
+        Engine.Assets = new AssetStore(Path.Combine(CheckoutRoot, "assets"));
         Catalogs = new ConfigCatalogs(contentRoot);
     }
+
+    /// <summary>The checkout's folder that holds content/ and assets/.</summary>
+    public static string CheckoutRoot { get; } = ContentRoot.Find(null) ?? throw new DirectoryNotFoundException("No content root");
+
+    public static string Content => Path.Combine(CheckoutRoot, "content");
 
     public RecordingLog Log { get; } = new();
 

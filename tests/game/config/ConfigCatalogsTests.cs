@@ -3,13 +3,13 @@ namespace Brambleton.Tests;
 [Collection("Engine")]
 public sealed class ConfigCatalogsTests : IDisposable
 {
-    private readonly string _base = Directory.CreateTempSubdirectory("catalogs-").FullName;
+    private readonly TempDirectory _temp = new();
     private readonly string _root;
     private readonly CatalogueScope _scope;
 
     public ConfigCatalogsTests()
     {
-        _root = Path.Combine(_base, "content");
+        _root = _temp.File("content");
         Directory.CreateDirectory(Path.Combine(_root, "config"));
         _scope = new CatalogueScope(_root);
     }
@@ -17,7 +17,7 @@ public sealed class ConfigCatalogsTests : IDisposable
     public void Dispose()
     {
         _scope.Dispose();
-        Directory.Delete(_base, recursive: true);
+        _temp.Dispose();
     }
 
     private ConfigCatalogs Catalogs => _scope.Catalogs;
@@ -82,7 +82,7 @@ public sealed class ConfigCatalogsTests : IDisposable
     [InlineData("")]
     public void Path_outside_the_content_folder_is_refused(string path)
     {
-        File.WriteAllText(Path.Combine(_base, "items.json"), """{ "itemsList": [] }""");
+        File.WriteAllText(_temp.File("items.json"), """{ "itemsList": [] }""");
 
         Assert.Null(Catalogs.Load<ItemsConfig>(path));
         Assert.False(Catalogs.Save(path, new ItemsConfig()));

@@ -20,19 +20,19 @@ public class StarterContentTests
     [MemberData(nameof(Files))]
     public void Content_file_loads_and_writes_back_unchanged(string path, Type type)
     {
-        using var scope = new CatalogueScope(RepoPaths.Content);
+        using var scope = new CatalogueScope(CatalogueScope.Content);
 
         var catalogue = scope.Catalogs.Load(type, path);
 
         Assert.NotNull(catalogue);
         Assert.Empty(scope.Log.Warnings);
-        Assert.Equal(File.ReadAllText(Path.Combine(RepoPaths.Content, path)), scope.Catalogs.ToJson(catalogue));
+        Assert.Equal(File.ReadAllText(Path.Combine(CatalogueScope.Content, path)), scope.Catalogs.ToJson(catalogue));
     }
 
     [Fact]
     public void Items_cover_every_kind_with_a_wearing_tool_and_an_untouchable_skill()
     {
-        using var scope = new CatalogueScope(RepoPaths.Content);
+        using var scope = new CatalogueScope(CatalogueScope.Content);
         var items = scope.Catalogs.Load<ItemsConfig>("config/items.json")!.itemsList;
 
         Assert.Equal(Enum.GetValues<ItemType>().Skip(1), items.Select(i => i.ItemType).Distinct().Order());
@@ -43,7 +43,7 @@ public class StarterContentTests
     [Fact]
     public void Special_offers_sell_the_three_store_products()
     {
-        using var scope = new CatalogueScope(RepoPaths.Content);
+        using var scope = new CatalogueScope(CatalogueScope.Content);
         var offers = scope.Catalogs.Load<SpecialOffersConfig>("config/special_offers.json")!.SpecialOffers;
 
         Assert.Equal(["special_offer_1", "special_offer_2", "special_offer_3"], offers.Select(o => o.ProductId));
@@ -52,7 +52,7 @@ public class StarterContentTests
     [Fact]
     public void Both_baked_catalogues_share_one_economy_table()
     {
-        using var scope = new CatalogueScope(RepoPaths.Content);
+        using var scope = new CatalogueScope(CatalogueScope.Content);
         var actions = scope.Catalogs.Load<TimeActionsConfig>("config/time_actions.json")!;
         var missions = scope.Catalogs.Load<MissionsConfig>("config/missions.json")!;
 
@@ -66,7 +66,7 @@ public class StarterContentTests
     [Fact]
     public void Every_picture_the_catalogues_name_is_a_file_of_the_assets()
     {
-        using var scope = new CatalogueScope(RepoPaths.Content);
+        using var scope = new CatalogueScope(CatalogueScope.Content);
         var catalogs = scope.Catalogs;
         var pictures = catalogs.Load<ItemsConfig>("config/items.json")!.itemsList.Select(i => i.Icon)
             .Concat(catalogs.Load<TimeActionsConfig>("config/time_actions.json")!.Actions.Select(a => a.Icon))

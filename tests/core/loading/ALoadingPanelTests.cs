@@ -1,0 +1,114 @@
+using Brambleton.Platform;
+using TallowCore;
+
+namespace Brambleton.Tests.Core.Loading;
+
+public sealed class ALoadingPanelTests
+{
+    [Fact]
+    public void Instance_is_one_object_per_service_type_and_is_not_initialised_by_creation()
+    {
+        OnTheSpot.ResetInstance();
+        var first = ALoadingPanel<OnTheSpot>.Instance;
+
+        Assert.Same(first, OnTheSpot.Instance);
+        Assert.NotSame(first, (object)CallsBackLater.Instance);
+        Assert.Equal(0, first.Initializations);
+
+        OnTheSpot.ResetInstance();
+        Assert.NotSame(first, OnTheSpot.Instance);
+    }
+
+    [Fact]
+    public void A_service_that_reports_inside_Initialize_finishes_only_when_the_task_is_resumed()
+    {
+        var service = new OnTheSpot();
+        var finished = 0;
+        var task = service.Initialization(() => finished++, "parameter");
+        Assert.Equal(0, service.Initializations); // the caller starts the task
+
+        Assert.True(task.MoveNext());
+        Assert.Equal(1, service.Initializations);
+        Assert.Equal("parameter", service.Parameter);
+        Assert.Equal(0, finished);
+        Assert.Equal(WaitKind.Until, task.Current.Kind);
+        Assert.True(task.Current.Condition!());
+
+        Assert.False(task.MoveNext());
+        Assert.Equal(1, finished);
+    }
+
+    [Fact]
+    public void A_callback_from_another_thread_finishes_on_the_thread_that_resumes_the_task()
+    {
+        var service = new CallsBackLater();
+        var finishThread = -1;
+        var task = service.Initialization(() => finishThread = Environment.CurrentManagedThreadId, null);
+        Assert.True(task.MoveNext());
+        Assert.False(task.Current.Condition!());
+
+        var sdk = new Thread(() => service.Report!());
+        sdk.Start();
+        sdk.Join();
+        Assert.Equal(-1, finishThread); // nothing runs until the frame loop resumes the task
+
+        Assert.True(task.Current.Condition!());
+        Assert.False(task.MoveNext());
+        Assert.Equal(Environment.CurrentManagedThreadId, finishThread);
+    }
+
+    [Fact]
+    public void A_service_that_never_reports_keeps_the_task_waiting()
+    {
+        var finished = false;
+        var task = new CallsBackLater().Initialization(() => finished = true, null);
+        Assert.True(task.MoveNext());
+
+        Assert.Equal(WaitKind.Until, task.Current.Kind);
+        Assert.False(task.Current.Condition!());
+        Assert.False(finished);
+    }
+
+    [Fact]
+    public void Reporting_twice_finishes_once_and_each_task_initialises_again()
+    {
+        var service = new CallsBackLater();
+        var finished = 0;
+        for (var run = 1; run <= 2; run++)
+        {
+            var task = service.Initialization(() => finished++, null);
+            Assert.True(task.MoveNext());
+            service.Report!();
+            service.Report!();
+            Assert.True(task.Current.Condition!());
+            Assert.False(task.MoveNext());
+            Assert.Equal(run, service.Initializations);
+            Assert.Equal(run, finished);
+        }
+    }
+
+    private sealed class OnTheSpot : ALoadingPanel<OnTheSpot>
+    {
+        public int Initializations { get; private set; }
+        public object? Parameter { get; private set; }
+
+        public override void Initialize(Action finish, object? parameter)
+        {
+            Initializations++;
+            Parameter = parameter;
+            finish();
+        }
+    }
+
+    private sealed class CallsBackLater : ALoadingPanel<CallsBackLater>
+    {
+        public int Initializations { get; private set; }
+        public Action? Report { get; private set; }
+
+        public override void Initialize(Action finish, object? parameter)
+        {
+            Initializations++;
+            Report = finish;
+        }
+    }
+}

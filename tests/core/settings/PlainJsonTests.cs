@@ -1,0 +1,117 @@
+using System.Text.Json;
+using TallowCore;
+
+namespace Brambleton.Tests.Core.Settings;
+
+public sealed class PlainJsonTests
+{
+    [Theory]
+    [InlineData("5", 5L)]
+    [InlineData("5.0", 5L)]
+    [InlineData("5e0", 5L)]
+    [InlineData("5E+0", 5L)]
+    [InlineData("50e-1", 5L)]
+    [InlineData("0.5e1", 5L)]
+    [InlineData("-5.000", -5L)]
+    [InlineData("-0", 0L)]
+    [InlineData("-0.0e5", 0L)]
+    [InlineData("0e-999999999999999999999", 0L)]
+    [InlineData("10000000000000000000e-1", 1_000_000_000_000_000_000L)]
+    [InlineData("9007199254740993", 9_007_199_254_740_993L)]
+    [InlineData("9007199254740993.0", 9_007_199_254_740_993L)]
+    [InlineData("9.007199254740993e15", 9_007_199_254_740_993L)]
+    [InlineData("9223372036854775807", long.MaxValue)]
+    [InlineData("922337203685477580.70e1", long.MaxValue)]
+    [InlineData("-9223372036854775808", long.MinValue)]
+    public void A_64_bit_field_reads_every_whole_number_form_exactly(string json, long expected) =>
+        Assert.Equal(expected, JsonSerializer.Deserialize<long>(json, PlainJson.Options));
+
+    [Theory]
+    [InlineData("5.5")]
+    [InlineData("5e-1")]
+    [InlineData("1.0000000000000000000000000000001")]
+    [InlineData("1e19")]
+    [InlineData("9223372036854775808")]
+    [InlineData("-9223372036854775809")]
+    [InlineData("1e999999999999999999999")]
+    [InlineData("1e-400")]
+    [InlineData("\"5\"")]
+    [InlineData("true")]
+    [InlineData("null")]
+    public void A_64_bit_field_refuses_what_is_not_a_whole_number_in_range(string json) =>
+        Assert.Throws<JsonException>(() => JsonSerializer.Deserialize<long>(json, PlainJson.Options));
+
+    [Theory]
+    [InlineData("2147483647", int.MaxValue)]
+    [InlineData("2.147483647e9", int.MaxValue)]
+    [InlineData("-2147483648", int.MinValue)]
+    [InlineData("7.0", 7)]
+    public void A_32_bit_field_reads_whole_numbers_in_its_range(string json, int expected) =>
+        Assert.Equal(expected, JsonSerializer.Deserialize<int>(json, PlainJson.Options));
+
+    [Theory]
+    [InlineData("2147483648")]
+    [InlineData("-2147483649")]
+    [InlineData("2.5")]
+    public void A_32_bit_field_refuses_numbers_outside_it(string json) =>
+        Assert.Throws<JsonException>(() => JsonSerializer.Deserialize<int>(json, PlainJson.Options));
+
+    [Fact]
+    public void A_record_is_compact_in_declared_order_with_enumerations_as_numbers_and_absent_values_empty()
+    {
+        var record = new Sample { Number = 3, Day = DayOfWeek.Friday, Name = null, Tags = null, Parts = [new Part { Size = 2, Ratio = 0.25f }] };
+
+        Assert.Equal(
+            """{"Number":3,"Day":5,"Name":"","Tags":[],"Parts":[{"Size":2,"Ratio":0.25}]}""",
+            JsonSerializer.Serialize(record, PlainJson.Options));
+    }
+
+    [Fact]
+    public void Reading_takes_nulls_as_absent_but_refuses_a_null_record_in_a_list()
+    {
+        var read = JsonSerializer.Deserialize<Sample>("""{"Name":null,"Tags":["a",null],"Parts":null,"Day":6.0}""", PlainJson.Options)!;
+
+        Assert.Equal("", read.Name);
+        Assert.Equal(["a", ""], read.Tags!);
+        Assert.Null(read.Parts);
+        Assert.Equal(DayOfWeek.Saturday, read.Day);
+        Assert.Throws<JsonException>(() => JsonSerializer.Deserialize<Sample>("""{"Parts":[null]}""", PlainJson.Options));
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1f / 3)]
+    [InlineData(float.Epsilon)]
+    [InlineData(float.MaxValue)]
+    [InlineData(-0.75f)]
+    [InlineData(1f)]
+    public void A_float_reads_back_as_the_same_float(float value)
+    {
+        var text = JsonSerializer.Serialize(value, PlainJson.Options);
+
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(JsonSerializer.Deserialize<float>(text, PlainJson.Options)));
+    }
+
+    [Fact]
+    public void A_float_beyond_range_is_refused_and_a_non_finite_one_is_written_as_zero()
+    {
+        Assert.Throws<JsonException>(() => JsonSerializer.Deserialize<float>("1e39", PlainJson.Options));
+        Assert.Equal("0", JsonSerializer.Serialize(float.NaN, PlainJson.Options));
+        Assert.Equal("0", JsonSerializer.Serialize(float.NegativeInfinity, PlainJson.Options));
+    }
+
+    private sealed class Sample
+    {
+        public int Number;
+        public DayOfWeek Day;
+        public string? Name;
+        public List<string>? Tags;
+        public List<Part>? Parts;
+    }
+
+    private sealed class Part
+    {
+        public int Size;
+        public float Ratio;
+    }
+}

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
@@ -20,18 +21,45 @@ public static class PlainJson
         var options = new JsonSerializerOptions
         {
             IncludeFields = true,
-            TypeInfoResolver = resolver,
+            TypeInfoResolver = resolver.WithAddedModifier(ApplyListRules),
             // Stored texts are never embedded in a web page; write letters as they are, not as \u escapes.
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-            Converters =
-            {
-                new WholeNumberConverterFactory(),
-                new FiniteSingleConverter(),
-                new TextConverter(),
-                new ListConverterFactory(),
-            },
+            Converters = { new WholeNumberConverterFactory(), new FiniteSingleConverter(), new TextConverter() },
         };
         options.MakeReadOnly();
         return options;
+    }
+
+    // An absent list is written as []. A null where a record belongs in a list is refused on reading,
+    // rather than left for the game to trip over.
+    private static void ApplyListRules(JsonTypeInfo info)
+    {
+        foreach (var property in info.Properties)
+        {
+            var type = property.PropertyType;
+            if (!type.IsGenericType || type.GetGenericTypeDefinition() != typeof(List<>))
+            {
+                continue;
+            }
+
+            if (property.Get is { } get)
+            {
+                var empty = Activator.CreateInstance(type);
+                property.Get = owner => get(owner) ?? empty;
+            }
+
+            if (property.Set is { } set && !type.GetGenericArguments()[0].IsValueType)
+            {
+                property.Set = (owner, value) =>
+                {
+                    if (value is IList list && list.Contains(null))
+                    {
+                        throw new JsonException("a list entry is null");
+                    }
+
+                    set(owner, value);
+                };
+            }
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -8,13 +9,27 @@ internal sealed class TextConverter : JsonConverter<string>
 {
     public override bool HandleNull => true;
 
-    public override string Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-        reader.TokenType switch
+    public override string Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        switch (reader.TokenType)
         {
-            JsonTokenType.String => reader.GetString()!,
-            JsonTokenType.Null => "",
-            _ => throw new JsonException($"expected a text, found {reader.TokenType}"),
-        };
+            case JsonTokenType.Null:
+                return "";
+            case JsonTokenType.String:
+                try
+                {
+                    return reader.GetString()!;
+                }
+                catch (InvalidOperationException)
+                {
+                    // An escaped unpaired surrogate: valid JSON that the standard reader will not return.
+                    return JsonEscapes.Decode(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan);
+                }
+
+            default:
+                throw new JsonException($"expected a text, found {reader.TokenType}");
+        }
+    }
 
     public override void Write(Utf8JsonWriter writer, string? value, JsonSerializerOptions options) =>
         writer.WriteStringValue(value ?? "");

@@ -23,7 +23,7 @@ internal static class UserDataJson
         catch (JsonException e)
         {
             data = null;
-            problem = "its JSON text is not a player record: " + e.Message;
+            problem = $"its JSON text is not a player record (at {e.Path}): {e.Message}";
         }
 
         return data != null;

@@ -78,6 +78,16 @@ public sealed class PlainJsonTests
         Assert.Throws<JsonException>(() => JsonSerializer.Deserialize<Sample>("""{"Parts":[null]}""", PlainJson.Options));
     }
 
+    [Fact]
+    public void Every_string_escape_is_read_also_an_unpaired_surrogate()
+    {
+        const string Escapes = """\"\\\/\b\f\n\r\t\u00e4ö\ud83c\udf32""";
+        const string Decoded = "\"\\/\b\f\n\r\täö\ud83c\udf32";
+
+        Assert.Equal(Decoded, JsonSerializer.Deserialize<string>($"\"{Escapes}\"", PlainJson.Options));
+        Assert.Equal("\ud800" + Decoded + "\udc00", JsonSerializer.Deserialize<string>($"\"\\ud800{Escapes}\\udc00\"", PlainJson.Options));
+    }
+
     [Theory]
     [InlineData(0.1f)]
     [InlineData(1f / 3)]

@@ -1,6 +1,6 @@
 namespace Brambleton;
 
-/// <summary>The game's locations; the number is what the save file stores for the current one.</summary>
+/// <summary>The game's locations. The number is what the save file stores, so values never move.</summary>
 public enum LocationType
 {
     None = 0,

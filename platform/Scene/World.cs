@@ -1,5 +1,199 @@
+using System.Numerics;
+
 namespace Brambleton.Platform;
 
+/// <summary>
+/// The live scene: one root sized to the portrait canvas, the task scheduler, game time, input routing
+/// and the per-frame order: input, Update, tasks, layout (then the caller draws).
+/// </summary>
 public sealed class World
 {
+    public static readonly Vector2 CanvasSize = new(1080, 1920);
+
+    private readonly List<Component> _updatables = [];
+    private bool _layoutDirty = true;
+    private int _updatingDepth;
+
+    public World()
+    {
+        Tasks = new TaskScheduler(() => GameTime);
+        Root = SceneObject.CreateRoot(this);
+        Root.SetStretch();
+        Root.SetActiveInHierarchy(true);
+        Input = new InputRouter(this);
+    }
+
+    public SceneObject Root { get; }
+
+    public TaskScheduler Tasks { get; }
+
+    public InputRouter Input { get; }
+
+    /// <summary>Seconds of game time since the world was made; waits and refills use it.</summary>
+    public double GameTime { get; private set; }
+
+    public double DeltaTime { get; private set; }
+
+    public long FrameIndex { get; private set; }
+
+    /// <summary>The font labels use when they name none; set by the app once the window is up.</summary>
+    public IFont Font { get; set; } = new HeadlessFont();
+
+    /// <summary>How the canvas sits in the window: uniform scale and letterbox offset.</summary>
+    public float CanvasScale { get; private set; } = 1;
+
+    public Vector2 CanvasOffset { get; private set; }
+
+    /// <summary>Game time until which the app keeps drawing at the display rate (animations ask for it).</summary>
+    public double AnimateUntil { get; private set; }
+
+    public bool IsAnimating => GameTime < AnimateUntil;
+
+    public bool IsLayoutDirty => _layoutDirty;
+
+    /// <summary>Keeps the frame rate up for this many seconds (something moves on screen).</summary>
+    public void RequestAnimation(double seconds = 0.25) => AnimateUntil = Math.Max(AnimateUntil, GameTime + seconds);
+
+    public void MarkLayoutDirty() => _layoutDirty = true;
+
+    public void SetWindowSize(Vector2 windowSize)
+    {
+        var scale = MathF.Min(windowSize.X / CanvasSize.X, windowSize.Y / CanvasSize.Y);
+        if (scale <= 0) scale = 1;
+        CanvasScale = scale;
+        CanvasOffset = (windowSize - CanvasSize * scale) / 2;
+    }
+
+    public Vector2 WindowToCanvas(Vector2 window) => (window - CanvasOffset) / CanvasScale;
+
+    public Vector2 CanvasToWindow(Vector2 canvas) => canvas * CanvasScale + CanvasOffset;
+
+    /// <summary>One frame up to (not including) drawing.</summary>
+    public void Step(double deltaSeconds, ReadOnlySpan<InputEvent> events)
+    {
+        FrameIndex++;
+        DeltaTime = deltaSeconds;
+        GameTime += deltaSeconds;
+        Engine.MainThread.RunPending();
+        if (_layoutDirty) Layout();
+        foreach (var e in events) Input.Handle(e);
+        RunUpdates();
+        Tasks.ResumeDue();
+        if (_layoutDirty) Layout();
+    }
+
+    public void Layout()
+    {
+        _layoutDirty = false;
+        LayoutEngine.Run(Root, CanvasSize);
+    }
+
+    public void Draw(IRenderer renderer) => SceneRenderer.Draw(Root, renderer);
+
+    /// <summary>Calls OnApplicationPause on every active component.</summary>
+    public void Pause(bool pause) => Broadcast(c => c.OnApplicationPause(pause));
+
+    public void Quit() => Broadcast(static c => c.OnApplicationQuit());
+
+    private void Broadcast(Action<Component> hook)
+    {
+        var active = new List<Component>();
+        Root.GetComponentsInChildren(active);
+        foreach (var c in active)
+        {
+            if (c.IsActive) Invoke(c, hook);
+        }
+    }
+
+    private void RunUpdates()
+    {
+        _updatingDepth++;
+        var count = _updatables.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _updatables[i];
+            if (c.IsUpdateRegistered) Invoke(c, static x => x.Update());
+        }
+        _updatingDepth--;
+        if (_updatingDepth == 0) _updatables.RemoveAll(static c => !c.IsUpdateRegistered);
+    }
+
+    // Activation walks ---------------------------------------------------------------------------------
+
+    /// <summary>Depth-first, parent before children, components in order. Safe against hooks that change activation.</summary>
+    internal void Activate(SceneObject node)
+    {
+        if (!node.ShouldBeActive || node.ActiveInHierarchy) return;
+        node.SetActiveInHierarchy(true);
+        MarkLayoutDirty();
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (!node.ActiveInHierarchy) return;
+            ActivateComponent(components[i]);
+        }
+        foreach (var child in node.Children.ToArray())
+        {
+            if (!node.ActiveInHierarchy) return;
+            if (child.Parent == node) Activate(child);
+        }
+    }
+
+    internal void ActivateComponent(Component c)
+    {
+        if (c.IsActive) return;
+        if (!c.IsAwake)
+        {
+            c.IsAwake = true;
+            Invoke(c, static x => x.Awake());
+            if (!c.SceneObject.ActiveInHierarchy) return;
+        }
+        c.IsActive = true;
+        if (ComponentTypeInfo.HasUpdate(c.GetType()) && !c.IsUpdateRegistered)
+        {
+            c.IsUpdateRegistered = true;
+            _updatables.Add(c);
+        }
+        Invoke(c, static x => x.OnEnable());
+    }
+
+    internal void Deactivate(SceneObject node)
+    {
+        if (!node.ActiveInHierarchy) return;
+        node.SetActiveInHierarchy(false);
+        MarkLayoutDirty();
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActive) continue;
+            c.IsActive = false;
+            c.IsUpdateRegistered = false;
+            Tasks.StopAll(c);
+            Invoke(c, static x => x.OnDisable());
+        }
+        foreach (var child in node.Children.ToArray())
+            if (child.Parent == node) Deactivate(child);
+        if (_updatingDepth == 0) _updatables.RemoveAll(static c => !c.IsUpdateRegistered);
+    }
+
+    private static void Invoke(Component c, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            Engine.Log.Warning($"{c.GetType().Name} on '{c.SceneObject.Path}' failed: {e}");
+        }
+    }
+
+    /// <summary>Destroys everything in the scene and stops every task; used between test boots and at shutdown.</summary>
+    public void Clear()
+    {
+        foreach (var child in Root.Children.ToArray()) child.Destroy();
+        Tasks.Clear();
+        _updatables.Clear();
+    }
 }

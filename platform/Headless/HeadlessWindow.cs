@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Brambleton.Platform;
+
+/// <summary>
+/// A window that draws nowhere: tests and headless runs queue input into it and read what was drawn.
+/// </summary>
+public sealed class HeadlessWindow(float width = 540, float height = 960) : IWindow
+{
+    private readonly Queue<InputEvent> _pending = new();
+
+    public Vector2 Size { get; set; } = new(width, height);
+
+    public bool CloseRequested { get; set; }
+
+    public bool IsFocused { get; set; } = true;
+
+    public RecordingRenderer Renderer { get; } = new();
+
+    public IFont DefaultFont => HeadlessFont.Instance;
+
+    public void Enqueue(InputEvent e) => _pending.Enqueue(e);
+
+    public void PollEvents(List<InputEvent> sink)
+    {
+        while (_pending.TryDequeue(out var e)) sink.Add(e);
+    }
+
+    public IRenderer BeginFrame()
+    {
+        Renderer.Reset();
+        return Renderer;
+    }
+
+    public void EndFrame()
+    {
+    }
+
+    public void WaitForEvents(double timeoutSeconds)
+    {
+    }
+
+    public void SaveScreenshot(string path) => Engine.Log.Warning($"Headless run: no screenshot written to {path}");
+
+    public ITexture LoadTexture(string path) => new Texture(path, PngHeader.ReadSize(path));
+
+    public IFont LoadFont(string path, IReadOnlyCollection<int> codepoints, int baseSize) => HeadlessFont.Instance;
+
+    private sealed class Texture(string path, (int Width, int Height) size) : ITexture
+    {
+        public string Path => path;
+        public int Width => size.Width;
+        public int Height => size.Height;
+    }
+}

@@ -1,0 +1,74 @@
+namespace Brambleton.Platform;
+
+/// <summary>
+/// Behaviour attached to a scene object. The engine calls the hooks: <see cref="Awake"/> once, the first
+/// time the object is active in the hierarchy; <see cref="OnEnable"/>/<see cref="OnDisable"/> each time that
+/// changes; <see cref="Update"/> every frame while active; pause and quit while active.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? _sceneObject;
+
+    /// <summary>The object this component lives on.</summary>
+    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
+
+    public string Name => SceneObject.Name;
+
+    internal bool IsAwake { get; set; }
+
+    /// <summary>True between OnEnable and OnDisable.</summary>
+    public bool IsActive { get; internal set; }
+
+    internal bool IsUpdateRegistered { get; set; }
+
+    internal void Attach(SceneObject owner) => _sceneObject = owner;
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void OnApplicationPause(bool pause)
+    {
+    }
+
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>
+    /// Runs the task at once up to its first wait; the frame loop resumes it from then on. It ends when this
+    /// component becomes inactive or is destroyed.
+    /// </summary>
+    public TaskHandle StartTask(IEnumerator<Wait> task)
+    {
+        if (!IsActive || SceneObject.World is not { } world)
+        {
+            Engine.Log.Warning($"Task not started: {GetType().Name} on '{SceneObject.Path}' is not active");
+            task.Dispose();
+            return TaskHandle.Ended;
+        }
+        return world.Tasks.Start(this, task);
+    }
+
+    public void StopTask(TaskHandle handle) => handle.Stop();
+
+    public void StopAllTasks() => SceneObject.World?.Tasks.StopAll(this);
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Brambleton.Platform;
+
+/// <summary>
+/// Computes every active object's rectangle from its parent's: anchors and offsets, or the rectangle a
+/// layout group of the parent drives, then pivot, local position and scale.
+/// </summary>
+public static class LayoutEngine
+{
+    public static void Run(SceneObject root, Vector2 canvasSize)
+    {
+        root.Size = canvasSize;
+        root.WorldScale = Vector2.One;
+        root.WorldRect = new Rect(0, 0, canvasSize.X, canvasSize.Y);
+        LayoutChildren(root);
+    }
+
+    /// <summary>Lays out one subtree at once from its current rectangle (a forced rebuild).</summary>
+    public static void Rebuild(SceneObject node)
+    {
+        if (node.Parent is { } parent && node.ActiveInHierarchy) Place(node, parent);
+        else LayoutChildren(node);
+    }
+
+    /// <summary>The size a child asks for inside a parent of the given size, from its anchors and offsets.</summary>
+    public static Vector2 NaturalSize(SceneObject child, Vector2 parentSize) =>
+        parentSize * (child.AnchorMax - child.AnchorMin) + (child.OffsetMax - child.OffsetMin);
+
+    private static void LayoutChildren(SceneObject parent)
+    {
+        if (parent.GetComponent<LayoutGroup>() is { IsActive: true } group) group.Arrange();
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.ActiveSelf) Place(child, parent);
+        }
+    }
+
+    private static void Place(SceneObject node, SceneObject parent)
+    {
+        Rect local;
+        if (node.DrivenRect is { } driven)
+        {
+            local = driven;
+        }
+        else
+        {
+            var min = parent.Size * node.AnchorMin + node.OffsetMin;
+            var max = parent.Size * node.AnchorMax + node.OffsetMax;
+            local = new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        }
+        var size = local.Size;
+        node.Size = size;
+        var pivotPoint = local.Position + node.Pivot * size + node.LocalPosition;
+        var scale = parent.WorldScale * node.LocalScale;
+        var origin = parent.WorldRect.Position + parent.WorldScale * (pivotPoint - node.LocalScale * node.Pivot * size);
+        node.WorldScale = scale;
+        node.WorldRect = new Rect(origin.X, origin.Y, size.X * scale.X, size.Y * scale.Y);
+        LayoutChildren(node);
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is ILayoutListener listener) listener.OnLayout();
+    }
+
+    /// <summary>Changes a node's size after a group fitted it to its content, keeping its top-left corner.</summary>
+    internal static void Resize(SceneObject node, Vector2 size)
+    {
+        node.Size = size;
+        var r = node.WorldRect;
+        node.WorldRect = new Rect(r.X, r.Y, size.X * node.WorldScale.X, size.Y * node.WorldScale.Y);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Brambleton.Platform;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -30,32 +30,23 @@ internal static class JsonEscapes
 
             var escape = raw[1];
             raw = raw[2..];
-            switch (escape)
+            if (escape == 'u')
             {
-                case (byte)'u':
-                    Utf8Parser.TryParse(raw[..4], out ushort unit, out _, 'X');
-                    text.Append((char)unit);
-                    raw = raw[4..];
-                    break;
-                case (byte)'b':
-                    text.Append('\b');
-                    break;
-                case (byte)'f':
-                    text.Append('\f');
-                    break;
-                case (byte)'n':
-                    text.Append('\n');
-                    break;
-                case (byte)'r':
-                    text.Append('\r');
-                    break;
-                case (byte)'t':
-                    text.Append('\t');
-                    break;
-                default: // " \ /
-                    text.Append((char)escape);
-                    break;
+                Utf8Parser.TryParse(raw[..4], out ushort unit, out _, 'X');
+                text.Append((char)unit);
+                raw = raw[4..];
+                continue;
             }
+
+            text.Append(escape switch
+            {
+                (byte)'b' => '\b',
+                (byte)'f' => '\f',
+                (byte)'n' => '\n',
+                (byte)'r' => '\r',
+                (byte)'t' => '\t',
+                _ => (char)escape, // " \ /
+            });
         }
 
         return text.ToString();

@@ -1,31 +1,29 @@
 using System.Collections;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Brambleton.Platform;
 
 namespace TallowCore;
 
 /// <summary>
-/// JSON of plain records as the games store them: public fields in declared order, compact,
-/// integers in decimal and read from any whole number form, enumerations as numbers,
-/// absent texts as "" and absent lists as [].
+/// The engine's compact JSON settings with the value forms of stored records: integers read from any
+/// whole number form, floats kept finite, absent texts written as "" and absent lists as [].
 /// </summary>
 public static class PlainJson
 {
     /// <summary>For any record type, resolved by reflection.</summary>
-    public static JsonSerializerOptions Options { get; } = CreateOptions(new DefaultJsonTypeInfoResolver());
+    public static JsonSerializerOptions Options { get; } = CreateOptions(GameJson.Compact.TypeInfoResolver!);
 
     /// <summary>The same value forms over a given resolver, such as a source-generated context.</summary>
     public static JsonSerializerOptions CreateOptions(IJsonTypeInfoResolver resolver)
     {
-        var options = new JsonSerializerOptions
+        var options = new JsonSerializerOptions(GameJson.Compact)
         {
-            IncludeFields = true,
             TypeInfoResolver = resolver.WithAddedModifier(ApplyListRules),
-            // Stored texts are never embedded in a web page; write letters as they are, not as \u escapes.
-            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-            Converters = { new WholeNumberConverterFactory(), new FiniteSingleConverter(), new TextConverter() },
         };
+        options.Converters.Add(new WholeNumberConverterFactory());
+        options.Converters.Add(new FiniteSingleConverter());
+        options.Converters.Add(new TextConverter());
         options.MakeReadOnly();
         return options;
     }

@@ -79,9 +79,14 @@ public sealed class SaveFile(string dataDirectory, string saveName, bool testMod
 
     private string? SetAside(string problem)
     {
-        var stamp = DateTimeOffset.FromUnixTimeMilliseconds(Engine.Clock.NowUnixMs)
-            .ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-        var keptAs = Path + ".corrupt-" + stamp;
+        var stamped = Path + ".corrupt-" + DateTimeOffset.FromUnixTimeMilliseconds(Engine.Clock.NowUnixMs)
+            .ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var keptAs = stamped;
+        for (var n = 2; File.Exists(keptAs); n++)
+        {
+            keptAs = $"{stamped}-{n}";
+        }
+
         try
         {
             File.Move(Path, keptAs);

@@ -1,4 +1,5 @@
 using Brambleton.Platform;
+using Brambleton.Tests;
 
 namespace Brambleton.Tests.Core;
 

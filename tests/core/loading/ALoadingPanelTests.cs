@@ -8,21 +8,21 @@ public sealed class ALoadingPanelTests
     [Fact]
     public void Instance_is_one_object_per_service_type_and_is_not_initialised_by_creation()
     {
-        OnTheSpot.ResetInstance();
-        var first = ALoadingPanel<OnTheSpot>.Instance;
+        Service.ResetInstance();
+        var first = ALoadingPanel<Service>.Instance;
 
-        Assert.Same(first, OnTheSpot.Instance);
-        Assert.NotSame(first, (object)CallsBackLater.Instance);
+        Assert.Same(first, Service.Instance);
+        Assert.NotSame(first, (object)OtherService.Instance);
         Assert.Equal(0, first.Initializations);
 
-        OnTheSpot.ResetInstance();
-        Assert.NotSame(first, OnTheSpot.Instance);
+        Service.ResetInstance();
+        Assert.NotSame(first, Service.Instance);
     }
 
     [Fact]
     public void A_service_that_reports_inside_Initialize_finishes_only_when_the_task_is_resumed()
     {
-        var service = new OnTheSpot();
+        var service = new Service { ReportsAtOnce = true };
         var finished = 0;
         var task = service.Initialization(() => finished++, "parameter");
         Assert.Equal(0, service.Initializations); // the caller starts the task
@@ -41,7 +41,7 @@ public sealed class ALoadingPanelTests
     [Fact]
     public void A_callback_from_another_thread_finishes_on_the_thread_that_resumes_the_task()
     {
-        var service = new CallsBackLater();
+        var service = new Service();
         var finishThread = -1;
         var task = service.Initialization(() => finishThread = Environment.CurrentManagedThreadId, null);
         Assert.True(task.MoveNext());
@@ -61,7 +61,7 @@ public sealed class ALoadingPanelTests
     public void A_service_that_never_reports_keeps_the_task_waiting()
     {
         var finished = false;
-        var task = new CallsBackLater().Initialization(() => finished = true, null);
+        var task = new Service().Initialization(() => finished = true, null);
         Assert.True(task.MoveNext());
 
         Assert.Equal(WaitKind.Until, task.Current.Kind);
@@ -72,7 +72,7 @@ public sealed class ALoadingPanelTests
     [Fact]
     public void Reporting_twice_finishes_once_and_each_task_initialises_again()
     {
-        var service = new CallsBackLater();
+        var service = new Service();
         var finished = 0;
         for (var run = 1; run <= 2; run++)
         {
@@ -87,28 +87,29 @@ public sealed class ALoadingPanelTests
         }
     }
 
-    private sealed class OnTheSpot : ALoadingPanel<OnTheSpot>
+    private sealed class Service : ALoadingPanel<Service>
     {
+        public bool ReportsAtOnce { get; init; }
         public int Initializations { get; private set; }
         public object? Parameter { get; private set; }
-
-        public override void Initialize(Action finish, object? parameter)
-        {
-            Initializations++;
-            Parameter = parameter;
-            finish();
-        }
-    }
-
-    private sealed class CallsBackLater : ALoadingPanel<CallsBackLater>
-    {
-        public int Initializations { get; private set; }
         public Action? Report { get; private set; }
 
         public override void Initialize(Action finish, object? parameter)
         {
             Initializations++;
+            Parameter = parameter;
             Report = finish;
+            if (ReportsAtOnce)
+            {
+                finish();
+            }
+        }
+    }
+
+    private sealed class OtherService : ALoadingPanel<OtherService>
+    {
+        public override void Initialize(Action finish, object? parameter)
+        {
         }
     }
 }

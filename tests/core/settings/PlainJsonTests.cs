@@ -5,56 +5,51 @@ namespace Brambleton.Tests.Core.Settings;
 
 public sealed class PlainJsonTests
 {
-    [Theory]
-    [InlineData("5", 5L)]
-    [InlineData("5.0", 5L)]
-    [InlineData("5e0", 5L)]
-    [InlineData("5E+0", 5L)]
-    [InlineData("50e-1", 5L)]
-    [InlineData("0.5e1", 5L)]
-    [InlineData("-5.000", -5L)]
-    [InlineData("-0", 0L)]
-    [InlineData("-0.0e5", 0L)]
-    [InlineData("0e-999999999999999999999", 0L)]
-    [InlineData("10000000000000000000e-1", 1_000_000_000_000_000_000L)]
-    [InlineData("9007199254740993", 9_007_199_254_740_993L)]
-    [InlineData("9007199254740993.0", 9_007_199_254_740_993L)]
-    [InlineData("9.007199254740993e15", 9_007_199_254_740_993L)]
-    [InlineData("9223372036854775807", long.MaxValue)]
-    [InlineData("922337203685477580.70e1", long.MaxValue)]
-    [InlineData("-9223372036854775808", long.MinValue)]
-    public void A_64_bit_field_reads_every_whole_number_form_exactly(string json, long expected) =>
-        Assert.Equal(expected, JsonSerializer.Deserialize<long>(json, PlainJson.Options));
+    private static long ReadWhole(string json, bool thirtyTwoBit) =>
+        thirtyTwoBit ? JsonSerializer.Deserialize<int>(json, PlainJson.Options) : JsonSerializer.Deserialize<long>(json, PlainJson.Options);
 
     [Theory]
-    [InlineData("5.5")]
-    [InlineData("5e-1")]
-    [InlineData("1.0000000000000000000000000000001")]
-    [InlineData("1e19")]
-    [InlineData("9223372036854775808")]
-    [InlineData("-9223372036854775809")]
-    [InlineData("1e999999999999999999999")]
-    [InlineData("1e-400")]
-    [InlineData("\"5\"")]
-    [InlineData("true")]
-    [InlineData("null")]
-    public void A_64_bit_field_refuses_what_is_not_a_whole_number_in_range(string json) =>
-        Assert.Throws<JsonException>(() => JsonSerializer.Deserialize<long>(json, PlainJson.Options));
+    [InlineData("5", false, 5L)]
+    [InlineData("5.0", false, 5L)]
+    [InlineData("5e0", false, 5L)]
+    [InlineData("5E+0", false, 5L)]
+    [InlineData("50e-1", false, 5L)]
+    [InlineData("0.5e1", false, 5L)]
+    [InlineData("-5.000", false, -5L)]
+    [InlineData("-0", false, 0L)]
+    [InlineData("-0.0e5", false, 0L)]
+    [InlineData("0e-999999999999999999999", false, 0L)]
+    [InlineData("10000000000000000000e-1", false, 1_000_000_000_000_000_000L)]
+    [InlineData("9007199254740993", false, 9_007_199_254_740_993L)]
+    [InlineData("9007199254740993.0", false, 9_007_199_254_740_993L)]
+    [InlineData("9.007199254740993e15", false, 9_007_199_254_740_993L)]
+    [InlineData("9223372036854775807", false, long.MaxValue)]
+    [InlineData("922337203685477580.70e1", false, long.MaxValue)]
+    [InlineData("-9223372036854775808", false, long.MinValue)]
+    [InlineData("2147483647", true, int.MaxValue)]
+    [InlineData("2.147483647e9", true, int.MaxValue)]
+    [InlineData("-2147483648", true, int.MinValue)]
+    [InlineData("7.0", true, 7L)]
+    public void Integer_fields_read_every_whole_number_form_exactly(string json, bool thirtyTwoBit, long expected) =>
+        Assert.Equal(expected, ReadWhole(json, thirtyTwoBit));
 
     [Theory]
-    [InlineData("2147483647", int.MaxValue)]
-    [InlineData("2.147483647e9", int.MaxValue)]
-    [InlineData("-2147483648", int.MinValue)]
-    [InlineData("7.0", 7)]
-    public void A_32_bit_field_reads_whole_numbers_in_its_range(string json, int expected) =>
-        Assert.Equal(expected, JsonSerializer.Deserialize<int>(json, PlainJson.Options));
-
-    [Theory]
-    [InlineData("2147483648")]
-    [InlineData("-2147483649")]
-    [InlineData("2.5")]
-    public void A_32_bit_field_refuses_numbers_outside_it(string json) =>
-        Assert.Throws<JsonException>(() => JsonSerializer.Deserialize<int>(json, PlainJson.Options));
+    [InlineData("5.5", false)]
+    [InlineData("5e-1", false)]
+    [InlineData("1.0000000000000000000000000000001", false)]
+    [InlineData("1e19", false)]
+    [InlineData("9223372036854775808", false)]
+    [InlineData("-9223372036854775809", false)]
+    [InlineData("1e999999999999999999999", false)]
+    [InlineData("1e-400", false)]
+    [InlineData("\"5\"", false)]
+    [InlineData("true", false)]
+    [InlineData("null", false)]
+    [InlineData("2147483648", true)]
+    [InlineData("-2147483649", true)]
+    [InlineData("2.5", true)]
+    public void Integer_fields_refuse_what_is_not_a_whole_number_in_their_range(string json, bool thirtyTwoBit) =>
+        Assert.Throws<JsonException>(() => ReadWhole(json, thirtyTwoBit));
 
     [Fact]
     public void A_record_is_compact_in_declared_order_with_enumerations_as_numbers_and_absent_values_empty()

@@ -8,18 +8,18 @@ namespace Brambleton.Tests.Game.State;
 public sealed class SaveFileTests : IDisposable
 {
     // 2023-11-14T22:13:20Z, the manual clock's start.
-    private const string Stamp = "20231114T221320000Z";
+    private const string Stamp = "20231114T221320Z";
 
     private readonly EngineScope _engine = new();
-    private readonly string _dir = Directory.CreateTempSubdirectory("brambleton-save-").FullName;
+    private readonly TempDirectory _temp = new();
     private readonly SaveFile _file;
 
-    public SaveFileTests() => _file = new SaveFile(_dir, "player.dat", testMode: false);
+    public SaveFileTests() => _file = new SaveFile(_temp.Path, "player.dat", testMode: false);
 
     public void Dispose()
     {
         _engine.Dispose();
-        Directory.Delete(_dir, recursive: true);
+        _temp.Dispose();
     }
 
     private static byte[] Frame(string text) => Frame(Encoding.UTF8.GetBytes(text));
@@ -54,7 +54,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(130, text.Length);
         byte[] expected = [0x00, 0x01, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 0x01, 0, 0, 0, 0, 0, 0, 0, 0x06, 0x01, 0, 0, 0, 0x82, 0x01, .. Encoding.UTF8.GetBytes(text), 0x0B];
         Assert.Equal(expected, File.ReadAllBytes(_file.Path));
-        Assert.Equal(["Game data saved!"], _engine.Log.Infos);
+        Assert.Equal(["Game data saved!"], _engine.Log.Lines);
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void A_test_save_neither_reads_nor_overwrites_the_normal_save_of_the_same_name()
     {
-        var test = new SaveFile(_dir, "player.dat", testMode: true);
+        var test = new SaveFile(_temp.Path, "player.dat", testMode: true);
         _file.Save(new UserData { CloseGameTime = 1 });
         var normalBytes = File.ReadAllBytes(_file.Path);
 
@@ -137,7 +137,7 @@ public sealed class SaveFileTests : IDisposable
         _file.Save(new UserData { CloseGameTime = 2 });
 
         Assert.Equal(2, _file.Load().Data!.CloseGameTime);
-        Assert.Equal([_file.Path], Directory.GetFileSystemEntries(_dir));
+        Assert.Equal([_file.Path], Directory.GetFileSystemEntries(_temp.Path));
     }
 
     [Fact]
@@ -149,7 +149,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(1, _file.Load().Data!.CloseGameTime);
         _file.Save(new UserData { CloseGameTime = 3 });
         Assert.Equal(3, _file.Load().Data!.CloseGameTime);
-        Assert.Equal([_file.Path], Directory.GetFileSystemEntries(_dir));
+        Assert.Equal([_file.Path], Directory.GetFileSystemEntries(_temp.Path));
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public sealed class SaveFileTests : IDisposable
 
         Assert.Equal(before, File.ReadAllBytes(_file.Path));
         Assert.Contains(_engine.Log.Warnings, w => w.StartsWith("Game data not saved"));
-        Assert.Single(_engine.Log.Infos, "Game data saved!");
+        Assert.Single(_engine.Log.Lines, "Game data saved!");
     }
 
     [Fact]
@@ -258,6 +258,20 @@ public sealed class SaveFileTests : IDisposable
         Assert.Contains("more than the 67108864", oversized.Damage!.Reason);
         Assert.Contains("does not fit", unfit.Damage!.Reason);
         Assert.InRange(allocated, 0, 1 << 20);
+    }
+
+    [Fact]
+    public void A_second_damaged_file_in_the_same_second_is_kept_under_its_own_name()
+    {
+        File.WriteAllBytes(_file.Path, [1]);
+        _file.Load();
+        File.WriteAllBytes(_file.Path, [2]);
+
+        var second = _file.Load();
+
+        Assert.Equal(_file.Path + ".corrupt-" + Stamp + "-2", second.Damage!.KeptAs);
+        Assert.Equal([1], File.ReadAllBytes(_file.Path + ".corrupt-" + Stamp));
+        Assert.Equal([2], File.ReadAllBytes(second.Damage.KeptAs!));
     }
 
     [Fact]

@@ -6,7 +6,8 @@ public sealed class WindowSmokeTests
     [SkippableFact]
     public void The_app_draws_its_scene_and_prints_the_tree_under_a_display()
     {
-        Skip.If(AppProcess.UnavailableReason() is { } reason, reason);
+        var unavailable = AppProcess.UnavailableReason();
+        Skip.If(unavailable != null, unavailable);
         using var dir = new TempDirectory();
         var shot = dir.File("shot.png");
 

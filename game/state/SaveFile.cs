@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brambleton.Platform;
 
 namespace Brambleton;
@@ -12,8 +11,6 @@ public sealed class SaveFile(string dataDirectory, string saveName, bool testMod
 {
     public string Path { get; } = dataDirectory + "/" + (testMode ? "test_" : "") + saveName;
 
-    private string TempPath => Path + ".tmp";
-
     /// <summary>Writes the record; on failure logs a warning and leaves the previous file as it was.</summary>
     public void Save(UserData data)
     {
@@ -25,20 +22,9 @@ public sealed class SaveFile(string dataDirectory, string saveName, bool testMod
             return;
         }
 
-        try
+        if (SafeFile.Replace(Path, file => SaveStream.Write(file, text)) is { } error)
         {
-            using (var file = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                SaveStream.Write(file, text);
-                file.Flush(flushToDisk: true);
-            }
-
-            File.Move(TempPath, Path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A half-written temporary file is harmless: the next save truncates it.
-            Engine.Log.Warning($"Game data not saved to {Path}: {e.Message}");
+            Engine.Log.Warning($"Game data not saved to {Path}: {error}");
             return;
         }
 
@@ -79,25 +65,13 @@ public sealed class SaveFile(string dataDirectory, string saveName, bool testMod
 
     private string? SetAside(string problem)
     {
-        var stamped = Path + ".corrupt-" + DateTimeOffset.FromUnixTimeMilliseconds(Engine.Clock.NowUnixMs)
-            .ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var keptAs = stamped;
-        for (var n = 2; File.Exists(keptAs); n++)
+        if (SafeFile.MoveAside(Path, Engine.Clock.NowUnixMs, out var error) is { } keptAs)
         {
-            keptAs = $"{stamped}-{n}";
+            Engine.Log.Warning($"Save file {Path} cannot be used ({problem}); kept as {keptAs}, starting a new record");
+            return keptAs;
         }
 
-        try
-        {
-            File.Move(Path, keptAs);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Engine.Log.Warning($"Save file {Path} cannot be used ({problem}) nor moved aside ({e.Message}); starting a new record");
-            return null;
-        }
-
-        Engine.Log.Warning($"Save file {Path} cannot be used ({problem}); kept as {keptAs}, starting a new record");
-        return keptAs;
+        Engine.Log.Warning($"Save file {Path} cannot be used ({problem}) nor moved aside ({error}); starting a new record");
+        return null;
     }
 }

@@ -26,28 +26,8 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
     /// <summary>Replaces the file atomically: a crash mid-write leaves the old file, never half a new one.</summary>
     public override void Flush()
     {
-        var temp = _path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, Values);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"Cannot write the settings store {_path}: {e.Message}");
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-                // The next flush truncates it anyway.
-            }
-        }
+        if (SafeFile.Replace(_path, stream => JsonSerializer.Serialize(stream, Values)) is { } error)
+            _log.Warning($"Cannot write the settings store {_path}: {error}");
     }
 
     private void Load()
@@ -97,17 +77,9 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
     /// <summary>A file we cannot use may still hold something the player wants back, so it is moved, never deleted.</summary>
     private void KeepAside(string problem)
     {
-        var stamped = $"{_path}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
-        var aside = stamped;
-        for (var n = 2; File.Exists(aside); n++) aside = $"{stamped}-{n}";
-        try
-        {
-            File.Move(_path, aside);
+        if (SafeFile.MoveAside(_path, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), out var error) is { } aside)
             _log.Warning($"The settings store {_path} is unusable ({problem}); starting empty, the file is kept as {aside}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"The settings store {_path} is unusable ({problem}) and cannot be moved aside ({e.Message}); starting empty");
-        }
+        else
+            _log.Warning($"The settings store {_path} is unusable ({problem}) and cannot be moved aside ({error}); starting empty");
     }
 }

@@ -19,6 +19,7 @@ public sealed class RaylibFont : IFont
     private readonly Glyph[] _glyphs;
     private readonly Dictionary<int, int> _glyphByCodepoint;
     private readonly int _missingGlyph;
+    private readonly List<int> _lacking = [];
     private readonly float _spacingPerSize;
 
     private unsafe RaylibFont(Font font, float spacingPerSize)
@@ -36,7 +37,11 @@ public sealed class RaylibFont : IFont
                 new Rectangle(cell.X - pad, cell.Y - pad, cell.Width + 2 * pad, cell.Height + 2 * pad),
                 new Vector2(info.OffsetX - pad, info.OffsetY - pad),
                 info.AdvanceX > 0 ? info.AdvanceX : cell.Width);
-            _glyphByCodepoint.TryAdd(info.Value, i);
+            // raylib keeps an empty cell for a code point that the font has no glyph for.
+            if (info.AdvanceX == 0 && cell.Width == 0)
+                _lacking.Add(info.Value);
+            else
+                _glyphByCodepoint.TryAdd(info.Value, i);
         }
         _missingGlyph = _glyphByCodepoint.GetValueOrDefault('?');
     }
@@ -88,9 +93,14 @@ public sealed class RaylibFont : IFont
             Engine.Log.Warning($"Font could not be loaded: {path}");
             return null;
         }
+        // Trilinear: the atlas is drawn several times smaller than its base size in a small window.
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new RaylibFont(font, 0);
+        var loaded = new RaylibFont(font, 0);
+        if (loaded._lacking.Count > 0)
+            Engine.Log.Warning($"Font {System.IO.Path.GetFileName(path)} has no glyph for {loaded._lacking.Count} requested characters, drawn as '?': " +
+                string.Join(' ', loaded._lacking.Take(12).Select(c => $"U+{c:X4}")) + (loaded._lacking.Count > 12 ? " ..." : ""));
+        return loaded;
     }
 
     private Glyph GlyphOf(int codepoint) => _glyphs[_glyphByCodepoint.GetValueOrDefault(codepoint, _missingGlyph)];

@@ -41,12 +41,12 @@ public sealed class FrameLoop(World world, IWindow window)
     /// <summary>Ends the loop through the normal quit path at the next frame.</summary>
     public void RequestQuit() => _quitRequested = true;
 
-    /// <summary>Runs until quit; <paramref name="frameLimit"/> above 0 quits after that many frames.</summary>
-    public void Run(long frameLimit = 0)
+    /// <summary>Runs until quit; limits above 0 quit after that many frames or seconds.</summary>
+    public void Run(long frameLimit = 0, double secondsLimit = 0)
     {
         while (RunFrame(NextDelta()))
         {
-            if (frameLimit > 0 && FramesDrawn >= frameLimit) RequestQuit();
+            if ((frameLimit > 0 && FramesDrawn >= frameLimit) || (secondsLimit > 0 && Now >= secondsLimit)) RequestQuit();
             if (IsIdle()) window.WaitForEvents(Math.Max(0, IdleFrameInterval - (Now - _lastFrameAt)));
         }
     }
@@ -81,7 +81,7 @@ public sealed class FrameLoop(World world, IWindow window)
         window.EndFrame();
         var swapped = Stopwatch.GetTimestamp();
         FramesDrawn++;
-        FrameTimed?.Invoke(new FrameTiming(updated - start, drawn - updated, swapped - drawn));
+        FrameTimed?.Invoke(new FrameTiming(updated - start - world.LastLayoutTicks, world.LastLayoutTicks, drawn - updated, swapped - drawn));
         Script?.AfterFrame(this);
         return true;
     }

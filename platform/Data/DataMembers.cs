@@ -5,7 +5,7 @@ namespace Brambleton.Platform;
 
 /// <summary>
 /// Per type: the members scene data may set (every instance field, private ones included, and public settable
-/// properties) and the fields a clone copies (every field holding scene data, backing fields included).
+/// properties) and the fields a clone copies (those of them that hold scene data).
 /// Members of <see cref="Component"/> itself are engine state and belong to neither.
 /// </summary>
 internal static class DataMembers
@@ -31,9 +31,17 @@ internal static class DataMembers
     });
 
     public static FieldInfo[] Copied(Type type) => CopiedByType.GetOrAdd(type, static t =>
-        Levels(t).SelectMany(level => level.GetFields(DeclaredInstance))
+        Levels(t).SelectMany(level => level.GetFields(DeclaredInstance).Where(f => IsDesignerField(level, f)))
             .Where(f => DataTypes.IsCopied(f.FieldType))
             .ToArray());
+
+    /// <summary>A named field, or the hidden field of an auto-property that scene data can set; not runtime counters.</summary>
+    private static bool IsDesignerField(Type level, FieldInfo field)
+    {
+        if (!field.Name.StartsWith('<')) return true;
+        var property = level.GetProperty(field.Name[1..field.Name.IndexOf('>')], DeclaredInstance);
+        return property?.SetMethod is { IsPublic: true };
+    }
 
     private static IEnumerable<Type> Levels(Type type)
     {

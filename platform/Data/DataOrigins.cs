@@ -24,5 +24,10 @@ internal static class DataOrigins
 
     public static void AddLink(SceneObject owner, WorldLink link) => Links.GetValue(owner, static _ => []).Add(link);
 
+    public static void RemoveLinks(SceneObject owner, Predicate<WorldLink> match)
+    {
+        if (Links.TryGetValue(owner, out var links)) links.RemoveAll(match);
+    }
+
     public static IReadOnlyList<WorldLink> LinksOf(SceneObject owner) => Links.TryGetValue(owner, out var links) ? links : [];
 }

@@ -39,6 +39,13 @@ internal sealed class SceneFileBuilder
         Links.Add(link);
     }
 
+    /// <summary>A member set again (a template override) no longer waits for what the template said.</summary>
+    public void DropLinks(SceneObject owner, object holder, DataMember member)
+    {
+        Links.RemoveAll(link => link.Fills(holder, member));
+        DataOrigins.RemoveLinks(owner, link => link.Fills(holder, member));
+    }
+
     public SceneObject Build(JsonElement node)
     {
         Root = BuildObject(node, null);

@@ -34,6 +34,7 @@ internal sealed class ValueReader(SceneFileBuilder? file)
             if (field.Name == skip) continue;
             if (!members.TryGetValue(field.Name, out var member)) throw scope.Fail($"unknown field '{field.Name}' on {type.Name}");
             var memberScope = scope.Member(type, field.Name);
+            file?.DropLinks(scope.Owner!, target, member);
             var value = ReadSlot(field.Value, member.Type, memberScope, target, member, -1);
             try
             {

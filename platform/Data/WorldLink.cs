@@ -13,6 +13,9 @@ internal sealed class WorldLink(object holder, DataMember? member, int index, Ty
 
     public WorldLink For(object newHolder) => new(newHolder, member, index, valueType, path, where);
 
+    /// <summary>True when this link fills that member of that holder.</summary>
+    public bool Fills(object someHolder, DataMember someMember) => holder == someHolder && member == someMember;
+
     /// <summary>Fills the slot from the live scene's root; returns the error text or null.</summary>
     public string? Resolve(SceneObject? worldRoot)
     {

@@ -46,6 +46,7 @@ public sealed class DataProbe : Component
     public int Enables { get; private set; }
     public string? LabelInAwake { get; private set; }
     public SceneObject? TargetInAwake { get; private set; }
+    public int Pokes { get; private set; }
 
     protected internal override void Awake()
     {
@@ -55,4 +56,6 @@ public sealed class DataProbe : Component
     }
 
     protected internal override void OnEnable() => Enables++;
+
+    private void Poke() => Pokes++;
 }

@@ -1,0 +1,162 @@
+using System.Text.Json;
+
+namespace Brambleton.Platform;
+
+/// <summary>
+/// Reads scene files (docs/scene-format.md) into object trees. Paths are relative to the content folder.
+/// Templates and catalogue records are loaded once per path and shared. Every fault in the data is a
+/// <see cref="SceneLoadException"/> naming the file and the object path; nothing else escapes.
+/// </summary>
+public sealed class SceneLoader
+{
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private static readonly JsonSerializerOptions CatalogueOptions = CreateCatalogueOptions();
+
+    private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> _catalogues = new(StringComparer.Ordinal);
+    private readonly List<string> _templatesLoading = [];
+    private readonly string _contentName;
+    private ComponentTypes? _types;
+
+    public SceneLoader(string contentRoot, AssetStore assets, SceneObject? worldRoot = null)
+    {
+        ContentRoot = contentRoot;
+        Assets = assets;
+        WorldRoot = worldRoot;
+        _contentName = Path.GetFileName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot)));
+    }
+
+    public string ContentRoot { get; }
+
+    public AssetStore Assets { get; }
+
+    /// <summary>Where "@/..." references are looked up for a scene loaded without a parent; the live world's root when null.</summary>
+    public SceneObject? WorldRoot { get; set; }
+
+    internal ComponentTypes Types => _types ??= new ComponentTypes();
+
+    /// <summary>
+    /// Builds the scene and returns its root. With a parent, the tree is attached there; its components wake only
+    /// after every field, world references included, holds its designer value. Without one it stays detached.
+    /// </summary>
+    public SceneObject Load(string path, SceneObject? parent = null)
+    {
+        var file = Build(path);
+        var errors = WorldLink.AttachResolved(file.Root, parent, file.Links, parent?.World?.Root ?? WorldRoot ?? Engine.World?.Root, strict: true);
+        return errors.Count == 0 ? file.Root : throw new SceneLoadException(string.Join(Environment.NewLine, errors));
+    }
+
+    /// <summary>The template at the path, parsed once and cached.</summary>
+    public Template LoadTemplate(string path)
+    {
+        if (_templates.TryGetValue(path, out var template)) return template;
+        if (_templatesLoading.Contains(path))
+            throw new SceneLoadException($"{DisplayPath(path)}: the template contains itself ({string.Join(" -> ", _templatesLoading.Append(path))})");
+        _templatesLoading.Add(path);
+        try
+        {
+            template = new Template(path, Build(path).Root);
+        }
+        finally
+        {
+            _templatesLoading.Remove(path);
+        }
+        _templates.Add(path, template);
+        return template;
+    }
+
+    /// <summary>A catalogue record read with the game's JSON rules (fields included, assets by path), shared per path.</summary>
+    public T LoadCatalogue<T>(string path) where T : class => (T)LoadCatalogue(path, typeof(T));
+
+    public object LoadCatalogue(string path, Type type)
+    {
+        var display = DisplayPath(path);
+        if (_catalogues.TryGetValue(path, out var record))
+            return type.IsInstanceOfType(record) ? record : throw new SceneLoadException($"{display}: already loaded as {record.GetType().Name}, not {type.Name}");
+        var bytes = ReadFile(path);
+        try
+        {
+            record = JsonSerializer.Deserialize(bytes, type, CatalogueOptions) ?? throw new SceneLoadException($"{display}: the file holds null");
+        }
+        catch (JsonException e)
+        {
+            throw new SceneLoadException($"{display}: line {e.LineNumber + 1}: {e.Path}: {WithoutPosition(e.Message)}", e);
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            throw new SceneLoadException($"{display}: cannot be read as {type.Name}: {e.Message}", e);
+        }
+        DataOrigins.MarkCatalogue(record);
+        _catalogues.Add(path, record);
+        return record;
+    }
+
+    internal string DisplayPath(string path) => $"{_contentName}/{path}";
+
+    internal bool Exists(string path) => AssetStore.IsSafeRelative(path) && File.Exists(Path.Combine(ContentRoot, path));
+
+    private SceneFileBuilder Build(string path)
+    {
+        var builder = new SceneFileBuilder(this, path);
+        var bytes = ReadFile(path);
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes, DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new SceneLoadException($"{builder.Display}: line {e.LineNumber + 1}: bad JSON: {WithoutPosition(e.Message)}", e);
+        }
+        using (document)
+        {
+            try
+            {
+                builder.Build(document.RootElement);
+            }
+            catch (Exception e) when (e is not SceneLoadException)
+            {
+                throw new SceneLoadException($"{builder.Display}: {e.GetType().Name}: {e.Message}", e);
+            }
+        }
+        return builder;
+    }
+
+    private byte[] ReadFile(string path)
+    {
+        var display = DisplayPath(path);
+        if (!AssetStore.IsSafeRelative(path)) throw new SceneLoadException($"{display}: the path must stay inside the content folder");
+        try
+        {
+            return File.ReadAllBytes(Path.Combine(ContentRoot, path));
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new SceneLoadException($"{display}: file not found", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SceneLoadException($"{display}: cannot be read: {e.Message}", e);
+        }
+    }
+
+    /// <summary>The reader's message without its trailing "Path: ... | LineNumber: ..." (given apart).</summary>
+    private static string WithoutPosition(string message)
+    {
+        var at = message.IndexOf(" Path:", StringComparison.Ordinal);
+        if (at < 0) at = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return at < 0 ? message : message[..at];
+    }
+
+    private static JsonSerializerOptions CreateCatalogueOptions()
+    {
+        var options = new JsonSerializerOptions { IncludeFields = true };
+        AssetJsonConverters.AddTo(options);
+        return options;
+    }
+}

@@ -26,7 +26,7 @@ public static class DesktopApp
             return 2;
         }
 
-        var environment = Environment.GetEnvironmentVariable;
+        Func<string, string?> environment = Environment.GetEnvironmentVariable;
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory, environment, Engine.Log);
         using var log = new FileLog(dataDirectory);
         Engine.Log = log;

@@ -11,8 +11,8 @@ public static class FontCharacters
     public static IReadOnlyCollection<int> Collect(string contentRoot)
     {
         var codepoints = new SortedSet<int>();
-        for (var c = 0xA0; c <= 0xFF; c++) codepoints.Add(c);
-        foreach (var extra in "€’‘“”–—…•×✓✔✗✘↻★") codepoints.Add(extra);
+        for (var c = 0xA1; c <= 0xFF; c++) codepoints.Add(c);
+        foreach (var extra in "€’‘“”–—…•×") codepoints.Add(extra);
         foreach (var folder in new[] { "translations", "scenes" })
         {
             var dir = Path.Combine(contentRoot, "content", folder);

@@ -36,7 +36,7 @@ public sealed class GameManager : Component
     /// <summary>"v1.4.2", or "test_v1.4.2" in a test build.</summary>
     public static string VersionText(bool testMode, string version) => (testMode ? "test_" : "") + "v" + version;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (_instance != null && !_instance.SceneObject.IsDestroyed)
         {
@@ -48,14 +48,14 @@ public sealed class GameManager : Component
         _loadingManager.StartLoading();
     }
 
-    protected internal override void Update() => _timeManager?.Tick();
+    protected override void Update() => _timeManager?.Tick();
 
-    protected internal override void OnApplicationPause(bool pause)
+    protected override void OnApplicationPause(bool pause)
     {
         if (pause) RecordAndSave();
     }
 
-    protected internal override void OnApplicationQuit() => RecordAndSave();
+    protected override void OnApplicationQuit() => RecordAndSave();
 
     private void RecordAndSave()
     {

@@ -55,6 +55,11 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, TextWriter out
                     events.Add(InputEvent.KeyPress(step.Key));
                     Next();
                     return;
+                case ScriptStepKind.Shot when _phase == 0:
+                    // Asked for before this frame is drawn, so the picture is of this frame.
+                    loop.Window.SaveScreenshot(Path.GetFullPath(step.Text));
+                    _phase = 1;
+                    return;
                 case ScriptStepKind.Shot:
                     return;
                 case ScriptStepKind.Tree:
@@ -77,10 +82,8 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, TextWriter out
 
     public void AfterFrame(FrameLoop loop)
     {
-        if (IsDone || steps[_index].Kind != ScriptStepKind.Shot) return;
-        var path = Path.GetFullPath(steps[_index].Text);
-        loop.Window.SaveScreenshot(path);
-        output.WriteLine($"shot {path}");
+        if (IsDone || steps[_index].Kind != ScriptStepKind.Shot || _phase == 0) return;
+        output.WriteLine($"shot {Path.GetFullPath(steps[_index].Text)}");
         Next();
     }
 

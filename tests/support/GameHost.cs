@@ -1,0 +1,137 @@
+using Brambleton.Platform;
+using TallowCore;
+
+namespace Brambleton.Tests;
+
+/// <summary>
+/// Boots the real game on the headless window: the real content (or a fixture), a manual wall clock, a data
+/// directory of its own and a recording log. Every single instance and static event list is reset first, so
+/// each boot starts from a clean slate. Steps frames, moves the clock, taps objects by path.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const string RootScene = "scenes/root.json";
+
+    private TempDirectory? _data;
+
+    public GameHost(TempDirectory? data = null, long? clockStart = null, string scene = RootScene, string? contentRoot = null)
+    {
+        ResetSingletons();
+        _data = data ?? new TempDirectory();
+        DataDirectory = _data.Path;
+        ContentRoot = contentRoot ?? Platform.ContentRoot.Find(null)!;
+        Engine.Log = Log;
+        Clock = new ManualWallClock(clockStart ?? 1_800_000_000_000);
+        Engine.Clock = Clock;
+        Engine.Random = new SystemRandom(new Random(7));
+        Engine.Audio = Audio;
+        Engine.Urls = Urls;
+        Engine.Device = new DeviceInfo("1.4.2", DataDirectory, "en", "Linux");
+        Engine.Store = new FileKeyValueStore(Path.Combine(DataDirectory, FileKeyValueStore.FileName), Log);
+        Engine.Assets = new AssetStore(Path.Combine(ContentRoot, "assets"));
+        World = new World();
+        Engine.World = World;
+        Loop = new FrameLoop(World, Window);
+        World.SetWindowSize(Window.Size);
+        Loader = GameContent.Loader(ContentRoot, Engine.Assets);
+        Loader.Load(scene, World.Root);
+    }
+
+    public string DataDirectory { get; }
+    public string ContentRoot { get; }
+    public RecordingLog Log { get; } = new();
+    public ManualWallClock Clock { get; }
+    public SilentAudio Audio { get; } = new();
+    public NullUrlOpener Urls { get; } = new();
+    public HeadlessWindow Window { get; } = new(1080, 1920);
+    public World World { get; }
+    public FrameLoop Loop { get; }
+    public SceneLoader Loader { get; }
+
+    public GameManager Game => GameManager.Instance;
+
+    public void Frames(int count = 1, double delta = 1.0 / 60)
+    {
+        for (var i = 0; i < count; i++) Loop.RunFrame(delta);
+    }
+
+    /// <summary>Plays frames of game time; the wall clock moves with it, as it does for a player.</summary>
+    public void Seconds(double seconds, double delta = 0.1)
+    {
+        var end = World.GameTime + seconds - 1e-9;
+        while (World.GameTime < end)
+        {
+            Clock.Advance((long)(delta * 1000));
+            Loop.RunFrame(delta);
+        }
+    }
+
+    /// <summary>Runs until start-up has finished (at most a minute of game time).</summary>
+    public GameHost Started()
+    {
+        for (var i = 0; i < 600 && !(GameManager.Instance?.Loading.LoadingFinish ?? false); i++) Seconds(0.1);
+        Assert.True(GameManager.Instance.Loading.LoadingFinish, "start-up did not finish:\n" + string.Join('\n', Log.Lines));
+        return this;
+    }
+
+    public SceneObject Find(string path) =>
+        World.Root.Find(path) ?? throw new Xunit.Sdk.XunitException($"no object at '{path}'");
+
+    /// <summary>Taps an object as a player would: press and release on its centre, through the input routing.</summary>
+    public void Tap(string path)
+    {
+        var target = Find(path);
+        Assert.True(target.ActiveInHierarchy, $"'{path}' is not shown");
+        var point = World.CanvasToWindow(target.WorldRect.Center);
+        Window.Enqueue(InputEvent.Down(point));
+        Frames();
+        Window.Enqueue(InputEvent.Up(point));
+        Frames();
+    }
+
+    public string LabelText(string path) => Find(path).GetComponent<Label>()?.Text ?? throw new Xunit.Sdk.XunitException($"no label at '{path}'");
+
+    /// <summary>Focus loss and regain, as the window reports them.</summary>
+    public void Pause() => World.Pause(true);
+
+    public void Resume() => World.Pause(false);
+
+    /// <summary>Closes the game through the quit path; the data directory stays for a restart.</summary>
+    public void Quit()
+    {
+        Loop.Quit();
+        Engine.Store.Flush();
+    }
+
+    /// <summary>Quits and boots again on the same data directory, the clock moved on by the given time.</summary>
+    public GameHost Restart(long awayMs = 0)
+    {
+        Quit();
+        var data = _data;
+        _data = null; // the next boot owns the folder now
+        World.Clear();
+        return new GameHost(data, Clock.NowUnixMs + awayMs, contentRoot: ContentRoot);
+    }
+
+    public void Dispose()
+    {
+        World.Clear();
+        Engine.World = null;
+        ResetSingletons();
+        _data?.Dispose();
+    }
+
+    /// <summary>Every single instance and static event list of the game, back to a fresh process.</summary>
+    public static void ResetSingletons()
+    {
+        GameManager.ResetInstance();
+        ALoadingPanel<User>.ResetInstance();
+        ALoadingPanel<TimeManager>.ResetInstance();
+        ALoadingPanel<Backend>.ResetInstance();
+        EventsManager.Reset();
+        PurchasesEvent.Reset();
+        TranslationsEvent.Reset();
+        LoadingPanelEvents.Reset();
+        Engine.MainThread.Clear();
+    }
+}

@@ -35,7 +35,10 @@ public sealed class SceneLoader
 
     public AssetStore Assets { get; }
 
-    /// <summary>Where "@/..." references are looked up for a scene loaded without a parent; the live world's root when null.</summary>
+    /// <summary>
+    /// Where "@/..." references are looked up for a scene loaded without a parent (or under one outside the live
+    /// scene); the live world's root when null.
+    /// </summary>
     public SceneObject? WorldRoot { get; set; }
 
     internal ComponentTypes Types => _types ??= new ComponentTypes();
@@ -47,7 +50,7 @@ public sealed class SceneLoader
     public SceneObject Load(string path, SceneObject? parent = null)
     {
         var file = Build(path);
-        var errors = WorldLink.AttachResolved(file.Root, parent, file.Links, parent?.World?.Root ?? WorldRoot ?? Engine.World?.Root, strict: true);
+        var errors = WorldLink.AttachResolved(file.Root, parent, file.Links, WorldRoot ?? Engine.World?.Root, strict: true);
         return errors.Count == 0 ? file.Root : throw new SceneLoadException(string.Join(Environment.NewLine, errors));
     }
 

@@ -77,7 +77,7 @@ internal sealed class ValueReader(SceneFileBuilder? file)
             DataKind.Template => JsonPath(value, scope) is { } path ? Template(path, scope) : throw Mismatch(scope, "a template path ending in .json", value),
             DataKind.List or DataKind.Array => ReadList(value, type, scope),
             DataKind.Record => ReadRecord(value, type, scope),
-            _ => throw scope.Fail($"a {type.Name} cannot be set from scene data"),
+            _ => throw scope.Fail($"{type.Name} cannot be set from scene data"),
         };
     }
 

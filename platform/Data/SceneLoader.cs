@@ -41,6 +41,12 @@ public sealed class SceneLoader
     /// </summary>
     public SceneObject? WorldRoot { get; set; }
 
+    /// <summary>
+    /// Reads a catalogue file the game's way (its converters and checks), returning null when it cannot, having
+    /// logged why. Unset: System.Text.Json with fields included and asset paths read as assets.
+    /// </summary>
+    public Func<Type, string, object?>? CatalogueReader { get; set; }
+
     internal ComponentTypes Types => _types ??= new ComponentTypes();
 
     /// <summary>
@@ -73,7 +79,7 @@ public sealed class SceneLoader
         return template;
     }
 
-    /// <summary>A catalogue record read with the game's JSON rules (fields included, assets by path), shared per path.</summary>
+    /// <summary>A catalogue record, read once per path by <see cref="CatalogueReader"/> and shared.</summary>
     public T LoadCatalogue<T>(string path) where T : class => (T)LoadCatalogue(path, typeof(T));
 
     public object LoadCatalogue(string path, Type type)
@@ -81,19 +87,22 @@ public sealed class SceneLoader
         var display = DisplayPath(path);
         if (_catalogues.TryGetValue(path, out var record))
             return type.IsInstanceOfType(record) ? record : throw new SceneLoadException($"{display}: already loaded as {record.GetType().Name}, not {type.Name}");
-        var bytes = ReadFile(path);
+        if (!File.Exists(FullPathOf(path))) throw new SceneLoadException($"{display}: file not found");
         try
         {
-            record = JsonSerializer.Deserialize(bytes, type, CatalogueOptions) ?? throw new SceneLoadException($"{display}: the file holds null");
+            record = CatalogueReader != null
+                ? CatalogueReader(type, path) ?? throw new SceneLoadException($"{display}: cannot be read as {type.Name} (the log says why)")
+                : JsonSerializer.Deserialize(ReadFile(path), type, CatalogueOptions) ?? throw new SceneLoadException($"{display}: the file holds null");
         }
         catch (JsonException e)
         {
             throw new SceneLoadException($"{display}: line {e.LineNumber + 1}: {e.Path}: {WithoutPosition(e.Message)}", e);
         }
-        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is not SceneLoadException)
         {
             throw new SceneLoadException($"{display}: cannot be read as {type.Name}: {e.Message}", e);
         }
+        if (!type.IsInstanceOfType(record)) throw new SceneLoadException($"{display}: read as {record.GetType().Name}, not {type.Name}");
         DataOrigins.MarkCatalogue(record);
         _catalogues.Add(path, record);
         return record;
@@ -133,10 +142,9 @@ public sealed class SceneLoader
     private byte[] ReadFile(string path)
     {
         var display = DisplayPath(path);
-        if (!AssetStore.IsSafeRelative(path)) throw new SceneLoadException($"{display}: the path must stay inside the content folder");
         try
         {
-            return File.ReadAllBytes(Path.Combine(ContentRoot, path));
+            return File.ReadAllBytes(FullPathOf(path));
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -147,6 +155,10 @@ public sealed class SceneLoader
             throw new SceneLoadException($"{display}: cannot be read: {e.Message}", e);
         }
     }
+
+    private string FullPathOf(string path) => AssetStore.IsSafeRelative(path)
+        ? Path.Combine(ContentRoot, path)
+        : throw new SceneLoadException($"{DisplayPath(path)}: the path must stay inside the content folder");
 
     /// <summary>The reader's message without its trailing "Path: ... | LineNumber: ..." (given apart).</summary>
     private static string WithoutPosition(string message)

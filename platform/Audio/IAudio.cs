@@ -7,9 +7,3 @@ public interface IAudio
     ISoundClip LoadClip(string path);
     void Play(ISoundClip clip, float volume = 1f);
 }
-
-/// <summary>A loaded sound.</summary>
-public interface ISoundClip
-{
-    string Path { get; }
-}

@@ -3,7 +3,9 @@ namespace Brambleton.Platform;
 /// <summary>Lines to standard output, warnings prefixed; the default before the app sets up its file log.</summary>
 public sealed class ConsoleLog : ILog
 {
+    internal const string WarningPrefix = "WARNING: ";
+
     public void Info(string message) => Console.WriteLine(message);
 
-    public void Warning(string message) => Console.WriteLine("WARNING: " + message);
+    public void Warning(string message) => Console.WriteLine(WarningPrefix + message);
 }

@@ -53,11 +53,12 @@ public abstract class Component
 
     /// <summary>
     /// Runs the task at once up to its first wait; the frame loop resumes it from then on. It ends when this
-    /// component becomes inactive or is destroyed.
+    /// component becomes inactive or is destroyed. A component whose object is being activated may start
+    /// tasks before its own OnEnable (a root that starts the loader when it is created).
     /// </summary>
     public TaskHandle StartTask(IEnumerator<Wait> task)
     {
-        if (!IsActive || SceneObject.World is not { } world)
+        if (!(IsActive || SceneObject.ShouldBeActive) || SceneObject.World is not { } world)
         {
             Engine.Log.Warning($"Task not started: {GetType().Name} on '{SceneObject.Path}' is not active");
             task.Dispose();

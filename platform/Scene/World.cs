@@ -72,6 +72,7 @@ public sealed class World
     public void Step(double deltaSeconds, ReadOnlySpan<InputEvent> events)
     {
         FrameIndex++;
+        LastLayoutTicks = 0;
         DeltaTime = deltaSeconds;
         GameTime += deltaSeconds;
         Engine.MainThread.RunPending();
@@ -82,10 +83,15 @@ public sealed class World
         if (_layoutDirty) Layout();
     }
 
+    /// <summary>Stopwatch ticks the layout passes of the last step took.</summary>
+    public long LastLayoutTicks { get; private set; }
+
     public void Layout()
     {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         _layoutDirty = false;
         LayoutEngine.Run(Root, CanvasSize);
+        LastLayoutTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
     }
 
     public void Draw(IRenderer renderer) => SceneRenderer.Draw(Root, renderer);

@@ -42,7 +42,8 @@ public sealed class TaskScheduler(Func<double> gameTime)
     private static bool IsDue(TaskHandle task, double now) => task.Current.Kind switch
     {
         WaitKind.Frame => true,
-        WaitKind.Seconds => now >= task.ResumeAt,
+        // A microsecond of slack so sums of frame steps (0.1 x 10) reach a whole second.
+        WaitKind.Seconds => now >= task.ResumeAt - 1e-6,
         _ => task.Current.Condition!(),
     };
 

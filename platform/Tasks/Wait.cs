@@ -23,10 +23,3 @@ public readonly struct Wait
     /// <summary>Resume in the first frame in which the condition holds (checked once per frame).</summary>
     public static Wait Until(Func<bool> condition) => new(WaitKind.Until, 0, condition);
 }
-
-public enum WaitKind
-{
-    Frame,
-    Seconds,
-    Until,
-}

@@ -1,0 +1,11 @@
+namespace TallowCore;
+
+/// <summary>The language changed; labels refill their texts.</summary>
+public sealed class TranslationsEvent
+{
+    public static event Action? TranslationsUpdateText;
+
+    internal static void RaiseTranslationsUpdateText() => TranslationsUpdateText?.Invoke();
+
+    internal static void Reset() => TranslationsUpdateText = null;
+}

@@ -1,0 +1,17 @@
+using Brambleton.Platform;
+
+namespace Brambleton;
+
+/// <summary>The shop catalogue: one deal per counter, all paid in one currency item.</summary>
+public sealed class ShopsConfig
+{
+    public string CurrencyItem = "";
+
+    /// <summary>Trade sound of a counter that has none of its own.</summary>
+    public ISoundClip? Sound;
+
+    public List<ShopConfigModel> Shops = [];
+
+    public ShopConfigModel? FindShopConfig(string shopId) =>
+        CatalogueLookup.First(Shops, shopId, static shop => shop.ShopId);
+}

@@ -1,0 +1,62 @@
+namespace Brambleton;
+
+/// <summary>
+/// The game's event bus. Plain static events: handlers run synchronously in the order they were added,
+/// removing takes out the last occurrence, and a raise calls the handlers present when it began
+/// (delegates are immutable), without allocating.
+/// </summary>
+public abstract class EventsManager
+{
+    /// <summary>Start-up has finished; raised once.</summary>
+    public static event Action? OnGameStarted;
+
+    /// <summary>The Count or Durability of one of the player's item records changed.</summary>
+    public static event Action<ItemDataModel>? ItemCountChange;
+
+    /// <summary>A timed action was started: the new record and the action it runs.</summary>
+    public static event Action<TimeActionData, TimeActionConfig>? TimeActionStart;
+
+    /// <summary>A running record got fresh Percent and LeftTime at a tick.</summary>
+    public static event Action<TimeActionData>? TimeActionUpdate;
+
+    /// <summary>A record was just marked finished; raised once per record.</summary>
+    public static event Action<TimeActionData>? TimeActionEnd;
+
+    /// <summary>A time action record was removed; the payload is its time action identifier.</summary>
+    public static event Action<string>? TimeActionRemove;
+
+    /// <summary>The player picked an action in a selector.</summary>
+    public static event Action<TimeActionConfig>? SelectorChooseTimeAction;
+
+    /// <summary>The player got a mission unlock key; the payload is the key.</summary>
+    public static event Action<string>? UnlockMission;
+
+    internal static void RaiseOnGameStarted() => OnGameStarted?.Invoke();
+
+    internal static void RaiseItemCountChange(ItemDataModel item) => ItemCountChange?.Invoke(item);
+
+    internal static void RaiseTimeActionStart(TimeActionData data, TimeActionConfig config) => TimeActionStart?.Invoke(data, config);
+
+    internal static void RaiseTimeActionUpdate(TimeActionData data) => TimeActionUpdate?.Invoke(data);
+
+    internal static void RaiseTimeActionEnd(TimeActionData data) => TimeActionEnd?.Invoke(data);
+
+    internal static void RaiseTimeActionRemove(string timeActionId) => TimeActionRemove?.Invoke(timeActionId);
+
+    internal static void RaiseSelectorChooseTimeAction(TimeActionConfig action) => SelectorChooseTimeAction?.Invoke(action);
+
+    internal static void RaiseUnlockMission(string missionKey) => UnlockMission?.Invoke(missionKey);
+
+    /// <summary>Drops every handler, so each test boot starts from a clean bus.</summary>
+    internal static void Reset()
+    {
+        OnGameStarted = null;
+        ItemCountChange = null;
+        TimeActionStart = null;
+        TimeActionUpdate = null;
+        TimeActionEnd = null;
+        TimeActionRemove = null;
+        SelectorChooseTimeAction = null;
+        UnlockMission = null;
+    }
+}

@@ -1,0 +1,68 @@
+using Brambleton.Platform;
+using TallowCore;
+
+namespace Brambleton;
+
+/// <summary>
+/// The root of the game scene: the one entry point to every manager and service. Starts the staged loader when
+/// it is created, drives the clock every frame, and records the time and saves on pause and quit.
+/// </summary>
+public sealed class GameManager : Component
+{
+    private static GameManager? _instance;
+
+    private ConfigManager _configManager = null!;
+    private LoadingManager _loadingManager = null!;
+    private SoundManager _soundManager = null!;
+    private Label? _gameVersionLabel;
+    private readonly User _user;
+    private readonly TimeManager _timeManager;
+
+    public GameManager()
+    {
+        _user = ALoadingPanel<User>.Instance;
+        _timeManager = ALoadingPanel<TimeManager>.Instance;
+    }
+
+    public static GameManager Instance => _instance!;
+
+    public ConfigManager Config => _configManager;
+    public LoadingManager Loading => _loadingManager;
+    public SoundManager Sound => _soundManager;
+    public Backend Backend => ALoadingPanel<Backend>.Instance;
+    public User User => _user;
+    public TimeManager TimeManager => _timeManager;
+
+    /// <summary>"v1.4.2", or "test_v1.4.2" in a test build.</summary>
+    public static string VersionText(bool testMode, string version) => (testMode ? "test_" : "") + "v" + version;
+
+    protected override void Awake()
+    {
+        if (_instance != null && !_instance.SceneObject.IsDestroyed)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+        _instance = this;
+        _gameVersionLabel?.Text = VersionText(Instance.Config.GameConfig.TestMode, Engine.Device.Version);
+        _loadingManager.StartLoading();
+    }
+
+    protected override void Update() => _timeManager?.Tick();
+
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (pause) RecordAndSave();
+    }
+
+    protected override void OnApplicationQuit() => RecordAndSave();
+
+    private void RecordAndSave()
+    {
+        _timeManager.SaveCurrentTime();
+        _user.SaveData();
+    }
+
+    /// <summary>Forgets the registered root so that a test boot starts from a clean slate.</summary>
+    internal static void ResetInstance() => _instance = null;
+}

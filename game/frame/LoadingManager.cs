@@ -1,0 +1,121 @@
+using Brambleton.Platform;
+using TallowCore;
+
+namespace Brambleton;
+
+/// <summary>
+/// Brings the game up behind the loading screen in four steps; the tasks of a step start together and the next
+/// step begins when all of them have reported. Then the screen is hidden, saving is allowed and the game starts.
+/// </summary>
+public sealed class LoadingManager : Component
+{
+    private SceneObject _objectsContainer = null!;
+    private SceneObject? _loadingSplash;
+    private Label? _progressLabel;
+    private List<Template> _objectsToLoad = [];
+    private readonly List<SceneObject> _objectsList = [];
+    private bool _loadingFinish;
+
+    /// <summary>False until start-up has finished; saving waits for it.</summary>
+    public bool LoadingFinish => _loadingFinish;
+
+    public void StartLoading()
+    {
+        Engine.Log.Info("Start Loading Resources");
+        StartTask(StartLoad());
+    }
+
+    private IEnumerator<Wait> StartLoad()
+    {
+        int firstStepCounter = 0, secondStepCounter = 0, thirdStepCounter = 0, lastStepCounter = 0, maxSteps = 0;
+        void Report(ref int counter)
+        {
+            counter++;
+            UpdateProgress(firstStepCounter + secondStepCounter + thirdStepCounter + lastStepCounter, maxSteps);
+        }
+        var firstStep = FirstStep(() => Report(ref firstStepCounter));
+        var secondStep = SecondSteps(() => Report(ref secondStepCounter));
+        var thirdStep = ThirdSteps(() => Report(ref thirdStepCounter));
+        var lastStep = LastSteps(() => Report(ref lastStepCounter));
+        maxSteps = firstStep.Count + secondStep.Count + thirdStep.Count + lastStep.Count;
+
+        var waitFinish = false;
+        StartTask(WaitAfterStart(1.0, () => waitFinish = true));
+        yield return Wait.Until(() => waitFinish);
+
+        Engine.Log.Info("Wait after start finish");
+        foreach (var wait in RunStep(firstStep, () => firstStepCounter)) yield return wait;
+        Engine.Log.Info("Finish first step");
+        foreach (var wait in RunStep(secondStep, () => secondStepCounter)) yield return wait;
+        Engine.Log.Info("Finish second step");
+        foreach (var wait in RunStep(thirdStep, () => thirdStepCounter)) yield return wait;
+        Engine.Log.Info("Finish third step");
+        foreach (var wait in RunStep(lastStep, () => lastStepCounter)) yield return wait;
+        Engine.Log.Info("Finish last step");
+
+        _loadingSplash?.SetActive(false);
+        _loadingFinish = true;
+        EventsManager.RaiseOnGameStarted();
+    }
+
+    /// <summary>Starts a step's tasks in order and waits until all have reported; a step already done passes at once.</summary>
+    private IEnumerable<Wait> RunStep(List<IEnumerator<Wait>> step, Func<int> reported)
+    {
+        foreach (var task in step) StartTask(task);
+        if (reported() < step.Count) yield return Wait.Until(() => reported() >= step.Count);
+    }
+
+    /// <summary>"Progress: N%", worked out in 32-bit floats and truncated, as the bar has always shown it.</summary>
+    private void UpdateProgress(int current, int max)
+    {
+        float share = (float)current / max;
+        float percent = share * 100f;
+        _progressLabel?.Text = "Progress: " + (int)percent + "%";
+    }
+
+    private static IEnumerator<Wait> WaitAfterStart(double duration, Action finish)
+    {
+        yield return Wait.ForSeconds(duration);
+        finish();
+    }
+
+    private List<IEnumerator<Wait>> FirstStep(Action finish) => PrepareObjectsFromPrefab(_objectsToLoad, finish);
+
+    private List<IEnumerator<Wait>> SecondSteps(Action finish) =>
+    [
+        ALoadingPanel<User>.Instance.Initialization(finish, null),
+    ];
+
+    private static List<IEnumerator<Wait>> ThirdSteps(Action finish) =>
+    [
+        ALoadingPanel<TimeManager>.Instance.Initialization(finish, null),
+    ];
+
+    private List<IEnumerator<Wait>> LastSteps(Action finish) => [ShowObjects(finish)];
+
+    private List<IEnumerator<Wait>> PrepareObjectsFromPrefab(List<Template> list, Action finish) =>
+        list.Select(template => CloneObjectPrefab(template, finish)).ToList();
+
+    private IEnumerator<Wait> CloneObjectPrefab(Template gObject, Action finish)
+    {
+        if (gObject.IsActive)
+        {
+            var warning = "Warning, game object is enabled: " + gObject.Root.Name;
+            Engine.Log.Info(warning);
+            Engine.Log.Warning(warning);
+        }
+        var clone = gObject.Instantiate(_objectsContainer);
+        clone.LocalPosition = System.Numerics.Vector2.Zero;
+        clone.LocalScale = System.Numerics.Vector2.One;
+        _objectsList.Add(clone);
+        yield return Wait.NextFrame;
+        finish();
+    }
+
+    private IEnumerator<Wait> ShowObjects(Action finish)
+    {
+        foreach (var o in _objectsList) o.SetActive(true);
+        yield return Wait.NextFrame;
+        finish();
+    }
+}

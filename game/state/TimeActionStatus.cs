@@ -1,0 +1,7 @@
+namespace Brambleton;
+
+public enum TimeActionStatus
+{
+    InProgress = 0,
+    Finish = 1,
+}

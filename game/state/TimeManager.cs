@@ -1,0 +1,105 @@
+using Brambleton.Platform;
+using TallowCore;
+
+namespace Brambleton;
+
+/// <summary>
+/// The game's clock: ticks every running timed action of the player record at most every 100 ms, starts and
+/// removes actions, records when the game was closed and tells how long it was away.
+/// </summary>
+public sealed class TimeManager : ALoadingPanel<TimeManager>
+{
+    private readonly long _delayTick = 100;
+    private UserData? _userData;
+    private long _nextTick;
+
+    public override void Initialize(Action finish, object? parameter)
+    {
+        _userData = GameManager.Instance.User.Data;
+        if (_userData.CloseGameTime > 0) Engine.Log.Info("Offline time: " + OfflineTime());
+        finish();
+        Engine.Log.Info("Time Manager is initialized");
+    }
+
+    public void Tick()
+    {
+        var actions = _userData?.TimeActions;
+        if (actions == null) return;
+        var now = CurrentSystemTime();
+        if (now < _nextTick) return;
+        _nextTick = now + _delayTick;
+        for (var i = 0; i < actions.Count; i++)
+        {
+            var record = actions[i];
+            if (record.Status == TimeActionStatus.Finish) continue;
+            var duration = record.EndTime - record.StartTime;
+            // A zero-length action would divide 0 by 0; it is simply complete.
+            record.Percent = duration > 0 ? 1 - (float)(record.EndTime - now) / (float)duration : 1;
+            record.LeftTime = record.EndTime - now;
+            EventsManager.RaiseTimeActionUpdate(record);
+            if (now >= record.EndTime)
+            {
+                record.Status = TimeActionStatus.Finish;
+                EventsManager.RaiseTimeActionEnd(record);
+            }
+        }
+    }
+
+    /// <param name="endTime">The duration in milliseconds; the record ends that long from now.</param>
+    public void AddTimeAction(string actionId, long endTime, List<ItemDataModel> itemsToClaim, TimeActionConfig actionConfig)
+    {
+        var now = CurrentSystemTime();
+        var record = new TimeActionData
+        {
+            Id = actionId,
+            StartTime = now,
+            EndTime = endTime + now,
+            Status = TimeActionStatus.InProgress,
+            ActionConfigId = actionConfig.ActionId,
+            ItemsToClaim = itemsToClaim,
+            LeftTime = 0,
+            Percent = 0,
+        };
+        _userData!.TimeActions!.Add(record);
+        EventsManager.RaiseTimeActionStart(record, actionConfig);
+    }
+
+    public void RemoveTimeAction(string actionId)
+    {
+        var actions = _userData?.TimeActions;
+        if (actions == null) return;
+        for (var i = 0; i < actions.Count; i++)
+        {
+            if (actions[i].Id != actionId) continue;
+            actions.RemoveAt(i);
+            EventsManager.RaiseTimeActionRemove(actionId);
+            return;
+        }
+    }
+
+    public void SaveCurrentTime()
+    {
+        if (!GameManager.Instance.Loading.LoadingFinish || _userData == null) return;
+        _userData.CloseGameTime = CurrentSystemTime();
+    }
+
+    /// <summary>Milliseconds since the last pause or quit; 0 when the device clock is behind it.</summary>
+    public long OfflineTime() => Math.Max(0, CurrentSystemTime() - _userData!.CloseGameTime);
+
+    public static long CurrentSystemTime() => Engine.Clock.NowUnixMs;
+
+    /// <summary>"1d 1h 1m 1s": zero days, hours and minutes left out; seconds shown unless negative.</summary>
+    public static string GetConvertedTime(long miliseconds)
+    {
+        var days = miliseconds / 86_400_000;
+        var hours = miliseconds / 3_600_000 % 24;
+        var minutes = miliseconds / 60_000 % 60;
+        var seconds = miliseconds / 1000 % 60;
+        var text = "";
+        if (days > 0) text += days + "d ";
+        if (hours > 0) text += hours + "h ";
+        if (minutes > 0) text += minutes + "m ";
+        if (seconds >= 0) text += seconds + "s";
+        return text;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Brambleton;
+
+/// <summary>
+/// Everything the player owns and has achieved. Field order is the save file's member order.
+/// Lists start absent; the player service creates the missing ones after loading.
+/// </summary>
+public sealed class UserData
+{
+    public LocationType CurrentLocation;
+    public List<ItemDataModel>? Items;
+    public List<TimeActionData>? TimeActions;
+    public long CloseGameTime;
+    public List<StageModel>? Stages;
+    public List<string>? MissionsUnlockKeys;
+    public List<string>? Missions;
+}

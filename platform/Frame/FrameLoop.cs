@@ -1,0 +1,110 @@
+using System.Diagnostics;
+
+namespace Brambleton.Platform;
+
+/// <summary>
+/// Drives a world through a window: poll input, step, draw, present. Focus loss is a pause and regaining it a
+/// resume; a close request is a quit. When nothing moves and no input arrives it draws about ten frames a
+/// second and sleeps in between.
+/// </summary>
+public sealed class FrameLoop(World world, IWindow window)
+{
+    private readonly List<InputEvent> _events = [];
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _lastFrameAt;
+    private double _lastInputAt;
+    private bool _focused = true;
+    private bool _quitRequested;
+
+    /// <summary>Seconds between frames when idle.</summary>
+    public double IdleFrameInterval { get; set; } = 0.1;
+
+    /// <summary>How long after the last input the loop keeps the display rate.</summary>
+    public double InputGraceSeconds { get; set; } = 0.5;
+
+    /// <summary>The colour of the bars around the canvas when the window is not 9:16.</summary>
+    public Color LetterboxColor { get; set; } = new(24, 28, 24);
+
+    public ScriptRunner? Script { get; set; }
+
+    /// <summary>Called after each frame with its timings; the app's statistics listen here.</summary>
+    public Action<FrameTiming>? FrameTimed { get; set; }
+
+    public long FramesDrawn { get; private set; }
+
+    public bool HasQuit { get; private set; }
+
+    public World World => world;
+
+    public IWindow Window => window;
+
+    /// <summary>Ends the loop through the normal quit path at the next frame.</summary>
+    public void RequestQuit() => _quitRequested = true;
+
+    /// <summary>Runs until quit; limits above 0 quit after that many frames or seconds.</summary>
+    public void Run(long frameLimit = 0, double secondsLimit = 0)
+    {
+        while (RunFrame(NextDelta()))
+        {
+            if ((frameLimit > 0 && FramesDrawn >= frameLimit) || (secondsLimit > 0 && Now >= secondsLimit)) RequestQuit();
+            if (IsIdle()) window.WaitForEvents(Math.Max(0, IdleFrameInterval - (Now - _lastFrameAt)));
+        }
+    }
+
+    /// <summary>One frame with the given game-time step; false once the loop has quit.</summary>
+    public bool RunFrame(double deltaSeconds)
+    {
+        if (HasQuit) return false;
+        var start = Stopwatch.GetTimestamp();
+        _events.Clear();
+        window.PollEvents(_events);
+        Script?.BeforeFrame(this, _events, deltaSeconds);
+        if (_events.Count > 0) _lastInputAt = Now;
+        if (window.IsFocused != _focused)
+        {
+            _focused = window.IsFocused;
+            world.Pause(!_focused);
+        }
+        if (window.CloseRequested || _quitRequested)
+        {
+            Quit();
+            return false;
+        }
+        world.SetWindowSize(window.Size);
+        world.Step(deltaSeconds, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_events));
+        var updated = Stopwatch.GetTimestamp();
+        var renderer = window.BeginFrame();
+        renderer.SetCanvasTransform(world.CanvasScale, world.CanvasOffset);
+        renderer.Clear(LetterboxColor);
+        world.Draw(renderer);
+        var drawn = Stopwatch.GetTimestamp();
+        window.EndFrame();
+        var swapped = Stopwatch.GetTimestamp();
+        FramesDrawn++;
+        FrameTimed?.Invoke(new FrameTiming(updated - start - world.LastLayoutTicks, world.LastLayoutTicks, drawn - updated, swapped - drawn));
+        Script?.AfterFrame(this);
+        return true;
+    }
+
+    /// <summary>Pause-free shutdown: components hear the quit once.</summary>
+    public void Quit()
+    {
+        if (HasQuit) return;
+        HasQuit = true;
+        world.Quit();
+    }
+
+    private double Now => _clock.Elapsed.TotalSeconds;
+
+    private double NextDelta()
+    {
+        var now = Now;
+        var delta = Math.Clamp(now - _lastFrameAt, 0, 0.25);
+        _lastFrameAt = now;
+        return delta;
+    }
+
+    private bool IsIdle() =>
+        !world.Input.IsPointerDown && !world.IsAnimating && Now - _lastInputAt > InputGraceSeconds &&
+        Script is not { IsBusy: true };
+}

@@ -1,0 +1,8 @@
+namespace Brambleton.Platform;
+
+public enum WaitKind
+{
+    Frame,
+    Seconds,
+    Until,
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Brambleton.Platform.Desktop;
+
+/// <summary>
+/// A raylib font atlas whose glyph metrics are copied into managed arrays, so that measuring and drawing
+/// walk one and the same layout, without native look-ups or allocations.
+/// Text starts at its top-left corner; '\n' starts a new line <see cref="LineHeight"/> sizes further down.
+/// </summary>
+public sealed class RaylibFont : IFont
+{
+    /// <summary>Distance between the tops of two lines, in multiples of the size.</summary>
+    public const float LineHeight = 1.2f;
+
+    private readonly Font _font;
+    private readonly Glyph[] _glyphs;
+    private readonly Dictionary<int, int> _glyphByCodepoint;
+    private readonly int _missingGlyph;
+    private readonly List<int> _lacking = [];
+    private readonly float _spacingPerSize;
+
+    private unsafe RaylibFont(Font font, float spacingPerSize)
+    {
+        _font = font;
+        _spacingPerSize = spacingPerSize;
+        _glyphs = new Glyph[font.GlyphCount];
+        _glyphByCodepoint = new Dictionary<int, int>(font.GlyphCount);
+        float pad = font.GlyphPadding;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var info = font.Glyphs[i];
+            var cell = font.Recs[i];
+            _glyphs[i] = new Glyph(
+                new Rectangle(cell.X - pad, cell.Y - pad, cell.Width + 2 * pad, cell.Height + 2 * pad),
+                new Vector2(info.OffsetX - pad, info.OffsetY - pad),
+                info.AdvanceX > 0 ? info.AdvanceX : cell.Width);
+            // raylib keeps an empty cell for a code point that the font has no glyph for.
+            if (info.AdvanceX == 0 && cell.Width == 0)
+                _lacking.Add(info.Value);
+            else
+                _glyphByCodepoint.TryAdd(info.Value, i);
+        }
+        _missingGlyph = _glyphByCodepoint.GetValueOrDefault('?');
+    }
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
+    {
+        if (text.IsEmpty) return Vector2.Zero;
+        var layout = new Layout(this, text, size);
+        var width = 0f;
+        while (layout.Next(out _, out var glyph, out var pen))
+            width = MathF.Max(width, pen.X + glyph.Advance * layout.Scale);
+        return new Vector2(width, size + layout.LineTop);
+    }
+
+    internal void Draw(ReadOnlySpan<char> text, Vector2 position, float size, RlColor tint)
+    {
+        var layout = new Layout(this, text, size);
+        while (layout.Next(out var rune, out var glyph, out var pen))
+        {
+            if (Rune.IsWhiteSpace(rune)) continue;
+            var scale = layout.Scale;
+            var target = new Rectangle(
+                position.X + pen.X + glyph.Offset.X * scale, position.Y + pen.Y + glyph.Offset.Y * scale,
+                glyph.Source.Width * scale, glyph.Source.Height * scale);
+            Raylib.DrawTexturePro(_font.Texture, glyph.Source, target, Vector2.Zero, 0, tint);
+        }
+    }
+
+    /// <summary>raylib's built-in bitmap font, spaced as raylib's own text drawing spaces it.</summary>
+    internal static RaylibFont Default() => new(Raylib.GetFontDefault(), 0.1f);
+
+    /// <summary>A TTF/OTF font with printable ASCII and the given code points; null when the file cannot be used.</summary>
+    internal static RaylibFont? Load(string path, IReadOnlyCollection<int> codepoints, int baseSize)
+    {
+        if (!File.Exists(path))
+        {
+            Engine.Log.Warning($"Font not found: {path}");
+            return null;
+        }
+        var wanted = new SortedSet<int>(Enumerable.Range(' ', '~' - ' ' + 1));
+        foreach (var codepoint in codepoints)
+            if (codepoint >= ' ' && Rune.IsValid(codepoint)) wanted.Add(codepoint);
+        var list = wanted.ToArray();
+
+        var font = Raylib.LoadFontEx(path, baseSize, list, list.Length);
+        // raylib hands back its built-in font when it cannot read the file.
+        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            Engine.Log.Warning($"Font could not be loaded: {path}");
+            return null;
+        }
+        // Trilinear: the atlas is drawn several times smaller than its base size in a small window.
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        var loaded = new RaylibFont(font, 0);
+        if (loaded._lacking.Count > 0)
+            Engine.Log.Warning($"Font {System.IO.Path.GetFileName(path)} has no glyph for {loaded._lacking.Count} requested characters, drawn as '?': " +
+                string.Join(' ', loaded._lacking.Take(12).Select(c => $"U+{c:X4}")) + (loaded._lacking.Count > 12 ? " ..." : ""));
+        return loaded;
+    }
+
+    private Glyph GlyphOf(int codepoint) => _glyphs[_glyphByCodepoint.GetValueOrDefault(codepoint, _missingGlyph)];
+
+    /// <param name="Source">The glyph's cell in the atlas, padding included.</param>
+    /// <param name="Offset">From the pen to the cell's top-left corner, at the base size.</param>
+    /// <param name="Advance">How far the pen moves on, at the base size.</param>
+    private readonly record struct Glyph(Rectangle Source, Vector2 Offset, float Advance);
+
+    /// <summary>Walks the glyphs of a text with the pen position of each, relative to the text's corner.</summary>
+    private ref struct Layout
+    {
+        private readonly RaylibFont _font;
+        private readonly ReadOnlySpan<char> _text;
+        private readonly float _lineStep;
+        private readonly float _spacing;
+        private int _at;
+        private float _x;
+
+        public Layout(RaylibFont font, ReadOnlySpan<char> text, float size)
+        {
+            _font = font;
+            _text = text;
+            _lineStep = size * LineHeight;
+            _spacing = font._spacingPerSize * size;
+            Scale = size / font._font.BaseSize;
+        }
+
+        public float Scale { get; }
+
+        /// <summary>Top of the current line.</summary>
+        public float LineTop { get; private set; }
+
+        public bool Next(out Rune rune, out Glyph glyph, out Vector2 pen)
+        {
+            while (_at < _text.Length)
+            {
+                Rune.DecodeFromUtf16(_text[_at..], out rune, out var used);
+                _at += used;
+                if (rune.Value == '\n')
+                {
+                    _x = 0;
+                    LineTop += _lineStep;
+                    continue;
+                }
+                if (rune.Value == '\r') continue;
+                glyph = _font.GlyphOf(rune.Value);
+                pen = new Vector2(_x, LineTop);
+                _x += glyph.Advance * Scale + _spacing;
+                return true;
+            }
+            rune = default;
+            glyph = default;
+            pen = default;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brambleton.Platform.Desktop;
+
+/// <summary>
+/// Draws canvas units through a 2D camera that maps them to window pixels. Clip rectangles are kept in
+/// window pixels, each already cut down to the one it is nested in.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer
+{
+    private readonly List<Rect> _clips = new(16);
+    private readonly RaylibFont _fallbackFont;
+    private float _scale = 1;
+    private Vector2 _offset;
+    private bool _inCanvas;
+
+    internal RaylibRenderer(RaylibFont fallbackFont) => _fallbackFont = fallbackFont;
+
+    public void SetCanvasTransform(float scale, Vector2 offset)
+    {
+        _scale = scale;
+        _offset = offset;
+        Raylib.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0, scale));
+        _inCanvas = true;
+    }
+
+    public void Clear(Color color) => Raylib.ClearBackground(color.ToRaylib());
+
+    public void FillRect(Rect rect, Color color, float cornerRadius = 0)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        if (cornerRadius <= 0)
+        {
+            Raylib.DrawRectangleRec(rect.ToRaylib(), color.ToRaylib());
+            return;
+        }
+        // raylib's roundness is the corner radius as a share of half the shorter side.
+        var roundness = MathF.Min(1, 2 * cornerRadius / MathF.Min(rect.Width, rect.Height));
+        Raylib.DrawRectangleRounded(rect.ToRaylib(), roundness, 0, color.ToRaylib());
+    }
+
+    public void DrawTexture(ITexture texture, Rect rect, Color tint)
+    {
+        var loaded = texture is TextureAsset asset ? asset.Loaded : texture;
+        if (loaded is not RaylibTexture { IsValid: true } picture || rect.Width <= 0 || rect.Height <= 0) return;
+        var source = new Rectangle(0, 0, picture.Width, picture.Height);
+        Raylib.DrawTexturePro(picture.Texture, source, rect.ToRaylib(), Vector2.Zero, 0, tint.ToRaylib());
+    }
+
+    public void DrawText(IFont font, ReadOnlySpan<char> text, Vector2 position, float size, Color color) =>
+        (font as RaylibFont ?? _fallbackFont).Draw(text, position, size, color.ToRaylib());
+
+    public void PushClip(Rect rect)
+    {
+        var window = new Rect(rect.X * _scale + _offset.X, rect.Y * _scale + _offset.Y, rect.Width * _scale, rect.Height * _scale);
+        if (_clips.Count > 0) window = window.Intersect(_clips[^1]);
+        _clips.Add(window);
+        Scissor(window);
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0) return;
+        _clips.RemoveAt(_clips.Count - 1);
+        if (_clips.Count > 0)
+            Scissor(_clips[^1]);
+        else
+            Raylib.EndScissorMode();
+    }
+
+    /// <summary>A frame starts unclipped; whatever the last one left open is closed.</summary>
+    internal void EndFrame()
+    {
+        if (_clips.Count > 0) Raylib.EndScissorMode();
+        _clips.Clear();
+        if (_inCanvas) Raylib.EndMode2D();
+        _inCanvas = false;
+    }
+
+    /// <summary>
+    /// Window pixels to framebuffer pixels: on a HiDPI screen the framebuffer may be larger than the window,
+    /// and GL counts rows from the bottom.
+    /// </summary>
+    private static void Scissor(Rect window)
+    {
+        var framebufferHeight = Raylib.GetRenderHeight();
+        var ratioX = (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetScreenWidth());
+        var ratioY = (float)framebufferHeight / Math.Max(1, Raylib.GetScreenHeight());
+        var left = (int)MathF.Round(window.X * ratioX);
+        var right = (int)MathF.Round(window.Right * ratioX);
+        var top = (int)MathF.Round(window.Y * ratioY);
+        var bottom = (int)MathF.Round(window.Bottom * ratioY);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(left, framebufferHeight - bottom, right - left, bottom - top);
+    }
+}

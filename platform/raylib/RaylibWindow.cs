@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brambleton.Platform.Desktop;
+
+/// <summary>
+/// The desktop window: resizable, synchronised to the display, multisampled where the driver offers it.
+/// Closing it, Ctrl+C and SIGTERM only set <see cref="CloseRequested"/>; the game decides when to quit.
+/// </summary>
+public sealed class RaylibWindow : IWindow, IDisposable
+{
+    private const int IdlePollMilliseconds = 8;
+
+    private readonly RaylibInput _input;
+    private readonly RaylibRenderer _renderer;
+    private readonly RaylibFont _defaultFont;
+    private readonly QuitSignals _signals;
+    private string? _screenshotPath;
+
+    /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL 3.3).</exception>
+    public RaylibWindow(int width = 540, int height = 960)
+    {
+        RaylibTrace.Normal();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, "Brambleton");
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened: no display or no OpenGL 3.3 driver");
+        // Escape belongs to the game (it closes popups), not to raylib.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refreshRate > 0 ? refreshRate : 60);
+
+        _input = new RaylibInput();
+        _defaultFont = RaylibFont.Default();
+        _renderer = new RaylibRenderer(_defaultFont);
+        _signals = new QuitSignals();
+    }
+
+    public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public bool CloseRequested => _signals.Received || Raylib.WindowShouldClose();
+
+    public bool IsFocused => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+
+    public IFont DefaultFont => _defaultFont;
+
+    public void PollEvents(List<InputEvent> sink) => _input.MoveTo(sink);
+
+    public IRenderer BeginFrame()
+    {
+        Raylib.BeginDrawing();
+        return _renderer;
+    }
+
+    public void EndFrame()
+    {
+        _renderer.EndFrame();
+        if (_screenshotPath is { } path)
+        {
+            _screenshotPath = null;
+            WriteScreenshot(path);
+        }
+        Raylib.EndDrawing(); // presents, then polls input
+        _input.Capture();
+    }
+
+    /// <summary>Sleeps in short slices, polling, until input arrives, the window changes or the timeout passes.</summary>
+    public void WaitForEvents(double timeoutSeconds)
+    {
+        var deadline = Stopwatch.GetTimestamp() + (long)(timeoutSeconds * Stopwatch.Frequency);
+        var focused = IsFocused;
+        while (!_input.HasPending && !CloseRequested)
+        {
+            var left = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), deadline);
+            if (left <= TimeSpan.Zero) return;
+            Thread.Sleep(TimeSpan.FromMilliseconds(Math.Min(IdlePollMilliseconds, Math.Ceiling(left.TotalMilliseconds))));
+            Raylib.PollInputEvents();
+            _input.Capture();
+            if (Raylib.IsWindowResized() || IsFocused != focused) return;
+        }
+    }
+
+    /// <summary>
+    /// The back buffer is gone once a frame is presented, so the picture is taken at the end of the frame
+    /// being drawn, or of the next one when called between frames. The file is written before
+    /// <see cref="EndFrame"/> returns.
+    /// </summary>
+    public void SaveScreenshot(string path) => _screenshotPath = path;
+
+    public ITexture LoadTexture(string path) => RaylibTexture.Load(path);
+
+    /// <summary>Printable ASCII is always included. A font that cannot be loaded gives the default font.</summary>
+    public IFont LoadFont(string path, IReadOnlyCollection<int> codepoints, int baseSize) =>
+        (IFont?)RaylibFont.Load(path, codepoints, baseSize) ?? _defaultFont;
+
+    public void Dispose()
+    {
+        if (_screenshotPath != null)
+            Engine.Log.Warning($"Screenshot not written, no frame was drawn after it was asked for: {_screenshotPath}");
+        _signals.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private static unsafe void WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        var image = new Raylib_cs.Image
+        {
+            Data = Rlgl.ReadScreenPixels(width, height),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        if (Raylib.ExportImage(image, path))
+            Engine.Log.Info($"Screenshot written: {path}");
+        else
+            Engine.Log.Warning($"Screenshot could not be written: {path}");
+        Raylib.UnloadImage(image);
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Brambleton.Platform;
+
+namespace Brambleton.Tests.Platform.Input;
+
+[Collection("Engine")]
+public sealed class InputRoutingTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+    private readonly List<string> _clicks = [];
+
+    public void Dispose() => _world.Dispose();
+
+    private Button AddButton(string name, Rect rect, SceneObject? parent = null)
+    {
+        var o = _world.Add(name, parent);
+        o.Pivot = Vector2.Zero;
+        o.SetFixedRect(Vector2.Zero, rect.Position, rect.Size);
+        o.AddComponent<Image>();
+        var button = o.AddComponent<Button>();
+        button.OnClick.AddListener(() => _clicks.Add(name));
+        return button;
+    }
+
+    private static readonly Vector2 Center = new(150, 150);
+
+    [Fact]
+    public void A_tap_goes_to_the_topmost_interactable_button_only()
+    {
+        AddButton("Below", new Rect(100, 100, 100, 100));
+        var above = AddButton("Above", new Rect(100, 100, 100, 100));
+
+        _world.TapAt(Center);
+        Assert.Equal(["Above"], _clicks);
+
+        above.Interactable = false; // a disabled button lets the tap through
+        _world.TapAt(Center);
+        Assert.Equal(["Above", "Below"], _clicks);
+
+        above.SceneObject.SetActive(false);
+        _world.TapAt(new Vector2(500, 500)); // nothing there
+        Assert.Equal(["Above", "Below"], _clicks);
+    }
+
+    [Fact]
+    public void A_raycast_image_on_top_blocks_taps_to_what_lies_below()
+    {
+        AddButton("Below", new Rect(100, 100, 100, 100));
+        var shade = _world.Add("Shade");
+        shade.SetStretch();
+        shade.AddComponent<Image>().RaycastTarget = true;
+
+        _world.TapAt(Center);
+        Assert.Empty(_clicks);
+    }
+
+    [Fact]
+    public void Pressing_tints_the_button_and_a_release_elsewhere_is_no_click()
+    {
+        var button = AddButton("B", new Rect(100, 100, 100, 100));
+        _world.Press(Center);
+        _world.Frames();
+        Assert.True(button.IsPressed);
+        Assert.Equal(button.PressedTint, button.TargetImage!.Tint);
+
+        _world.MoveTo(new Vector2(160, 160)); // a small wobble is still a tap
+        _world.Release(new Vector2(600, 600));
+        _world.Frames();
+        Assert.Empty(_clicks);
+        Assert.Equal(button.NormalTint, button.TargetImage.Tint);
+    }
+
+    [Fact]
+    public void A_drag_is_not_a_click_and_moves_the_scroll_area_within_its_bounds()
+    {
+        var viewport = _world.Add("Viewport");
+        viewport.Pivot = Vector2.Zero;
+        viewport.SetFixedRect(Vector2.Zero, Vector2.Zero, new Vector2(400, 400));
+        var scroll = viewport.AddComponent<ScrollArea>();
+        var content = _world.Add("Content", viewport);
+        content.Pivot = Vector2.Zero;
+        content.SetFixedRect(Vector2.Zero, Vector2.Zero, new Vector2(400, 1000));
+        AddButton("Item", new Rect(100, 100, 100, 100), content);
+
+        _world.Drag(Center, Center - new Vector2(0, 200));
+        Assert.Empty(_clicks);
+        Assert.Equal(new Vector2(0, 200), scroll.ScrollOffset);
+
+        _world.Drag(Center, Center - new Vector2(0, 2000)); // past the end stops at content - viewport
+        Assert.Equal(new Vector2(0, 600), scroll.ScrollOffset);
+
+        _world.Window.Enqueue(InputEvent.Wheel(Center, 2));
+        _world.Frames();
+        Assert.Equal(new Vector2(0, 600 - 2 * scroll.WheelStep), scroll.ScrollOffset);
+    }
+
+    [Fact]
+    public void Clipped_content_outside_its_scroll_area_cannot_be_tapped()
+    {
+        var viewport = _world.Add("Viewport");
+        viewport.Pivot = Vector2.Zero;
+        viewport.SetFixedRect(Vector2.Zero, Vector2.Zero, new Vector2(400, 400));
+        viewport.AddComponent<ScrollArea>();
+        var content = _world.Add("Content", viewport);
+        content.Pivot = Vector2.Zero;
+        content.SetFixedRect(Vector2.Zero, Vector2.Zero, new Vector2(400, 1000));
+        AddButton("Hidden", new Rect(100, 600, 100, 100), content);
+
+        _world.TapAt(new Vector2(150, 650));
+        Assert.Empty(_clicks);
+    }
+
+    [Fact]
+    public void Window_points_map_through_the_letterbox_to_the_canvas()
+    {
+        AddButton("B", new Rect(0, 0, 540, 960));
+        _world.Window.Size = new Vector2(1000, 960); // half scale, 230 px bars left and right
+        _world.Frames();
+        Assert.Equal(0.5f, _world.World.CanvasScale);
+        Assert.Equal(new Vector2(230, 0), _world.World.CanvasOffset);
+
+        _world.TapAt(new Vector2(230 + 100, 100)); // canvas (200, 200)
+        _world.TapAt(new Vector2(100, 100)); // in the bar: outside the canvas
+        Assert.Equal(["B"], _clicks);
+    }
+}

@@ -1,0 +1,102 @@
+using Brambleton.Platform;
+
+namespace Brambleton.Tests.Platform.Services;
+
+public sealed class AppOptionsTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private static AppOptions Parse(params string[] args)
+    {
+        Assert.True(AppOptions.TryParse(args, out var options, out var error), error);
+        return options;
+    }
+
+    [Fact]
+    public void No_arguments_give_the_defaults()
+    {
+        var options = Parse();
+
+        Assert.Equal((540, 960), (options.Width, options.Height));
+        Assert.Equal(0, options.ClockOffsetSeconds);
+        Assert.Null(options.DataDirectory);
+        Assert.Null(options.Language);
+        Assert.Null(options.Script);
+        Assert.Null(options.Frames);
+        Assert.Null(options.BenchSeconds);
+        Assert.False(options.TestMode || options.BenchEmpty || options.StoreFail || options.AdsFail || options.CloudFail || options.Help);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var options = Parse(
+            "--data-dir", "/tmp/bt data", "--content", "alt/content", "--lang", "de_DE", "--script", "wait 1.5; tap Hud/Start",
+            "--clock-offset", "-90.5", "--frames", "120", "--test-mode", "--bench", "7.5", "--bench-empty",
+            "--store-fail", "--ads-fail", "--cloud-fail", "--width", "1080", "--height", "1920", "--help");
+
+        Assert.Equal("/tmp/bt data", options.DataDirectory);
+        Assert.Equal("alt/content", options.ContentDirectory);
+        Assert.Equal("de", options.Language);
+        Assert.Equal("wait 1.5; tap Hud/Start", options.Script);
+        Assert.Equal(-90.5, options.ClockOffsetSeconds);
+        Assert.Equal(120, options.Frames);
+        Assert.Equal(7.5, options.BenchSeconds);
+        Assert.Equal((1080, 1920), (options.Width, options.Height));
+        Assert.True(options.TestMode && options.BenchEmpty && options.StoreFail && options.AdsFail && options.CloudFail && options.Help);
+    }
+
+    [Fact]
+    public void A_script_that_names_a_file_is_read_from_it()
+    {
+        var file = _dir.File("session.txt");
+        File.WriteAllText(file, "wait 1\nshot out.png\nquit\n");
+
+        Assert.Equal("wait 1\nshot out.png\nquit\n", Parse("--script", file).Script);
+    }
+
+    [Theory]
+    [InlineData("--fly", "Unknown option \"--fly\"")]
+    [InlineData("-h", "Unknown option \"-h\"")]
+    [InlineData("extra", "Unexpected argument \"extra\"")]
+    [InlineData("--data-dir", "--data-dir expects DIR")]
+    [InlineData("--data-dir|", "--data-dir expects DIR")]
+    [InlineData("--lang|--test-mode", "--lang expects CODE")]
+    [InlineData("--lang|deutsch", "--lang expects a two-letter language code, got \"deutsch\"")]
+    [InlineData("--script| ", "--script expects a file or steps")]
+    [InlineData("--clock-offset|soon", "--clock-offset expects a number of seconds")]
+    [InlineData("--clock-offset|1,5", "--clock-offset expects a number of seconds")]
+    [InlineData("--clock-offset|NaN", "--clock-offset expects a number of seconds")]
+    [InlineData("--clock-offset|1e300", "--clock-offset expects a number of seconds")]
+    [InlineData("--frames|0", "--frames expects a whole number of at least 1, got \"0\"")]
+    [InlineData("--frames|2.5", "--frames expects a whole number")]
+    [InlineData("--bench|0", "--bench expects a number of seconds above 0")]
+    [InlineData("--bench|-3", "--bench expects a number of seconds above 0")]
+    [InlineData("--width|0", "--width expects a whole number of pixels")]
+    [InlineData("--height|99999", "--height expects a whole number of pixels")]
+    [InlineData("--width|540|--height", "--height expects H")]
+    public void Mistakes_are_reported_by_message_not_exception(string args, string message)
+    {
+        Assert.False(AppOptions.TryParse(args.Split('|'), out var options, out var error));
+
+        Assert.Null(options);
+        Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Usage_has_one_line_per_option()
+    {
+        string[] options =
+        [
+            "--data-dir DIR", "--content DIR", "--lang CODE", "--script FILE|STEPS", "--clock-offset SECONDS", "--frames N",
+            "--test-mode", "--bench SECONDS", "--bench-empty", "--store-fail", "--ads-fail", "--cloud-fail", "--width W",
+            "--height H", "--help",
+        ];
+        var lines = AppOptions.Usage.Split('\n', StringSplitOptions.RemoveEmptyEntries)[1..];
+
+        Assert.Equal(options.Length, lines.Length);
+        Assert.All(options.Zip(lines), pair => Assert.StartsWith("  " + pair.First + " ", pair.Second, StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,5 @@
+namespace Brambleton.Tests;
+
+/// <summary>Tests that touch the engine's process-wide services run one at a time.</summary>
+[CollectionDefinition("Engine", DisableParallelization = true)]
+public sealed class EngineCollection;

@@ -15,8 +15,6 @@ public sealed class SceneLoader
         AllowTrailingCommas = true,
     };
 
-    private static readonly JsonSerializerOptions CatalogueOptions = CreateCatalogueOptions();
-
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _catalogues = new(StringComparer.Ordinal);
     private readonly List<string> _templatesLoading = [];
@@ -92,7 +90,7 @@ public sealed class SceneLoader
         {
             record = CatalogueReader != null
                 ? CatalogueReader(type, path) ?? throw new SceneLoadException($"{display}: cannot be read as {type.Name} (the log says why)")
-                : JsonSerializer.Deserialize(ReadFile(path), type, CatalogueOptions) ?? throw new SceneLoadException($"{display}: the file holds null");
+                : JsonSerializer.Deserialize(ReadFile(path), type, GameJson.Compact) ?? throw new SceneLoadException($"{display}: the file holds null");
         }
         catch (JsonException e)
         {
@@ -166,12 +164,5 @@ public sealed class SceneLoader
         var at = message.IndexOf(" Path:", StringComparison.Ordinal);
         if (at < 0) at = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
         return at < 0 ? message : message[..at];
-    }
-
-    private static JsonSerializerOptions CreateCatalogueOptions()
-    {
-        var options = new JsonSerializerOptions { IncludeFields = true };
-        AssetJsonConverters.AddTo(options);
-        return options;
     }
 }

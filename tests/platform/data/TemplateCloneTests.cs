@@ -122,7 +122,7 @@ public sealed class TemplateCloneWarningTests : IDisposable
 {
     private readonly ContentFolder _content = new();
     private readonly ILog _previousLog = Engine.Log;
-    private readonly ListLog _log = new();
+    private readonly RecordingLog _log = new();
 
     public TemplateCloneWarningTests() => Engine.Log = _log;
 

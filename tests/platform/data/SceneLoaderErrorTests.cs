@@ -44,6 +44,10 @@ public sealed class SceneLoaderErrorTests : IDisposable
             "content/scenes/bad.json: Demo: DataProbe.Pairs[0].Prototype: a world reference cannot sit inside a struct value"
         },
         {
+            """{ "name": "Demo", "components": [ { "type": "Label", "Font": null } ] }""",
+            "content/scenes/bad.json: Demo: Label.Font: IFont cannot be set from scene data"
+        },
+        {
             """{ "name": "Demo", "childs": [] }""",
             "content/scenes/bad.json: Demo: unknown key 'childs'"
         },

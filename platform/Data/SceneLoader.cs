@@ -15,8 +15,6 @@ public sealed class SceneLoader
         AllowTrailingCommas = true,
     };
 
-    private static readonly JsonSerializerOptions CatalogueOptions = CreateCatalogueOptions();
-
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _catalogues = new(StringComparer.Ordinal);
     private readonly List<string> _templatesLoading = [];
@@ -35,8 +33,17 @@ public sealed class SceneLoader
 
     public AssetStore Assets { get; }
 
-    /// <summary>Where "@/..." references are looked up for a scene loaded without a parent; the live world's root when null.</summary>
+    /// <summary>
+    /// Where "@/..." references are looked up for a scene loaded without a parent (or under one outside the live
+    /// scene); the live world's root when null.
+    /// </summary>
     public SceneObject? WorldRoot { get; set; }
+
+    /// <summary>
+    /// Reads a catalogue file the game's way (its converters and checks), returning null when it cannot, having
+    /// logged why. Unset: System.Text.Json with fields included and asset paths read as assets.
+    /// </summary>
+    public Func<Type, string, object?>? CatalogueReader { get; set; }
 
     internal ComponentTypes Types => _types ??= new ComponentTypes();
 
@@ -47,7 +54,7 @@ public sealed class SceneLoader
     public SceneObject Load(string path, SceneObject? parent = null)
     {
         var file = Build(path);
-        var errors = WorldLink.AttachResolved(file.Root, parent, file.Links, parent?.World?.Root ?? WorldRoot ?? Engine.World?.Root, strict: true);
+        var errors = WorldLink.AttachResolved(file.Root, parent, file.Links, WorldRoot ?? Engine.World?.Root, strict: true);
         return errors.Count == 0 ? file.Root : throw new SceneLoadException(string.Join(Environment.NewLine, errors));
     }
 
@@ -70,7 +77,7 @@ public sealed class SceneLoader
         return template;
     }
 
-    /// <summary>A catalogue record read with the game's JSON rules (fields included, assets by path), shared per path.</summary>
+    /// <summary>A catalogue record, read once per path by <see cref="CatalogueReader"/> and shared.</summary>
     public T LoadCatalogue<T>(string path) where T : class => (T)LoadCatalogue(path, typeof(T));
 
     public object LoadCatalogue(string path, Type type)
@@ -78,19 +85,22 @@ public sealed class SceneLoader
         var display = DisplayPath(path);
         if (_catalogues.TryGetValue(path, out var record))
             return type.IsInstanceOfType(record) ? record : throw new SceneLoadException($"{display}: already loaded as {record.GetType().Name}, not {type.Name}");
-        var bytes = ReadFile(path);
+        if (!File.Exists(FullPathOf(path))) throw new SceneLoadException($"{display}: file not found");
         try
         {
-            record = JsonSerializer.Deserialize(bytes, type, CatalogueOptions) ?? throw new SceneLoadException($"{display}: the file holds null");
+            record = CatalogueReader != null
+                ? CatalogueReader(type, path) ?? throw new SceneLoadException($"{display}: cannot be read as {type.Name} (the log says why)")
+                : JsonSerializer.Deserialize(ReadFile(path), type, GameJson.Compact) ?? throw new SceneLoadException($"{display}: the file holds null");
         }
         catch (JsonException e)
         {
             throw new SceneLoadException($"{display}: line {e.LineNumber + 1}: {e.Path}: {WithoutPosition(e.Message)}", e);
         }
-        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is not SceneLoadException)
         {
             throw new SceneLoadException($"{display}: cannot be read as {type.Name}: {e.Message}", e);
         }
+        if (!type.IsInstanceOfType(record)) throw new SceneLoadException($"{display}: read as {record.GetType().Name}, not {type.Name}");
         DataOrigins.MarkCatalogue(record);
         _catalogues.Add(path, record);
         return record;
@@ -130,10 +140,9 @@ public sealed class SceneLoader
     private byte[] ReadFile(string path)
     {
         var display = DisplayPath(path);
-        if (!AssetStore.IsSafeRelative(path)) throw new SceneLoadException($"{display}: the path must stay inside the content folder");
         try
         {
-            return File.ReadAllBytes(Path.Combine(ContentRoot, path));
+            return File.ReadAllBytes(FullPathOf(path));
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -145,18 +154,15 @@ public sealed class SceneLoader
         }
     }
 
+    private string FullPathOf(string path) => AssetStore.IsSafeRelative(path)
+        ? Path.Combine(ContentRoot, path)
+        : throw new SceneLoadException($"{DisplayPath(path)}: the path must stay inside the content folder");
+
     /// <summary>The reader's message without its trailing "Path: ... | LineNumber: ..." (given apart).</summary>
     private static string WithoutPosition(string message)
     {
         var at = message.IndexOf(" Path:", StringComparison.Ordinal);
         if (at < 0) at = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
         return at < 0 ? message : message[..at];
-    }
-
-    private static JsonSerializerOptions CreateCatalogueOptions()
-    {
-        var options = new JsonSerializerOptions { IncludeFields = true };
-        AssetJsonConverters.AddTo(options);
-        return options;
     }
 }

@@ -50,6 +50,7 @@ internal sealed class ValueReader(SceneFileBuilder? file)
     public object? Read(JsonElement value, Type type, ValueScope scope)
     {
         var kind = DataTypes.Classify(type);
+        if (kind is DataKind.None or DataKind.Value) throw scope.Fail($"{type.Name} cannot be set from scene data");
         if (value.ValueKind == JsonValueKind.Null)
         {
             if (type.IsValueType && Nullable.GetUnderlyingType(type) == null) throw Mismatch(scope, Expected(kind, type), value);
@@ -77,7 +78,7 @@ internal sealed class ValueReader(SceneFileBuilder? file)
             DataKind.Template => JsonPath(value, scope) is { } path ? Template(path, scope) : throw Mismatch(scope, "a template path ending in .json", value),
             DataKind.List or DataKind.Array => ReadList(value, type, scope),
             DataKind.Record => ReadRecord(value, type, scope),
-            _ => throw scope.Fail($"a {type.Name} cannot be set from scene data"),
+            _ => throw new InvalidOperationException($"No reader for {kind}"),
         };
     }
 
@@ -112,7 +113,7 @@ internal sealed class ValueReader(SceneFileBuilder? file)
         {
             var result = Enum.ToObject(type, number);
             if (type.IsDefined(typeof(FlagsAttribute)) || Enum.IsDefined(type, result)) return result;
-            throw scope.Fail($"{number} is not a {type.Name}");
+            throw scope.Fail($"{number} is not a value of {type.Name}");
         }
         throw Mismatch(scope, $"a {type.Name} name or number", value);
     }

@@ -5,7 +5,7 @@ namespace Brambleton.Tests.Platform.Data;
 /// <summary>A throwaway content and assets folder with a few files, and a loader over it.</summary>
 public sealed class ContentFolder : IDisposable
 {
-    private readonly string _top = Path.Combine(Path.GetTempPath(), "brambleton-data-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDirectory _top = new();
 
     public ContentFolder()
     {
@@ -17,9 +17,9 @@ public sealed class ContentFolder : IDisposable
         Loader = new SceneLoader(ContentRoot, new AssetStore(AssetsRoot));
     }
 
-    public string ContentRoot => Path.Combine(_top, "content");
+    public string ContentRoot => _top.File("content");
 
-    public string AssetsRoot => Path.Combine(_top, "assets");
+    public string AssetsRoot => _top.File("assets");
 
     public SceneLoader Loader { get; }
 
@@ -32,5 +32,5 @@ public sealed class ContentFolder : IDisposable
         return path;
     }
 
-    public void Dispose() => Directory.Delete(_top, recursive: true);
+    public void Dispose() => _top.Dispose();
 }

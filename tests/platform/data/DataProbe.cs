@@ -31,6 +31,7 @@ public sealed class DataProbe : Component
     public DataProbe? Prototype;
     public SceneObject? ObjectTemplate;
     public DataShelf? Shelf;
+    public DataPair[] Pairs = [];
     public SceneEvent OnPoke = new();
 
     /// <summary>Not scene data: a clone gets its own, empty.</summary>

@@ -40,6 +40,14 @@ public sealed class SceneLoaderErrorTests : IDisposable
             "content/scenes/bad.json: Demo: DataProbe._stages[0]: unknown field 'Show' on DataStage"
         },
         {
+            """{ "name": "Demo", "components": [ { "type": "DataProbe", "Pairs": [ { "Prototype": "@/Hud" } ] } ] }""",
+            "content/scenes/bad.json: Demo: DataProbe.Pairs[0].Prototype: a world reference cannot sit inside a struct value"
+        },
+        {
+            """{ "name": "Demo", "components": [ { "type": "Label", "Font": null } ] }""",
+            "content/scenes/bad.json: Demo: Label.Font: IFont cannot be set from scene data"
+        },
+        {
             """{ "name": "Demo", "childs": [] }""",
             "content/scenes/bad.json: Demo: unknown key 'childs'"
         },

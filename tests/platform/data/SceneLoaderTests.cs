@@ -181,6 +181,32 @@ public sealed class SceneLoaderTests : IDisposable
     }
 
     [Fact]
+    public void Catalogue_reader_of_the_game_reads_each_file_once_and_a_refusal_stops_the_load()
+    {
+        _content.Write("config/tools.json", "{}");
+        _content.Write("config/refused.json", "{}");
+        _content.Write("scenes/demo.json", """
+            { "name": "Demo", "components": [ { "type": "DataProbe", "Shelf": "config/tools.json" }, { "type": "DataProbe", "Shelf": "config/tools.json" } ] }
+            """);
+        _content.Write("scenes/refused.json", """{ "name": "Demo", "components": [ { "type": "DataProbe", "Shelf": "config/refused.json" } ] }""");
+        var reads = new List<string>();
+        _content.Loader.CatalogueReader = (type, path) =>
+        {
+            reads.Add($"{type.Name} {path}");
+            return path == "config/tools.json" ? new DataShelf { Title = "from the game" } : null;
+        };
+
+        var root = _content.Loader.Load("scenes/demo.json");
+        var error = Assert.Throws<SceneLoadException>(() => _content.Loader.Load("scenes/refused.json"));
+
+        Assert.Equal(["DataShelf config/tools.json", "DataShelf config/refused.json"], reads);
+        var probes = root.Components.OfType<DataProbe>().ToArray();
+        Assert.Equal("from the game", probes[0].Shelf!.Title);
+        Assert.Same(probes[0].Shelf, probes[1].Shelf);
+        Assert.Equal("content/config/refused.json: cannot be read as DataShelf (the log says why)", error.Message);
+    }
+
+    [Fact]
     public void World_references_are_filled_when_the_tree_is_attached_before_anything_wakes()
     {
         _content.Write("scenes/locations/camp.json", """

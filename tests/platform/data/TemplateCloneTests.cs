@@ -39,7 +39,8 @@ public sealed class TemplateCloneTests : IDisposable
             """);
         _content.Write("scenes/demo.json", """
             { "name": "Demo", "components": [ { "type": "DataProbe",
-              "Prototype": "scenes/templates/tile.json", "ObjectTemplate": "scenes/templates/tile.json", "Spot": "scenes/templates/tile.json" } ],
+              "Prototype": "scenes/templates/tile.json", "ObjectTemplate": "scenes/templates/tile.json", "Spot": "scenes/templates/tile.json",
+              "Pairs": [ { "Side": "End", "Prototype": "scenes/templates/tile.json" } ] } ],
               "children": [ { "name": "Container" } ] }
             """);
         var root = _content.Loader.Load("scenes/demo.json", _world.Root);
@@ -50,6 +51,7 @@ public sealed class TemplateCloneTests : IDisposable
 
         Assert.Same(owner.Spot!.Root, prototype.SceneObject);
         Assert.Same(owner.Spot.Root, owner.ObjectTemplate);
+        Assert.Equal((Alignment.End, prototype), (owner.Pairs[0].Side, owner.Pairs[0].Prototype));
         Assert.Equal((false, null, 0), (prototype.SceneObject.ActiveSelf, prototype.SceneObject.World, prototype.Awakes));
         Assert.NotSame(prototype, tile);
         Assert.Same(root.Find("Container"), tile.SceneObject.Parent);
@@ -120,7 +122,7 @@ public sealed class TemplateCloneWarningTests : IDisposable
 {
     private readonly ContentFolder _content = new();
     private readonly ILog _previousLog = Engine.Log;
-    private readonly ListLog _log = new();
+    private readonly RecordingLog _log = new();
 
     public TemplateCloneWarningTests() => Engine.Log = _log;
 

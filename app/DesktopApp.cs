@@ -58,12 +58,9 @@ public static class DesktopApp
                 Font = window.LoadFont(Engine.Assets.FullPath(FontAsset), FontCharacters.Collect(contentRoot), 96),
             };
             Engine.World = world;
-            // Scene files name the game's component types; make sure its assembly is loaded before they are looked up.
-            _ = typeof(GameManager).Assembly;
-            var loader = new SceneLoader(Path.Combine(contentRoot, "content"), Engine.Assets);
             try
             {
-                loader.Load(RootScene).SetParent(world.Root);
+                GameContent.Loader(contentRoot, Engine.Assets).Load(RootScene, world.Root);
             }
             catch (SceneLoadException e)
             {

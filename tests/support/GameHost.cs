@@ -19,7 +19,7 @@ public sealed class GameHost : IDisposable
         ResetSingletons();
         _data = data ?? new TempDirectory();
         DataDirectory = _data.Path;
-        ContentRoot = contentRoot ?? Platform.ContentRoot.Find(null)!;
+        ContentRoot = contentRoot ?? Brambleton.Platform.ContentRoot.Find(null)!;
         Engine.Log = Log;
         Clock = new ManualWallClock(clockStart ?? 1_800_000_000_000);
         Engine.Clock = Clock;
@@ -69,7 +69,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs until start-up has finished (at most a minute of game time).</summary>
     public GameHost Started()
     {
-        for (var i = 0; i < 600 && !(GameManager.Instance?.Loading.LoadingFinish ?? false); i++) Seconds(0.1);
+        for (var i = 0; i < 600 && !GameManager.Instance.Loading.LoadingFinish; i++) Seconds(0.1);
         Assert.True(GameManager.Instance.Loading.LoadingFinish, "start-up did not finish:\n" + string.Join('\n', Log.Lines));
         return this;
     }

@@ -14,6 +14,8 @@ public sealed class GameManager : Component
     private ConfigManager _configManager = null!;
     private LoadingManager _loadingManager = null!;
     private SoundManager _soundManager = null!;
+    private PopupManager _popupManager = null!;
+    private DialogsManager _dialogsManager = null!;
     private Label? _gameVersionLabel;
     private readonly User _user;
     private readonly TimeManager _timeManager;
@@ -29,6 +31,8 @@ public sealed class GameManager : Component
     public ConfigManager Config => _configManager;
     public LoadingManager Loading => _loadingManager;
     public SoundManager Sound => _soundManager;
+    public PopupManager Popups => _popupManager;
+    public DialogsManager Dialogs => _dialogsManager;
     public Backend Backend => ALoadingPanel<Backend>.Instance;
     public User User => _user;
     public TimeManager TimeManager => _timeManager;

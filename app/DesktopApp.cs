@@ -60,7 +60,7 @@ public static class DesktopApp
             Engine.World = world;
             try
             {
-                GameContent.Loader(contentRoot, Engine.Assets).Load(RootScene, world.Root);
+                GameContent.Loader(contentRoot, Engine.Assets, options.TestMode).Load(RootScene, world.Root);
             }
             catch (SceneLoadException e)
             {

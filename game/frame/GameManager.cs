@@ -14,6 +14,7 @@ public sealed class GameManager : Component
     private ConfigManager _configManager = null!;
     private LoadingManager _loadingManager = null!;
     private SoundManager _soundManager = null!;
+    private LocationManager _locationManager = null!;
     private PopupManager _popupManager = null!;
     private DialogsManager _dialogsManager = null!;
     private Label? _gameVersionLabel;
@@ -31,6 +32,7 @@ public sealed class GameManager : Component
     public ConfigManager Config => _configManager;
     public LoadingManager Loading => _loadingManager;
     public SoundManager Sound => _soundManager;
+    public LocationManager Location => _locationManager;
     public PopupManager Popups => _popupManager;
     public DialogsManager Dialogs => _dialogsManager;
     public Backend Backend => ALoadingPanel<Backend>.Instance;

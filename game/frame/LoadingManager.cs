@@ -9,10 +9,12 @@ namespace Brambleton;
 /// </summary>
 public sealed class LoadingManager : Component
 {
+    private LocationManager _locationManager = null!;
     private SceneObject _objectsContainer = null!;
     private PopupManager _popupManager = null!;
     private SceneObject? _loadingSplash;
     private Label? _progressLabel;
+    private List<LocationsToLoad> _locationsToLoad = [];
     private List<Template> _objectsToLoad = [];
     private List<PopupsToLoad> _popupsToLoad = [];
     private readonly List<SceneObject> _objectsList = [];
@@ -83,6 +85,7 @@ public sealed class LoadingManager : Component
 
     private List<IEnumerator<Wait>> FirstStep(Action finish) =>
     [
+        .. PrepareLocationsFromPrefab(_locationsToLoad, finish),
         .. PrepareObjectsFromPrefab(_objectsToLoad, finish),
         .. PreparePopupsFromPrefab(_popupsToLoad, finish),
     ];
@@ -98,7 +101,25 @@ public sealed class LoadingManager : Component
         ALoadingPanel<TimeManager>.Instance.Initialization(finish, null),
     ];
 
-    private List<IEnumerator<Wait>> LastSteps(Action finish) => [ShowObjects(finish)];
+    private List<IEnumerator<Wait>> LastSteps(Action finish) => [InitializeLocations(finish), ShowObjects(finish)];
+
+    private List<IEnumerator<Wait>> PrepareLocationsFromPrefab(List<LocationsToLoad> list, Action finish) =>
+        list.Select(entry => CloneScenePrefab(entry, finish)).ToList();
+
+    private IEnumerator<Wait> CloneScenePrefab(LocationsToLoad scene, Action finish)
+    {
+        _locationManager.AddGameLocation(scene.Type, scene.Scene!);
+        yield return Wait.NextFrame;
+        finish();
+    }
+
+    private static IEnumerator<Wait> InitializeLocations(Action finish)
+    {
+        GameManager.Instance.Location.Initialize();
+        Engine.Log.Info("Locations is initialized");
+        yield return Wait.NextFrame;
+        finish();
+    }
 
     private List<IEnumerator<Wait>> PrepareObjectsFromPrefab(List<Template> list, Action finish) =>
         list.Select(template => CloneObjectPrefab(template, finish)).ToList();

@@ -4,8 +4,8 @@ using TallowCore;
 namespace Brambleton;
 
 /// <summary>
-/// Once start-up has finished, tells the player that the save could not be read and where the old file was kept,
-/// so nothing is lost silently.
+/// Once start-up has finished, tells the player that the save could not be read, whether its last good copy or a
+/// new game took its place, and where the unreadable file was kept, so nothing is lost silently.
 /// </summary>
 public sealed class SaveDamageNotice : Component
 {
@@ -25,14 +25,16 @@ public sealed class SaveDamageNotice : Component
         });
     }
 
-    /// <summary>The translated message with the file's name and folder filled in.</summary>
+    /// <summary>What start-up did instead, then where the unreadable file lies, translated and filled in.</summary>
     internal static string Message(SaveDamage damage)
     {
-        if (damage.KeptAs is not { } keptAs)
-            return Translations.TextFor(TextTags.SaveDamagedNotKept).Replace("{folder}", Shortened(Engine.Device.DataDirectory));
-        return Translations.TextFor(TextTags.SaveDamagedKept)
-            .Replace("{file}", Path.GetFileName(keptAs))
-            .Replace("{folder}", Shortened(Path.GetDirectoryName(keptAs) ?? ""));
+        var outcome = Translations.TextFor(damage.RestoredFromBackup ? TextTags.SaveDamagedRestored : TextTags.SaveDamagedNewGame);
+        var where = damage.KeptAs is { } keptAs
+            ? Translations.TextFor(TextTags.SaveDamagedKept)
+                .Replace("{file}", Path.GetFileName(keptAs))
+                .Replace("{folder}", Shortened(Path.GetDirectoryName(keptAs) ?? ""))
+            : Translations.TextFor(TextTags.SaveDamagedNotKept).Replace("{folder}", Shortened(Engine.Device.DataDirectory));
+        return outcome + "\n\n" + where;
     }
 
     /// <summary>The home folder as "~", so the path fits the box.</summary>

@@ -5,9 +5,15 @@ public static class TextTags
 {
     public const string Ok = "OK";
 
-    /// <summary>Start-up kept an unreadable save aside: "{file}" and "{folder}" say where.</summary>
+    /// <summary>Start-up could not read the save and began a new game.</summary>
+    public const string SaveDamagedNewGame = "SAVE_DAMAGED_NEW_GAME";
+
+    /// <summary>Start-up could not read the save and loaded its last good copy.</summary>
+    public const string SaveDamagedRestored = "SAVE_DAMAGED_RESTORED";
+
+    /// <summary>Where the unreadable file was kept: "{file}" in "{folder}".</summary>
     public const string SaveDamagedKept = "SAVE_DAMAGED_KEPT";
 
-    /// <summary>Start-up could not even move the unreadable save aside: "{folder}" says where it lies.</summary>
+    /// <summary>The unreadable file could not even be moved aside: it lies in "{folder}".</summary>
     public const string SaveDamagedNotKept = "SAVE_DAMAGED_NOT_KEPT";
 }

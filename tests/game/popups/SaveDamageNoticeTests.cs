@@ -33,8 +33,8 @@ public sealed class SaveDamageNoticeTests : IDisposable
 
         var keptAs = Assert.Single(Directory.GetFiles(_game.DataDirectory, "player.dat.corrupt-*"));
         Assert.Single(Boxes());
-        Assert.StartsWith("Your saved game could not be read, so a new game has begun.", Message());
-        Assert.Contains($"{Path.GetFileName(keptAs)} in {_game.DataDirectory}", Message());
+        Assert.Equal("Your saved game could not be read, so a new game has begun.\n\n" +
+                     $"The damaged file is kept as {Path.GetFileName(keptAs)} in {_game.DataDirectory}", Message());
         Assert.False(_game.Find("Game/Dialogs/DialogBox/Panel/Close").ActiveSelf);
         Assert.Equal("OK", _game.LabelText("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton/Caption"));
 
@@ -42,6 +42,19 @@ public sealed class SaveDamageNoticeTests : IDisposable
         Assert.Empty(Boxes());
         _game.Seconds(5);
         Assert.Empty(Boxes());
+    }
+
+    [Fact]
+    public void A_damaged_save_with_a_good_last_copy_tells_that_the_copy_was_loaded()
+    {
+        _game = new GameHost().Started();
+        _game = _game.Restart().Started();
+        _game.Quit(); // the second save keeps the first as the last good copy; the restart finds the game closed
+        File.WriteAllText(Path.Combine(_game.DataDirectory, "player.dat"), "torn");
+
+        _game = _game.Restart().Started();
+
+        Assert.StartsWith("Your saved game could not be read, so its last good copy was loaded.", Message());
     }
 
     [Fact]
@@ -64,18 +77,18 @@ public sealed class SaveDamageNoticeTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/data/Brambleton/player.dat.corrupt-1", "SAVE_DAMAGED_KEPT", "player.dat.corrupt-1 in /data/Brambleton")]
-    [InlineData(null, "SAVE_DAMAGED_NOT_KEPT", "in /data/Brambleton could not be read")]
-    public void The_message_names_the_kept_file_or_the_folder_where_the_save_still_lies(string? keptAs, string tag, string expected)
+    [InlineData("/data/Brambleton/player.dat.corrupt-1", false,
+        "Your saved game could not be read, so a new game has begun.\n\nThe damaged file is kept as player.dat.corrupt-1 in /data/Brambleton")]
+    [InlineData("/data/Brambleton/player.dat.corrupt-1", true,
+        "Your saved game could not be read, so its last good copy was loaded.\n\nThe damaged file is kept as player.dat.corrupt-1 in /data/Brambleton")]
+    [InlineData(null, false,
+        "Your saved game could not be read, so a new game has begun.\n\nThe damaged file could not be moved aside and is still in /data/Brambleton")]
+    public void The_message_says_what_took_the_saves_place_and_where_the_damaged_file_lies(string? keptAs, bool restored, string expected)
     {
         _game = new GameHost();
         Engine.Device = Engine.Device with { DataDirectory = "/data/Brambleton" };
 
-        var message = SaveDamageNotice.Message(new SaveDamage("broken", keptAs));
-
-        Assert.Contains(expected, message);
-        Assert.DoesNotContain("{", message);
-        Assert.StartsWith(TallowCore.Translations.TextFor(tag)[..10], message);
+        Assert.Equal(expected, SaveDamageNotice.Message(new SaveDamage("broken", keptAs, restored)));
     }
 
     [Fact]

@@ -44,11 +44,11 @@ public sealed class UserTests : IDisposable
     [Fact]
     public void A_catalogue_that_lists_an_item_twice_gives_one_record()
     {
-        _content.Items(("A", 0), ("B", 0), ("A", 0));
+        _content.Items(("A", 0), ("B", 0), ("A", 0), ("a", 0));
 
         using var host = _content.Boot().Started();
 
-        Assert.Equal([("A", 0, 0), ("B", 0, 0)], Owned(host));
+        Assert.Equal([("A", 0, 0), ("B", 0, 0), ("a", 0, 0)], Owned(host));
     }
 
     [Theory]

@@ -14,6 +14,7 @@ public sealed class GameManager : Component
     private ConfigManager _configManager = null!;
     private LoadingManager _loadingManager = null!;
     private SoundManager _soundManager = null!;
+    private LocationManager _locationManager = null!;
     private Label? _gameVersionLabel;
     private readonly User _user;
     private readonly TimeManager _timeManager;
@@ -29,6 +30,7 @@ public sealed class GameManager : Component
     public ConfigManager Config => _configManager;
     public LoadingManager Loading => _loadingManager;
     public SoundManager Sound => _soundManager;
+    public LocationManager Location => _locationManager;
     public Backend Backend => ALoadingPanel<Backend>.Instance;
     public User User => _user;
     public TimeManager TimeManager => _timeManager;

@@ -9,9 +9,11 @@ namespace Brambleton;
 /// </summary>
 public sealed class LoadingManager : Component
 {
+    private LocationManager _locationManager = null!;
     private SceneObject _objectsContainer = null!;
     private SceneObject? _loadingSplash;
     private Label? _progressLabel;
+    private List<LocationsToLoad> _locationsToLoad = [];
     private List<Template> _objectsToLoad = [];
     private readonly List<SceneObject> _objectsList = [];
     private bool _loadingFinish;
@@ -81,7 +83,11 @@ public sealed class LoadingManager : Component
         finish();
     }
 
-    private List<IEnumerator<Wait>> FirstStep(Action finish) => PrepareObjectsFromPrefab(_objectsToLoad, finish);
+    private List<IEnumerator<Wait>> FirstStep(Action finish) =>
+    [
+        .. PrepareLocationsFromPrefab(_locationsToLoad, finish),
+        .. PrepareObjectsFromPrefab(_objectsToLoad, finish),
+    ];
 
     private List<IEnumerator<Wait>> SecondSteps(Action finish) =>
     [
@@ -93,7 +99,25 @@ public sealed class LoadingManager : Component
         ALoadingPanel<TimeManager>.Instance.Initialization(finish, null),
     ];
 
-    private List<IEnumerator<Wait>> LastSteps(Action finish) => [ShowObjects(finish)];
+    private List<IEnumerator<Wait>> LastSteps(Action finish) => [InitializeLocations(finish), ShowObjects(finish)];
+
+    private List<IEnumerator<Wait>> PrepareLocationsFromPrefab(List<LocationsToLoad> list, Action finish) =>
+        list.Select(entry => CloneScenePrefab(entry, finish)).ToList();
+
+    private IEnumerator<Wait> CloneScenePrefab(LocationsToLoad scene, Action finish)
+    {
+        _locationManager.AddGameLocation(scene.Type, scene.Scene!);
+        yield return Wait.NextFrame;
+        finish();
+    }
+
+    private static IEnumerator<Wait> InitializeLocations(Action finish)
+    {
+        GameManager.Instance.Location.Initialize();
+        Engine.Log.Info("Locations is initialized");
+        yield return Wait.NextFrame;
+        finish();
+    }
 
     private List<IEnumerator<Wait>> PrepareObjectsFromPrefab(List<Template> list, Action finish) =>
         list.Select(template => CloneObjectPrefab(template, finish)).ToList();

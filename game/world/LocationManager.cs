@@ -1,0 +1,56 @@
+using System.Numerics;
+using Brambleton.Platform;
+
+namespace Brambleton;
+
+/// <summary>Keeps the cloned locations by type, shows the player's current one and travels between them.</summary>
+public sealed class LocationManager : Component
+{
+    private readonly Dictionary<LocationType, LocationScene> _gameLocations = [];
+    private GameConfig _gameConfig = new();
+
+    /// <summary>The player record's current location.</summary>
+    public LocationType CurrentLocation
+    {
+        get => GameManager.Instance.User.Data.CurrentLocation;
+        set => GameManager.Instance.User.Data.CurrentLocation = value;
+    }
+
+    public void AddGameLocation(LocationType type, LocationScene template)
+    {
+        if (template.SceneObject.ActiveSelf)
+        {
+            var warning = "Warning, game scene is enabled: " + type;
+            Engine.Log.Info(warning);
+            Engine.Log.Warning(warning);
+        }
+        var clone = Template.Clone(template, SceneObject);
+        clone.SceneObject.LocalPosition = Vector2.Zero;
+        clone.SceneObject.LocalScale = Vector2.One;
+        if (!_gameLocations.TryAdd(type, clone))
+        {
+            Engine.Log.Warning($"Location {type} is registered twice; the first one stays");
+            clone.SceneObject.Destroy();
+        }
+    }
+
+    public void Initialize()
+    {
+        _gameConfig = GameManager.Instance.Config.GameConfig;
+        OpenLocation(CurrentLocation);
+    }
+
+    public void OpenLocation(LocationType location)
+    {
+        if (location == LocationType.None) location = _gameConfig.NewGameLocation;
+        if (!_gameLocations.TryGetValue(location, out var target))
+        {
+            // Content that names a location without a scene: stay where the player is rather than show nothing.
+            Engine.Log.Warning($"Location {location} has no scene; staying in {CurrentLocation}");
+            return;
+        }
+        if (_gameLocations.TryGetValue(CurrentLocation, out var current)) current.SceneObject.SetActive(false);
+        target.SceneObject.SetActive(true);
+        CurrentLocation = location;
+    }
+}

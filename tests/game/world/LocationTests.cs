@@ -1,0 +1,105 @@
+using System.Numerics;
+using Brambleton.Platform;
+
+namespace Brambleton.Tests.Game.World;
+
+[Collection("Engine")]
+public sealed class LocationTests
+{
+    private const string Camp = "Game/World/ForestCamp";
+    private const string Forest = "Game/World/Forest";
+
+    [Fact]
+    public void A_new_player_starts_in_the_new_game_location_and_the_record_holds_it()
+    {
+        using var game = new GameHost().Started();
+
+        Assert.Equal(LocationType.ForestCamp, game.Game.User.Data.CurrentLocation);
+        Assert.True(game.Find(Camp).ActiveInHierarchy);
+        Assert.False(game.Find(Forest).ActiveInHierarchy);
+        Assert.Contains("Locations is initialized", game.Log.Lines);
+    }
+
+    [Fact]
+    public void A_travel_button_opens_its_location_and_a_restart_reopens_where_the_player_was()
+    {
+        var game = new GameHost().Started();
+        game.Tap(Camp + "/View/ToForest");
+        Assert.False(game.Find(Camp).ActiveInHierarchy);
+        Assert.True(game.Find(Forest).ActiveInHierarchy);
+        Assert.Equal(LocationType.Forest1, game.Game.Location.CurrentLocation);
+
+        using var again = game.Restart().Started();
+        Assert.True(again.Find(Forest).ActiveInHierarchy);
+        Assert.False(again.Find(Camp).ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Reopening_the_current_location_runs_its_components_again_and_brings_the_view_back_to_its_start()
+    {
+        using var game = new GameHost().Started();
+        var view = game.Find(Camp + "/View");
+        var start = view.OffsetMin;
+        var probe = view.AddComponent<EnableCounter>();
+        DragAcross(game, new Vector2(300, 900), new Vector2(700, 900));
+        Assert.NotEqual(start, view.OffsetMin);
+
+        game.Game.Location.OpenLocation(LocationType.ForestCamp);
+        Assert.Equal(start, view.OffsetMin);
+        Assert.Equal((2, 1), (probe.Enables, probe.Disables));
+    }
+
+    [Fact]
+    public void None_opens_the_new_game_location_and_an_unknown_one_keeps_the_player_where_they_are()
+    {
+        using var game = new GameHost().Started();
+        game.Tap(Camp + "/View/ToForest");
+
+        game.Game.Location.OpenLocation(LocationType.None);
+        Assert.Equal(LocationType.ForestCamp, game.Game.Location.CurrentLocation);
+
+        game.Game.Location.OpenLocation((LocationType)99);
+        Assert.Equal(LocationType.ForestCamp, game.Game.Location.CurrentLocation);
+        Assert.True(game.Find(Camp).ActiveInHierarchy);
+        Assert.Contains(game.Log.Warnings, w => w.Contains("99"));
+    }
+
+    [Fact]
+    public void Panning_stops_at_the_edges_of_the_location()
+    {
+        using var game = new GameHost().Started();
+        var view = game.Find(Camp + "/View");
+
+        DragAcross(game, new Vector2(100, 900), new Vector2(1000, 900));
+        DragAcross(game, new Vector2(100, 900), new Vector2(1000, 900));
+        Assert.Equal(0, view.WorldRect.X, 0.01);
+
+        DragAcross(game, new Vector2(1000, 900), new Vector2(50, 900));
+        DragAcross(game, new Vector2(1000, 900), new Vector2(50, 900));
+        Assert.Equal(Brambleton.Platform.World.CanvasSize.X, view.WorldRect.Right, 0.01);
+        Assert.Equal(0, view.WorldRect.Y, 0.01); // as tall as the screen: no vertical panning
+    }
+
+    private static void DragAcross(GameHost game, Vector2 from, Vector2 to)
+    {
+        game.Window.Enqueue(InputEvent.Down(from));
+        game.Frames();
+        for (var i = 1; i <= 4; i++)
+        {
+            game.Window.Enqueue(InputEvent.Move(Vector2.Lerp(from, to, i / 4f)));
+            game.Frames();
+        }
+        game.Window.Enqueue(InputEvent.Up(to));
+        game.Frames();
+    }
+
+    private sealed class EnableCounter : Component
+    {
+        public int Enables;
+        public int Disables;
+
+        protected internal override void OnEnable() => Enables++;
+
+        protected internal override void OnDisable() => Disables++;
+    }
+}

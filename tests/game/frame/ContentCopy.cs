@@ -4,7 +4,7 @@ namespace Brambleton.Tests;
 
 /// <summary>
 /// A throwaway copy of the game's content and assets; a test replaces the few files that show its case
-/// (a catalogue, the root scene, a template) and boots the game on it.
+/// (a catalogue, the loader's lists, a template) and boots the game on it.
 /// </summary>
 public sealed class ContentCopy : IDisposable
 {
@@ -33,13 +33,16 @@ public sealed class ContentCopy : IDisposable
     public ContentCopy Items(params (string Id, int Durability)[] items) =>
         Write("config/items.json", $$"""{ "itemsList": [ {{string.Join(", ", items.Select(i => $$"""{ "Id": "{{i.Id}}", "Durability": {{i.Durability}} }"""))}} ] }""");
 
-    /// <summary>The real root scene with the loader's list of object templates replaced.</summary>
-    public ContentCopy ObjectsToLoad(params string[] templates)
+    /// <summary>The real root scene whose loader makes only its first few locations and the given object templates.</summary>
+    public ContentCopy LoaderLists(int locations, params string[] objects)
     {
         var path = Path.Combine(Root, "content", GameHost.RootScene);
         var scene = JsonNode.Parse(File.ReadAllText(path))!;
         var loader = scene["components"]!.AsArray().Single(c => (string?)c!["type"] == nameof(LoadingManager))!;
-        loader["_objectsToLoad"] = new JsonArray(templates.Select(t => (JsonNode)t).ToArray());
+        var realLocations = loader["_locationsToLoad"]!.AsArray();
+        Assert.True(realLocations.Count >= locations);
+        loader["_locationsToLoad"] = new JsonArray(realLocations.Take(locations).Select(l => l!.DeepClone()).ToArray());
+        loader["_objectsToLoad"] = new JsonArray(objects.Select(t => (JsonNode)t).ToArray());
         return Write(GameHost.RootScene, scene.ToJsonString());
     }
 

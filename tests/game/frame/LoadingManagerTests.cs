@@ -14,6 +14,7 @@ public sealed class LoadingManagerTests
         "Finish second step",
         "Time Manager is initialized",
         "Finish third step",
+        "Locations is initialized",
         "Finish last step",
     ];
 
@@ -30,8 +31,8 @@ public sealed class LoadingManagerTests
     [Fact]
     public void The_label_keeps_its_text_until_the_first_report_then_counts_every_task_of_every_step()
     {
-        // 15 templates, the player service, the clock, showing the objects: 18 tasks.
-        using var content = new ContentCopy().ObjectsToLoad(Enumerable.Repeat(Demo, 15).ToArray());
+        // A location and 13 objects, the player service, the clock, opening the location and showing the objects: 18 tasks.
+        using var content = new ContentCopy().LoaderLists(1, Enumerable.Repeat(Demo, 13).ToArray());
         using var host = content.Boot();
         var shown = new List<string> { host.LabelText("Game/Loading/Progress") };
 
@@ -42,29 +43,33 @@ public sealed class LoadingManagerTests
             if (text != shown[^1]) shown.Add(text);
         }
 
-        Assert.Equal(["", "Progress: 83%", "Progress: 88%", "Progress: 94%", "Progress: 100%"], shown);
+        Assert.Equal(["", "Progress: 77%", "Progress: 83%", "Progress: 88%", "Progress: 100%"], shown);
     }
 
     [Fact]
     public void Nothing_is_cloned_before_one_second_has_passed()
     {
-        using var host = new GameHost();
+        using var content = new ContentCopy().LoaderLists(1, Demo);
+        using var host = content.Boot();
 
         host.Seconds(0.9);
         Assert.DoesNotContain("Wait after start finish", host.Log.Lines);
+        Assert.Empty(host.Find("Game/World").Children);
         Assert.Empty(host.Find("Game/Objects").Children);
 
         host.Seconds(0.2);
         Assert.Contains("Wait after start finish", host.Log.Lines);
+        Assert.Single(host.Find("Game/World").Children);
         Assert.Single(host.Find("Game/Objects").Children);
     }
 
+    /// <summary>Without locations the location manager warns that it has none to open; only the step lines count here.</summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(3)]
-    public void Start_up_logs_its_steps_in_order_and_an_empty_first_step_passes_in_the_frame_it_starts(int templates)
+    [InlineData(0, 0)]
+    [InlineData(1, 3)]
+    public void Start_up_logs_its_steps_in_order_and_an_empty_first_step_passes_in_the_frame_it_starts(int locations, int templates)
     {
-        using var content = new ContentCopy().ObjectsToLoad(Enumerable.Repeat(Demo, templates).ToArray());
+        using var content = new ContentCopy().LoaderLists(locations, Enumerable.Repeat(Demo, templates).ToArray());
         using var host = content.Boot();
         var frameOf = new Dictionary<string, long>();
 
@@ -74,9 +79,9 @@ public sealed class LoadingManagerTests
             foreach (var line in host.Log.Lines) frameOf.TryAdd(line, host.World.FrameIndex);
         }
 
-        Assert.Equal(StepLines, host.Log.Lines);
+        Assert.Equal(StepLines, host.Log.Lines.Where(l => !host.Log.Warnings.Contains(l)));
         var firstStepFrames = frameOf["Finish first step"] - frameOf["Wait after start finish"];
-        if (templates == 0) Assert.Equal(0, firstStepFrames);
+        if (locations + templates == 0) Assert.Equal(0, firstStepFrames);
         else Assert.True(firstStepFrames > 0);
         Assert.Equal(templates, host.Find("Game/Objects").Children.Count(o => o.ActiveSelf));
     }
@@ -108,7 +113,7 @@ public sealed class LoadingManagerTests
     {
         using var content = new ContentCopy()
             .Write("scenes/lamp.json", """{ "name": "Lamp", "position": [40, 30], "scale": [2, 2] }""")
-            .ObjectsToLoad(Demo, "scenes/lamp.json");
+            .LoaderLists(1, Demo, "scenes/lamp.json");
         using var host = content.Boot();
 
         host.RunUntilLogged("Wait after start finish");

@@ -13,7 +13,8 @@ public sealed class UserTests : IDisposable
     [Fact]
     public void A_first_start_owns_none_of_every_catalogue_item_in_catalogue_order()
     {
-        using var host = _content.Boot().Started();
+        // Seen before the last step, which opens the new-game location and so sets CurrentLocation.
+        using var host = _content.Boot().RunUntilLogged("User is initialized");
 
         var data = host.Game.User.Data;
         Assert.Equal([("reed", 0, 0), ("flint", 0, 0), ("hatchet", 0, 0)], Owned(host));

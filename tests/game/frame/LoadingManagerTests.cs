@@ -11,6 +11,7 @@ public sealed class LoadingManagerTests
         "Wait after start finish",
         "Finish first step",
         "User is initialized",
+        "Translations is initialized",
         "Finish second step",
         "Time Manager is initialized",
         "Finish third step",
@@ -31,7 +32,8 @@ public sealed class LoadingManagerTests
     [Fact]
     public void The_label_keeps_its_text_until_the_first_report_then_counts_every_task_of_every_step()
     {
-        // A location and 13 objects, the player service, the clock, opening the location and showing the objects: 18 tasks.
+        // A location and 13 objects, translations and the player service, the clock, opening the location and
+        // showing the objects: 19 tasks. The first step's 14 report together, then both services, then the rest.
         using var content = new ContentCopy().LoaderLists(1, Enumerable.Repeat(Demo, 13).ToArray());
         using var host = content.Boot();
         var shown = new List<string> { host.LabelText("Game/Loading/Progress") };
@@ -43,7 +45,7 @@ public sealed class LoadingManagerTests
             if (text != shown[^1]) shown.Add(text);
         }
 
-        Assert.Equal(["", "Progress: 77%", "Progress: 83%", "Progress: 88%", "Progress: 100%"], shown);
+        Assert.Equal(["", "Progress: 73%", "Progress: 84%", "Progress: 89%", "Progress: 100%"], shown);
     }
 
     [Fact]

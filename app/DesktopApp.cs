@@ -37,22 +37,12 @@ public static class DesktopApp
         Engine.Urls = new DesktopUrlOpener(log);
         Engine.Assets = new AssetStore(Path.Combine(contentRoot, "assets"));
 
-        RaylibWindow window;
+        if (OpenWindow(options, log) is not { } window) return 1;
+        var audio = options.Headless ? (IAudio)new SilentAudio() : new RaylibAudio();
         try
         {
-            window = new RaylibWindow(options.Width, options.Height);
-        }
-        catch (InvalidOperationException e)
-        {
-            log.Warning(e.Message + ". Without a display, run it under a virtual one: xvfb-run -a dotnet run --project app");
-            return 1;
-        }
-
-        using (window)
-        using (var audio = new RaylibAudio())
-        {
             Engine.Audio = audio;
-            Engine.Assets.TextureLoader = window.LoadTexture;
+            if (!options.Headless) Engine.Assets.TextureLoader = window.LoadTexture;
             var world = new World
             {
                 Font = window.LoadFont(Engine.Assets.FullPath(FontAsset), FontCharacters.Collect(contentRoot), 96),
@@ -79,6 +69,26 @@ public static class DesktopApp
             Engine.Store.Flush();
             if (stats != null) Console.WriteLine(stats.Report());
             return script is { Failures: > 0 } ? 1 : 0;
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+            (window as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>The Raylib window, or a headless one that keeps a display's pace; null when no window opens.</summary>
+    private static IWindow? OpenWindow(AppOptions options, ILog log)
+    {
+        if (options.Headless) return new HeadlessWindow(options.Width, options.Height) { FrameInterval = 1.0 / 60 };
+        try
+        {
+            return new RaylibWindow(options.Width, options.Height);
+        }
+        catch (InvalidOperationException e)
+        {
+            log.Warning(e.Message + ". Without a display, run it under a virtual one (xvfb-run -a dotnet run --project app) or with --headless");
+            return null;
         }
     }
 

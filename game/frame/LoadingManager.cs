@@ -11,10 +11,12 @@ public sealed class LoadingManager : Component
 {
     private LocationManager _locationManager = null!;
     private SceneObject _objectsContainer = null!;
+    private PopupManager _popupManager = null!;
     private SceneObject? _loadingSplash;
     private Label? _progressLabel;
     private List<LocationsToLoad> _locationsToLoad = [];
     private List<Template> _objectsToLoad = [];
+    private List<PopupsToLoad> _popupsToLoad = [];
     private readonly List<SceneObject> _objectsList = [];
     private bool _loadingFinish;
 
@@ -85,10 +87,12 @@ public sealed class LoadingManager : Component
     [
         .. PrepareLocationsFromPrefab(_locationsToLoad, finish),
         .. PrepareObjectsFromPrefab(_objectsToLoad, finish),
+        .. PreparePopupsFromPrefab(_popupsToLoad, finish),
     ];
 
     private List<IEnumerator<Wait>> SecondSteps(Action finish) =>
     [
+        InitializeTranslations(finish),
         ALoadingPanel<User>.Instance.Initialization(finish, null),
     ];
 
@@ -120,6 +124,9 @@ public sealed class LoadingManager : Component
     private List<IEnumerator<Wait>> PrepareObjectsFromPrefab(List<Template> list, Action finish) =>
         list.Select(template => CloneObjectPrefab(template, finish)).ToList();
 
+    private List<IEnumerator<Wait>> PreparePopupsFromPrefab(List<PopupsToLoad> list, Action finish) =>
+        list.Select(entry => ClonePopupPrefab(entry, finish)).ToList();
+
     private IEnumerator<Wait> CloneObjectPrefab(Template gObject, Action finish)
     {
         if (gObject.IsActive)
@@ -128,11 +135,23 @@ public sealed class LoadingManager : Component
             Engine.Log.Info(warning);
             Engine.Log.Warning(warning);
         }
-        var clone = gObject.Instantiate(_objectsContainer);
-        clone.LocalPosition = System.Numerics.Vector2.Zero;
-        clone.LocalScale = System.Numerics.Vector2.One;
-        _objectsList.Add(clone);
+        _objectsList.Add(ViewContainer.CloneInto(gObject.Root, _objectsContainer));
         yield return Wait.NextFrame;
+        finish();
+    }
+
+    private IEnumerator<Wait> ClonePopupPrefab(PopupsToLoad popup, Action finish)
+    {
+        _popupManager.AddPopup(popup.Type, popup.Popup);
+        yield return Wait.NextFrame;
+        finish();
+    }
+
+    private static IEnumerator<Wait> InitializeTranslations(Action finish)
+    {
+        Translations.Instance?.Initialize();
+        yield return Wait.NextFrame;
+        Engine.Log.Info("Translations is initialized");
         finish();
     }
 

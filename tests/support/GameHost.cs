@@ -128,6 +128,9 @@ public sealed class GameHost : IDisposable
         ALoadingPanel<User>.ResetInstance();
         ALoadingPanel<TimeManager>.ResetInstance();
         ALoadingPanel<Backend>.ResetInstance();
+        Translations.ResetInstance();
+        PopupManager.ResetInstance();
+        DialogsManager.ResetInstance();
         EventsManager.Reset();
         PurchasesEvent.Reset();
         TranslationsEvent.Reset();

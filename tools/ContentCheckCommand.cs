@@ -14,7 +14,8 @@ public sealed class ContentCheckCommand(IAnsiConsole console) : Command<ContentS
         var summary = $"{check.CatalogueCount} catalogues, {check.SceneCount} scene files, {check.TagCount} translation tags";
         if (check.Problems.Count > 0)
         {
-            console.MarkupLine($"[red]{check.Problems.Count} problems[/] in {summary}");
+            var count = check.Problems.Count;
+            console.MarkupLine($"[red]{count} problem{(count == 1 ? "" : "s")}[/] in {summary}");
             return 1;
         }
         console.MarkupLine($"[green]Content is sound:[/] {summary}");

@@ -1,37 +1,27 @@
 using System.Reflection;
 using System.Text.Json;
-using Brambleton.Platform;
+using TallowCore;
 
 namespace Brambleton.Tools;
 
 /// <summary>
 /// The one place that knows where translation tags are used and where they are defined.
-/// Used: every field that carries the core library's marker <c>TranslationsAttribute</c> (the tag of a
-/// <c>TranslationsBehaviour</c> in a scene, and the like), and every string constant of the game's code that
-/// carries it (the tags the code asks for itself). Defined: the <c>Tag</c> of each entry of <c>List</c> in every
+/// Used: every field that carries the core library's marker <see cref="TranslationsAttribute"/> (the tag of a
+/// <see cref="TranslationsBehaviour"/> in a scene, and the like), and the constants of <see cref="TextTags"/>, where
+/// the game's code keeps the tags it asks for itself. Defined: the <c>Tag</c> of each entry of <c>List</c> in every
 /// table file <c>content/translations/*.json</c> (one language's table each).
 /// </summary>
 internal static class TranslationTags
 {
     public const string TablesFolder = "translations";
 
-    // Matched by its full name so the tool follows the marker wherever the core library declares it.
-    private const string MarkerName = "TallowCore.TranslationsAttribute";
+    public static bool IsTagField(FieldInfo field) => field.IsDefined(typeof(TranslationsAttribute), inherit: false);
 
-    public static bool IsTagField(FieldInfo field) =>
-        field.GetCustomAttributes().Any(static attribute => attribute.GetType().FullName == MarkerName);
-
-    /// <summary>Tags the game's code asks for: marked string constants of the game and the libraries it is built on.</summary>
-    public static IEnumerable<(string Where, string Tag)> CodeUses()
-    {
-        foreach (var assembly in GameAssemblies())
-        foreach (var type in assembly.GetTypes())
-        foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-        {
-            if (field.IsLiteral && field.GetRawConstantValue() is string tag && IsTagField(field))
-                yield return ($"code: {type.FullName}.{field.Name}", tag);
-        }
-    }
+    /// <summary>The tags the game's code asks for.</summary>
+    public static IEnumerable<(string Where, string Tag)> CodeUses() =>
+        typeof(TextTags).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(static field => field.IsLiteral && field.FieldType == typeof(string))
+            .Select(static field => ($"code: {nameof(TextTags)}.{field.Name}", (string)field.GetRawConstantValue()!));
 
     /// <summary>The tags of each shipped table, in file order; a table that cannot be read is a problem and is left out.</summary>
     public static List<(string File, HashSet<string> Tags)> ReadTables(string contentFolder, List<ContentProblem> problems)
@@ -65,17 +55,5 @@ internal static class TranslationTags
             }
         }
         return tables;
-    }
-
-    private static IEnumerable<Assembly> GameAssemblies()
-    {
-        var platform = typeof(Engine).Assembly.GetName().Name;
-        var game = typeof(ItemsConfig).Assembly;
-        yield return game;
-        foreach (var reference in game.GetReferencedAssemblies())
-        {
-            var library = Assembly.Load(reference);
-            if (library.GetReferencedAssemblies().Any(name => name.Name == platform)) yield return library;
-        }
     }
 }

@@ -1,5 +1,7 @@
 using Spectre.Console.Testing;
 
+using TallowCore;
+
 namespace Brambleton.Tests.Tools;
 
 [Collection("Engine")]
@@ -50,6 +52,34 @@ public sealed class ContentCheckCommandTests : IDisposable
         ];
         Assert.All(expected, line => Assert.Contains(line, output));
         Assert.Contains("9 problems", output);
+    }
+
+    [Fact]
+    public void A_tag_missing_from_one_table_is_named_with_the_field_or_code_that_uses_it_and_the_table()
+    {
+        _fixture.English.List.Add(new LanguageTagText { Tag = "YARD_SIGN", Text = "Yard" });
+        _fixture.German.List.RemoveAll(entry => entry.Tag == TextTags.Ok);
+        _fixture.Scenes["scenes/yard.json"] = _fixture.Scenes["scenes/yard.json"].Replace("YARD_TITLE", "YARD_SIGN");
+        _fixture.Write();
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        Assert.Contains("content/scenes/yard.json: Yard/Title: TranslationsBehaviour.Tag: tag 'YARD_SIGN' is missing from content/translations/de.json", output);
+        Assert.Contains("code: TextTags.Ok: tag 'OK' is missing from content/translations/de.json", output);
+        Assert.Contains("2 problems", output);
+    }
+
+    [Fact]
+    public void Tags_in_use_without_any_table_are_one_problem()
+    {
+        Directory.Delete(Path.Combine(_fixture.Content, "translations"), recursive: true);
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        Assert.Contains("content/translations: no translation tables, yet", output);
+        Assert.Contains("1 problem in", output);
     }
 
     [Fact]

@@ -1,12 +1,14 @@
 using Brambleton.Platform;
 using Brambleton.Tools;
 using Spectre.Console.Testing;
+using TallowCore;
 
 namespace Brambleton.Tests.Tools;
 
 /// <summary>
 /// A small content root in a temp folder for the designer tool: every catalogue, one picture, one scene with
-/// identifier fields. Change the records, then <see cref="Write"/>. The economy holds stale prices on purpose
+/// identifier fields and a translated label, an English and a German table with every tag in use. Change the
+/// records, then <see cref="Write"/>. The economy holds stale prices on purpose
 /// (wood still priced 3, as before its base price dropped to 1), and the baked slots and mission hold old values.
 /// </summary>
 internal sealed class ToolFixture : IDisposable
@@ -89,8 +91,13 @@ internal sealed class ToolFixture : IDisposable
             { "name": "Yard",
               "components": [ { "type": "CheckedSpot", "_itemId": "wood", "_shopId": "sell_planks", "Actions": ["saw"],
                                 "_needs": [ { "ItemId": "plank", "Count": 1 } ] } ],
-              "children": [ { "name": "Sign", "components": [ { "type": "Image", "Texture": "icons/wood.png" } ] } ] }
+              "children": [ { "name": "Sign", "components": [ { "type": "Image", "Texture": "icons/wood.png" } ] },
+                            { "name": "Title", "components": [ { "type": "Label" },
+                                { "type": "TranslationsBehaviour", "Tag": "YARD_TITLE", "_uiLabel": "@Title" } ] } ] }
             """;
+        string[] tags = ["YARD_TITLE", .. typeof(TextTags).GetFields().Select(f => (string)f.GetRawConstantValue()!)];
+        foreach (var table in new[] { English, German })
+            table.List = tags.Select(tag => new LanguageTagText { Tag = tag, Text = tag.ToLowerInvariant() }).ToList();
         Write();
     }
 
@@ -104,6 +111,8 @@ internal sealed class ToolFixture : IDisposable
     public MissionsConfig Missions { get; } = new();
     public ShopsConfig Shops { get; } = new();
     public SelectorsConfig Selectors { get; } = new();
+    public LanguageConfig English { get; } = new() { Language = LanguageId.English };
+    public LanguageConfig German { get; } = new() { Language = LanguageId.German };
 
     /// <summary>Scene files by content path, as written.</summary>
     public Dictionary<string, string> Scenes { get; } = [];
@@ -123,6 +132,9 @@ internal sealed class ToolFixture : IDisposable
         Assert.True(catalogs.Save("config/grow_actions.json", new GrowActionsConfig()));
         Assert.True(catalogs.Save("config/special_offers.json", new SpecialOffersConfig()));
         Assert.True(catalogs.Save("config/game.json", new GameConfig()));
+        Directory.CreateDirectory(Path.Combine(Content, "translations"));
+        Assert.True(catalogs.Save("translations/en.json", English));
+        Assert.True(catalogs.Save("translations/de.json", German));
         foreach (var (path, text) in Scenes) WriteFile(path, text);
     }
 

@@ -1,17 +1,15 @@
 namespace Brambleton;
 
-/// <summary>The steps the two bakes share or keep out of the catalogue records: checks first, then the slot fill.</summary>
+/// <summary>The checks and the slot fill of the economy baking, kept out of the catalogue records.</summary>
 internal static class EconomyBaking
 {
     /// <summary>Longest run a row may give: its seconds times 1000 must fit a 32-bit duration.</summary>
     private const int MaxSecTimeProduction = int.MaxValue / 1000;
 
-    /// <summary>Why the referenced table cannot be used, or null when it can.</summary>
-    public static string? MissingTable(string owner, ConfigRef<EconomyConfig> table)
-    {
-        if (table.Path.Length == 0) return $"{owner}.EconomyConfig names no economy table";
-        return table.Target == null ? $"{owner}.EconomyConfig: '{table.Path}' cannot be read" : null;
-    }
+    /// <summary>What to report when a catalogue's economy table cannot be followed.</summary>
+    public static string MissingTable(string owner, ConfigRef<EconomyConfig> table) => table.Path.Length == 0
+        ? $"{owner}.EconomyConfig names no economy table"
+        : $"{owner}.EconomyConfig: '{table.Path}' cannot be read";
 
     /// <summary>Why an economy-driven slot cannot be baked from the table, or null when it can.</summary>
     public static string? SlotProblem(TimeActionConfig action, int slotIndex, TimeActionTimeSlotConfig slot, EconomyConfig economy)

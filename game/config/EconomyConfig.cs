@@ -20,8 +20,8 @@ public sealed class EconomyConfig
             row.Price = row.BasePrice;
             foreach (var need in row.Needs)
             {
-                var source = GetEconomy(need.ItemId);
                 if (need.IgnorePrice) continue;
+                var source = GetEconomy(need.ItemId);
                 if (source == null)
                 {
                     Engine.Log.Info("Item: " + need.ItemId + " not exists in economy");

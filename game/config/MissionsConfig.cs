@@ -26,7 +26,7 @@ public sealed class MissionsConfig
     {
         var economy = EconomyConfig.Target;
         if (economy == null && NormalMissionsList.Exists(static mission => mission.NeedItems.Count > 0))
-            return [EconomyBaking.MissingTable(nameof(MissionsConfig), EconomyConfig)!];
+            return [EconomyBaking.MissingTable(nameof(MissionsConfig), EconomyConfig)];
 
         foreach (var mission in NormalMissionsList)
         {

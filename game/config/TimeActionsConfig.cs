@@ -34,7 +34,7 @@ public sealed class TimeActionsConfig
                 if (!IsEconomyDriven(slot)) continue;
                 if (economy == null)
                 {
-                    problems.Add(EconomyBaking.MissingTable(nameof(TimeActionsConfig), EconomyConfig)!);
+                    problems.Add(EconomyBaking.MissingTable(nameof(TimeActionsConfig), EconomyConfig));
                     return problems;
                 }
                 if (EconomyBaking.SlotProblem(action, i, slot, economy) is { } problem) problems.Add(problem);

@@ -69,12 +69,14 @@ public sealed class LoadingManager : Component
         if (reported() < step.Count) yield return Wait.Until(() => reported() >= step.Count);
     }
 
+    private void UpdateProgress(int current, int max) => _progressLabel?.Text = ProgressText(current, max);
+
     /// <summary>"Progress: N%", worked out in 32-bit floats and truncated, as the bar has always shown it.</summary>
-    private void UpdateProgress(int current, int max)
+    internal static string ProgressText(int current, int max)
     {
         float share = (float)current / max;
         float percent = share * 100f;
-        _progressLabel?.Text = "Progress: " + (int)percent + "%";
+        return "Progress: " + (int)percent + "%";
     }
 
     private static IEnumerator<Wait> WaitAfterStart(double duration, Action finish)

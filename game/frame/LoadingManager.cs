@@ -131,12 +131,7 @@ public sealed class LoadingManager : Component
 
     private IEnumerator<Wait> CloneObjectPrefab(Template gObject, Action finish)
     {
-        if (gObject.IsActive)
-        {
-            var warning = "Warning, game object is enabled: " + gObject.Root.Name;
-            Engine.Log.Info(warning);
-            Engine.Log.Warning(warning);
-        }
+        ViewContainer.ReportActiveTemplate(gObject.IsActive, "Warning, game object is enabled: " + gObject.Root.Name);
         _objectsList.Add(ViewContainer.CloneInto(gObject.Root, _objectsContainer));
         yield return Wait.NextFrame;
         finish();

@@ -35,6 +35,7 @@ public static class DesktopApp
             DeviceLanguage.Detect(options.Language, environment), PlatformName());
         Engine.Store = new FileKeyValueStore(Path.Combine(dataDirectory, FileKeyValueStore.FileName), log);
         Engine.Urls = new DesktopUrlOpener(log);
+        Engine.Notifier = options.Headless ? new NullNotifier() : new DesktopNotifier(log);
         Engine.Assets = new AssetStore(Path.Combine(contentRoot, "assets"));
 
         if (OpenWindow(options, log) is not { } window) return 1;

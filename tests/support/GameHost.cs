@@ -26,6 +26,7 @@ public sealed class GameHost : IDisposable
         Engine.Random = new SystemRandom(new Random(7));
         Engine.Audio = Audio;
         Engine.Urls = Urls;
+        Engine.Notifier = Notifier;
         Engine.Device = new DeviceInfo("1.4.2", DataDirectory, "en", "Linux");
         Engine.Store = new FileKeyValueStore(Path.Combine(DataDirectory, FileKeyValueStore.FileName), Log);
         Engine.Assets = new AssetStore(Path.Combine(ContentRoot, "assets"));
@@ -43,6 +44,7 @@ public sealed class GameHost : IDisposable
     public ManualWallClock Clock { get; }
     public SilentAudio Audio { get; } = new();
     public NullUrlOpener Urls { get; } = new();
+    public NullNotifier Notifier { get; } = new();
     public HeadlessWindow Window { get; } = new(1080, 1920);
     public World World { get; }
     public FrameLoop Loop { get; }

@@ -34,6 +34,7 @@ public static class DesktopApp
         Engine.Device = new DeviceInfo(AppVersion.Text(typeof(DesktopApp).Assembly), dataDirectory,
             DeviceLanguage.Detect(options.Language, environment), PlatformName());
         Engine.Store = new FileKeyValueStore(Path.Combine(dataDirectory, FileKeyValueStore.FileName), log);
+        LocalSdks.Install(Path.Combine(contentRoot, "content"), dataDirectory, SdkFailures(options));
         Engine.Urls = new DesktopUrlOpener(log);
         Engine.Assets = new AssetStore(Path.Combine(contentRoot, "assets"));
 
@@ -81,6 +82,11 @@ public static class DesktopApp
             return script is { Failures: > 0 } ? 1 : 0;
         }
     }
+
+    private static LocalSdkFailures SdkFailures(AppOptions options) =>
+        (options.StoreFail ? LocalSdkFailures.Store : LocalSdkFailures.None) |
+        (options.AdsFail ? LocalSdkFailures.Ads : LocalSdkFailures.None) |
+        (options.CloudFail ? LocalSdkFailures.Cloud : LocalSdkFailures.None);
 
     private static string PlatformName() =>
         OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : "Linux";

@@ -15,6 +15,7 @@ public sealed class LoadingManager : Component
     private Label? _progressLabel;
     private List<LocationsToLoad> _locationsToLoad = [];
     private List<Template> _objectsToLoad = [];
+    private BuildSettings _buildSettings = new();
     private readonly List<SceneObject> _objectsList = [];
     private bool _loadingFinish;
 
@@ -90,6 +91,11 @@ public sealed class LoadingManager : Component
     private List<IEnumerator<Wait>> SecondSteps(Action finish) =>
     [
         ALoadingPanel<User>.Instance.Initialization(finish, null),
+        ALoadingPanel<PurchasesSniffer>.Instance.Initialization(finish, null),
+        ALoadingPanel<PurchasesManager>.Instance.Initialization(finish, new List<string> { "special_offer_1", "special_offer_2", "special_offer_3" }),
+        ALoadingPanel<FirebaseManager>.Instance.Initialization(finish, new FirebaseSdkConfig { FirestoreEnable = false, AuthEnable = false }),
+        ALoadingPanel<MaxAds>.Instance.Initialization(finish,
+            new MaxSdkConfig { SdkKey = _buildSettings.AdsSdkKey, AdUnitId = _buildSettings.RewardedAdUnitId }),
     ];
 
     private static List<IEnumerator<Wait>> ThirdSteps(Action finish) =>

@@ -14,7 +14,8 @@ public sealed class GameHost : IDisposable
 
     private TempDirectory? _data;
 
-    public GameHost(TempDirectory? data = null, long? clockStart = null, string scene = RootScene, string? contentRoot = null)
+    public GameHost(TempDirectory? data = null, long? clockStart = null, string scene = RootScene, string? contentRoot = null,
+        LocalSdkFailures failures = LocalSdkFailures.None)
     {
         ResetSingletons();
         _data = data ?? new TempDirectory();
@@ -29,6 +30,7 @@ public sealed class GameHost : IDisposable
         Engine.Device = new DeviceInfo("1.4.2", DataDirectory, "en", "Linux");
         Engine.Store = new FileKeyValueStore(Path.Combine(DataDirectory, FileKeyValueStore.FileName), Log);
         Engine.Assets = new AssetStore(Path.Combine(ContentRoot, "assets"));
+        Sdks = LocalSdks.Install(Path.Combine(ContentRoot, "content"), DataDirectory, failures);
         World = new World();
         Engine.World = World;
         Loop = new FrameLoop(World, Window);
@@ -47,6 +49,9 @@ public sealed class GameHost : IDisposable
     public World World { get; }
     public FrameLoop Loop { get; }
     public SceneLoader Loader { get; }
+
+    /// <summary>The local store, ad network, analytics and cloud the game talks to.</summary>
+    public LocalSdks Sdks { get; }
 
     public GameManager Game => GameManager.Instance;
 
@@ -101,7 +106,11 @@ public sealed class GameHost : IDisposable
     {
         Loop.Quit();
         Engine.Store.Flush();
+        WaitForCloud();
     }
+
+    /// <summary>Lets the cloud's worker threads finish what they were doing.</summary>
+    public void WaitForCloud() => Assert.True(Sdks.Cloud.WaitForIdle(TimeSpan.FromSeconds(30)), "the local cloud did not settle");
 
     /// <summary>Quits and boots again on the same data directory, the clock moved on by the given time.</summary>
     public GameHost Restart(long awayMs = 0)
@@ -115,6 +124,7 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        Sdks.Cloud.WaitForIdle(TimeSpan.FromSeconds(30));
         World.Clear();
         Engine.World = null;
         ResetSingletons();
@@ -128,6 +138,11 @@ public sealed class GameHost : IDisposable
         ALoadingPanel<User>.ResetInstance();
         ALoadingPanel<TimeManager>.ResetInstance();
         ALoadingPanel<Backend>.ResetInstance();
+        ALoadingPanel<PurchasesSniffer>.ResetInstance();
+        PurchasesManager.ResetInstance();
+        ALoadingPanel<FirebaseManager>.ResetInstance();
+        ALoadingPanel<MaxAds>.ResetInstance();
+        FirebaseEvents.Reset();
         EventsManager.Reset();
         PurchasesEvent.Reset();
         TranslationsEvent.Reset();

@@ -1,0 +1,9 @@
+namespace Brambleton.Platform;
+
+/// <summary>Whether the cloud backend can run on this device.</summary>
+public enum CloudDependencyStatus
+{
+    Available,
+    UnavailableDisabled,
+    UnavailableOther,
+}

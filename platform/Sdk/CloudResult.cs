@@ -4,14 +4,14 @@ namespace Brambleton.Platform;
 public sealed class CloudResult<T>
     where T : class
 {
-    private CloudResult(T? result, string error, bool canceled)
+    private CloudResult(T? result, string error)
     {
         Result = result;
         Error = error;
-        IsCanceled = canceled;
     }
 
-    public bool IsCanceled { get; }
+    /// <summary>The operation was called off before it ended; the local cloud never does that, other backends may.</summary>
+    public bool IsCanceled { get; init; }
 
     public bool IsFaulted => Error.Length > 0;
 
@@ -21,9 +21,7 @@ public sealed class CloudResult<T>
     /// <summary>The outcome; null unless done.</summary>
     public T? Result { get; }
 
-    public static CloudResult<T> Done(T result) => new(result, "", false);
+    public static CloudResult<T> Done(T result) => new(result, "");
 
-    public static CloudResult<T> Failed(string error) => new(null, error, false);
-
-    public static CloudResult<T> Canceled() => new(null, "", true);
+    public static CloudResult<T> Failed(string error) => new(null, error);
 }

@@ -57,7 +57,7 @@ public sealed class GameHost : IDisposable
 
     public void Frames(int count = 1, double delta = 1.0 / 60)
     {
-        for (var i = 0; i < count; i++) Loop.RunFrame(delta);
+        for (var i = 0; i < count; i++) Step(delta);
     }
 
     /// <summary>Plays frames of game time; the wall clock moves with it, as it does for a player.</summary>
@@ -67,7 +67,7 @@ public sealed class GameHost : IDisposable
         while (World.GameTime < end)
         {
             Clock.Advance((long)(delta * 1000));
-            Loop.RunFrame(delta);
+            Step(delta);
         }
     }
 
@@ -107,6 +107,16 @@ public sealed class GameHost : IDisposable
         Loop.Quit();
         Engine.Store.Flush();
         WaitForCloud();
+    }
+
+    /// <summary>
+    /// One frame, once the cloud's worker threads have finished what they were doing: game time runs far faster
+    /// than real time here, so a completion due "soon" lands before the next frame, as it would for a player.
+    /// </summary>
+    private void Step(double delta)
+    {
+        WaitForCloud();
+        Loop.RunFrame(delta);
     }
 
     /// <summary>Lets the cloud's worker threads finish what they were doing.</summary>

@@ -3,8 +3,9 @@ namespace Brambleton.Platform;
 /// <summary>
 /// The desktop's in-app store. Sells the products of its list for their price texts, initialises after a short
 /// delay, and asks the player on its own sheet, marked as a test store, to confirm each purchase; no money is
-/// taken. A confirmed purchase is kept in the data directory until the game answers it complete, and is handed
-/// over again at the next start when it was not. Events come on the main thread.
+/// taken. Every purchase is kept in the data directory until it is settled: one paid for but not answered
+/// complete is handed over again at the next start, one left open on the sheet when the game closed is reported
+/// cancelled then. Events come on the main thread.
 /// </summary>
 public sealed class LocalStore : IStoreSdk, IStoreController, IStoreExtensions
 {
@@ -31,7 +32,7 @@ public sealed class LocalStore : IStoreSdk, IStoreController, IStoreExtensions
     public string PurchasesPath { get; }
 
     /// <summary>Purchases paid for and not yet answered complete, oldest first.</summary>
-    public IReadOnlyList<LocalPurchase> Unfinished => ReadPurchases();
+    public IReadOnlyList<LocalPurchase> Unfinished => ReadPurchases().FindAll(p => p.Paid);
 
     public void Initialize(IStoreListener listener, StoreConfiguration configuration)
     {
@@ -64,10 +65,18 @@ public sealed class LocalStore : IStoreSdk, IStoreController, IStoreExtensions
             listener.OnPurchaseFailed(product, PurchaseFailureReason.PurchasingUnavailable);
             return;
         }
+        var purchase = new LocalPurchase
+        {
+            TransactionId = Guid.NewGuid().ToString("N"),
+            ProductId = product.Id,
+            StartedAt = Engine.Clock.NowUnixMs,
+        };
+        Update(purchases => purchases.Add(purchase));
         _openSheet = sheet;
-        sheet.Show(product, () => Pay(product), () =>
+        sheet.Show(product, () => Pay(product, purchase), () =>
         {
             _openSheet = null;
+            Forget(purchase);
             listener.OnPurchaseFailed(product, PurchaseFailureReason.UserCancelled);
         });
     }
@@ -75,7 +84,7 @@ public sealed class LocalStore : IStoreSdk, IStoreController, IStoreExtensions
     public void RestoreTransactions(Action<bool> done)
     {
         var connected = _listener != null && _products.Count > 0;
-        if (connected) Replay();
+        if (connected) DeliverPaid();
         done(connected);
     }
 
@@ -98,7 +107,14 @@ public sealed class LocalStore : IStoreSdk, IStoreController, IStoreExtensions
             yield break;
         }
         listener.OnInitialized(this, this);
-        Replay();
+        // The sheet of an earlier run is gone: what was left open on it was never paid.
+        foreach (var open in ReadPurchases().FindAll(p => !p.Paid))
+        {
+            if (FindProduct(open.ProductId) is not { } product) continue;
+            Forget(open);
+            listener.OnPurchaseFailed(product, PurchaseFailureReason.UserCancelled);
+        }
+        DeliverPaid();
     }
 
     /// <summary>A product of the game as this store knows it; one missing from the list cannot be bought.</summary>
@@ -115,18 +131,10 @@ public sealed class LocalStore : IStoreSdk, IStoreController, IStoreExtensions
         };
     }
 
-    /// <summary>The player confirmed: the purchase is on record before the payment goes through.</summary>
-    private void Pay(StoreProduct product)
+    /// <summary>The player confirmed: the purchase is on record as paid before the payment goes through.</summary>
+    private void Pay(StoreProduct product, LocalPurchase purchase)
     {
-        var purchase = new LocalPurchase
-        {
-            TransactionId = Guid.NewGuid().ToString("N"),
-            ProductId = product.Id,
-            PurchasedAt = Engine.Clock.NowUnixMs,
-        };
-        var purchases = ReadPurchases();
-        purchases.Add(purchase);
-        WritePurchases(purchases);
+        Update(purchases => purchases.Find(p => p.TransactionId == purchase.TransactionId)?.Paid = true);
         ServiceTasks.Start(Process(product, purchase));
     }
 
@@ -138,10 +146,10 @@ public sealed class LocalStore : IStoreSdk, IStoreController, IStoreExtensions
         Deliver(product, purchase);
     }
 
-    /// <summary>Hands over every purchase still on record whose product this run sells.</summary>
-    private void Replay()
+    /// <summary>Hands over every paid purchase still on record whose product this run sells.</summary>
+    private void DeliverPaid()
     {
-        foreach (var purchase in ReadPurchases())
+        foreach (var purchase in Unfinished)
         {
             if (FindProduct(purchase.ProductId) is { AvailableToPurchase: true } product) Deliver(product, purchase);
         }
@@ -149,13 +157,18 @@ public sealed class LocalStore : IStoreSdk, IStoreController, IStoreExtensions
 
     private void Deliver(StoreProduct product, LocalPurchase purchase)
     {
-        if (_listener?.ProcessPurchase(new StorePurchase(product, purchase.TransactionId)) != PurchaseProcessingResult.Complete) return;
+        if (_listener?.ProcessPurchase(new StorePurchase(product, purchase.TransactionId)) == PurchaseProcessingResult.Complete)
+            Forget(purchase);
+    }
+
+    private void Forget(LocalPurchase purchase) => Update(purchases => purchases.RemoveAll(p => p.TransactionId == purchase.TransactionId));
+
+    private void Update(Action<List<LocalPurchase>> change)
+    {
         var purchases = ReadPurchases();
-        purchases.RemoveAll(p => p.TransactionId == purchase.TransactionId);
-        WritePurchases(purchases);
+        change(purchases);
+        LocalJsonFile.Write(PurchasesPath, purchases, Owner);
     }
 
     private List<LocalPurchase> ReadPurchases() => LocalJsonFile.Read<List<LocalPurchase>>(PurchasesPath, Owner);
-
-    private void WritePurchases(List<LocalPurchase> purchases) => LocalJsonFile.Write(PurchasesPath, purchases, Owner);
 }

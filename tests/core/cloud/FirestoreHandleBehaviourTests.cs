@@ -1,4 +1,5 @@
 using Brambleton.Platform;
+using Brambleton.Tests.Platform.Data;
 using TallowCore;
 
 namespace Brambleton.Tests.Core.Cloud;
@@ -8,7 +9,7 @@ public sealed class FirestoreHandleBehaviourTests : IDisposable
 {
     private readonly CloudScope _scope = new();
     private readonly TestWorld _world = new();
-    private readonly TempDirectory _content = new();
+    private readonly ContentFolder _content = new();
 
     public void Dispose()
     {
@@ -20,15 +21,13 @@ public sealed class FirestoreHandleBehaviourTests : IDisposable
     /// <summary>The test panel as a scene sets it up: its label and the build settings with the test account.</summary>
     private Label Panel()
     {
-        File.WriteAllText(_content.File("build.json"),
-            """{ "CloudTestAccount": { "Email": "cloud.tester@example.invalid", "Password": "test-panel-password" } }""");
-        File.WriteAllText(_content.File("panel.json"), """
+        _content.Write("build.json", """{ "CloudTestAccount": { "Email": "cloud.tester@example.invalid", "Password": "test-panel-password" } }""");
+        var scene = _content.Write("panel.json", """
             { "name": "Panel", "components": [
                 { "type": "Label" },
                 { "type": "FirestoreHandleBehaviour", "_userIdLabel": "@self", "_buildSettings": "build.json" } ] }
             """);
-        var loader = new SceneLoader(_content.Path, new AssetStore(_content.Path));
-        return loader.Load("panel.json", _world.Root).GetComponent<Label>()!;
+        return _content.Loader.Load(scene, _world.Root).GetComponent<Label>()!;
     }
 
     [Fact]

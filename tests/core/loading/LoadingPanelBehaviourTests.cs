@@ -1,5 +1,6 @@
 using Brambleton.Platform;
 using Brambleton.Tests.Core.Cloud;
+using Brambleton.Tests.Platform.Data;
 using TallowCore;
 
 namespace Brambleton.Tests.Core.Loading;
@@ -9,7 +10,7 @@ public sealed class LoadingPanelBehaviourTests : IDisposable
 {
     private readonly CloudScope _scope = new();
     private readonly TestWorld _world = new();
-    private readonly TempDirectory _content = new();
+    private readonly ContentFolder _content = new();
     private readonly List<string> _seen = [];
 
     public LoadingPanelBehaviourTests() => LoadingPanelEvents.LoadingPanelFinished += () => _seen.Add("finished");
@@ -24,9 +25,9 @@ public sealed class LoadingPanelBehaviourTests : IDisposable
 
     private LoadingPanelBehaviour Panel(bool initializeOnEnable, bool active)
     {
-        File.WriteAllText(_content.File("panel.json"),
+        var scene = _content.Write("panel.json",
             $$"""{ "name": "Loader", "active": {{(active ? "true" : "false")}}, "components": [ { "type": "LoadingPanelBehaviour", "_initializeOnEnable": {{(initializeOnEnable ? "true" : "false")}} } ] }""");
-        return new SceneLoader(_content.Path, new AssetStore(_content.Path)).Load("panel.json", _world.Root).GetComponent<LoadingPanelBehaviour>()!;
+        return _content.Loader.Load(scene, _world.Root).GetComponent<LoadingPanelBehaviour>()!;
     }
 
     private IEnumerator<Wait> WaitingTask(string name)

@@ -70,6 +70,19 @@ public sealed class PurchasesManagerTests
     }
 
     [Fact]
+    public void A_purchase_left_open_when_the_game_closed_does_not_block_purchases_after_the_next_start()
+    {
+        var game = new GameHost().Started();
+        game.Buy("special_offer_1", "offer_starter");
+
+        using var next = game.Restart().Started();
+        Assert.Contains("InApp: OnPurchaseFailed: FAIL. Product: 'local.special_offer_1', PurchaseFailureReason: UserCancelled", next.Log.Lines);
+        Assert.Null(StoreSheetSteps.Marker);
+        next.Buy("special_offer_2", "offer_woodcutter");
+        Assert.True(next.Find(StoreSheetSteps.Sheet).ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_purchase_that_cannot_start_for_an_unknown_product_leaves_no_open_offer_behind()
     {
         using var game = new GameHost().Started();
@@ -79,6 +92,22 @@ public sealed class PurchasesManagerTests
         Assert.Contains("InApp: BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase", game.Log.Lines);
         Assert.DoesNotContain(Pending.Replace("offer_starter", "offer_woodcutter"), game.Log.Lines);
         Assert.Equal("offer_woodcutter", StoreSheetSteps.Marker);
+    }
+
+    [Fact]
+    public void A_product_the_store_does_not_list_has_no_price_and_buying_it_leaves_no_open_offer()
+    {
+        using var game = new GameHost();
+        var catalog = new LocalStoreCatalog();
+        catalog.Products.Add(new LocalStoreProduct { Id = "special_offer_1", Title = "Starter bundle", Price = "$0.99" });
+        SdkServices.Store = new LocalStore(catalog, game.DataDirectory, fail: false);
+        game.Started();
+
+        Assert.Equal(("$0.99", ""), (PurchasesManager.Instance.GetProduct("special_offer_1")!.Price, PurchasesManager.Instance.GetProduct("special_offer_3")!.Price));
+        game.Buy("special_offer_3", "offer_farmer");
+        Assert.Contains("InApp: BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase", game.Log.Lines);
+        Assert.Null(StoreSheetSteps.Marker);
+        Assert.Null(game.World.Root.Find(StoreSheetSteps.Sheet));
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public sealed class LocalStoreTests : IDisposable
         _stage.Tap(sheet, Cancel);
         Assert.Null(_stage.Sheet);
         Assert.Equal(["failed special_offer_2 UserCancelled"], _listener.Calls);
-        Assert.Empty(store.Unfinished);
+        Assert.Equal("[]", File.ReadAllText(store.PurchasesPath));
     }
 
     [Fact]
@@ -119,6 +119,22 @@ public sealed class LocalStoreTests : IDisposable
         Assert.Equal(["initialized", "process special_offer_1"], next.Calls);
         Assert.Empty(again.Unfinished);
         Assert.Empty(Store().Unfinished);
+    }
+
+    [Fact]
+    public void A_purchase_left_open_on_the_sheet_when_the_game_closed_is_reported_cancelled_at_the_next_start()
+    {
+        var store = Connected();
+        store.InitiatePurchase(store.FindProduct("special_offer_1")!);
+        Assert.Empty(store.Unfinished); // not paid
+
+        var next = new StoreListener();
+        var again = Store();
+        again.Initialize(next, Products("special_offer_1"));
+        _stage.World.Seconds(LocalStore.InitializeSeconds);
+
+        Assert.Equal(["initialized", "failed special_offer_1 UserCancelled"], next.Calls);
+        Assert.Equal("[]", File.ReadAllText(again.PurchasesPath));
     }
 
     [Fact]

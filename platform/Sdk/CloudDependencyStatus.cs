@@ -4,6 +4,5 @@ namespace Brambleton.Platform;
 public enum CloudDependencyStatus
 {
     Available,
-    UnavailableDisabled,
     UnavailableOther,
 }

@@ -13,7 +13,7 @@ public sealed class LocalAnalytics(string dataDirectory) : IAnalytics
 
     private readonly Lock _lock = new();
 
-    public string FilePath { get; } = Path.Combine(dataDirectory, FileName);
+    private readonly string _path = Path.Combine(dataDirectory, FileName);
 
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
@@ -22,11 +22,11 @@ public sealed class LocalAnalytics(string dataDirectory) : IAnalytics
         {
             try
             {
-                File.AppendAllText(FilePath, line);
+                File.AppendAllText(_path, line);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Engine.Log.Warning($"Analytics: cannot write {FilePath}: {e.Message}");
+                Engine.Log.Warning($"Analytics: cannot write {_path}: {e.Message}");
             }
         }
     }

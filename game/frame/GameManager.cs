@@ -15,6 +15,8 @@ public sealed class GameManager : Component
     private LoadingManager _loadingManager = null!;
     private SoundManager _soundManager = null!;
     private LocationManager _locationManager = null!;
+    private PopupManager _popupManager = null!;
+    private DialogsManager _dialogsManager = null!;
     private Label? _gameVersionLabel;
     private readonly User _user;
     private readonly PurchasesSniffer _purchasesSniffer;
@@ -33,6 +35,8 @@ public sealed class GameManager : Component
     public LoadingManager Loading => _loadingManager;
     public SoundManager Sound => _soundManager;
     public LocationManager Location => _locationManager;
+    public PopupManager Popups => _popupManager;
+    public DialogsManager Dialogs => _dialogsManager;
     public Backend Backend => ALoadingPanel<Backend>.Instance;
     public User User => _user;
     public PurchasesSniffer PurchasesSniffer => _purchasesSniffer;

@@ -11,10 +11,12 @@ public sealed class LoadingManager : Component
 {
     private LocationManager _locationManager = null!;
     private SceneObject _objectsContainer = null!;
+    private PopupManager _popupManager = null!;
     private SceneObject? _loadingSplash;
     private Label? _progressLabel;
     private List<LocationsToLoad> _locationsToLoad = [];
     private List<Template> _objectsToLoad = [];
+    private List<PopupsToLoad> _popupsToLoad = [];
     private BuildSettings _buildSettings = new();
     private readonly List<SceneObject> _objectsList = [];
     private bool _loadingFinish;
@@ -68,12 +70,14 @@ public sealed class LoadingManager : Component
         if (reported() < step.Count) yield return Wait.Until(() => reported() >= step.Count);
     }
 
+    private void UpdateProgress(int current, int max) => _progressLabel?.Text = ProgressText(current, max);
+
     /// <summary>"Progress: N%", worked out in 32-bit floats and truncated, as the bar has always shown it.</summary>
-    private void UpdateProgress(int current, int max)
+    internal static string ProgressText(int current, int max)
     {
         float share = (float)current / max;
         float percent = share * 100f;
-        _progressLabel?.Text = "Progress: " + (int)percent + "%";
+        return "Progress: " + (int)percent + "%";
     }
 
     private static IEnumerator<Wait> WaitAfterStart(double duration, Action finish)
@@ -86,10 +90,12 @@ public sealed class LoadingManager : Component
     [
         .. PrepareLocationsFromPrefab(_locationsToLoad, finish),
         .. PrepareObjectsFromPrefab(_objectsToLoad, finish),
+        .. PreparePopupsFromPrefab(_popupsToLoad, finish),
     ];
 
     private List<IEnumerator<Wait>> SecondSteps(Action finish) =>
     [
+        InitializeTranslations(finish),
         ALoadingPanel<User>.Instance.Initialization(finish, null),
         ALoadingPanel<PurchasesSniffer>.Instance.Initialization(finish, null),
         ALoadingPanel<PurchasesManager>.Instance.Initialization(finish, new List<string> { "special_offer_1", "special_offer_2", "special_offer_3" }),
@@ -126,19 +132,29 @@ public sealed class LoadingManager : Component
     private List<IEnumerator<Wait>> PrepareObjectsFromPrefab(List<Template> list, Action finish) =>
         list.Select(template => CloneObjectPrefab(template, finish)).ToList();
 
+    private List<IEnumerator<Wait>> PreparePopupsFromPrefab(List<PopupsToLoad> list, Action finish) =>
+        list.Select(entry => ClonePopupPrefab(entry, finish)).ToList();
+
     private IEnumerator<Wait> CloneObjectPrefab(Template gObject, Action finish)
     {
-        if (gObject.IsActive)
-        {
-            var warning = "Warning, game object is enabled: " + gObject.Root.Name;
-            Engine.Log.Info(warning);
-            Engine.Log.Warning(warning);
-        }
-        var clone = gObject.Instantiate(_objectsContainer);
-        clone.LocalPosition = System.Numerics.Vector2.Zero;
-        clone.LocalScale = System.Numerics.Vector2.One;
-        _objectsList.Add(clone);
+        ViewContainer.ReportActiveTemplate(gObject.IsActive, "Warning, game object is enabled: " + gObject.Root.Name);
+        _objectsList.Add(ViewContainer.CloneInto(gObject.Root, _objectsContainer));
         yield return Wait.NextFrame;
+        finish();
+    }
+
+    private IEnumerator<Wait> ClonePopupPrefab(PopupsToLoad popup, Action finish)
+    {
+        _popupManager.AddPopup(popup.Type, popup.Popup);
+        yield return Wait.NextFrame;
+        finish();
+    }
+
+    private static IEnumerator<Wait> InitializeTranslations(Action finish)
+    {
+        Translations.Instance?.Initialize();
+        yield return Wait.NextFrame;
+        Engine.Log.Info("Translations is initialized");
         finish();
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brambleton.Platform;
 
 namespace Brambleton;
@@ -11,6 +12,18 @@ public sealed class SaveFile(string dataDirectory, string saveName, bool testMod
 {
     public string Path { get; } = dataDirectory + "/" + (testMode ? "test_" : "") + saveName;
 
+    // Size and time of the file this instance last read or wrote whole: while they match, it can become the
+    // last good copy without being decoded again.
+    private (long Length, DateTime Written)? _known;
+
+    private static (long, DateTime) Stamp(string path)
+    {
+        var info = new FileInfo(path);
+        return (info.Length, info.LastWriteTimeUtc);
+    }
+
+    private bool IsGood(string path) => Equals(_known, Stamp(path)) || Decode(path, out _, out _);
+
     /// <summary>Writes the record; on failure logs a warning and leaves the previous file as it was.</summary>
     public void Save(UserData data)
     {
@@ -22,12 +35,13 @@ public sealed class SaveFile(string dataDirectory, string saveName, bool testMod
             return;
         }
 
-        if (SafeFile.Replace(Path, file => SaveStream.Write(file, text)) is { } error)
+        if (SafeFile.Replace(Path, file => SaveStream.Write(file, text), isGood: IsGood) is { } error)
         {
             Engine.Log.Warning($"Game data not saved to {Path}: {error}");
             return;
         }
 
+        _known = Stamp(Path);
         Engine.Log.Info("Game data saved!");
     }
 
@@ -38,40 +52,49 @@ public sealed class SaveFile(string dataDirectory, string saveName, bool testMod
             return new SaveLoadResult(null, false, null);
         }
 
-        string? problem;
+        if (Decode(Path, out var data, out var problem))
+        {
+            _known = Stamp(Path);
+            return new SaveLoadResult(data, true, null);
+        }
+
+        var (keptAs, aside) = SetAside();
+        var backup = SafeFile.BackupPath(Path);
+        var restored = Decode(backup, out var last, out _) && last != null;
+        Engine.Log.Warning($"Save file {Path} cannot be used ({problem}); {aside}; " +
+                           (restored ? $"loaded the last good copy {backup}" : "starting a new record"));
+        var damage = new SaveDamage(problem, keptAs, restored);
+        return new SaveLoadResult(restored ? last : new UserData(), true, damage);
+    }
+
+    /// <summary>Reads a save file; true with no record for a file that holds an empty text.</summary>
+    private static bool Decode(string path, out UserData? data, [NotNullWhen(false)] out string? problem)
+    {
+        data = null;
+        if (!File.Exists(path))
+        {
+            problem = "there is no file";
+            return false;
+        }
+
         try
         {
-            using var file = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (SaveStream.TryRead(file, out var text, out problem))
-            {
-                if (text.Length == 0)
-                {
-                    return new SaveLoadResult(null, true, null);
-                }
-
-                if (UserDataJson.TryParse(text, out var data, out problem))
-                {
-                    return new SaveLoadResult(data, true, null);
-                }
-            }
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (!SaveStream.TryRead(file, out var text, out problem)) return false;
+            if (text.Length == 0) return true;
+            return UserDataJson.TryParse(text, out data, out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = "it cannot be read: " + e.Message;
+            return false;
         }
-
-        return new SaveLoadResult(new UserData(), true, new SaveDamage(problem, SetAside(problem)));
     }
 
-    private string? SetAside(string problem)
+    /// <summary>Moves the unusable file aside; says where it went, or why it could not move, for the warning.</summary>
+    private (string? KeptAs, string Note) SetAside()
     {
-        if (SafeFile.MoveAside(Path, Engine.Clock.NowUnixMs, out var error) is { } keptAs)
-        {
-            Engine.Log.Warning($"Save file {Path} cannot be used ({problem}); kept as {keptAs}, starting a new record");
-            return keptAs;
-        }
-
-        Engine.Log.Warning($"Save file {Path} cannot be used ({problem}) nor moved aside ({error}); starting a new record");
-        return null;
+        var keptAs = SafeFile.MoveAside(Path, Engine.Clock.NowUnixMs, out var error);
+        return (keptAs, keptAs != null ? $"kept as {keptAs}" : $"it cannot be moved aside ({error})");
     }
 }

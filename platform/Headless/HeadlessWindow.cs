@@ -32,12 +32,16 @@ public sealed class HeadlessWindow(float width = 540, float height = 960) : IWin
         return Renderer;
     }
 
+    /// <summary>A display's pace for headless runs of the app; 0 (tests) runs frames back to back.</summary>
+    public double DisplayFrameInterval { get; set; }
+
     public void EndFrame()
     {
     }
 
     public void WaitForEvents(double timeoutSeconds)
     {
+        if (DisplayFrameInterval > 0 && _pending.Count == 0) Thread.Sleep(TimeSpan.FromSeconds(timeoutSeconds));
     }
 
     public void SaveScreenshot(string path) => Engine.Log.Warning($"Headless run: no screenshot written to {path}");

@@ -16,6 +16,7 @@ public sealed class AppOptions
     public double ClockOffsetSeconds { get; private set; }
     public int? Frames { get; private set; }
     public bool TestMode { get; private set; }
+    public bool Headless { get; private set; }
     public double? BenchSeconds { get; private set; }
     public bool BenchEmpty { get; private set; }
     public bool StoreFail { get; private set; }
@@ -60,6 +61,8 @@ public sealed class AppOptions
                 return null;
             }),
         ("--test-mode", null, "run as a test build (its own save file)", (o, _) => { o.TestMode = true; return null; }),
+        ("--headless", null, "run without a window or sound (scripts, crash and soak tests); shots are not taken",
+            (o, _) => { o.Headless = true; return null; }),
         ("--bench", "SECONDS", "play the session for SECONDS and print frame times, CPU use and peak memory",
             (o, v) =>
             {

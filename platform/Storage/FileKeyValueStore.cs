@@ -26,7 +26,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
     /// <summary>Replaces the file atomically: a crash mid-write leaves the old file, never half a new one.</summary>
     public override void Flush()
     {
-        if (SafeFile.Replace(_path, stream => JsonSerializer.Serialize(stream, Values)) is { } error)
+        if (SafeFile.Replace(_path, stream => JsonSerializer.Serialize(stream, Values), isGood: path => Read(path, null) == null) is { } error)
             _log.Warning($"Cannot write the settings store {_path}: {error}");
     }
 
@@ -36,19 +36,31 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         try
         {
             if (!File.Exists(_path)) return;
-            problem = new FileInfo(_path).Length > MaxFileBytes ? $"larger than {MaxFileBytes} bytes" : Read();
+            problem = Read(_path, Values);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = e.Message;
         }
-        if (problem != null) KeepAside(problem);
+        if (problem == null) return;
+        KeepAside(problem);
+        var backup = SafeFile.BackupPath(_path);
+        try
+        {
+            if (File.Exists(backup) && Read(backup, Values) == null)
+                _log.Warning($"The settings store {_path}: loaded the last good copy {backup}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"The settings store's last good copy {backup} cannot be read: {e.Message}");
+        }
     }
 
-    /// <summary>Fills the store from the file; returns what is wrong with it, or null.</summary>
-    private string? Read()
+    /// <summary>Fills <paramref name="into"/> (when given) from a store file; returns what is wrong with it, or null.</summary>
+    private static string? Read(string path, Dictionary<string, string>? into)
     {
-        using var stream = File.OpenRead(_path);
+        if (new FileInfo(path).Length > MaxFileBytes) return $"larger than {MaxFileBytes} bytes";
+        using var stream = File.OpenRead(path);
         if (stream.Length == 0) return "empty file";
         JsonDocument document;
         try
@@ -69,7 +81,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
                 if (member.Value.ValueKind != JsonValueKind.String) return $"the value of \"{member.Name}\" is not a text";
                 read[member.Name] = member.Value.GetString()!;
             }
-            foreach (var (key, value) in read) Values[key] = value;
+            if (into != null) foreach (var (key, value) in read) into[key] = value;
             return null;
         }
     }

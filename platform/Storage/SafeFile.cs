@@ -9,16 +9,22 @@ namespace Brambleton.Platform;
 /// </summary>
 public static class SafeFile
 {
-    /// <summary>Writes through a sibling temporary file; returns null on success, else what went wrong.</summary>
-    public static string? Replace(string path, Action<Stream> write)
+    /// <summary>
+    /// Writes through a sibling temporary file; returns null on success, else what went wrong. With
+    /// <paramref name="isGood"/>, a current file that passes it is first kept as "&lt;path&gt;.bak" — copied and
+    /// renamed over the old backup, so the file itself never goes missing — as the last good copy.
+    /// </summary>
+    public static string? Replace(string path, Action<Stream> write, Func<string, bool>? isGood = null)
     {
         var temp = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            WriteFlushed(temp, write);
+            if (isGood != null && File.Exists(path) && isGood(path))
             {
-                write(stream);
-                stream.Flush(flushToDisk: true);
+                using var current = File.OpenRead(path);
+                WriteFlushed(BackupPath(path) + ".tmp", current.CopyTo);
+                File.Move(BackupPath(path) + ".tmp", BackupPath(path), overwrite: true);
             }
             File.Move(temp, path, overwrite: true);
             return null;
@@ -28,6 +34,15 @@ public static class SafeFile
             TryDelete(temp);
             return e.Message;
         }
+    }
+
+    public static string BackupPath(string path) => path + ".bak";
+
+    private static void WriteFlushed(string path, Action<Stream> write)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        write(stream);
+        stream.Flush(flushToDisk: true);
     }
 
     /// <summary>

@@ -148,6 +148,9 @@ public sealed class GameHost : IDisposable
         ALoadingPanel<User>.ResetInstance();
         ALoadingPanel<TimeManager>.ResetInstance();
         ALoadingPanel<Backend>.ResetInstance();
+        Translations.ResetInstance();
+        PopupManager.ResetInstance();
+        DialogsManager.ResetInstance();
         ALoadingPanel<PurchasesSniffer>.ResetInstance();
         PurchasesManager.ResetInstance();
         ALoadingPanel<FirebaseManager>.ResetInstance();

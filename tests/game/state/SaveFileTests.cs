@@ -131,13 +131,40 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void Saving_replaces_the_file_whole_and_leaves_nothing_beside_it()
+    public void Saving_replaces_the_file_whole_and_keeps_only_the_last_good_copy_beside_it()
     {
         _file.Save(new UserData { CloseGameTime = 1 });
         _file.Save(new UserData { CloseGameTime = 2 });
 
         Assert.Equal(2, _file.Load().Data!.CloseGameTime);
-        Assert.Equal([_file.Path], Directory.GetFileSystemEntries(_temp.Path));
+        Assert.Equal([_file.Path, _file.Path + ".bak"], Directory.GetFileSystemEntries(_temp.Path).Order());
+        Assert.Equal(1, new SaveFile(_temp.Path, "player.dat.bak", testMode: false).Load().Data!.CloseGameTime);
+    }
+
+    [Fact]
+    public void A_damaged_file_falls_back_to_the_last_good_copy_and_says_so()
+    {
+        _file.Save(new UserData { CloseGameTime = 1 });
+        _file.Save(new UserData { CloseGameTime = 2 });
+        File.WriteAllBytes(_file.Path, [1, 2, 3]);
+
+        var result = _file.Load();
+
+        Assert.Equal(1, result.Data!.CloseGameTime);
+        Assert.True(result.Damage!.RestoredFromBackup);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(result.Damage.KeptAs!));
+        Assert.Contains("last good copy", Assert.Single(_engine.Log.Warnings));
+    }
+
+    [Fact]
+    public void A_damaged_file_is_never_made_the_last_good_copy()
+    {
+        _file.Save(new UserData { CloseGameTime = 1 });
+        _file.Save(new UserData { CloseGameTime = 2 }); // .bak holds 1
+        File.WriteAllBytes(_file.Path, [1, 2, 3]);
+        _file.Save(new UserData { CloseGameTime = 3 }); // the damaged file is replaced, not backed up
+
+        Assert.Equal(1, new SaveFile(_temp.Path, "player.dat.bak", testMode: false).Load().Data!.CloseGameTime);
     }
 
     [Fact]
@@ -149,7 +176,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(1, _file.Load().Data!.CloseGameTime);
         _file.Save(new UserData { CloseGameTime = 3 });
         Assert.Equal(3, _file.Load().Data!.CloseGameTime);
-        Assert.Equal([_file.Path], Directory.GetFileSystemEntries(_temp.Path));
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(_temp.Path), f => f.EndsWith(".tmp"));
     }
 
     [Fact]
@@ -286,6 +313,6 @@ public sealed class SaveFileTests : IDisposable
         Assert.NotNull(result.Data);
         Assert.Null(result.Damage!.KeptAs);
         Assert.Equal([1, 2, 3], File.ReadAllBytes(_file.Path));
-        Assert.Contains("nor moved aside", Assert.Single(_engine.Log.Warnings));
+        Assert.Contains("cannot be moved aside", Assert.Single(_engine.Log.Warnings));
     }
 }

@@ -91,7 +91,7 @@ public sealed class AppOptionsTests : IDisposable
         string[] options =
         [
             "--data-dir DIR", "--content DIR", "--lang CODE", "--script FILE|STEPS", "--clock-offset SECONDS", "--frames N",
-            "--test-mode", "--bench SECONDS", "--bench-empty", "--store-fail", "--ads-fail", "--cloud-fail", "--width W",
+            "--test-mode", "--headless", "--bench SECONDS", "--bench-empty", "--store-fail", "--ads-fail", "--cloud-fail", "--width W",
             "--height H", "--help",
         ];
         var lines = AppOptions.Usage.Split('\n', StringSplitOptions.RemoveEmptyEntries)[1..];

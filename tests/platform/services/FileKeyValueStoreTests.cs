@@ -35,8 +35,25 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal("", reloaded.Get("empty"));
         Assert.Equal("upper", reloaded.Get("Case"));
         Assert.Equal("lower", reloaded.Get("case"));
-        Assert.Equal([StorePath], Directory.GetFiles(_dir.Path));
+        Assert.Equal([StorePath, StorePath + ".bak"], Directory.GetFiles(_dir.Path).Order());
         Assert.Empty(_log.Warnings);
+    }
+
+    [Fact]
+    public void A_damaged_store_file_falls_back_to_its_last_good_copy()
+    {
+        var store = new FileKeyValueStore(StorePath, _log);
+        store.Set("TRANSLATIONS_CURRENT_LANGUAGE", "10");
+        store.Flush();
+        store.Set("TRANSLATIONS_CURRENT_LANGUAGE", "11");
+        store.Flush(); // the first flush's file is now the last good copy
+        File.WriteAllText(StorePath, "{ torn");
+
+        var reloaded = new FileKeyValueStore(StorePath, _log);
+
+        Assert.Equal("10", reloaded.Get("TRANSLATIONS_CURRENT_LANGUAGE"));
+        Assert.Contains(_log.Warnings, w => w.Contains("last good copy"));
+        Assert.Contains(Directory.GetFiles(_dir.Path), f => f.Contains(".corrupt-"));
     }
 
     [Fact]

@@ -1,0 +1,39 @@
+using Brambleton.Platform;
+
+namespace Brambleton.Bench;
+
+/// <summary>The real root scene, headless, on a manual clock and a data directory of its own, played until start-up has finished.</summary>
+internal sealed class BenchGame : IDisposable
+{
+    public BenchGame()
+    {
+        var content = ContentRoot.Find(null) ?? throw new InvalidOperationException("no content folder at or above " + AppContext.BaseDirectory);
+        Engine.Log = new SilentLog();
+        Engine.Clock = Clock;
+        Engine.Device = new DeviceInfo("bench", DataDirectory, "en", "Linux");
+        Engine.Assets = new AssetStore(Path.Combine(content, "assets"));
+        Engine.World = World;
+        GameContent.Loader(content, Engine.Assets).Load("scenes/root.json", World.Root);
+        for (var frame = 0; frame < 600 && !GameManager.Instance.Loading.LoadingFinish; frame++)
+        {
+            Clock.Advance(100);
+            World.Step(0.1, []);
+        }
+        if (!GameManager.Instance.Loading.LoadingFinish) throw new InvalidOperationException("start-up did not finish");
+    }
+
+    public ManualWallClock Clock { get; } = new();
+
+    public World World { get; } = new();
+
+    public string DataDirectory { get; } = Directory.CreateTempSubdirectory("brambleton-bench-").FullName;
+
+    public GameManager Game => GameManager.Instance;
+
+    public void Dispose()
+    {
+        World.Clear();
+        Engine.World = null;
+        Directory.Delete(DataDirectory, recursive: true);
+    }
+}

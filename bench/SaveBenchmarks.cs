@@ -1,0 +1,53 @@
+using System.Text.Json;
+using BenchmarkDotNet.Attributes;
+using Brambleton.Platform;
+
+namespace Brambleton.Bench;
+
+/// <summary>
+/// Saving and loading a large player record through the save file (JSON, the binary frame, a flushed
+/// replace, the checked read), beside plain System.Text.Json of the same record in memory.
+/// </summary>
+[MemoryDiagnoser]
+public class SaveBenchmarks
+{
+    private const int Items = 10_000;
+
+    private readonly JsonSerializerOptions _plain = new() { IncludeFields = true };
+    private string _dataDirectory = "";
+    private SaveFile _file = null!;
+    private UserData _record = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Engine.Log = new SilentLog();
+        Engine.Clock = new ManualWallClock();
+        _dataDirectory = Directory.CreateTempSubdirectory("brambleton-bench-").FullName;
+        _file = new SaveFile(_dataDirectory, "player.dat", testMode: false);
+        _record = new UserData
+        {
+            CurrentLocation = LocationType.Lake,
+            Items = Enumerable.Range(0, Items).Select(i => new ItemDataModel { Id = $"item_{i:D5}", Count = i, Durability = i % 10 }).ToList(),
+            TimeActions = [],
+            CloseGameTime = 1_800_000_000_000,
+            Stages = [],
+            MissionsUnlockKeys = ["mission_firewood"],
+            Missions = [],
+        };
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(_dataDirectory, recursive: true);
+
+    [Benchmark(Baseline = true)]
+    public UserData? SystemTextJsonInMemory() =>
+        JsonSerializer.Deserialize<UserData>(JsonSerializer.SerializeToUtf8Bytes(_record, _plain), _plain);
+
+    [Benchmark]
+    public UserData? SaveFileSaveAndLoad()
+    {
+        _file.Save(_record);
+        return _file.Load().Data;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Brambleton.Platform;
+
+namespace Brambleton;
+
+/// <summary>
+/// The picture of something that grows while one spot's timed action runs: the grow catalogue's picture for that
+/// action, scaled from nothing to full size with its progress, gone once the action is claimed.
+/// </summary>
+public sealed class GrowItemBehaviour : Component
+{
+    private string _actionIdToConnect = "";
+    private Image _image = null!;
+    private List<SceneObject> _showHideOnGrow = [];
+    private TimeActionData? _actionData;
+    private GrowActionConfig? _growConfig;
+
+    protected override void OnEnable()
+    {
+        SetShown(false);
+        ConnectToTimeAction();
+        UpdateView();
+        EventsManager.TimeActionStart += TimeActionStart;
+        EventsManager.TimeActionUpdate += TimeActionUpdate;
+        EventsManager.TimeActionEnd += TimeActionEnd;
+        EventsManager.TimeActionRemove += TimeActionRemove;
+    }
+
+    protected override void OnDisable()
+    {
+        EventsManager.TimeActionStart -= TimeActionStart;
+        EventsManager.TimeActionUpdate -= TimeActionUpdate;
+        EventsManager.TimeActionEnd -= TimeActionEnd;
+        EventsManager.TimeActionRemove -= TimeActionRemove;
+    }
+
+    private void TimeActionStart(TimeActionData data, TimeActionConfig config) => TimeActionUpdate(data);
+
+    private void TimeActionUpdate(TimeActionData data)
+    {
+        if (data.Id != _actionIdToConnect) return;
+        ConnectToTimeAction();
+        UpdateView();
+    }
+
+    private void TimeActionEnd(TimeActionData data)
+    {
+        if (data.Id == _actionIdToConnect) UpdateView();
+    }
+
+    private void TimeActionRemove(string actionId)
+    {
+        if (actionId != _actionIdToConnect) return;
+        SetShown(false);
+        _actionData = null;
+    }
+
+    private void ConnectToTimeAction()
+    {
+        if (_actionData != null) return;
+        _actionData = GameManager.Instance.User.FindTimeActionData(_actionIdToConnect);
+        if (_actionData == null) return;
+        // Looked up at every connection: another action on the same spot grows its own picture.
+        _growConfig = GameManager.Instance.Config.GrowActionsConfig.FindGrowConfig(_actionData.ActionConfigId);
+        if (_growConfig == null) return;
+        _image.Texture = _growConfig.Image;
+        _image.SetNativeSize();
+    }
+
+    private void UpdateView()
+    {
+        if (_actionData == null || _growConfig == null) return;
+        SetShown(true);
+        var progress = Math.Clamp(_actionData.Percent, 0f, 1f);
+        _image.SceneObject.Pivot = _growConfig.Pivot;
+        _image.SceneObject.LocalScale = new Vector2(progress * _growConfig.Scale.X, progress * _growConfig.Scale.Y);
+    }
+
+    private void SetShown(bool active)
+    {
+        _image.SceneObject.SetActive(active);
+        SetActiveChilds(_showHideOnGrow, active);
+    }
+
+    private static void SetActiveChilds(List<SceneObject> objects, bool active)
+    {
+        foreach (var o in objects) o.SetActive(active);
+    }
+}

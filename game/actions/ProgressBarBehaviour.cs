@@ -1,0 +1,48 @@
+using System.Numerics;
+using Brambleton.Platform;
+
+namespace Brambleton;
+
+/// <summary>A bar whose fill is scaled to a fraction, with an optional time text (tool wear, a running action).</summary>
+public sealed class ProgressBarBehaviour : Component
+{
+    private bool _showProgress = true;
+    private Image _progressBar = null!;
+    private Label? _progressLabel = null;
+    private long _leftTickTime;
+    private float _percent;
+
+    public float Percent
+    {
+        get => _percent;
+        set
+        {
+            // Not a number counts as full: a bar never shows less than it can explain.
+            _percent = value < 0 ? 0 : value <= 1 ? value : 1;
+            UpdateBarView();
+        }
+    }
+
+    public long LeftTickTime
+    {
+        get => _leftTickTime;
+        set
+        {
+            _leftTickTime = value;
+            UpdateBarView();
+        }
+    }
+
+    /// <summary>For designers' scene events: shows or hides the time text.</summary>
+    public void OnShowProgress(bool value)
+    {
+        _showProgress = value;
+        _progressLabel?.SceneObject.SetActive(value);
+    }
+
+    private void UpdateBarView()
+    {
+        _progressBar.SceneObject.LocalScale = new Vector2(_percent, 1);
+        _progressLabel?.Text = TimeManager.GetConvertedTime(_leftTickTime);
+    }
+}

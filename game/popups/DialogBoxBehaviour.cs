@@ -1,0 +1,58 @@
+using Brambleton.Platform;
+using TallowCore;
+
+namespace Brambleton;
+
+/// <summary>
+/// One dialog box: a message, its buttons and its own close button, built once from a <see cref="DialogBoxConfig"/>.
+/// Texts are read once while it is built; closing destroys it.
+/// </summary>
+public sealed class DialogBoxBehaviour : Component
+{
+    private Button _closeButton = null!;
+    private Label _textLabel = null!;
+    private SceneObject _buttonsContainer = null!;
+    private Button _dialogBoxButtonPrefab = null!;
+    private DialogBoxConfig? _config;
+
+    /// <summary>Takes the description, once; a later call is ignored.</summary>
+    public void Setup(DialogBoxConfig config)
+    {
+        if (_config != null) return;
+        _config = config;
+        UpdateView();
+    }
+
+    public void DoCloseButton() => SceneObject.Destroy();
+
+    /// <summary>Esc: presses the close button when the box shows one; a box without it stays.</summary>
+    public void PressCloseButton()
+    {
+        if (_closeButton.SceneObject.ActiveInHierarchy) _closeButton.Click();
+    }
+
+    /// <summary>Enter: presses the box's button when it has exactly one.</summary>
+    public void PressOnlyButton()
+    {
+        var buttons = _buttonsContainer.Children;
+        if (buttons.Count == 1) buttons[0].GetComponent<Button>()?.Click();
+    }
+
+    private void UpdateView()
+    {
+        var config = _config!;
+        _closeButton.SceneObject.SetActive(!config.HideCloseButton);
+        _textLabel.Text = TextOf(config.TextTag, config.TextTagDisable);
+        if (config.Buttons == null) return;
+        foreach (var entry in config.Buttons)
+        {
+            var button = ViewContainer.CloneInto(_dialogBoxButtonPrefab, _buttonsContainer);
+            button.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!.Text = TextOf(entry.TextTag, entry.TextTagDisable);
+            if (entry.OnClick != null) button.OnClick.AddListener(entry.OnClick);
+            if (entry.DoCloseOnClick) button.OnClick.AddListener(DoCloseButton);
+        }
+    }
+
+    private static string TextOf(string tag, bool verbatim) =>
+        verbatim ? tag : Translations.TextFor(tag);
+}

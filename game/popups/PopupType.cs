@@ -1,0 +1,13 @@
+namespace Brambleton;
+
+/// <summary>The keys of the game's popups in the popup registry.</summary>
+public enum PopupType
+{
+    StartGame = 0,
+    Settings = 1,
+    TimeAction = 2,
+    ActionSelector = 3,
+    ItemsView = 4,
+    Missions = 5,
+    SpecialOffers = 6,
+}

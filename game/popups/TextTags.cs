@@ -1,0 +1,19 @@
+namespace Brambleton;
+
+/// <summary>Translation tags the game's code asks for; every shipped table must have them.</summary>
+public static class TextTags
+{
+    public const string Ok = "OK";
+
+    /// <summary>Start-up could not read the save and began a new game.</summary>
+    public const string SaveDamagedNewGame = "SAVE_DAMAGED_NEW_GAME";
+
+    /// <summary>Start-up could not read the save and loaded its last good copy.</summary>
+    public const string SaveDamagedRestored = "SAVE_DAMAGED_RESTORED";
+
+    /// <summary>Where the unreadable file was kept: "{file}" in "{folder}".</summary>
+    public const string SaveDamagedKept = "SAVE_DAMAGED_KEPT";
+
+    /// <summary>The unreadable file could not even be moved aside: it lies in "{folder}".</summary>
+    public const string SaveDamagedNotKept = "SAVE_DAMAGED_NOT_KEPT";
+}

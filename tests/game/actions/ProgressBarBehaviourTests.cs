@@ -1,0 +1,42 @@
+using Brambleton.Platform;
+
+namespace Brambleton.Tests;
+
+[Collection("Engine")]
+public class ProgressBarBehaviourTests
+{
+    [Theory]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(1.7f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    public void Percent_is_kept_within_empty_and_full_and_scales_the_fill(float written, float kept)
+    {
+        using var bench = new GameBench();
+        var bar = bench.Load("""{ "template": "scenes/templates/progress_bar.json", "name": "Bar" }""").GetComponent<ProgressBarBehaviour>()!;
+
+        bar.Percent = written;
+
+        Assert.Equal(kept, bar.Percent);
+        Assert.Equal(kept, bar.SceneObject.Find("Fill")!.LocalScale.X);
+    }
+
+    [Fact]
+    public void Time_left_shows_as_the_clock_writes_it_and_can_be_hidden()
+    {
+        using var bench = new GameBench();
+        var bar = bench.Load("""{ "template": "scenes/templates/progress_bar.json", "name": "Bar" }""").GetComponent<ProgressBarBehaviour>()!;
+        var time = bar.SceneObject.Find("Time")!;
+
+        bar.LeftTickTime = 95_000;
+        Assert.Equal(95_000, bar.LeftTickTime);
+        Assert.Equal("1m 35s", time.GetComponent<Label>()!.Text);
+
+        bar.OnShowProgress(false);
+        Assert.False(time.ActiveSelf);
+        bar.OnShowProgress(true);
+        Assert.True(time.ActiveSelf);
+    }
+}

@@ -5,7 +5,7 @@ namespace Brambleton;
 
 /// <summary>
 /// Grants what the player bought: on every successful purchase it finds the special offer named by the
-/// purchase and gives its items. The offer named is granted whatever product paid for it.
+/// purchase, gives its items and thanks the player. The offer named is granted whatever product paid for it.
 /// </summary>
 public sealed class PurchasesSniffer : ALoadingPanel<PurchasesSniffer>
 {
@@ -30,5 +30,11 @@ public sealed class PurchasesSniffer : ALoadingPanel<PurchasesSniffer>
         var items = offer.ReceivedItems.Select(item => new ItemDataModel { Id = item.ItemId, Count = item.Count }).ToList();
         User.Instance.ClaimItems(items);
         Engine.Log.Info("Purchase success: " + data.ProductId + ", " + offerId + ", " + data.Price);
+        DialogsManager.Instance?.AddDialogBox(new DialogBoxConfig
+        {
+            TextTag = TextTags.ThanksForPurchase,
+            HideCloseButton = true,
+            Buttons = [new DialogBoxConfigButton { TextTag = TextTags.Ok, DoCloseOnClick = true }],
+        });
     }
 }

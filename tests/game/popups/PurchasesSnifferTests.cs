@@ -5,6 +5,8 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class PurchasesSnifferTests
 {
+    private const string Dialogs = "Game/Dialogs";
+    private const string Box = Dialogs + "/DialogBox/Panel";
     [Theory]
     [InlineData("special_offer_1", "offer_starter", 50, 20, "Purchase success: special_offer_1, offer_starter, $0.99")]
     [InlineData("special_offer_3", "offer_starter", 50, 20, "Purchase success: special_offer_3, offer_starter, $4.99")]
@@ -22,6 +24,7 @@ public sealed class PurchasesSnifferTests
         Assert.Single(game.Log.Lines, line);
         Assert.Null(StoreSheetSteps.Marker);
         Assert.Empty(game.Sdks.Store.Unfinished); // answered complete, granted or not
+        Assert.Equal(offer == "no_such_offer" ? 0 : 1, game.Find(Dialogs).Children.Count);
 
         game.Seconds(3);
         using var again = game.Restart().Started();
@@ -52,7 +55,21 @@ public sealed class PurchasesSnifferTests
     }
 
     [Fact]
-    public void An_offer_that_gives_nothing_is_still_a_success()
+    public void The_player_is_thanked_with_a_box_that_only_its_OK_button_closes()
+    {
+        using var game = new GameHost().Started();
+        game.Buy("special_offer_1", "offer_starter");
+        game.Confirm();
+
+        Assert.Equal("Thank you for your purchase!", game.LabelText(Box + "/Message"));
+        Assert.False(game.Find(Box + "/Close").ActiveSelf);
+        Assert.Equal("OK", game.LabelText(Box + "/Buttons/DialogButton/Caption"));
+        game.Tap(Box + "/Buttons/DialogButton");
+        Assert.Empty(game.Find(Dialogs).Children);
+    }
+
+    [Fact]
+    public void An_offer_that_gives_nothing_still_succeeds_and_thanks()
     {
         using var game = new GameHost().Started();
         game.Game.Config.SpecialOffersConfig.SpecialOffers.Add(new SpecialOfferConfig { SpecialOfferId = "offer_thanks", ProductId = "special_offer_1" });
@@ -61,5 +78,6 @@ public sealed class PurchasesSnifferTests
         game.Confirm();
 
         Assert.Contains("Purchase success: special_offer_1, offer_thanks, $0.99", game.Log.Lines);
+        Assert.Equal("Thank you for your purchase!", game.LabelText(Box + "/Message"));
     }
 }

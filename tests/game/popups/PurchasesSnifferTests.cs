@@ -34,6 +34,19 @@ public sealed class PurchasesSnifferTests
     }
 
     [Fact]
+    public void A_granted_purchase_is_on_disk_at_once_so_a_crash_right_after_loses_nothing()
+    {
+        var game = new GameHost().Started();
+        var coins = game.Count("coins");
+        game.Buy("special_offer_1", "offer_starter");
+        game.Confirm();
+
+        var record = new SaveFile(game.DataDirectory, "player.dat", testMode: false).Load().Data!;
+        Assert.Equal(coins + 50, record.Items!.Single(i => i.Id == "coins").Count);
+        game.Dispose();
+    }
+
+    [Fact]
     public void A_purchase_paid_for_as_the_game_closed_is_granted_once_at_the_next_start()
     {
         var game = new GameHost().Started();

@@ -49,6 +49,10 @@ public sealed class ShopBehaviourTests : IDisposable
 
     private static string Text(SceneObject counter, string path) => counter.Find(path)!.GetComponent<Label>()!.Text;
 
+    /// <summary>The count held, the item side, the action and the money side.</summary>
+    private static (string, string, string, string) Labels(SceneObject counter) =>
+        (Text(counter, "Have/Count"), Text(counter, "Item/Amount"), Text(counter, "Action/Text"), Text(counter, "Price/Amount"));
+
     private static Color ActionColor(SceneObject counter) => counter.Find("Action/Face")!.GetComponent<Image>()!.Color;
 
     private static Color HaveColor(SceneObject counter) => counter.Find("Have")!.GetComponent<Image>()!.Color;
@@ -61,7 +65,7 @@ public sealed class ShopBehaviourTests : IDisposable
         _bench.SetItem(Coins, 10);
         _bench.SetItem(Plank, 2);
         var counter = Counter("test_buy_planks");
-        Assert.Equal(("2", "+3", "Buy", "-10"), (Text(counter, "Have/Count"), Text(counter, "Item/Amount"), Text(counter, "Action/Text"), Text(counter, "Price/Amount")));
+        Assert.Equal(("2", "+3", "Buy", "-10"), Labels(counter));
         Assert.Equal(Buy, ActionColor(counter));
         Assert.Equal(_bench.Host.Game.Config.ItemsConfig.FindItemConfig(Plank)!.Icon, counter.Find("Item/Icon")!.GetComponent<Image>()!.Texture);
         Assert.Equal(_bench.Host.Game.Config.ItemsConfig.FindItemConfig(Coins)!.Icon, counter.Find("Price/Icon")!.GetComponent<Image>()!.Texture);
@@ -86,7 +90,7 @@ public sealed class ShopBehaviourTests : IDisposable
         _bench.SetItem(Coins, 1);
         _bench.SetItem(Plank, 5);
         var counter = Counter("test_sell_planks");
-        Assert.Equal(("5", "-5", "Sell", "+4"), (Text(counter, "Have/Count"), Text(counter, "Item/Amount"), Text(counter, "Action/Text"), Text(counter, "Price/Amount")));
+        Assert.Equal(("5", "-5", "Sell", "+4"), Labels(counter));
         Assert.Equal((Sell, Available), (ActionColor(counter), HaveColor(counter)));
 
         Tap(counter);

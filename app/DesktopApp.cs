@@ -65,7 +65,7 @@ public static class DesktopApp
             var script = steps == null ? null : new ScriptRunner(steps, Console.Out);
             loop.Script = script;
             var stats = options.Frames != null || options.BenchSeconds != null ? new FrameStats() : null;
-            if (stats != null) loop.FrameTimed = Recorder(stats, markStartUp: true);
+            if (stats != null) loop.FrameTimed = GameRecorder(stats);
 
             loop.Run(options.Frames ?? 0, options.BenchSeconds ?? 0);
             Engine.Store.Flush();
@@ -79,15 +79,17 @@ public static class DesktopApp
         }
     }
 
-    private static Action<FrameTiming> Recorder(FrameStats stats, bool markStartUp)
+    /// <summary>Records every frame; the figures cover the steady state, from the frame after start-up has finished.</summary>
+    private static Action<FrameTiming> GameRecorder(FrameStats stats)
     {
-        var started = !markStartUp;
+        var started = false;
         return t =>
         {
             stats.RecordFrame(t.UpdateTicks, t.LayoutTicks, t.DrawTicks, t.SwapTicks);
             if (started || !GameManager.Instance.Loading.LoadingFinish) return;
             started = true;
             stats.Mark("LoadingFinish");
+            stats.StartSteadyState("LoadingFinish");
         };
     }
 
@@ -98,7 +100,13 @@ public static class DesktopApp
         if (!options.BenchEmpty || options.BenchSeconds is not { } seconds) return;
         var empty = new World { Font = window.DefaultFont };
         var stats = new FrameStats();
-        var loop = new FrameLoop(empty, window) { FrameTimed = Recorder(stats, markStartUp: false) };
+        var loop = new FrameLoop(empty, window);
+        loop.FrameTimed = t =>
+        {
+            stats.RecordFrame(t.UpdateTicks, t.LayoutTicks, t.DrawTicks, t.SwapTicks);
+            // Its first frame is left out, as the game's start-up is; later calls do nothing.
+            stats.StartSteadyState("the first frame");
+        };
         loop.Run(0, seconds);
         var baseline = stats.Figures();
         Console.WriteLine("empty window:");

@@ -118,7 +118,8 @@ public static class DesktopApp
     /// <summary>The Raylib window, or a headless one that keeps a display's pace; null when no window opens.</summary>
     private static IWindow? OpenWindow(AppOptions options, ILog log)
     {
-        if (options.Headless) return new HeadlessWindow(options.Width, options.Height) { DisplayFrameInterval = 1.0 / 60 };
+        // Nothing reads the drawn texts of a headless run; keeping them would be the frames' only allocation.
+        if (options.Headless) return new HeadlessWindow(options.Width, options.Height) { DisplayFrameInterval = 1.0 / 60, Renderer = { KeepTexts = false } };
         try
         {
             return new RaylibWindow(options.Width, options.Height);

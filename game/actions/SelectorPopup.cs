@@ -17,9 +17,7 @@ public sealed class SelectorPopup : Popup
 
     protected override void Show(object? parameter)
     {
-        var texts = parameter as IReadOnlyList<string>;
-        _actionId = texts is { Count: > 0 } ? texts[0] : "";
-        var selectorId = texts is { Count: > 1 } ? texts[1] : "";
+        (_actionId, var selectorId) = PopupTexts.Split(parameter);
         _selectorConfig = GameManager.Instance.Config.SelectorsConfig.FindSelectorConfig(selectorId);
         if (_selectorConfig == null) Engine.Log.Warning($"Selector popup: no selector '{selectorId}' in the catalogue");
         Setup();

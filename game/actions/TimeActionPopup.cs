@@ -35,9 +35,7 @@ public sealed class TimeActionPopup : Popup
 
     protected override void Show(object? parameter)
     {
-        var texts = parameter as IReadOnlyList<string>;
-        _actionId = texts is { Count: > 0 } ? texts[0] : "";
-        _actionConfigId = texts is { Count: > 1 } ? texts[1] : "";
+        (_actionId, _actionConfigId) = PopupTexts.Split(parameter);
         _config = GameManager.Instance.Config.TimeActionsConfig.FindActionConfig(_actionConfigId);
         Setup();
         _testButton.SceneObject.SetActive(GameManager.Instance.Config.GameConfig.TestMode && _config != null);

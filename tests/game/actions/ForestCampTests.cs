@@ -51,19 +51,6 @@ public class ForestCampTests
         }
     }
 
-    private static void Drag(GameHost game, Vector2 from, Vector2 to)
-    {
-        game.Window.Enqueue(InputEvent.Down(from));
-        game.Frames();
-        for (var i = 1; i <= 4; i++)
-        {
-            game.Window.Enqueue(InputEvent.Move(Vector2.Lerp(from, to, i / 4f)));
-            game.Frames();
-        }
-        game.Window.Enqueue(InputEvent.Up(to));
-        game.Frames();
-    }
-
     [Fact]
     public void A_new_game_plays_the_camp_from_branches_to_the_patch_through_a_restart()
     {
@@ -134,7 +121,7 @@ public class ForestCampTests
             Assert.Equal(2, Count(game, "berries"));
 
             // The patch lies to the right: drag there, sow carrots and watch them grow.
-            Drag(game, new Vector2(900, 1300), new Vector2(300, 1300));
+            game.Drag(new Vector2(900, 1300), new Vector2(300, 1300));
             Assert.Equal("icons/sow_carrots.png", game.Find(View + "/Patch/Badge/Frame/Icon").GetComponent<Image>()!.Texture?.Path);
             game.Tap(View + "/Patch");
             game.Tap(SelectorPath + "/Panel/Slots/sow_carrots");

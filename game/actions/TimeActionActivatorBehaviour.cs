@@ -12,11 +12,11 @@ public sealed class TimeActionActivatorBehaviour : Component
 {
     private string _actionId = "";
     private bool _hasSelector;
-    private string _selectorId = "";
-    private string _actionConfigId = "";
+    [SelectorActions] private string _selectorId = "";
+    [Actions] private string _actionConfigId = "";
     private bool _hideImageOnProgress;
     private List<Stages> _doNextStageOnClaim = [];
-    private List<string> _nextWhenActionEnd = [];
+    [Actions] private List<string> _nextWhenActionEnd = [];
     private SceneObject _imageFrame = null!;
     private Image _icon = null!;
     private SceneObject _container = null!;

@@ -34,7 +34,9 @@ public static class DesktopApp
         Engine.Device = new DeviceInfo(AppVersion.Text(typeof(DesktopApp).Assembly), dataDirectory,
             DeviceLanguage.Detect(options.Language, environment), PlatformName());
         Engine.Store = new FileKeyValueStore(Path.Combine(dataDirectory, FileKeyValueStore.FileName), log);
+        LocalSdks.Install(Path.Combine(contentRoot, "content"), dataDirectory, SdkFailures(options));
         Engine.Urls = new DesktopUrlOpener(log);
+        Engine.Notifier = options.Headless ? new NullNotifier() : new DesktopNotifier(log);
         Engine.Assets = new AssetStore(Path.Combine(contentRoot, "assets"));
 
         if (OpenWindow(options, log) is not { } window) return 1;
@@ -50,7 +52,8 @@ public static class DesktopApp
             Engine.World = world;
             try
             {
-                GameContent.Loader(contentRoot, Engine.Assets, options.TestMode).Load(RootScene, world.Root);
+                var scene = options.Scene == null ? RootScene : $"scenes/{options.Scene}.json";
+                GameContent.Loader(contentRoot, Engine.Assets, options.TestMode).Load(scene, world.Root);
             }
             catch (SceneLoadException e)
             {
@@ -62,12 +65,11 @@ public static class DesktopApp
             var script = steps == null ? null : new ScriptRunner(steps, Console.Out);
             loop.Script = script;
             var stats = options.Frames != null || options.BenchSeconds != null ? new FrameStats() : null;
-            if (stats != null)
-                loop.FrameTimed = t => stats.RecordFrame(t.UpdateTicks, t.LayoutTicks, t.DrawTicks, t.SwapTicks);
+            if (stats != null) loop.FrameTimed = Recorder(stats, markStartUp: true);
 
             loop.Run(options.Frames ?? 0, options.BenchSeconds ?? 0);
             Engine.Store.Flush();
-            if (stats != null) Console.WriteLine(stats.Report());
+            if (stats != null) Report(stats.Figures(), options, window);
             return script is { Failures: > 0 } ? 1 : 0;
         }
         finally
@@ -77,10 +79,38 @@ public static class DesktopApp
         }
     }
 
+    private static Action<FrameTiming> Recorder(FrameStats stats, bool markStartUp)
+    {
+        var started = !markStartUp;
+        return t =>
+        {
+            stats.RecordFrame(t.UpdateTicks, t.LayoutTicks, t.DrawTicks, t.SwapTicks);
+            if (started || !GameManager.Instance.Loading.LoadingFinish) return;
+            started = true;
+            stats.Mark("LoadingFinish");
+        };
+    }
+
+    /// <summary>Prints the session's figures; with --bench-empty also an empty window's in the same window and process, and the ratios.</summary>
+    private static void Report(FrameFigures game, AppOptions options, IWindow window)
+    {
+        Console.WriteLine(game);
+        if (!options.BenchEmpty || options.BenchSeconds is not { } seconds) return;
+        var empty = new World { Font = window.DefaultFont };
+        var stats = new FrameStats();
+        var loop = new FrameLoop(empty, window) { FrameTimed = Recorder(stats, markStartUp: false) };
+        loop.Run(0, seconds);
+        var baseline = stats.Figures();
+        Console.WriteLine("empty window:");
+        Console.WriteLine(baseline);
+        Console.WriteLine("game / empty:");
+        Console.WriteLine(game.RatiosTo(baseline));
+    }
+
     /// <summary>The Raylib window, or a headless one that keeps a display's pace; null when no window opens.</summary>
     private static IWindow? OpenWindow(AppOptions options, ILog log)
     {
-        if (options.Headless) return new HeadlessWindow(options.Width, options.Height) { FrameInterval = 1.0 / 60 };
+        if (options.Headless) return new HeadlessWindow(options.Width, options.Height) { DisplayFrameInterval = 1.0 / 60 };
         try
         {
             return new RaylibWindow(options.Width, options.Height);
@@ -91,6 +121,11 @@ public static class DesktopApp
             return null;
         }
     }
+
+    private static LocalSdkFailures SdkFailures(AppOptions options) =>
+        (options.StoreFail ? LocalSdkFailures.Store : LocalSdkFailures.None) |
+        (options.AdsFail ? LocalSdkFailures.Ads : LocalSdkFailures.None) |
+        (options.CloudFail ? LocalSdkFailures.Cloud : LocalSdkFailures.None);
 
     private static string PlatformName() =>
         OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : "Linux";

@@ -1,1 +1,4 @@
-return 0;
+using Brambleton.Tools;
+using Spectre.Console;
+
+return ToolMain.Run(args, AnsiConsole.Console);

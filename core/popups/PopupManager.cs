@@ -32,12 +32,7 @@ public sealed class PopupManager : Component
             Engine.Log.Warning($"Popup {type} is registered already; the second template is not used");
             return;
         }
-        if (template.SceneObject.ActiveSelf)
-        {
-            var warning = "Warning, popup is enabled: " + type;
-            Engine.Log.Info(warning);
-            Engine.Log.Warning(warning);
-        }
+        ViewContainer.ReportActiveTemplate(template.SceneObject.ActiveSelf, "Warning, popup is enabled: " + type);
         _popups.Add(type, ViewContainer.CloneInto(template, SceneObject));
     }
 

@@ -23,6 +23,17 @@ public static class ViewContainer
         return copy;
     }
 
+    /// <summary>
+    /// Templates are kept inactive so their clones wait to be shown; one left active is reported with the given
+    /// line, as an ordinary line and as a warning.
+    /// </summary>
+    public static void ReportActiveTemplate(bool templateActive, string warning)
+    {
+        if (!templateActive) return;
+        Engine.Log.Info(warning);
+        Engine.Log.Warning(warning);
+    }
+
     /// <summary>The shown child drawn above the others that carries a <typeparamref name="T"/>, or null.</summary>
     public static T? TopShown<T>(SceneObject container) where T : class
     {

@@ -12,7 +12,7 @@ public sealed class ItemViewBehaviour : Component
     private static readonly Color EnoughColor = new(0, 255, 0);
     private static readonly Color MissingColor = new(255, 0, 0);
 
-    private string _itemId = "";
+    [Items] private string _itemId = "";
     private Label _haveCountLabel = null!;
     private Label _otherCountLabel = null!;
     private Image _haveCountObject = null!;

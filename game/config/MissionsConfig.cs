@@ -16,4 +16,27 @@ public sealed class MissionsConfig
     public ConfigRef<EconomyConfig> EconomyConfig = new();
 
     public List<MissionConfig> NormalMissionsList = [];
+
+    /// <summary>
+    /// Designer-side: prices every mission's needs from the economy table into its suggested price and sets its
+    /// first money reward to that price, rounded down. Without a readable table nothing is changed (every
+    /// reward would drop to 0) and the problem is returned.
+    /// </summary>
+    public IReadOnlyList<string> GetEconomy()
+    {
+        var economy = EconomyConfig.Target;
+        if (economy == null && NormalMissionsList.Exists(static mission => mission.NeedItems.Count > 0))
+            return [EconomyBaking.MissingTable(nameof(MissionsConfig), EconomyConfig)];
+
+        foreach (var mission in NormalMissionsList)
+        {
+            mission.SuggestedPrice = 0;
+            foreach (var need in mission.NeedItems)
+                mission.SuggestedPrice += economy!.GetItemPrice(need.ItemId) * need.Count;
+            if (mission.NeedItems.Count == 0 || MoneyItem.Length == 0) continue;
+            var money = CatalogueLookup.First(mission.ReceivedItems, MoneyItem, static reward => reward.ItemId);
+            if (money != null && WholeCount.Of(mission.SuggestedPrice) is int price) money.Count = price;
+        }
+        return [];
+    }
 }

@@ -12,6 +12,18 @@ public sealed class SaveFile(string dataDirectory, string saveName, bool testMod
 {
     public string Path { get; } = dataDirectory + "/" + (testMode ? "test_" : "") + saveName;
 
+    // Size and time of the file this instance last read or wrote whole: while they match, it can become the
+    // last good copy without being decoded again.
+    private (long Length, DateTime Written)? _known;
+
+    private static (long, DateTime) Stamp(string path)
+    {
+        var info = new FileInfo(path);
+        return (info.Length, info.LastWriteTimeUtc);
+    }
+
+    private bool IsGood(string path) => Equals(_known, Stamp(path)) || Decode(path, out _, out _);
+
     /// <summary>Writes the record; on failure logs a warning and leaves the previous file as it was.</summary>
     public void Save(UserData data)
     {
@@ -23,12 +35,13 @@ public sealed class SaveFile(string dataDirectory, string saveName, bool testMod
             return;
         }
 
-        if (SafeFile.Replace(Path, file => SaveStream.Write(file, text), isGood: path => Decode(path, out _, out _)) is { } error)
+        if (SafeFile.Replace(Path, file => SaveStream.Write(file, text), isGood: IsGood) is { } error)
         {
             Engine.Log.Warning($"Game data not saved to {Path}: {error}");
             return;
         }
 
+        _known = Stamp(Path);
         Engine.Log.Info("Game data saved!");
     }
 
@@ -41,6 +54,7 @@ public sealed class SaveFile(string dataDirectory, string saveName, bool testMod
 
         if (Decode(Path, out var data, out var problem))
         {
+            _known = Stamp(Path);
             return new SaveLoadResult(data, true, null);
         }
 

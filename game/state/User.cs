@@ -10,6 +10,7 @@ namespace Brambleton;
 public sealed class User : ALoadingPanel<User>
 {
     private UserData? _data;
+    private SaveFile? _saveFile;
 
     /// <summary>The live record; present from initialisation on.</summary>
     public UserData Data => _data!;
@@ -71,10 +72,10 @@ public sealed class User : ALoadingPanel<User>
 
     public List<string> GetMissions() => Data.Missions!;
 
-    private static SaveFile SaveFile()
+    private SaveFile SaveFile()
     {
         var game = GameManager.Instance.Config.GameConfig;
-        return new SaveFile(Engine.Device.DataDirectory, game.GameSaveName, game.TestMode);
+        return _saveFile ??= new SaveFile(Engine.Device.DataDirectory, game.GameSaveName, game.TestMode);
     }
 
     private void LoadData(Action<bool>? result)

@@ -1,5 +1,5 @@
-using System.Numerics;
 using Brambleton.Platform;
+using TallowCore;
 
 namespace Brambleton;
 
@@ -18,15 +18,8 @@ public sealed class LocationManager : Component
 
     public void AddGameLocation(LocationType type, LocationScene template)
     {
-        if (template.SceneObject.ActiveSelf)
-        {
-            var warning = "Warning, game scene is enabled: " + type;
-            Engine.Log.Info(warning);
-            Engine.Log.Warning(warning);
-        }
-        var clone = Template.Clone(template, SceneObject);
-        clone.SceneObject.LocalPosition = Vector2.Zero;
-        clone.SceneObject.LocalScale = Vector2.One;
+        ViewContainer.ReportActiveTemplate(template.SceneObject.ActiveSelf, "Warning, game scene is enabled: " + type);
+        var clone = ViewContainer.CloneInto(template, SceneObject);
         if (!_gameLocations.TryAdd(type, clone))
         {
             Engine.Log.Warning($"Location {type} is registered twice; the first one stays");

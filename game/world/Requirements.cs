@@ -10,7 +10,7 @@ namespace Brambleton;
 public sealed class Requirements : Component
 {
     public List<ItemRequirementModel> Items = [];
-    public List<string> MissionsUnlocked = [];
+    [Missions] public List<string> MissionsUnlocked = [];
     public List<SceneObject> ObjectsToShow = [];
     public List<SceneObject> ObjectsToHide = [];
 

@@ -14,6 +14,9 @@ public interface IWindow
     /// <summary>True once the user asked to close the window.</summary>
     bool CloseRequested { get; }
 
+    /// <summary>Seconds between two frames at the display's rate; 0 draws as fast as the backend goes.</summary>
+    double DisplayFrameInterval { get; }
+
     /// <summary>False while the window is unfocused or minimised.</summary>
     bool IsFocused { get; }
 

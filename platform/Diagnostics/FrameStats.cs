@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 
 namespace Brambleton.Platform;
 
@@ -57,31 +56,47 @@ public sealed class FrameStats
         FramesDrawn++;
     }
 
-    /// <summary>One line per figure.</summary>
-    public string Report()
+    private readonly List<(string Name, TimeSpan SinceStart)> _milestones = [];
+
+    /// <summary>Notes the time since the process started under a name ("LoadingFinish"), once per name.</summary>
+    public void Mark(string name)
+    {
+        if (_milestones.Exists(m => m.Name == name)) return;
+        _milestones.Add((name, DateTime.UtcNow - _processStartUtc));
+    }
+
+    public bool HasMark(string name) => _milestones.Exists(m => m.Name == name);
+
+    /// <summary>The figures of the frames recorded so far.</summary>
+    public FrameFigures Figures()
     {
         var frames = Math.Min(FramesDrawn, _update.Length);
         var work = new long[frames];
         for (var i = 0; i < frames; i++) work[i] = _update[i] + _layout[i] + _draw[i];
-
         using var process = Process.GetCurrentProcess();
-        var cpuSeconds = (process.TotalProcessorTime - _cpuAtStart).TotalSeconds;
-        var text = new StringBuilder();
-        var culture = CultureInfo.InvariantCulture;
-        text.AppendLine(culture, $"frames drawn: {FramesDrawn}");
-        AppendMilliseconds(text, "frame time (update+layout+draw)", work);
-        AppendMilliseconds(text, "update", _update.AsSpan(0, frames).ToArray());
-        AppendMilliseconds(text, "layout", _layout.AsSpan(0, frames).ToArray());
-        AppendMilliseconds(text, "draw", _draw.AsSpan(0, frames).ToArray());
-        AppendMilliseconds(text, "swap", _swap.AsSpan(0, frames).ToArray());
-        text.AppendLine(culture, $"CPU: {cpuSeconds / _wall.Elapsed.TotalSeconds:0.000} s per wall second");
-        text.AppendLine(culture, $"peak working set: {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MiB");
         var allocated = _allocated.AsSpan(0, Math.Min(_allocatedFrames, _allocated.Length)).ToArray();
         Array.Sort(allocated);
-        text.AppendLine(culture,
-            $"allocated per frame: p50 {Percentile(allocated, 50)} B, p99 {Percentile(allocated, 99)} B, max {Percentile(allocated, 100)} B");
-        text.Append(culture, $"time to first frame: {(FramesDrawn == 0 ? "none yet" : $"{_timeToFirstFrame.TotalSeconds:0.000} s")}");
-        return text.ToString();
+        return new FrameFigures(
+            FramesDrawn,
+            Milliseconds(work),
+            Milliseconds(_update.AsSpan(0, frames).ToArray()),
+            Milliseconds(_layout.AsSpan(0, frames).ToArray()),
+            Milliseconds(_draw.AsSpan(0, frames).ToArray()),
+            Milliseconds(_swap.AsSpan(0, frames).ToArray()),
+            (process.TotalProcessorTime - _cpuAtStart).TotalSeconds / _wall.Elapsed.TotalSeconds,
+            process.PeakWorkingSet64 / (1024.0 * 1024.0),
+            (Percentile(allocated, 50), Percentile(allocated, 99), Percentile(allocated, 100)),
+            FramesDrawn == 0 ? null : _timeToFirstFrame,
+            _milestones.ToArray());
+    }
+
+    /// <summary>One line per figure.</summary>
+    public string Report() => Figures().ToString();
+
+    private static Percentiles Milliseconds(long[] ticks)
+    {
+        Array.Sort(ticks);
+        return new Percentiles(Milliseconds(Percentile(ticks, 50)), Milliseconds(Percentile(ticks, 95)), Milliseconds(Percentile(ticks, 99)));
     }
 
     /// <summary>Nearest-rank percentile: the smallest recorded value that at least <paramref name="percent"/> % of values do not exceed.</summary>
@@ -91,13 +106,6 @@ public sealed class FrameStats
         // The small allowance keeps 99.9 % of 1000 at rank 999: the product is a hair above it in floating point.
         var rank = (int)Math.Ceiling(percent / 100 * sorted.Length - 1e-9);
         return sorted[Math.Clamp(rank, 1, sorted.Length) - 1];
-    }
-
-    private static void AppendMilliseconds(StringBuilder text, string name, long[] ticks)
-    {
-        Array.Sort(ticks);
-        text.AppendLine(CultureInfo.InvariantCulture,
-            $"{name} ms: p50 {Milliseconds(Percentile(ticks, 50)):0.00}, p95 {Milliseconds(Percentile(ticks, 95)):0.00}, p99 {Milliseconds(Percentile(ticks, 99)):0.00}");
     }
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

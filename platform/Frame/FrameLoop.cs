@@ -47,7 +47,15 @@ public sealed class FrameLoop(World world, IWindow window)
         while (RunFrame(NextDelta()))
         {
             if ((frameLimit > 0 && FramesDrawn >= frameLimit) || (secondsLimit > 0 && Now >= secondsLimit)) RequestQuit();
-            if (IsIdle()) window.WaitForEvents(Math.Max(0, IdleFrameInterval - (Now - _lastFrameAt)));
+            if (IsIdle())
+            {
+                window.WaitForEvents(Math.Max(0, IdleFrameInterval - (Now - _lastFrameAt)));
+            }
+            else if (window.DisplayFrameInterval - (Now - _lastFrameAt) is > 0.001 and var left)
+            {
+                // Where the display does not hold the swap (no vsync, a virtual screen), keep its pace by sleeping.
+                Thread.Sleep(TimeSpan.FromSeconds(left));
+            }
         }
     }
 

@@ -32,24 +32,16 @@ public sealed class HeadlessWindow(float width = 540, float height = 960) : IWin
         return Renderer;
     }
 
-    /// <summary>Seconds each frame takes at least, like a display's refresh; 0 (tests) runs frames back to back.</summary>
-    public double FrameInterval { get; set; }
-
-    private long _frameStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+    /// <summary>A display's pace for headless runs of the app; 0 (tests) runs frames back to back.</summary>
+    public double DisplayFrameInterval { get; set; }
 
     public void EndFrame()
     {
-        if (FrameInterval > 0)
-        {
-            var left = FrameInterval - System.Diagnostics.Stopwatch.GetElapsedTime(_frameStarted).TotalSeconds;
-            if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
-        }
-        _frameStarted = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     public void WaitForEvents(double timeoutSeconds)
     {
-        if (FrameInterval > 0 && _pending.Count == 0) Thread.Sleep(TimeSpan.FromSeconds(timeoutSeconds));
+        if (DisplayFrameInterval > 0 && _pending.Count == 0) Thread.Sleep(TimeSpan.FromSeconds(timeoutSeconds));
     }
 
     public void SaveScreenshot(string path) => Engine.Log.Warning($"Headless run: no screenshot written to {path}");

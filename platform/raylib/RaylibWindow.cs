@@ -29,7 +29,9 @@ public sealed class RaylibWindow : IWindow, IDisposable
         // Escape belongs to the game (it closes popups), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refreshRate > 0 ? refreshRate : 60);
+        DisplayFrameInterval = 1.0 / (refreshRate > 0 ? refreshRate : 60);
+        // The frame loop paces itself by sleeping; raylib's own frame wait spins for the last milliseconds.
+        Raylib.SetTargetFPS(0);
 
         _input = new RaylibInput();
         _defaultFont = RaylibFont.Default();
@@ -40,6 +42,8 @@ public sealed class RaylibWindow : IWindow, IDisposable
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     public bool CloseRequested => _signals.Received || Raylib.WindowShouldClose();
+
+    public double DisplayFrameInterval { get; }
 
     public bool IsFocused => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 

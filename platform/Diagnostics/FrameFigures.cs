@@ -1,0 +1,51 @@
+using System.Globalization;
+using System.Text;
+
+namespace Brambleton.Platform;
+
+/// <summary>What a run of frames cost, as <see cref="FrameStats"/> measured it.</summary>
+public sealed record FrameFigures(
+    int Frames,
+    Percentiles FrameMs,
+    Percentiles UpdateMs,
+    Percentiles LayoutMs,
+    Percentiles DrawMs,
+    Percentiles SwapMs,
+    double CpuPerWallSecond,
+    double PeakWorkingSetMiB,
+    (long P50, long P99, long Max) AllocatedPerFrame,
+    TimeSpan? TimeToFirstFrame,
+    (string Name, TimeSpan SinceStart)[] Milestones)
+{
+    public override string ToString()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var text = new StringBuilder();
+        text.AppendLine(c, $"frames drawn: {Frames}");
+        text.AppendLine(c, $"frame time (update+layout+draw) ms: {FrameMs}");
+        text.AppendLine(c, $"update ms: {UpdateMs}");
+        text.AppendLine(c, $"layout ms: {LayoutMs}");
+        text.AppendLine(c, $"draw ms: {DrawMs}");
+        text.AppendLine(c, $"swap ms: {SwapMs}");
+        text.AppendLine(c, $"CPU: {CpuPerWallSecond:0.000} s per wall second");
+        text.AppendLine(c, $"peak working set: {PeakWorkingSetMiB:0.0} MiB");
+        text.AppendLine(c, $"allocated per frame: p50 {AllocatedPerFrame.P50} B, p99 {AllocatedPerFrame.P99} B, max {AllocatedPerFrame.Max} B");
+        text.Append(c, $"time to first frame: {(TimeToFirstFrame is { } first ? $"{first.TotalSeconds:0.000} s" : "none yet")}");
+        foreach (var (name, since) in Milestones) text.Append(c, $"\ntime to {name}: {since.TotalSeconds:0.000} s");
+        return text.ToString();
+    }
+
+    /// <summary>This run's figures divided by a baseline's (an empty window), one line per figure.</summary>
+    public string RatiosTo(FrameFigures baseline)
+    {
+        var c = CultureInfo.InvariantCulture;
+        static string Ratio(double a, double b) => b > 0 ? (a / b).ToString("0.00", CultureInfo.InvariantCulture) : "n/a";
+        var text = new StringBuilder();
+        text.AppendLine(c, $"frame time p50 ratio: {Ratio(FrameMs.P50, baseline.FrameMs.P50)}");
+        text.AppendLine(c, $"frame time p95 ratio: {Ratio(FrameMs.P95, baseline.FrameMs.P95)}");
+        text.AppendLine(c, $"frame time p99 ratio: {Ratio(FrameMs.P99, baseline.FrameMs.P99)}");
+        text.AppendLine(c, $"CPU per wall second ratio: {Ratio(CpuPerWallSecond, baseline.CpuPerWallSecond)}");
+        text.Append(c, $"peak working set ratio: {Ratio(PeakWorkingSetMiB, baseline.PeakWorkingSetMiB)}");
+        return text.ToString();
+    }
+}

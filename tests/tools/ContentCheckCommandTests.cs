@@ -1,0 +1,148 @@
+using Spectre.Console.Testing;
+
+using TallowCore;
+
+namespace Brambleton.Tests.Tools;
+
+[Collection("Engine")]
+public sealed class ContentCheckCommandTests : IDisposable
+{
+    private readonly ToolFixture _fixture = new();
+
+    public void Dispose() => _fixture.Dispose();
+
+    [Fact]
+    public void A_sound_fixture_passes()
+    {
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("Content is sound: 9 catalogues, 1 scene files", output);
+    }
+
+    [Fact]
+    public void Wrong_identifiers_and_a_missing_picture_are_named_with_file_and_field()
+    {
+        _fixture.Items.itemsList[1].Icon = _fixture.Picture("icons/plank.png");
+        _fixture.TimeActions.Actions[1].TimeSlots[0].NeedItems[0].ItemId = "Energy";
+        _fixture.TimeActions.Actions[1].MissionsUnlockKeys.Add("mission_nails");
+        _fixture.Selectors.Selectors[0].ActionsId.Add("plane");
+        _fixture.Economy.Items[1].Needs[0].ItemId = "wod";
+        _fixture.Scenes["scenes/yard.json"] = """
+            { "name": "Yard", "children": [ { "name": "Spot",
+                "components": [ { "type": "CheckedSpot", "_itemId": "wood ", "_shopId": "buy_planks", "Actions": ["saw", "sew"],
+                                  "_needs": [ { "ItemId": "plank", "Count": 1 }, { "ItemId": "plonk", "Count": 1 } ] } ] } ] }
+            """;
+        _fixture.Write();
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        string[] expected =
+        [
+            "content/config/items.json: itemsList[1].Icon: missing picture 'assets/icons/plank.png'",
+            "content/config/time_actions.json: Actions[1].TimeSlots[0].NeedItems[0].ItemId: 'Energy' is not an item of content/config/items.json",
+            "content/config/time_actions.json: Actions[1].MissionsUnlockKeys[1]: 'mission_nails' is not a mission of content/config/missions.json",
+            "content/config/selectors.json: Selectors[0].ActionsId[2]: 'plane' is not an action of content/config/time_actions.json",
+            "content/config/economy.json: Items[1].Needs[0].ItemId: 'wod' is not an item of content/config/items.json",
+            "content/scenes/yard.json: Yard/Spot: CheckedSpot.Actions[1]: 'sew' is not an action of content/config/time_actions.json",
+            "content/scenes/yard.json: Yard/Spot: CheckedSpot._itemId: 'wood ' is not an item of content/config/items.json",
+            "content/scenes/yard.json: Yard/Spot: CheckedSpot._shopId: 'buy_planks' is not a shop deal of content/config/shops.json",
+            "content/scenes/yard.json: Yard/Spot: CheckedSpot._needs[1].ItemId: 'plonk' is not an item of content/config/items.json",
+        ];
+        Assert.All(expected, line => Assert.Contains(line, output));
+        Assert.Contains("9 problems", output);
+    }
+
+    [Fact]
+    public void A_tag_missing_from_one_table_is_named_with_the_field_or_code_that_uses_it_and_the_table()
+    {
+        _fixture.English.List.Add(new LanguageTagText { Tag = "YARD_SIGN", Text = "Yard" });
+        _fixture.German.List.RemoveAll(entry => entry.Tag == TextTags.Ok);
+        _fixture.Scenes["scenes/yard.json"] = _fixture.Scenes["scenes/yard.json"].Replace("YARD_TITLE", "YARD_SIGN");
+        _fixture.Write();
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        Assert.Contains("content/scenes/yard.json: Yard/Title: TranslationsBehaviour.Tag: tag 'YARD_SIGN' is missing from content/translations/de.json", output);
+        Assert.Contains("code: TextTags.Ok: tag 'OK' is missing from content/translations/de.json", output);
+        Assert.Contains("2 problems", output);
+    }
+
+    [Fact]
+    public void Tags_in_use_without_any_table_are_one_problem()
+    {
+        Directory.Delete(Path.Combine(_fixture.Content, "translations"), recursive: true);
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        Assert.Contains("content/translations: no translation tables, yet", output);
+        Assert.Contains("1 problem in", output);
+    }
+
+    [Fact]
+    public void A_slot_naming_no_economy_row_is_reported()
+    {
+        _fixture.TimeActions.Actions[0].TimeSlots[0].MainProduction = "beam";
+        _fixture.Write();
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        Assert.Contains(
+            "content/config/time_actions.json: Actions[0].TimeSlots[0].MainProduction: 'beam' is not an economy row of content/config/economy.json",
+            output);
+    }
+
+    [Fact]
+    public void Empty_identifiers_are_left_alone()
+    {
+        _fixture.Missions.MoneyItem = "";
+        _fixture.Scenes["scenes/yard.json"] = """{ "name": "Yard", "components": [ { "type": "CheckedSpot", "_itemId": "", "Actions": [""] } ] }""";
+        _fixture.Write();
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.True(status == 0, output);
+    }
+
+    [Fact]
+    public void A_scene_the_loader_refuses_is_reported_with_the_loaders_file_object_and_field()
+    {
+        _fixture.WriteFile("scenes/templates/sign.json", """
+            { "name": "Sign", "components": [ { "type": "Image", "Texture": "icons/sign.png" } ] }
+            """);
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        Assert.Contains("content/scenes/templates/sign.json: Sign: Image.Texture: missing asset 'icons/sign.png'", output);
+        Assert.Contains("2 scene files", output);
+    }
+
+    [Fact]
+    public void A_catalogue_that_cannot_be_read_is_named_and_its_identifiers_are_not_guessed_at()
+    {
+        _fixture.WriteFile("config/items.json", """{ "itemsList": [ { "Id": "wood", "Durabilty": 3 } ] }""");
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        Assert.Contains("config/items.json", output);
+        Assert.Contains("Durabilty", output);
+        Assert.DoesNotContain("is not an item", output);
+    }
+
+    [Fact]
+    public void The_shipped_content_passes()
+    {
+        var console = new TestConsole().Width(250);
+
+        var status = Brambleton.Tools.ToolMain.Run(["content", "check"], console);
+
+        Assert.True(status == 0, console.Output);
+        Assert.Contains("Content is sound", console.Output);
+    }
+}

@@ -1,0 +1,163 @@
+using Brambleton.Platform;
+using Brambleton.Tools;
+using Spectre.Console.Testing;
+using TallowCore;
+
+namespace Brambleton.Tests.Tools;
+
+/// <summary>
+/// A small content root in a temp folder for the designer tool: every catalogue, one picture, one scene with
+/// identifier fields and a translated label, an English and a German table with every tag in use. Change the
+/// records, then <see cref="Write"/>. The economy holds stale prices on purpose
+/// (wood still priced 3, as before its base price dropped to 1), and the baked slots and mission hold old values.
+/// </summary>
+internal sealed class ToolFixture : IDisposable
+{
+    private readonly TempDirectory _temp = new();
+    private readonly AssetStore _assets;
+
+    public ToolFixture()
+    {
+        Directory.CreateDirectory(Path.Combine(Content, "config"));
+        Directory.CreateDirectory(Path.Combine(Content, "scenes"));
+        Directory.CreateDirectory(Path.Combine(Root, "assets", "icons"));
+        File.WriteAllBytes(Path.Combine(Root, "assets", "icons", "wood.png"), []);
+        _assets = new AssetStore(Path.Combine(Root, "assets"));
+        Items.itemsList =
+        [
+            new ItemConfigModel { Id = "wood", Icon = Picture("icons/wood.png"), ItemType = ItemType.Item },
+            new ItemConfigModel { Id = "plank", Icon = Picture("icons/wood.png"), ItemType = ItemType.Item },
+            new ItemConfigModel { Id = "energy", ItemType = ItemType.Item },
+            new ItemConfigModel { Id = "coins", ItemType = ItemType.Item },
+        ];
+        Economy.Items =
+        [
+            new PriceItemConfig
+            {
+                EconomyId = "wood", BaseEnergy = 1, BasePrice = 1, SecTimeProduction = 30, NeedEnergy = 1, Price = 3,
+                Received = [new PriceItemNeedConfig { ItemId = "wood", Count = 1, Multiplier = true }],
+            },
+            new PriceItemConfig
+            {
+                EconomyId = "plank", BaseEnergy = 2, BasePrice = 2, SecTimeProduction = 60, NeedEnergy = 2, Price = 8,
+                Needs = [new PriceItemNeedConfig { ItemId = "wood", Count = 2, Multiplier = true }],
+                Received = [new PriceItemNeedConfig { ItemId = "plank", Count = 1, Multiplier = true }],
+            },
+        ];
+        TimeActions.EconomyConfig = new ConfigRef<EconomyConfig>("config/economy.json", Economy);
+        TimeActions.EnergyItem = "energy";
+        TimeActions.Actions =
+        [
+            new TimeActionConfig
+            {
+                ActionId = "saw",
+                Icon = Picture("icons/wood.png"),
+                TimeSlots =
+                [
+                    new TimeActionTimeSlotConfig { GetFromEconomy = true, MainProduction = "plank", Time = 1000 },
+                    new TimeActionTimeSlotConfig { GetFromEconomy = true, MainProduction = "plank", Multiplier = 3 },
+                ],
+            },
+            new TimeActionConfig
+            {
+                ActionId = "gather",
+                TimeSlots =
+                [
+                    new TimeActionTimeSlotConfig
+                    {
+                        Time = 30000,
+                        NeedItems = [new TimeActionItemConfig { ItemId = "energy", Count = 1 }],
+                        ReceivedItems = [new TimeActionItemConfig { ItemId = "wood", Count = 1 }],
+                    },
+                ],
+            },
+        ];
+        Missions.MoneyItem = "coins";
+        Missions.EconomyConfig = new ConfigRef<EconomyConfig>("config/economy.json", Economy);
+        Missions.NormalMissionsList =
+        [
+            new MissionConfig
+            {
+                Id = "mission_planks",
+                NeedItems = [new MissionItemConfig { ItemId = "plank", Count = 2 }],
+                ReceivedItems = [new MissionItemConfig { ItemId = "coins", Count = 1 }],
+            },
+        ];
+        TimeActions.Actions[1].MissionsUnlockKeys = ["mission_planks"];
+        Shops.CurrencyItem = "coins";
+        Shops.Shops = [new ShopConfigModel { ShopId = "sell_planks", ShopType = ShopType.Sell, ItemId = "plank", Count = 1, Price = 5 }];
+        Selectors.Selectors = [new SelectorConfig { SelectorId = "bench", ActionsId = ["saw", "gather"] }];
+        Scenes["scenes/yard.json"] = """
+            { "name": "Yard",
+              "components": [ { "type": "CheckedSpot", "_itemId": "wood", "_shopId": "sell_planks", "Actions": ["saw"],
+                                "_needs": [ { "ItemId": "plank", "Count": 1 } ] } ],
+              "children": [ { "name": "Sign", "components": [ { "type": "Image", "Texture": "icons/wood.png" } ] },
+                            { "name": "Title", "components": [ { "type": "Label" },
+                                { "type": "TranslationsBehaviour", "Tag": "YARD_TITLE", "_uiLabel": "@Title" } ] } ] }
+            """;
+        string[] tags = ["YARD_TITLE", .. typeof(TextTags).GetFields().Select(f => (string)f.GetRawConstantValue()!)];
+        foreach (var table in new[] { English, German })
+            table.List = tags.Select(tag => new LanguageTagText { Tag = tag, Text = tag.ToLowerInvariant() }).ToList();
+        Write();
+    }
+
+    public string Root => _temp.Path;
+
+    public string Content => Path.Combine(Root, "content");
+
+    public ItemsConfig Items { get; } = new();
+    public EconomyConfig Economy { get; } = new();
+    public TimeActionsConfig TimeActions { get; } = new();
+    public MissionsConfig Missions { get; } = new();
+    public ShopsConfig Shops { get; } = new();
+    public SelectorsConfig Selectors { get; } = new();
+    public LanguageConfig English { get; } = new() { Language = LanguageId.English };
+    public LanguageConfig German { get; } = new() { Language = LanguageId.German };
+
+    /// <summary>Scene files by content path, as written.</summary>
+    public Dictionary<string, string> Scenes { get; } = [];
+
+    public ITexture Picture(string path) => _assets.Texture(path);
+
+    /// <summary>Writes every catalogue and scene as the designer tool writes them.</summary>
+    public void Write()
+    {
+        var catalogs = new ConfigCatalogs(Content);
+        Assert.True(catalogs.Save("config/items.json", Items));
+        Assert.True(catalogs.Save("config/economy.json", Economy));
+        Assert.True(catalogs.Save("config/time_actions.json", TimeActions));
+        Assert.True(catalogs.Save("config/missions.json", Missions));
+        Assert.True(catalogs.Save("config/shops.json", Shops));
+        Assert.True(catalogs.Save("config/selectors.json", Selectors));
+        Assert.True(catalogs.Save("config/grow_actions.json", new GrowActionsConfig()));
+        Assert.True(catalogs.Save("config/special_offers.json", new SpecialOffersConfig()));
+        Assert.True(catalogs.Save("config/game.json", new GameConfig()));
+        Directory.CreateDirectory(Path.Combine(Content, "translations"));
+        Assert.True(catalogs.Save("translations/en.json", English));
+        Assert.True(catalogs.Save("translations/de.json", German));
+        foreach (var (path, text) in Scenes) WriteFile(path, text);
+    }
+
+    public void WriteFile(string contentPath, string text)
+    {
+        var file = Path.Combine(Content, contentPath);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
+    }
+
+    public string Read(string contentPath) => File.ReadAllText(Path.Combine(Content, contentPath));
+
+    /// <summary>Every file under content/ with its bytes, to tell whether a command wrote anything.</summary>
+    public Dictionary<string, byte[]> Snapshot() =>
+        Directory.GetFiles(Content, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllBytes);
+
+    /// <summary>Runs the tool in this process on this content root; gives the exit status and what it printed.</summary>
+    public (int Status, string Output) Run(params string[] command)
+    {
+        var console = new TestConsole().Width(250);
+        var status = ToolMain.Run([.. command, "--content", Root], console);
+        return (status, console.Output);
+    }
+
+    public void Dispose() => _temp.Dispose();
+}

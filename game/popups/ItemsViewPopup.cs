@@ -40,8 +40,13 @@ public sealed class ItemsViewPopup : Popup
 
     protected override void OnEnable() => StartTask(RebuildLayout());
 
-    private void CreateItemView(string itemId) =>
-        ViewContainer.CloneInto(_itemViewPrefab, _container).Initialize(itemId, ItemViewType.Count);
+    private void CreateItemView(string itemId)
+    {
+        var tile = ViewContainer.CloneInto(_itemViewPrefab, _container);
+        tile.Initialize(itemId, ItemViewType.Count);
+        // Named after its item, so scripts and the scene tree can tell the tiles apart.
+        tile.SceneObject.Name = itemId;
+    }
 
     /// <summary>A moment after showing, the frame takes the size of the tiles made for it.</summary>
     private IEnumerator<Wait> RebuildLayout()

@@ -21,6 +21,8 @@ public sealed class MissionSlotBehaviour : Component
     public void Setup(MissionConfig config)
     {
         _missionConfig = config;
+        // Named after its mission, so scripts and the scene tree can tell the cards apart.
+        SceneObject.Name = config.Id;
         foreach (var entry in config.NeedItems) _need.Add(AddTile(entry, ItemViewType.Need, _needContainer));
         foreach (var entry in config.ReceivedItems) _reward.Add(AddTile(entry, ItemViewType.Received, _rewardContainer));
         CheckDependencies();

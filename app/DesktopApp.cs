@@ -34,7 +34,9 @@ public static class DesktopApp
         Engine.Device = new DeviceInfo(AppVersion.Text(typeof(DesktopApp).Assembly), dataDirectory,
             DeviceLanguage.Detect(options.Language, environment), PlatformName());
         Engine.Store = new FileKeyValueStore(Path.Combine(dataDirectory, FileKeyValueStore.FileName), log);
+        LocalSdks.Install(Path.Combine(contentRoot, "content"), dataDirectory, SdkFailures(options));
         Engine.Urls = new DesktopUrlOpener(log);
+        Engine.Notifier = options.Headless ? new NullNotifier() : new DesktopNotifier(log);
         Engine.Assets = new AssetStore(Path.Combine(contentRoot, "assets"));
 
         if (OpenWindow(options, log) is not { } window) return 1;
@@ -118,6 +120,11 @@ public static class DesktopApp
             return null;
         }
     }
+
+    private static LocalSdkFailures SdkFailures(AppOptions options) =>
+        (options.StoreFail ? LocalSdkFailures.Store : LocalSdkFailures.None) |
+        (options.AdsFail ? LocalSdkFailures.Ads : LocalSdkFailures.None) |
+        (options.CloudFail ? LocalSdkFailures.Cloud : LocalSdkFailures.None);
 
     private static string PlatformName() =>
         OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : "Linux";

@@ -10,6 +10,7 @@ public static class Engine
     public static IWallClock Clock { get; set; } = new SystemWallClock();
     public static IRandom Random { get; set; } = new SystemRandom();
     public static IUrlOpener Urls { get; set; } = new NullUrlOpener();
+    public static INotifier Notifier { get; set; } = new NullNotifier();
     public static IAudio Audio { get; set; } = new SilentAudio();
     public static IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
     public static DeviceInfo Device { get; set; } = new("0.0.0", Path.GetTempPath(), "en", "Linux");

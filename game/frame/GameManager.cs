@@ -19,11 +19,13 @@ public sealed class GameManager : Component
     private DialogsManager _dialogsManager = null!;
     private Label? _gameVersionLabel;
     private readonly User _user;
+    private readonly PurchasesSniffer _purchasesSniffer;
     private readonly TimeManager _timeManager;
 
     public GameManager()
     {
         _user = ALoadingPanel<User>.Instance;
+        _purchasesSniffer = ALoadingPanel<PurchasesSniffer>.Instance;
         _timeManager = ALoadingPanel<TimeManager>.Instance;
     }
 
@@ -37,6 +39,7 @@ public sealed class GameManager : Component
     public DialogsManager Dialogs => _dialogsManager;
     public Backend Backend => ALoadingPanel<Backend>.Instance;
     public User User => _user;
+    public PurchasesSniffer PurchasesSniffer => _purchasesSniffer;
     public TimeManager TimeManager => _timeManager;
 
     /// <summary>"v1.4.2", or "test_v1.4.2" in a test build.</summary>

@@ -17,6 +17,7 @@ public sealed class LoadingManager : Component
     private List<LocationsToLoad> _locationsToLoad = [];
     private List<Template> _objectsToLoad = [];
     private List<PopupsToLoad> _popupsToLoad = [];
+    private BuildSettings _buildSettings = new();
     private readonly List<SceneObject> _objectsList = [];
     private bool _loadingFinish;
 
@@ -96,6 +97,11 @@ public sealed class LoadingManager : Component
     [
         InitializeTranslations(finish),
         ALoadingPanel<User>.Instance.Initialization(finish, null),
+        ALoadingPanel<PurchasesSniffer>.Instance.Initialization(finish, null),
+        ALoadingPanel<PurchasesManager>.Instance.Initialization(finish, new List<string> { "special_offer_1", "special_offer_2", "special_offer_3" }),
+        ALoadingPanel<FirebaseManager>.Instance.Initialization(finish, new FirebaseSdkConfig { FirestoreEnable = false, AuthEnable = false }),
+        ALoadingPanel<MaxAds>.Instance.Initialization(finish,
+            new MaxSdkConfig { SdkKey = _buildSettings.AdsSdkKey, AdUnitId = _buildSettings.RewardedAdUnitId }),
     ];
 
     private static List<IEnumerator<Wait>> ThirdSteps(Action finish) =>

@@ -9,9 +9,9 @@ namespace Brambleton;
 /// </summary>
 public sealed class StartGamePopup : Popup
 {
-    private GameBuildSettings _buildSettings = new();
+    private BuildSettings _buildSettings = new();
 
-    private StartGameLinks Links => _buildSettings.Links;
+    private SocialLinks Links => _buildSettings.Links;
 
     protected override void Show(object? parameter)
     {

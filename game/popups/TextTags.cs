@@ -5,6 +5,9 @@ public static class TextTags
 {
     public const string Ok = "OK";
 
+    /// <summary>The thanks after a purchase has been granted.</summary>
+    public const string ThanksForPurchase = "THANKS_FOR_PURCHASE";
+
     /// <summary>Start-up could not read the save and began a new game.</summary>
     public const string SaveDamagedNewGame = "SAVE_DAMAGED_NEW_GAME";
 

@@ -14,7 +14,8 @@ public sealed class GameHost : IDisposable
 
     private TempDirectory? _data;
 
-    public GameHost(TempDirectory? data = null, long? clockStart = null, string scene = RootScene, string? contentRoot = null)
+    public GameHost(TempDirectory? data = null, long? clockStart = null, string scene = RootScene, string? contentRoot = null,
+        LocalSdkFailures failures = LocalSdkFailures.None)
     {
         ResetSingletons();
         _data = data ?? new TempDirectory();
@@ -26,9 +27,11 @@ public sealed class GameHost : IDisposable
         Engine.Random = new SystemRandom(new Random(7));
         Engine.Audio = Audio;
         Engine.Urls = Urls;
+        Engine.Notifier = Notifier;
         Engine.Device = new DeviceInfo("1.4.2", DataDirectory, "en", "Linux");
         Engine.Store = new FileKeyValueStore(Path.Combine(DataDirectory, FileKeyValueStore.FileName), Log);
         Engine.Assets = new AssetStore(Path.Combine(ContentRoot, "assets"));
+        Sdks = LocalSdks.Install(Path.Combine(ContentRoot, "content"), DataDirectory, failures);
         World = new World();
         Engine.World = World;
         Loop = new FrameLoop(World, Window);
@@ -43,16 +46,20 @@ public sealed class GameHost : IDisposable
     public ManualWallClock Clock { get; }
     public SilentAudio Audio { get; } = new();
     public NullUrlOpener Urls { get; } = new();
+    public NullNotifier Notifier { get; } = new();
     public HeadlessWindow Window { get; } = new(1080, 1920);
     public World World { get; }
     public FrameLoop Loop { get; }
     public SceneLoader Loader { get; }
 
+    /// <summary>The local store, ad network, analytics and cloud the game talks to.</summary>
+    public LocalSdks Sdks { get; }
+
     public GameManager Game => GameManager.Instance;
 
     public void Frames(int count = 1, double delta = 1.0 / 60)
     {
-        for (var i = 0; i < count; i++) Loop.RunFrame(delta);
+        for (var i = 0; i < count; i++) Step(delta);
     }
 
     /// <summary>Plays frames of game time; the wall clock moves with it, as it does for a player.</summary>
@@ -62,7 +69,7 @@ public sealed class GameHost : IDisposable
         while (World.GameTime < end)
         {
             Clock.Advance((long)(delta * 1000));
-            Loop.RunFrame(delta);
+            Step(delta);
         }
     }
 
@@ -101,7 +108,21 @@ public sealed class GameHost : IDisposable
     {
         Loop.Quit();
         Engine.Store.Flush();
+        WaitForCloud();
     }
+
+    /// <summary>
+    /// One frame, once the cloud's worker threads have finished what they were doing: game time runs far faster
+    /// than real time here, so a completion due "soon" lands before the next frame, as it would for a player.
+    /// </summary>
+    private void Step(double delta)
+    {
+        WaitForCloud();
+        Loop.RunFrame(delta);
+    }
+
+    /// <summary>Lets the cloud's worker threads finish what they were doing.</summary>
+    public void WaitForCloud() => Assert.True(Sdks.Cloud.WaitForIdle(TimeSpan.FromSeconds(30)), "the local cloud did not settle");
 
     /// <summary>Quits and boots again on the same data directory, the clock moved on by the given time.</summary>
     public GameHost Restart(long awayMs = 0)
@@ -115,6 +136,7 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        Sdks.Cloud.WaitForIdle(TimeSpan.FromSeconds(30));
         World.Clear();
         Engine.World = null;
         ResetSingletons();
@@ -131,6 +153,11 @@ public sealed class GameHost : IDisposable
         Translations.ResetInstance();
         PopupManager.ResetInstance();
         DialogsManager.ResetInstance();
+        ALoadingPanel<PurchasesSniffer>.ResetInstance();
+        PurchasesManager.ResetInstance();
+        ALoadingPanel<FirebaseManager>.ResetInstance();
+        ALoadingPanel<MaxAds>.ResetInstance();
+        FirebaseEvents.Reset();
         EventsManager.Reset();
         PurchasesEvent.Reset();
         TranslationsEvent.Reset();

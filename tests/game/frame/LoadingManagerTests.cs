@@ -5,13 +5,20 @@ public sealed class LoadingManagerTests
 {
     private const string Demo = "scenes/demo.json";
 
+    // The cloud check reports from its own thread, so its line has no fixed place among the others.
+    private const string CloudLine = "Firebase check dependencies success";
+
     private static readonly string[] StepLines =
     [
         "Start Loading Resources",
         "Wait after start finish",
         "Finish first step",
         "User is initialized",
+        "Purchase sniffer is initialized",
+        "MaxSdk start Initialize",
         "Translations is initialized",
+        "InApp: OnInitialized success",
+        "MaxSdk Initialized",
         "Finish second step",
         "Time Manager is initialized",
         "Finish third step",
@@ -32,8 +39,9 @@ public sealed class LoadingManagerTests
     [Fact]
     public void The_label_keeps_its_text_until_the_first_report_then_counts_every_task_of_every_step()
     {
-        // A location and 13 objects, translations and the player service, the clock, opening the location and
-        // showing the objects: 19 tasks. The first step's 14 report together, then both services, then the rest.
+        // A location and 13 objects, the six services, the clock, opening the location and showing the objects:
+        // 23 tasks. The first step's 14 report together, then the four services that answer at once, then the
+        // store and the ad network after their delays, then the rest.
         using var content = new ContentCopy().LoaderLists(1, Enumerable.Repeat(Demo, 13).ToArray());
         using var host = content.Boot();
         var shown = new List<string> { host.LabelText("Game/Loading/Progress") };
@@ -45,7 +53,7 @@ public sealed class LoadingManagerTests
             if (text != shown[^1]) shown.Add(text);
         }
 
-        Assert.Equal(["", "Progress: 73%", "Progress: 84%", "Progress: 89%", "Progress: 100%"], shown);
+        Assert.Equal(["", "Progress: 60%", "Progress: 78%", "Progress: 86%", "Progress: 91%", "Progress: 100%"], shown);
     }
 
     [Fact]
@@ -81,7 +89,7 @@ public sealed class LoadingManagerTests
             foreach (var line in host.Log.Lines) frameOf.TryAdd(line, host.World.FrameIndex);
         }
 
-        Assert.Equal(StepLines, host.Log.Lines.Where(l => !host.Log.Warnings.Contains(l)));
+        Assert.Equal(StepLines, host.Log.Lines.Where(l => !host.Log.Warnings.Contains(l) && l != CloudLine));
         var firstStepFrames = frameOf["Finish first step"] - frameOf["Wait after start finish"];
         if (locations + templates == 0) Assert.Equal(0, firstStepFrames);
         else Assert.True(firstStepFrames > 0);
@@ -130,6 +138,6 @@ public sealed class LoadingManagerTests
 
         host.Started();
         Assert.True(host.Find("Game/Objects/Demo").ActiveInHierarchy);
-        Assert.Equal(StepLines, host.Log.Lines.Where(l => l != warning));
+        Assert.Equal(StepLines, host.Log.Lines.Where(l => l != warning && l != CloudLine));
     }
 }

@@ -76,7 +76,8 @@ public sealed class PopupStartUpTests : IDisposable
 
         var lines = _game.Log.Lines;
         var second = lines[lines.IndexOf("Finish first step")..lines.IndexOf("Finish second step")];
-        Assert.Equal(["User is initialized", "Translations is initialized"], second.Where(l => l.EndsWith(" is initialized")));
+        Assert.Equal(["User is initialized", "Purchase sniffer is initialized", "Translations is initialized"],
+            second.Where(l => l.EndsWith(" is initialized")));
         Assert.Equal("Progress: 100%", _game.LabelText("Game/Loading/Progress"));
     }
 }

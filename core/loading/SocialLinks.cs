@@ -1,7 +1,7 @@
-namespace Brambleton;
+namespace TallowCore;
 
-/// <summary>The web addresses of the start popup's six link buttons; settings of the build.</summary>
-public sealed class StartGameLinks
+/// <summary>The game's pages on social and community services, opened from the start popup's link buttons.</summary>
+public sealed class SocialLinks
 {
     /// <summary>The game's profile on Instagram.</summary>
     public string Instagram = "";

@@ -1,0 +1,149 @@
+using Brambleton.Platform;
+
+namespace TallowCore;
+
+/// <summary>
+/// The game's side of the in-app store: registers the products, keeps their store prices, starts purchases one
+/// at a time and turns the store's answers into <see cref="PurchasesEvent"/>. The offer being bought is kept
+/// in the settings store, so a purchase the store completes only at a later start still knows its offer.
+/// </summary>
+public sealed class PurchasesManager : ALoadingPanel<PurchasesManager>, IStoreListener
+{
+    public const string PendingPurchaseKey = "pending_purchase";
+
+    // The store connection is made once per run.
+    private static IStoreController? m_StoreController;
+    private static IStoreExtensions? m_StoreExtensionProvider;
+
+    private readonly List<ProductData> _products = [];
+    private Action? _finish;
+
+    /// <param name="parameter">The store's product identifiers, in order.</param>
+    public override void Initialize(Action finish, object? parameter)
+    {
+        _finish = finish;
+        if (IsInitialized())
+        {
+            finish();
+            return;
+        }
+        InitializePurchasing(parameter as IReadOnlyList<string> ?? []);
+    }
+
+    public ProductData? GetProduct(string productId) => _products.Find(p => p.ProductId == productId);
+
+    public void BuyOffer(string productId, string offerId)
+    {
+        if (PendingPurchase(offerId)) return;
+        // A purchase that cannot start would otherwise leave its marker behind and refuse every later one.
+        if (!IsInitialized())
+        {
+            Engine.Log.Info("InApp: BuyProductID FAIL. Not initialized.");
+            Settings.Delete(PendingPurchaseKey);
+            return;
+        }
+        var product = m_StoreController!.FindProduct(productId);
+        if (product is not { AvailableToPurchase: true })
+        {
+            Engine.Log.Info("InApp: BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase");
+            Settings.Delete(PendingPurchaseKey);
+            return;
+        }
+        Engine.Log.Info("InApp: " + $"Purchasing product asychronously: '{product.Id}'");
+        m_StoreController.InitiatePurchase(product);
+    }
+
+    public void RestorePurchases()
+    {
+        Engine.Log.Info("InApp: RestorePurchase");
+        if (!IsInitialized())
+        {
+            Engine.Log.Info("InApp: RestorePurchases FAIL. Not initialized.");
+            return;
+        }
+        var platform = Engine.Device.PlatformName;
+        if (platform is not ("iOS" or "OSX"))
+        {
+            Engine.Log.Info("InApp: RestorePurchases FAIL. Not supported on this platform. Current = " + platform);
+            return;
+        }
+        Engine.Log.Info("InApp: RestorePurchases started ...");
+        m_StoreExtensionProvider!.RestoreTransactions(result =>
+            Engine.Log.Info("InApp: RestorePurchases continuing: " + (result ? "True" : "False") +
+                            ". If no further messages, no purchases available to restore."));
+    }
+
+    public void OnInitialized(IStoreController controller, IStoreExtensions extensions)
+    {
+        m_StoreController = controller;
+        m_StoreExtensionProvider = extensions;
+        foreach (var product in _products)
+            product.Price = controller.FindProduct(product.ProductId)?.LocalizedPriceString ?? "";
+        Engine.Log.Info("InApp: OnInitialized success");
+        _finish?.Invoke();
+    }
+
+    public void OnInitializeFailed(InitializationFailureReason reason)
+    {
+        Engine.Log.Info("InApp: InitializationFailureReason:" + reason);
+        _finish?.Invoke();
+    }
+
+    public PurchaseProcessingResult ProcessPurchase(StorePurchase purchase)
+    {
+        foreach (var product in Matching(purchase.Product))
+        {
+            PurchasesEvent.RaiseOnPurchaseSuccess(product, Settings.GetString(PendingPurchaseKey));
+            Settings.Delete(PendingPurchaseKey);
+        }
+        return PurchaseProcessingResult.Complete;
+    }
+
+    public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason)
+    {
+        Engine.Log.Info("InApp: " + $"OnPurchaseFailed: FAIL. Product: '{product.StoreSpecificId}', PurchaseFailureReason: {reason}");
+        foreach (var entry in Matching(product))
+        {
+            PurchasesEvent.RaiseOnPurchaseFailed(entry, Settings.GetString(PendingPurchaseKey));
+            Settings.Delete(PendingPurchaseKey);
+        }
+    }
+
+    /// <summary>Forgets the instance and the store connection so that a test boot starts from a clean slate.</summary>
+    internal static new void ResetInstance()
+    {
+        m_StoreController = null;
+        m_StoreExtensionProvider = null;
+        ALoadingPanel<PurchasesManager>.ResetInstance();
+    }
+
+    private static bool IsInitialized() => m_StoreController != null && m_StoreExtensionProvider != null;
+
+    /// <summary>Refuses while another purchase is open; otherwise marks this offer as the one being bought.</summary>
+    private static bool PendingPurchase(string offerId)
+    {
+        if (Settings.HasKey(PendingPurchaseKey))
+        {
+            Engine.Log.Info("InApp: Can't buy offer: " + offerId + ", pending purchase has: " + Settings.GetString(PendingPurchaseKey));
+            return true;
+        }
+        Settings.SetString(PendingPurchaseKey, offerId);
+        // On disk before the store takes the money, so the offer is known even if the game dies meanwhile.
+        Engine.Store.Flush();
+        return false;
+    }
+
+    private void InitializePurchasing(IReadOnlyList<string> productIds)
+    {
+        var configuration = new StoreConfiguration();
+        foreach (var id in productIds)
+        {
+            _products.Add(new ProductData { ProductId = id });
+            configuration.AddProduct(id, ProductType.Consumable);
+        }
+        SdkServices.Store.Initialize(this, configuration);
+    }
+
+    /// <summary>The game's products with the store product's identifier; a snapshot, as handlers may buy again.</summary>
+    private List<ProductData> Matching(StoreProduct product) => _products.FindAll(p => p.ProductId == product.Id);
+}

@@ -1,0 +1,42 @@
+using Brambleton.Platform;
+using TallowCore;
+
+namespace Brambleton;
+
+/// <summary>
+/// Grants what the player bought: on every successful purchase it finds the special offer named by the
+/// purchase, gives its items and thanks the player. The offer named is granted whatever product paid for it.
+/// </summary>
+public sealed class PurchasesSniffer : ALoadingPanel<PurchasesSniffer>
+{
+    private SpecialOffersConfig _specialOffersConfig = new();
+
+    public override void Initialize(Action finish, object? parameter)
+    {
+        _specialOffersConfig = GameManager.Instance.Config.SpecialOffersConfig;
+        PurchasesEvent.OnPurchaseSuccess += OnPurchaseSuccess;
+        finish();
+        Engine.Log.Info("Purchase sniffer is initialized");
+    }
+
+    private void OnPurchaseSuccess(ProductData data, string offerId)
+    {
+        var offer = _specialOffersConfig.FindSpecialOfferConfig(offerId);
+        if (offer == null)
+        {
+            Engine.Log.Info("Can't find special offer: " + offerId);
+            return;
+        }
+        var items = offer.ReceivedItems.Select(item => new ItemDataModel { Id = item.ItemId, Count = item.Count }).ToList();
+        User.Instance.ClaimItems(items);
+        Engine.Log.Info("Purchase success: " + data.ProductId + ", " + offerId + ", " + data.Price);
+        // The store has been told the purchase is complete: what was paid for goes to disk now, not at the next pause.
+        User.Instance.SaveData();
+        DialogsManager.Instance?.AddDialogBox(new DialogBoxConfig
+        {
+            TextTag = TextTags.ThanksForPurchase,
+            HideCloseButton = true,
+            Buttons = [new DialogBoxConfigButton { TextTag = TextTags.Ok, DoCloseOnClick = true }],
+        });
+    }
+}

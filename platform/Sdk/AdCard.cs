@@ -1,0 +1,37 @@
+namespace Brambleton.Platform;
+
+/// <summary>
+/// The local ad network's full-screen advertisement: counts down, and only when the countdown has run out is
+/// the reward earned. Closing it earlier forgoes the reward.
+/// </summary>
+public sealed class AdCard : Component
+{
+    private Label? _countdownLabel = null;
+    private Label? _closeLabel = null;
+    private Button _closeButton = null!;
+    private Button? _learnMoreButton = null;
+
+    public void Show(int seconds, AdReward reward, Action rewarded, Action clicked, Action closed)
+    {
+        _learnMoreButton?.OnClick.AddListener(clicked);
+        _closeButton.OnClick.AddListener(() =>
+        {
+            SceneObject.Destroy();
+            closed();
+        });
+        StartTask(Countdown(seconds, reward, rewarded));
+    }
+
+    private IEnumerator<Wait> Countdown(int seconds, AdReward reward, Action rewarded)
+    {
+        _closeLabel?.Text = "Skip (no reward)";
+        for (var left = seconds; left > 0; left--)
+        {
+            _countdownLabel?.Text = $"Reward in {left} s";
+            yield return Wait.ForSeconds(1);
+        }
+        _countdownLabel?.Text = $"Reward earned: {reward.Amount} {reward.Label}";
+        _closeLabel?.Text = "Close";
+        rewarded();
+    }
+}

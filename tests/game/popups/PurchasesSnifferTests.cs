@@ -1,0 +1,96 @@
+using Brambleton.Tests.Core.Purchases;
+
+namespace Brambleton.Tests.Game.Popups;
+
+[Collection("Engine")]
+public sealed class PurchasesSnifferTests
+{
+    private const string Dialogs = "Game/Dialogs";
+    private const string Box = Dialogs + "/DialogBox/Panel";
+    [Theory]
+    [InlineData("special_offer_1", "offer_starter", 50, 20, "Purchase success: special_offer_1, offer_starter, $0.99")]
+    [InlineData("special_offer_3", "offer_starter", 50, 20, "Purchase success: special_offer_3, offer_starter, $4.99")]
+    [InlineData("special_offer_2", "no_such_offer", 0, 0, "Can't find special offer: no_such_offer")]
+    public void A_confirmed_purchase_grants_the_offer_it_was_bought_for_once(string product, string offer, int coins, int energy, string line)
+    {
+        var game = new GameHost().Started();
+        var (coinsBefore, energyBefore) = (game.Count("coins"), game.Count("energy"));
+
+        game.Buy(product, offer);
+        Assert.Equal(offer, StoreSheetSteps.Marker);
+        game.Confirm();
+
+        Assert.Equal((coinsBefore + coins, energyBefore + energy), (game.Count("coins"), game.Count("energy")));
+        Assert.Single(game.Log.Lines, line);
+        Assert.Null(StoreSheetSteps.Marker);
+        Assert.Empty(game.Sdks.Store.Unfinished); // answered complete, granted or not
+        Assert.Equal(offer == "no_such_offer" ? 0 : 1, game.Find(Dialogs).Children.Count);
+
+        game.Seconds(3);
+        using var again = game.Restart().Started();
+        again.Seconds(1);
+        Assert.Equal((coinsBefore + coins, energyBefore + energy), (again.Count("coins"), again.Count("energy")));
+        Assert.DoesNotContain(again.Log.Lines, l => l.StartsWith("Purchase success") || l.StartsWith("Can't find"));
+    }
+
+    [Fact]
+    public void A_granted_purchase_is_on_disk_at_once_so_a_crash_right_after_loses_nothing()
+    {
+        var game = new GameHost().Started();
+        var coins = game.Count("coins");
+        game.Buy("special_offer_1", "offer_starter");
+        game.Confirm();
+
+        var record = new SaveFile(game.DataDirectory, "player.dat", testMode: false).Load().Data!;
+        Assert.Equal(coins + 50, record.Items!.Single(i => i.Id == "coins").Count);
+        game.Dispose();
+    }
+
+    [Fact]
+    public void A_purchase_paid_for_as_the_game_closed_is_granted_once_at_the_next_start()
+    {
+        var game = new GameHost().Started();
+        var coins = game.Count("coins");
+        game.Buy("special_offer_2", "offer_woodcutter");
+        game.Tap(StoreSheetSteps.Sheet + "/Card/Confirm");
+        Assert.Single(game.Sdks.Store.Unfinished);
+
+        var next = game.Restart().Started();
+        Assert.Single(next.Log.Lines, "Purchase success: special_offer_2, offer_woodcutter, $2.99");
+        Assert.Equal(2, next.Count("axe"));
+        Assert.Equal(coins, next.Count("coins"));
+        Assert.Empty(next.Sdks.Store.Unfinished);
+        Assert.Null(StoreSheetSteps.Marker);
+
+        using var third = next.Restart().Started();
+        Assert.Equal(2, third.Count("axe"));
+        Assert.DoesNotContain(third.Log.Lines, l => l.StartsWith("Purchase success"));
+    }
+
+    [Fact]
+    public void The_player_is_thanked_with_a_box_that_only_its_OK_button_closes()
+    {
+        using var game = new GameHost().Started();
+        game.Buy("special_offer_1", "offer_starter");
+        game.Confirm();
+
+        Assert.Equal("Thank you for your purchase!", game.LabelText(Box + "/Message"));
+        Assert.False(game.Find(Box + "/Close").ActiveSelf);
+        Assert.Equal("OK", game.LabelText(Box + "/Buttons/DialogButton/Caption"));
+        game.Tap(Box + "/Buttons/DialogButton");
+        Assert.Empty(game.Find(Dialogs).Children);
+    }
+
+    [Fact]
+    public void An_offer_that_gives_nothing_still_succeeds_and_thanks()
+    {
+        using var game = new GameHost().Started();
+        game.Game.Config.SpecialOffersConfig.SpecialOffers.Add(new SpecialOfferConfig { SpecialOfferId = "offer_thanks", ProductId = "special_offer_1" });
+
+        game.Buy("special_offer_1", "offer_thanks");
+        game.Confirm();
+
+        Assert.Contains("Purchase success: special_offer_1, offer_thanks, $0.99", game.Log.Lines);
+        Assert.Equal("Thank you for your purchase!", game.LabelText(Box + "/Message"));
+    }
+}

@@ -14,6 +14,7 @@ public sealed class MissionSlotBehaviour : Component
     private Button _adsButton = null!;
     private Button _claimButton = null!;
     private ItemViewBehaviour _itemViewPrefab = null!;
+    private AdsHandle _adsHandle = null!;
     private readonly List<ItemViewBehaviour> _need = [];
     private readonly List<ItemViewBehaviour> _reward = [];
     private MissionConfig _missionConfig = null!;
@@ -28,7 +29,41 @@ public sealed class MissionSlotBehaviour : Component
         CheckDependencies();
     }
 
-    public void DoClaimButton() => Claim(1);
+    /// <summary>Blocked while this card's advertisement is under way, so a doubled claim cannot follow a plain one.</summary>
+    public void DoClaimButton()
+    {
+        if (_adsHandle.Invoker != SceneObject) Claim(1);
+    }
+
+    /// <summary>
+    /// Starts the advertisement only when one is ready: otherwise the handle would wait for a video that never
+    /// comes and hold the plain claim back, so the player is told to try again instead.
+    /// </summary>
+    public void DoAdsButton()
+    {
+        if (_adsHandle.Invoker != null) return;
+        if (_adsHandle.isLoaded()) _adsHandle.showAds(SceneObject);
+        else
+            GameManager.Instance.Dialogs.AddDialogBox(new DialogBoxConfig
+            {
+                TextTag = TextTags.AdNotReady,
+                Buttons = [new DialogBoxConfigButton { TextTag = TextTags.Ok, DoCloseOnClick = true }],
+            });
+    }
+
+    /// <summary>Every card's handle hears every rewarded video; only the card that asked for it claims.</summary>
+    public void VideoRewarded()
+    {
+        if (_adsHandle.Invoker == SceneObject) Claim(2);
+    }
+
+    public void VideoStarted()
+    {
+    }
+
+    public void VideoClosed()
+    {
+    }
 
     protected override void OnEnable() => EventsManager.ItemCountChange += ItemCountChange;
 

@@ -19,4 +19,7 @@ public static class TextTags
 
     /// <summary>The unreadable file could not even be moved aside: it lies in "{folder}".</summary>
     public const string SaveDamagedNotKept = "SAVE_DAMAGED_NOT_KEPT";
+
+    /// <summary>A mission's doubled claim was asked for while no rewarded video is ready.</summary>
+    public const string AdNotReady = "MISSION_AD_NOT_READY";
 }

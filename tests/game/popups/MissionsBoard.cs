@@ -13,9 +13,13 @@ public sealed class MissionsBoard : IDisposable
 
     private readonly IRandom _random = Engine.Random;
 
-    public MissionsBoard(int inView, params string[] catalogue)
+    public MissionsBoard(int inView, params string[] catalogue) : this(LocalSdkFailures.None, inView, catalogue)
     {
-        Host = new GameHost().Started();
+    }
+
+    public MissionsBoard(LocalSdkFailures failures, int inView, params string[] catalogue)
+    {
+        Host = new GameHost(failures: failures).Started();
         var missions = Host.Game.Config.MissionsConfig;
         missions.MissionCountInView = inView;
         missions.NormalMissionsList = catalogue.Select(Mission).ToList();
@@ -64,6 +68,8 @@ public sealed class MissionsBoard : IDisposable
         Host.Game.Popups.ClosePopup(PopupType.Missions);
         Host.Frames();
     }
+
+    public MissionSlotBehaviour Card(string mission) => Host.Find($"{Row}/{mission}").GetComponent<MissionSlotBehaviour>()!;
 
     public Button Button(string mission, string name) => Host.Find($"{Row}/{mission}/Buttons/{name}").GetComponent<Button>()!;
 

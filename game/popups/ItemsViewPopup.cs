@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brambleton.Platform;
 using TallowCore;
 
@@ -33,7 +34,7 @@ public sealed class ItemsViewPopup : Popup
                 if (type == item.ItemType) CreateItemView(item.Id);
         }
         // Each list opens at its top, not where the previous one was left.
-        _scroll.ScrollTo(System.Numerics.Vector2.Zero);
+        _scroll.ScrollTo(Vector2.Zero);
     }
 
     protected override void Close() => ChildViews.RemoveAll(_container);

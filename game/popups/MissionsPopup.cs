@@ -43,11 +43,7 @@ public sealed class MissionsPopup : Popup
         ReloadSlots(true);
     }
 
-    protected override void Close()
-    {
-        ChildViews.RemoveAll(_container);
-        _container.SizeDelta = Vector2.Zero;
-    }
+    protected override void Close() => ChildViews.RemoveAll(_container);
 
     protected override void OnEnable() => EventsManager.MissionClaim += MissionClaim;
 

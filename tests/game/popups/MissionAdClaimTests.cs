@@ -56,6 +56,24 @@ public sealed class MissionAdClaimTests
     }
 
     [Fact]
+    public void Esc_during_the_video_leaves_the_board_open_so_the_reward_still_lands()
+    {
+        using var board = TwoCards();
+        board.Tap("m1", "Ads");
+
+        board.Host.Window.Enqueue(InputEvent.KeyPress(Key.Escape));
+        board.Host.Frames();
+
+        Assert.True(board.Host.Find(MissionsBoard.Popup).ActiveSelf);
+        board.Host.Seconds(LocalAdNetwork.RewardSeconds);
+        Assert.Equal((4, 20), (board.Count("wood"), board.Count("coins")));
+        board.Host.Tap(AdCard + "/Close");
+        board.Host.Window.Enqueue(InputEvent.KeyPress(Key.Escape));
+        board.Host.Frames();
+        Assert.False(board.Host.Find(MissionsBoard.Popup).ActiveSelf);
+    }
+
+    [Fact]
     public void A_video_closed_before_its_reward_gives_nothing_and_the_card_can_be_claimed_again()
     {
         using var board = TwoCards();

@@ -12,7 +12,7 @@ public sealed class ItemsViewPopupTests : IDisposable
 
     private static readonly ItemType[] BackpackKinds = [ItemType.Tool, ItemType.Item, ItemType.Seed, ItemType.Food];
 
-    private readonly GameHost _game = new GameHost().Started();
+    private readonly GameHost _game = new GameHost().Started().WithoutNotices();
 
     public ItemsViewPopupTests()
     {
@@ -145,5 +145,21 @@ public sealed class ItemsViewPopupTests : IDisposable
 
         Assert.Empty(Tiles());
         Assert.Contains("The item list was shown without a list to show", _game.Log.Warnings);
+    }
+
+    [Theory]
+    [InlineData("Backpack", "Backpack", new[] { "wood", "axe" })]
+    [InlineData("Skills", "Skills", new[] { "woodcutting" })]
+    public void The_toolbars_backpack_and_skills_buttons_open_their_lists(string button, string title, string[] tiles)
+    {
+        Set("wood", 3);
+        Set("axe", 1);
+
+        _game.Tap("Game/Objects/Toolbar/Buttons/" + button);
+        _game.Frames();
+
+        Assert.True(_game.Find(Popup).ActiveInHierarchy);
+        Assert.Equal(title, Title);
+        Assert.Equal(tiles, Tiles());
     }
 }

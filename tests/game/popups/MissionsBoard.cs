@@ -19,7 +19,7 @@ public sealed class MissionsBoard : IDisposable
 
     public MissionsBoard(LocalSdkFailures failures, int inView, params string[] catalogue)
     {
-        Host = new GameHost(failures: failures).Started();
+        Host = new GameHost(failures: failures).Started().WithoutNotices();
         var missions = Host.Game.Config.MissionsConfig;
         missions.MissionCountInView = inView;
         missions.NormalMissionsList = catalogue.Select(Mission).ToList();

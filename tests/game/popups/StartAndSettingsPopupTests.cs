@@ -11,7 +11,7 @@ public sealed class StartAndSettingsPopupTests : IDisposable
     private const string Start = "Game/Popups/StartGame";
     private const string Settings = "Game/Popups/Settings";
 
-    private readonly GameHost _game = new GameHost().Started();
+    private readonly GameHost _game = new GameHost().Started().WithoutNotices();
 
     public void Dispose() => _game.Dispose();
 
@@ -131,5 +131,22 @@ public sealed class StartAndSettingsPopupTests : IDisposable
         }
 
         Assert.Equal(new[] { config.MainLanguage.Language }.Concat(config.OtherLanguages.Select(t => t.Language)).Order(), chosen.Order());
+    }
+
+    [Fact]
+    public void The_settings_sound_switch_shows_the_sound_as_it_is_and_switches_it_for_the_whole_game()
+    {
+        _game.Tap("Game/Objects/TopBar/Sound/On");
+        Assert.False(_game.Game.Sound.SoundEnable);
+        _game.Tap("Game/Objects/Toolbar/Buttons/Options");
+        _game.Tap(Start + "/Panel/Menu/Settings");
+        Assert.Equal((false, true), (Shown(Settings + "/Panel/Sound/On"), Shown(Settings + "/Panel/Sound/Off")));
+
+        _game.Tap(Settings + "/Panel/Sound/Off");
+
+        Assert.True(_game.Game.Sound.SoundEnable);
+        Assert.Equal((true, false), (Shown(Settings + "/Panel/Sound/On"), Shown(Settings + "/Panel/Sound/Off")));
+        _game.Tap(Settings + "/Panel/Sound/On");
+        Assert.False(_game.Game.Sound.SoundEnable);
     }
 }

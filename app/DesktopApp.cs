@@ -52,7 +52,8 @@ public static class DesktopApp
             Engine.World = world;
             try
             {
-                GameContent.Loader(contentRoot, Engine.Assets, options.TestMode).Load(RootScene, world.Root);
+                var scene = options.Scene == null ? RootScene : $"scenes/{options.Scene}.json";
+                GameContent.Loader(contentRoot, Engine.Assets, options.TestMode).Load(scene, world.Root);
             }
             catch (SceneLoadException e)
             {

@@ -30,6 +30,8 @@ public sealed class PurchasesSniffer : ALoadingPanel<PurchasesSniffer>
         var items = offer.ReceivedItems.Select(item => new ItemDataModel { Id = item.ItemId, Count = item.Count }).ToList();
         User.Instance.ClaimItems(items);
         Engine.Log.Info("Purchase success: " + data.ProductId + ", " + offerId + ", " + data.Price);
+        // The store has been told the purchase is complete: what was paid for goes to disk now, not at the next pause.
+        User.Instance.SaveData();
         DialogsManager.Instance?.AddDialogBox(new DialogBoxConfig
         {
             TextTag = TextTags.ThanksForPurchase,

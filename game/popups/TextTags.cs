@@ -19,4 +19,16 @@ public static class TextTags
 
     /// <summary>The unreadable file could not even be moved aside: it lies in "{folder}".</summary>
     public const string SaveDamagedNotKept = "SAVE_DAMAGED_NOT_KEPT";
+
+    /// <summary>The action of a shop counter that buys.</summary>
+    public const string Buy = "BUY";
+
+    /// <summary>The action of a shop counter that sells.</summary>
+    public const string Sell = "SELL";
+
+    /// <summary>Title of the item list opened by the toolbar's backpack button.</summary>
+    public const string Backpack = "BACKPACK";
+
+    /// <summary>Title of the item list opened by the toolbar's skills button.</summary>
+    public const string Skill = "SKILL";
 }

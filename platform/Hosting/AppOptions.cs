@@ -17,6 +17,9 @@ public sealed class AppOptions
     public int? Frames { get; private set; }
     public bool TestMode { get; private set; }
     public bool Headless { get; private set; }
+
+    /// <summary>A scene of content/scenes to open instead of the game ("cloud-test").</summary>
+    public string? Scene { get; private set; }
     public double? BenchSeconds { get; private set; }
     public bool BenchEmpty { get; private set; }
     public bool StoreFail { get; private set; }
@@ -61,6 +64,14 @@ public sealed class AppOptions
                 return null;
             }),
         ("--test-mode", null, "run as a test build (its own save file)", (o, _) => { o.TestMode = true; return null; }),
+        ("--scene", "NAME", "open the scene content/scenes/NAME.json instead of the game (cloud-test: the cloud account test)",
+            (o, v) =>
+            {
+                // A name, not a path: it must not reach outside the scenes folder.
+                if (v.Length == 0 || !v.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_')) return "expects a scene name of letters, digits, '-' and '_'";
+                o.Scene = v;
+                return null;
+            }),
         ("--headless", null, "run without a window or sound (scripts, crash and soak tests); shots are not taken",
             (o, _) => { o.Headless = true; return null; }),
         ("--bench", "SECONDS", "play the session for SECONDS and print frame times, CPU use and peak memory",

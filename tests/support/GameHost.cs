@@ -81,6 +81,21 @@ public sealed class GameHost : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Taps away every open dialog box through its button, top first, as a player does before playing on: a new
+    /// game opens with the energy refill's message.
+    /// </summary>
+    public GameHost Dismissed()
+    {
+        var dialogs = Find("Game/Dialogs");
+        for (var open = dialogs.Children.Count; open > 0; open--)
+        {
+            Tap("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton"); // every box is laid out alike: the top one takes it
+            Assert.Equal(open - 1, dialogs.Children.Count);
+        }
+        return this;
+    }
+
     public SceneObject Find(string path) =>
         World.Root.Find(path) ?? throw new Xunit.Sdk.XunitException($"no object at '{path}'");
 

@@ -8,7 +8,7 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class DialogBoxTests : IDisposable
 {
-    private readonly GameHost _game = new GameHost().Started();
+    private readonly GameHost _game = new GameHost().Started().Dismissed();
     private readonly PopupTemplates _templates = new();
 
     public void Dispose()

@@ -13,7 +13,7 @@ public sealed class PurchasesSnifferTests
     [InlineData("special_offer_2", "no_such_offer", 0, 0, "Can't find special offer: no_such_offer")]
     public void A_confirmed_purchase_grants_the_offer_it_was_bought_for_once(string product, string offer, int coins, int energy, string line)
     {
-        var game = new GameHost().Started();
+        var game = new GameHost().Started().Dismissed();
         var (coinsBefore, energyBefore) = (game.Count("coins"), game.Count("energy"));
 
         game.Buy(product, offer);
@@ -34,9 +34,22 @@ public sealed class PurchasesSnifferTests
     }
 
     [Fact]
+    public void A_granted_purchase_is_on_disk_at_once_so_a_crash_right_after_loses_nothing()
+    {
+        var game = new GameHost().Started().Dismissed();
+        var coins = game.Count("coins");
+        game.Buy("special_offer_1", "offer_starter");
+        game.Confirm();
+
+        var record = new SaveFile(game.DataDirectory, "player.dat", testMode: false).Load().Data!;
+        Assert.Equal(coins + 50, record.Items!.Single(i => i.Id == "coins").Count);
+        game.Dispose();
+    }
+
+    [Fact]
     public void A_purchase_paid_for_as_the_game_closed_is_granted_once_at_the_next_start()
     {
-        var game = new GameHost().Started();
+        var game = new GameHost().Started().Dismissed();
         var coins = game.Count("coins");
         game.Buy("special_offer_2", "offer_woodcutter");
         game.Tap(StoreSheetSteps.Sheet + "/Card/Confirm");
@@ -57,7 +70,7 @@ public sealed class PurchasesSnifferTests
     [Fact]
     public void The_player_is_thanked_with_a_box_that_only_its_OK_button_closes()
     {
-        using var game = new GameHost().Started();
+        using var game = new GameHost().Started().Dismissed();
         game.Buy("special_offer_1", "offer_starter");
         game.Confirm();
 
@@ -71,7 +84,7 @@ public sealed class PurchasesSnifferTests
     [Fact]
     public void An_offer_that_gives_nothing_still_succeeds_and_thanks()
     {
-        using var game = new GameHost().Started();
+        using var game = new GameHost().Started().Dismissed();
         game.Game.Config.SpecialOffersConfig.SpecialOffers.Add(new SpecialOfferConfig { SpecialOfferId = "offer_thanks", ProductId = "special_offer_1" });
 
         game.Buy("special_offer_1", "offer_thanks");

@@ -32,14 +32,13 @@ public sealed class SaveDamageNoticeTests : IDisposable
         _game.Started();
 
         var keptAs = Assert.Single(Directory.GetFiles(_game.DataDirectory, "player.dat.corrupt-*"));
-        Assert.Single(Boxes());
+        Assert.Equal(2, Boxes().Count); // the notice, and above it the new game's energy refill
         Assert.Equal("Your saved game could not be read, so a new game has begun.\n\n" +
                      $"The damaged file is kept as {Path.GetFileName(keptAs)} in {_game.DataDirectory}", Message());
         Assert.False(_game.Find("Game/Dialogs/DialogBox/Panel/Close").ActiveSelf);
         Assert.Equal("OK", _game.LabelText("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton/Caption"));
 
-        _game.Tap("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton");
-        Assert.Empty(Boxes());
+        _game.Dismissed();
         _game.Seconds(5);
         Assert.Empty(Boxes());
     }

@@ -23,7 +23,7 @@ public sealed class LocationTests
     [Fact]
     public void A_travel_button_opens_its_location_and_a_restart_reopens_where_the_player_was()
     {
-        var game = new GameHost().Started();
+        var game = new GameHost().Started().Dismissed();
         game.Tap(Camp + "/View/ToForest");
         Assert.False(game.Find(Camp).ActiveInHierarchy);
         Assert.True(game.Find(Forest).ActiveInHierarchy);
@@ -37,7 +37,7 @@ public sealed class LocationTests
     [Fact]
     public void Reopening_the_current_location_runs_its_components_again_and_brings_the_view_back_to_its_start()
     {
-        using var game = new GameHost().Started();
+        using var game = new GameHost().Started().Dismissed();
         var view = game.Find(Camp + "/View");
         var start = view.OffsetMin;
         var probe = view.AddComponent<EnableCounter>();
@@ -52,7 +52,7 @@ public sealed class LocationTests
     [Fact]
     public void None_opens_the_new_game_location_and_an_unknown_one_keeps_the_player_where_they_are()
     {
-        using var game = new GameHost().Started();
+        using var game = new GameHost().Started().Dismissed();
         game.Tap(Camp + "/View/ToForest");
 
         game.Game.Location.OpenLocation(LocationType.None);
@@ -67,7 +67,7 @@ public sealed class LocationTests
     [Fact]
     public void Panning_stops_at_the_edges_of_the_location()
     {
-        using var game = new GameHost().Started();
+        using var game = new GameHost().Started().Dismissed();
         var view = game.Find(Camp + "/View");
 
         DragAcross(game, new Vector2(100, 900), new Vector2(1000, 900));

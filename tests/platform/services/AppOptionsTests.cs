@@ -74,6 +74,7 @@ public sealed class AppOptionsTests : IDisposable
     [InlineData("--frames|2.5", "--frames expects a whole number")]
     [InlineData("--bench|0", "--bench expects a number of seconds above 0")]
     [InlineData("--bench|-3", "--bench expects a number of seconds above 0")]
+    [InlineData("--scene|../root", "--scene expects a scene name")]
     [InlineData("--width|0", "--width expects a whole number of pixels")]
     [InlineData("--height|99999", "--height expects a whole number of pixels")]
     [InlineData("--width|540|--height", "--height expects H")]
@@ -91,7 +92,7 @@ public sealed class AppOptionsTests : IDisposable
         string[] options =
         [
             "--data-dir DIR", "--content DIR", "--lang CODE", "--script FILE|STEPS", "--clock-offset SECONDS", "--frames N",
-            "--test-mode", "--headless", "--bench SECONDS", "--bench-empty", "--store-fail", "--ads-fail", "--cloud-fail", "--width W",
+            "--test-mode", "--scene NAME", "--headless", "--bench SECONDS", "--bench-empty", "--store-fail", "--ads-fail", "--cloud-fail", "--width W",
             "--height H", "--help",
         ];
         var lines = AppOptions.Usage.Split('\n', StringSplitOptions.RemoveEmptyEntries)[1..];

@@ -1,0 +1,97 @@
+using Brambleton.Platform;
+
+namespace Brambleton.Tests.Game.World;
+
+/// <summary>The shipped village shop, reached and used as a player does: travel buttons, counters, the top bar.</summary>
+[Collection("Engine")]
+public sealed class VillageShopTests : IDisposable
+{
+    private const string Shop = "Game/World/Shop/View";
+
+    private GameHost _game = new GameHost().Started().Dismissed();
+
+    public void Dispose() => _game.Dispose();
+
+    private int Count(string item) => _game.Game.User.FindItemData(item)!.Count;
+
+    private Color ActionColor(string counter) => _game.Find($"{Shop}/{counter}/Action/Face").GetComponent<Image>()!.Color;
+
+    private void TravelToTheShop()
+    {
+        _game.Tap("Game/World/ForestCamp/View/ToForest");
+        _game.Tap("Game/World/Forest/View/ToCrossroad");
+        _game.Tap("Game/World/Crossroad/View/ToShop");
+    }
+
+    [Fact]
+    public void Counters_buy_and_sell_for_coins_and_grey_out_what_cannot_be_done()
+    {
+        _game.Game.User.ClaimItem("coins", 12);
+        _game.Game.User.ClaimItem("wood", 7);
+        TravelToTheShop();
+        var canSell = ActionColor("Wood");
+        var cannot = ActionColor("Carrots"); // no carrots to sell
+        Assert.NotEqual(canSell, cannot);
+        Assert.Equal(("7", "-5", "+4"), (_game.LabelText($"{Shop}/Wood/Have/Count"), _game.LabelText($"{Shop}/Wood/Item/Amount"), _game.LabelText($"{Shop}/Wood/Price/Amount")));
+
+        _game.Tap($"{Shop}/Wood/Action");
+        Assert.Equal((2, 16), (Count("wood"), Count("coins")));
+        Assert.Equal("16", _game.LabelText("Game/Objects/TopBar/Coins/Count"));
+        Assert.Equal("2", _game.LabelText($"{Shop}/Wood/Have/Count"));
+        Assert.Equal(cannot, ActionColor("Wood"));
+        _game.Tap($"{Shop}/Wood/Action");
+        Assert.Equal((2, 16), (Count("wood"), Count("coins")));
+
+        _game.Tap($"{Shop}/Axe/Action");
+        var axe = _game.Game.User.FindItemData("axe")!;
+        Assert.Equal((1, 10, 1), (axe.Count, axe.Durability, Count("coins")));
+        Assert.Equal(cannot, ActionColor("CarrotSeeds")); // five coins a packet, one left
+        Assert.Equal(2, _game.Audio.PlayCount);
+
+        _game = _game.Restart().Started();
+        Assert.True(_game.Find("Game/World/Shop").ActiveInHierarchy);
+        Assert.Equal((2, 1, 1), (Count("wood"), Count("axe"), Count("coins")));
+        Assert.Equal("1", _game.LabelText("Game/Objects/TopBar/Coins/Count"));
+    }
+
+    [Fact]
+    public void The_sound_switch_silences_trades_until_switched_back_and_a_restart_turns_sound_on()
+    {
+        _game.Game.User.ClaimItem("coins", 20);
+        TravelToTheShop();
+
+        _game.Tap("Game/Objects/TopBar/Sound/On");
+        Assert.False(_game.Game.Sound.SoundEnable);
+        Assert.Equal((false, true), (_game.Find("Game/Objects/TopBar/Sound/On").ActiveSelf, _game.Find("Game/Objects/TopBar/Sound/Off").ActiveSelf));
+        _game.Tap($"{Shop}/CarrotSeeds/Action");
+        Assert.Equal((2, 0), (Count("carrot_seed"), _game.Audio.PlayCount));
+
+        _game.Tap("Game/Objects/TopBar/Sound/Off");
+        Assert.True(_game.Game.Sound.SoundEnable);
+        _game.Tap($"{Shop}/CarrotSeeds/Action");
+        Assert.Equal((4, 1), (Count("carrot_seed"), _game.Audio.PlayCount));
+
+        _game.Tap("Game/Objects/TopBar/Sound/On");
+        _game = _game.Restart().Started();
+        Assert.True(_game.Game.Sound.SoundEnable);
+        Assert.Equal((true, false), (_game.Find("Game/Objects/TopBar/Sound/On").ActiveSelf, _game.Find("Game/Objects/TopBar/Sound/Off").ActiveSelf));
+    }
+
+    [Fact]
+    public void The_money_counter_follows_claims_and_trades_and_catches_up_after_being_hidden()
+    {
+        var coins = "Game/Objects/TopBar/Coins/Count";
+        Assert.Equal("0", _game.LabelText(coins));
+        _game.Game.User.ClaimItem("coins", 9);
+        Assert.Equal("9", _game.LabelText(coins));
+        _game.Game.User.ClaimItem("wood", 3); // another item leaves it alone
+        Assert.Equal("9", _game.LabelText(coins));
+
+        var bar = _game.Find("Game/Objects/TopBar");
+        bar.SetActive(false);
+        _game.Game.User.ClaimItem("coins", 5);
+        Assert.Equal("9", _game.LabelText(coins));
+        bar.SetActive(true);
+        Assert.Equal("14", _game.LabelText(coins));
+    }
+}

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brambleton.Platform;
 using TallowCore;
 
@@ -108,6 +109,20 @@ public sealed class GameHost : IDisposable
         Window.Enqueue(InputEvent.Down(point));
         Frames();
         Window.Enqueue(InputEvent.Up(point));
+        Frames();
+    }
+
+    /// <summary>Press, move in four steps and release, as a player drags the view.</summary>
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        Window.Enqueue(InputEvent.Down(from));
+        Frames();
+        for (var i = 1; i <= 4; i++)
+        {
+            Window.Enqueue(InputEvent.Move(Vector2.Lerp(from, to, i / 4f)));
+            Frames();
+        }
+        Window.Enqueue(InputEvent.Up(to));
         Frames();
     }
 

@@ -15,7 +15,11 @@ public sealed class ActionBench : IDisposable
     public const string TestPath = PopupPath + "/Panel/Test";
     public const string TimeButtonsPath = PopupPath + "/Panel/Wrapper/TimeButtons";
 
-    public ActionBench() => Bench = new GameBench();
+    public ActionBench()
+    {
+        Bench = new GameBench();
+        Host.Dismissed();
+    }
 
     public GameBench Bench { get; }
 

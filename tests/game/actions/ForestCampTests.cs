@@ -33,28 +33,11 @@ public class ForestCampTests
         game.Frames(2);
     }
 
-    /// <summary>A new game with the energy its first start gives, and whatever start-up told the player read and closed.</summary>
-    private static GameHost NewGame()
-    {
-        var game = new GameHost().Started();
-        CloseMessages(game);
-        game.Game.User.FindItemData("energy")!.Count = 50;
-        return game;
-    }
-
-    private static void CloseMessages(GameHost game)
-    {
-        while (game.Game.Dialogs.TopDialogBox() is { } box)
-        {
-            box.PressOnlyButton();
-            game.Frames();
-        }
-    }
 
     [Fact]
     public void A_new_game_plays_the_camp_from_branches_to_the_patch_through_a_restart()
     {
-        var game = NewGame();
+        var game = new GameHost().Started().Dismissed();
         try
         {
             Assert.True(Shows(game, Camp + "/Hint/Fire"));
@@ -62,11 +45,14 @@ public class ForestCampTests
             Assert.True(Shows(game, View + "/PatchGate/Locked"));
 
             // The branch heap: the longer duration, waited out, claimed; the campfire gets its logs.
+            // A new game starts with the energy its refill gives for a first start.
+            var energy = Count(game, "energy");
+            Assert.True(energy >= 20, $"a new game has {energy} energy");
             game.Tap(View + "/Branches");
             Assert.Equal("Gather branches", game.LabelText(PopupPath + "/Panel/Title"));
             game.Tap(TimeButtonsPath + "/Time2");
             game.Tap(StartPath);
-            Assert.Equal(44, Count(game, "energy"));
+            Assert.Equal(energy - 6, Count(game, "energy"));
             Assert.True(Shows(game, View + "/Branches/Badge/Progress"));
             Wait(game, 90_000);
             Assert.Equal("1m 30s", game.LabelText(View + "/Branches/Badge/Progress/Time"));
@@ -112,8 +98,7 @@ public class ForestCampTests
             // Berries picked just before quitting are ready when the player comes back.
             Start(game, "Bush");
             Assert.True(Shows(game, View + "/Bush/Badge/Progress"));
-            game = game.Restart(awayMs: 10 * 60_000).Started();
-            CloseMessages(game);
+            game = game.Restart(awayMs: 10 * 60_000).Started().Dismissed();
             Assert.True(Shows(game, View + "/Bush/Claim"));
             Assert.True(Shows(game, View + "/Patch"));
             Assert.True(Shows(game, View + "/Campfire/Parts/Fire"));

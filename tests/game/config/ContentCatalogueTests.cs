@@ -50,8 +50,8 @@ public sealed class ContentCatalogueTests : IDisposable
         Assert.True(items.Count >= 30, $"only {items.Count} items");
         Assert.Equal(items.Count, items.Select(i => i.Id).Distinct().Count());
         Assert.All(Enum.GetValues<ItemType>().Skip(1), kind => Assert.True(items.Count(i => i.ItemType == kind) >= 2, $"fewer than two of {kind}"));
-        Assert.All(items, i => Assert.True(i.ItemType == ItemType.Tool == (i.Durability > 0), $"{i.Id}: only tools wear"));
-        Assert.All(items, i => Assert.True(i.ItemType == ItemType.Skill == i.Untouchable, $"{i.Id}: only skills are never spent"));
+        Assert.All(items, i => Assert.True((i.ItemType == ItemType.Tool) == (i.Durability > 0), $"{i.Id}: only tools wear"));
+        Assert.All(items, i => Assert.True((i.ItemType == ItemType.Skill) == i.Untouchable, $"{i.Id}: only skills are never spent"));
     }
 
     [Fact]

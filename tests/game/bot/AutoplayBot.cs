@@ -23,7 +23,7 @@ public sealed class AutoplayBot
     private const string MissionsButtonPath = "Game/Objects/Toolbar/Buttons/Missions";
     private const string CoinsPath = "Game/Objects/TopBar/Coins/Count";
 
-    /// <summary>A selling counter is used only while the player holds this many trades' worth, so some is kept.</summary>
+    /// <summary>Holding this many trades' worth (of goods to sell, of money to buy with) is a surplus to trade.</summary>
     private const int SurplusTrades = 3;
 
     /// <summary>How often, in moves, the board is looked at when nothing was gained in between.</summary>
@@ -182,8 +182,9 @@ public sealed class AutoplayBot
     // Shop counters ------------------------------------------------------------------------------------
 
     /// <summary>
-    /// Buys an item it holds less than one trade's worth of while it can pay; sells while it holds more than
-    /// <see cref="SurplusTrades"/> trades' worth. All read from the counter's labels and the money in the top bar.
+    /// Buys what it holds less than one trade's worth of while it can pay, or more while it has money to spare;
+    /// sells while it holds <see cref="SurplusTrades"/> trades' worth. All read from the counter's labels and the
+    /// money in the top bar.
     /// </summary>
     private bool Trade(SceneObject location)
     {
@@ -196,7 +197,10 @@ public sealed class AutoplayBot
                 var price = Math.Abs(Number(counter, "Price/Amount"));
                 var have = Number(counter, "Have/Count");
                 var buys = amount > 0;
-                var wanted = buys ? have < amount && Number(_game.Find(CoinsPath)) >= price : have >= SurplusTrades * -amount;
+                var coins = Number(_game.Find(CoinsPath));
+                var wanted = buys
+                    ? coins >= price && (have < amount || coins >= SurplusTrades * price && have < SurplusTrades * amount)
+                    : have >= SurplusTrades * -amount;
                 if (!wanted || !TapShown(counter.Find("Action")!) || Number(counter, "Have/Count") == have) break;
                 if (buys) Report.Buys++;
                 else Report.Sells++;

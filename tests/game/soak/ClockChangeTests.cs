@@ -56,38 +56,47 @@ public sealed class ClockChangeTests : IDisposable
 
     private long End(string timeActionId) => _game.Game.User.FindTimeActionData(timeActionId)!.EndTime;
 
+    /// <summary>The catalogue's duration: the designers retune them, the behaviour stays.</summary>
+    private static long Duration(string action, int slot) => Slot(action, slot).Time;
+
+    private static int Yield(string action, int slot, string item) => Slot(action, slot).ReceivedItems.Single(i => i.ItemId == item).Count;
+
+    private static TimeActionTimeSlotConfig Slot(string action, int slot) =>
+        GameManager.Instance.Config.TimeActionsConfig.FindActionConfig(action)!.TimeSlots[slot];
+
     [Fact]
     public void The_clock_set_back_an_hour_while_actions_run_holds_the_bars_at_empty_and_every_action_ends_when_the_clock_passes_its_end()
     {
-        Start("Branches", "Time2"); // three minutes
-        Turn(Minute);
+        Start("Branches", "Time2");
+        var duration = Duration("gather_wood", 1);
+        Turn(duration / 3);
         Assert.Equal(1 / 3f, Fill("Branches"), 2);
 
         Turn(-Hour);
         Assert.True(Running("Branches"));
         Assert.Equal(0, Fill("Branches")); // behind its start: drawn empty, not backwards
-        Assert.Equal("1h 2m 0s", TimeLeft("Branches"));
+        Assert.Equal(TimeManager.GetConvertedTime(Hour + duration - duration / 3), TimeLeft("Branches"));
 
-        // Started on the set-back clock: it ends 45 seconds later, not once the clock is back where it was.
+        // Started on the set-back clock: it ends when its own time is up, not once the clock is back where it was.
         Start("Bush");
-        Turn(45_000);
+        Turn(Duration("pick_berries", 0));
         Assert.True(Finished("Bush"));
         _game.Tap($"{View}/Bush");
-        Assert.Equal(2, Count("berries"));
+        Assert.Equal(Yield("pick_berries", 0, "berries"), Count("berries"));
 
-        Turn(Hour + 2 * Minute - 45_000 - Tick);
+        TurnTo(End("camp_branches") - Tick);
         Assert.True(Running("Branches"));
         Turn(Tick);
         Assert.True(Finished("Branches"));
         _game.Tap($"{View}/Branches");
-        Assert.Equal(6, Count("wood"));
+        Assert.Equal(Yield("gather_wood", 1, "wood"), Count("wood"));
         Assert.Empty(_game.Log.Warnings);
     }
 
     [Fact]
     public void A_restart_on_a_clock_set_back_an_hour_counts_no_time_away_and_the_action_ends_when_the_clock_passes_its_end()
     {
-        Start("Crate", "Time2"); // fifteen minutes
+        Start("Crate", "Time2");
         Energy.Count = 10;
         _game = _game.Restart(awayMs: -Hour).Started();
 
@@ -98,14 +107,16 @@ public sealed class ClockChangeTests : IDisposable
         _game.Dismissed();
         Assert.True(Running("Crate"));
         Assert.Equal(0, Fill("Crate"));
-        Assert.StartsWith("1h 14m 5", TimeLeft("Crate")); // start-up took a second or two of the clock
+        var left = End("camp_crate") - _game.Clock.NowUnixMs;
+        Assert.True(left > Hour, $"{left} ms left");
+        Assert.Equal(TimeManager.GetConvertedTime(left), TimeLeft("Crate"));
 
         TurnTo(End("camp_crate") - Tick);
         Assert.True(Running("Crate"));
         Turn(Tick);
         Assert.True(Finished("Crate"));
         _game.Tap($"{View}/Crate");
-        Assert.Equal((2, 6), (Count("axe"), Count("carrot_seed")));
+        Assert.Equal((Yield("search_crate", 1, "axe"), Yield("search_crate", 1, "carrot_seed")), (Count("axe"), Count("carrot_seed")));
         Assert.Empty(_game.Log.Warnings);
     }
 
@@ -113,7 +124,7 @@ public sealed class ClockChangeTests : IDisposable
     public void A_week_forward_in_play_ends_every_action_and_leaves_the_energy_to_the_time_played()
     {
         Start("Branches", "Time2");
-        Start("Bush", "Time3"); // an hour
+        Start("Bush", "Time3");
         Start("Crate", "Time2");
         var energy = Energy.Count;
 
@@ -121,7 +132,8 @@ public sealed class ClockChangeTests : IDisposable
         Assert.True(Finished("Branches") && Finished("Bush") && Finished("Crate"));
         Assert.Equal(energy, Energy.Count); // play refills by game time, not by the device clock
         foreach (var spot in new[] { "Branches", "Bush", "Crate" }) _game.Tap($"{View}/{spot}");
-        Assert.Equal((6, 20, 2), (Count("wood"), Count("berries"), Count("axe")));
+        Assert.Equal((Yield("gather_wood", 1, "wood"), Yield("pick_berries", 2, "berries"), Yield("search_crate", 1, "axe")),
+            (Count("wood"), Count("berries"), Count("axe")));
     }
 
     [Fact]
@@ -132,11 +144,13 @@ public sealed class ClockChangeTests : IDisposable
         _game = _game.Restart(awayMs: Week).Started();
 
         Assert.InRange(_game.Game.TimeManager.OfflineTime(), Week, Week + Minute); // start-up itself takes a second or two
-        Assert.Equal(60, Energy.Count); // the gain stops at the maximum of 50, however long the week
-        Assert.Equal("60", _game.LabelText("Game/Objects/TopBar/Energy/Count"));
+        // However long the week, the gain stops at the maximum (50): a return can end above it.
+        var max = _game.Find("Game/Objects/TopBar/Energy").GetComponent<RegenerationObject>()!.GetCurrentMaxCount();
+        Assert.Equal(10 + max, Energy.Count);
+        Assert.Equal((10 + max).ToString(), _game.LabelText("Game/Objects/TopBar/Energy/Count"));
         _game.Dismissed();
         Assert.True(Finished("Bush"));
         _game.Tap($"{View}/Bush");
-        Assert.Equal(20, Count("berries"));
+        Assert.Equal(Yield("pick_berries", 2, "berries"), Count("berries"));
     }
 }

@@ -189,25 +189,32 @@ public sealed class AutoplayBot
     private bool Trade(SceneObject location)
     {
         var traded = false;
-        foreach (var counter in Shown<ShopBehaviour>(location))
+        // Money from a sale further along can pay for a counter already passed, so it goes round again.
+        for (var round = 0; round < 4; round++)
         {
-            for (var guard = 0; guard < 20; guard++)
-            {
-                var amount = Number(counter, "Item/Amount");
-                var price = Math.Abs(Number(counter, "Price/Amount"));
-                var have = Number(counter, "Have/Count");
-                var buys = amount > 0;
-                var coins = Number(_game.Find(CoinsPath));
-                var wanted = buys
-                    ? coins >= price && (have < amount || coins >= SurplusTrades * price && have < SurplusTrades * amount)
-                    : have >= SurplusTrades * -amount;
-                if (!wanted || !TapShown(counter.Find("Action")!) || Number(counter, "Have/Count") == have) break;
-                if (buys) Report.Buys++;
-                else Report.Sells++;
-                traded = true;
-            }
+            var any = false;
+            foreach (var counter in Shown<ShopBehaviour>(location))
+                for (var guard = 0; guard < 20 && TradeOnce(counter); guard++) any = true;
+            if (!any) break;
+            traded = true;
         }
         return traded;
+    }
+
+    private bool TradeOnce(SceneObject counter)
+    {
+        var amount = Number(counter, "Item/Amount");
+        var price = Math.Abs(Number(counter, "Price/Amount"));
+        var have = Number(counter, "Have/Count");
+        var coins = Number(_game.Find(CoinsPath));
+        var buys = amount > 0;
+        var wanted = buys
+            ? coins >= price && (have < amount || coins >= SurplusTrades * price && have < SurplusTrades * amount)
+            : have >= SurplusTrades * -amount;
+        if (!wanted || !TapShown(counter.Find("Action")!) || Number(counter, "Have/Count") == have) return false;
+        if (buys) Report.Buys++;
+        else Report.Sells++;
+        return true;
     }
 
     // Missions -----------------------------------------------------------------------------------------

@@ -54,6 +54,7 @@ public sealed class SoakTests
             var played = Census(game);
             var tasks = game.World.Tasks.Count;
             var warnings = game.Log.Warnings.ToList();
+            var frames = game.World.FrameIndex;
 
             game = game.Restart().Started().Dismissed();
             Assert.Equal(home, new AutoplayBot(game).Location);
@@ -62,7 +63,7 @@ public sealed class SoakTests
             var freshTasks = game.World.Tasks.Count;
 
             Console.WriteLine($"""
-                soak: {bot.Elapsed.TotalDays:0} days played in {watch.Elapsed.TotalSeconds:0.0} s, {game.World.FrameIndex} frames in the last boot
+                soak: {bot.Elapsed.TotalDays:0} days played in {watch.Elapsed.TotalSeconds:0.0} s, {frames} frames
                 {bot.Report}
                 handlers after start-up:  {EventCensus.Describe(startUp)}
                 handlers after the soak:  {EventCensus.Describe(played)}

@@ -22,6 +22,7 @@ public sealed class AutoplayBot
     private const string BoardPath = "Game/Popups/Missions";
     private const string MissionsButtonPath = "Game/Objects/Toolbar/Buttons/Missions";
     private const string CoinsPath = "Game/Objects/TopBar/Coins/Count";
+    private const string EnergyPath = "Game/Objects/TopBar/Energy";
 
     /// <summary>Holding this many trades' worth (of goods to sell, of money to buy with) is a surplus to trade.</summary>
     private const int SurplusTrades = 3;
@@ -42,6 +43,12 @@ public sealed class AutoplayBot
     private readonly Dictionary<string, List<string>> _signs = [];
 
     private readonly Dictionary<string, int> _lastVisit = [];
+
+    /// <summary>
+    /// The least started spot that only energy held back, and how much it asks: energy is kept for it rather than
+    /// spent on spots started more often, so cheap actions do not starve a dear one the way on depends on.
+    /// </summary>
+    private (string Spot, int Starts, int Energy)? _savingFor;
 
     /// <param name="frameSeconds">Game time per frame while time passes: the fewer frames, the faster the play.</param>
     public AutoplayBot(GameHost game, double frameSeconds = 30)
@@ -135,35 +142,42 @@ public sealed class AutoplayBot
         }
         // Claims can open gates and move stages on, so the spots are looked at again.
         var idle = Shown<TimeActionActivatorBehaviour>(location).Where(s => !Shows(s, "Claim") && !Shows(s, "Badge/Progress")).ToList();
-        foreach (var spot in idle.OrderBy(s => Report.StartsBySpot.GetValueOrDefault(Key(location, s))))
+        foreach (var spot in idle.OrderBy(s => Starts(Key(location, s))))
         {
-            Report.StartsBySpot.TryAdd(Key(location, spot), 0);
-            if (!Start(spot)) continue;
+            var key = Key(location, spot);
+            Report.StartsBySpot.TryAdd(key, 0);
+            if (!Start(spot, key)) continue;
             Report.Starts++;
-            Report.StartsBySpot[Key(location, spot)]++;
+            Report.StartsBySpot[key]++;
         }
         return gained;
     }
 
+    private int Starts(string spot) => Report.StartsBySpot.GetValueOrDefault(spot);
+
     /// <summary>Opens the spot and starts the first duration it can afford; through a selector, of the first action that has one.</summary>
-    private bool Start(SceneObject spot)
+    private bool Start(SceneObject spot, string key)
     {
         if (!TapShown(spot)) return false;
         var selector = _game.Find(SelectorPath);
-        if (!selector.ActiveInHierarchy) return StartFirstAffordable();
+        if (!selector.ActiveInHierarchy) return StartFirstAffordable(key);
         var choices = selector.Find("Panel/Slots")!.Children.Count;
         for (var i = 0; i < choices; i++)
         {
             if (!selector.ActiveInHierarchy && !TapShown(spot)) return false;
             if (!selector.ActiveInHierarchy || !TapShown(selector.Find("Panel/Slots")!.Children[i])) break;
-            if (StartFirstAffordable()) return true;
+            if (StartFirstAffordable(key)) return true;
         }
         if (selector.ActiveInHierarchy) TapShown(selector.Find("Panel/Close")!);
         return false;
     }
 
-    /// <summary>In the open time action popup: the first duration whose start button is not greyed out, else close.</summary>
-    private bool StartFirstAffordable()
+    /// <summary>
+    /// In the open time action popup: the first duration whose start button is not greyed out, unless that would
+    /// spend energy kept for a spot started less often; else close. A spot whose first duration lacks only
+    /// energy becomes the one energy is kept for, when it is started less often than the present one.
+    /// </summary>
+    private bool StartFirstAffordable(string spot)
     {
         var popup = _game.Find(TimePopupPath);
         if (!popup.ActiveInHierarchy) return false;
@@ -173,10 +187,46 @@ public sealed class AutoplayBot
         {
             // The first duration is chosen when the popup opens.
             if (i > 0 && !TapShown(durations[i])) continue;
-            if (start.GetComponent<Button>()!.Interactable && TapShown(start)) return !popup.ActiveInHierarchy;
+            var (energy, onlyEnergyShort) = EnergyNeed(popup);
+            if (!start.GetComponent<Button>()!.Interactable)
+            {
+                if (i == 0 && onlyEnergyShort) KeepEnergyFor(spot, energy);
+                continue;
+            }
+            if (_savingFor is { } saving && saving.Spot != spot && Starts(spot) > saving.Starts && Number(_game.Find(EnergyPath + "/Count")) - energy < saving.Energy)
+                break;
+            if (!TapShown(start) || popup.ActiveInHierarchy) return false;
+            if (_savingFor?.Spot == spot) _savingFor = null;
+            return true;
         }
         TapShown(popup.Find("Panel/Close")!);
         return false;
+    }
+
+    /// <summary>The energy the chosen duration takes, and whether it is the only need short (crossed) on the need tiles.</summary>
+    private (int Energy, bool OnlyEnergyShort) EnergyNeed(SceneObject popup)
+    {
+        var energyIcon = _game.Find(EnergyPath + "/Icon").GetComponent<Image>()!.Texture?.Path;
+        var energy = 0;
+        var energyShort = false;
+        var otherShort = false;
+        foreach (var tile in popup.Find("Panel/Wrapper/Needs")!.Children)
+        {
+            var isEnergy = tile.Find("Card/Icon")!.GetComponent<Image>()!.Texture?.Path == energyIcon;
+            var crossed = tile.Find("Have/Row/Mark")!.GetComponent<Image>()!.Texture?.Path.EndsWith("cross.png") == true;
+            if (isEnergy) energy = Math.Abs(Number(tile, "Amount/Text"));
+            if (crossed && isEnergy) energyShort = true;
+            else if (crossed) otherShort = true;
+        }
+        return (energy, energyShort && !otherShort);
+    }
+
+    private void KeepEnergyFor(string spot, int energy)
+    {
+        // More than the energy can ever hold would be kept for ever.
+        var max = int.Parse(_game.LabelText(EnergyPath + "/Max").Split(' ')[^1], CultureInfo.InvariantCulture);
+        if (energy > max || _savingFor is { } saving && saving.Starts <= Starts(spot)) return;
+        _savingFor = (spot, Starts(spot), energy);
     }
 
     // Shop counters ------------------------------------------------------------------------------------

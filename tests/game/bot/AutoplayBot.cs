@@ -46,7 +46,7 @@ public sealed class AutoplayBot
 
     /// <summary>
     /// The least started spot that only energy held back, and how much it asks: energy is kept for it rather than
-    /// spent on spots started more often, so cheap actions do not starve a dear one the way on depends on.
+    /// spent on spots started more often, so cheap actions do not starve a dear one that opens the way on.
     /// </summary>
     private (string Spot, int Starts, int Energy)? _savingFor;
 

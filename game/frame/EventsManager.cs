@@ -28,6 +28,9 @@ public abstract class EventsManager
     /// <summary>The player picked an action in a selector.</summary>
     public static event Action<TimeActionConfig>? SelectorChooseTimeAction;
 
+    /// <summary>A mission card was claimed: the card and the mission's identifier.</summary>
+    public static event Action<MissionSlotBehaviour, string>? MissionClaim;
+
     /// <summary>The player got a mission unlock key; the payload is the key.</summary>
     public static event Action<string>? UnlockMission;
 
@@ -45,6 +48,8 @@ public abstract class EventsManager
 
     internal static void RaiseSelectorChooseTimeAction(TimeActionConfig action) => SelectorChooseTimeAction?.Invoke(action);
 
+    internal static void RaiseMissionClaim(MissionSlotBehaviour slot, string missionId) => MissionClaim?.Invoke(slot, missionId);
+
     internal static void RaiseUnlockMission(string missionKey) => UnlockMission?.Invoke(missionKey);
 
     /// <summary>Drops every handler, so each test boot starts from a clean bus.</summary>
@@ -57,6 +62,7 @@ public abstract class EventsManager
         TimeActionEnd = null;
         TimeActionRemove = null;
         SelectorChooseTimeAction = null;
+        MissionClaim = null;
         UnlockMission = null;
     }
 }

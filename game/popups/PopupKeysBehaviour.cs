@@ -6,7 +6,8 @@ namespace Brambleton;
 /// <summary>
 /// Desktop habits: Esc presses the top dialog box's close button, or with no box open the top popup's exit
 /// button; Enter presses the top box's only button. Keys press only what a tap could press, so a box that a
-/// tap cannot close stays, and while a box is open Esc never reaches the popups below it.
+/// tap cannot close stays, while a box is open Esc never reaches the popups below it, and while the store's sheet
+/// or an advertisement is shown keys do nothing.
 /// </summary>
 public sealed class PopupKeysBehaviour : Component
 {
@@ -28,6 +29,8 @@ public sealed class PopupKeysBehaviour : Component
 
     private void OnKeyPressed(Key key)
     {
+        // The store's sheet or an advertisement covers everything, so no tap reaches what lies below; nor does a key.
+        if (SdkScreenShown()) return;
         var box = _dialogsManager.TopDialogBox();
         switch (key)
         {
@@ -41,5 +44,13 @@ public sealed class PopupKeysBehaviour : Component
                 box?.PressOnlyButton();
                 break;
         }
+    }
+
+    private static bool SdkScreenShown()
+    {
+        if (SdkOverlay.Find() is not { } overlay) return false;
+        foreach (var screen in overlay.SceneObject.Children)
+            if (screen.ActiveInHierarchy) return true;
+        return false;
     }
 }

@@ -31,4 +31,7 @@ public static class TextTags
 
     /// <summary>Title of the item list opened by the toolbar's skills button.</summary>
     public const string Skill = "SKILL";
+
+    /// <summary>A mission's doubled claim was asked for while no rewarded video is ready.</summary>
+    public const string AdNotReady = "MISSION_AD_NOT_READY";
 }

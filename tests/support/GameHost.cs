@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brambleton.Platform;
 using TallowCore;
 
@@ -104,10 +105,30 @@ public sealed class GameHost : IDisposable
     {
         var target = Find(path);
         Assert.True(target.ActiveInHierarchy, $"'{path}' is not shown");
-        var point = World.CanvasToWindow(target.WorldRect.Center);
+        TapAt(target.WorldRect.Center);
+    }
+
+    /// <summary>Press and release at a point of the canvas, one frame each; whatever lies on top there takes it.</summary>
+    public void TapAt(Vector2 canvasPoint)
+    {
+        var point = World.CanvasToWindow(canvasPoint);
         Window.Enqueue(InputEvent.Down(point));
         Frames();
         Window.Enqueue(InputEvent.Up(point));
+        Frames();
+    }
+
+    /// <summary>Press, move in four steps and release, as a player drags the view.</summary>
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        Window.Enqueue(InputEvent.Down(from));
+        Frames();
+        for (var i = 1; i <= 4; i++)
+        {
+            Window.Enqueue(InputEvent.Move(Vector2.Lerp(from, to, i / 4f)));
+            Frames();
+        }
+        Window.Enqueue(InputEvent.Up(to));
         Frames();
     }
 

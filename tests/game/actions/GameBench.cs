@@ -30,7 +30,7 @@ public sealed class GameBench : IDisposable
 
     public GameBench()
     {
-        Host = new GameHost().Started();
+        Host = new GameHost().Started().Dismissed();
         AddItem(new ItemConfigModel { Id = Plank });
         AddItem(new ItemConfigModel { Id = Saw, ItemType = ItemType.Tool, Durability = SawDurability });
         AddItem(new ItemConfigModel { Id = Skill, ItemType = ItemType.Skill, Untouchable = true });

@@ -33,7 +33,7 @@ public sealed class ContentCopy : IDisposable
     public ContentCopy Items(params (string Id, int Durability)[] items) =>
         Write("config/items.json", $$"""{ "itemsList": [ {{string.Join(", ", items.Select(i => $$"""{ "Id": "{{i.Id}}", "Durability": {{i.Durability}} }"""))}} ] }""");
 
-    /// <summary>The real root scene whose loader makes only its first few locations and the given object templates.</summary>
+    /// <summary>The real root scene whose loader makes only its first few locations and the given object templates, and no popups.</summary>
     public ContentCopy LoaderLists(int locations, params string[] objects)
     {
         var path = Path.Combine(Root, "content", GameHost.RootScene);
@@ -43,6 +43,7 @@ public sealed class ContentCopy : IDisposable
         Assert.True(realLocations.Count >= locations);
         loader["_locationsToLoad"] = new JsonArray(realLocations.Take(locations).Select(l => l!.DeepClone()).ToArray());
         loader["_objectsToLoad"] = new JsonArray(objects.Select(t => (JsonNode)t).ToArray());
+        loader["_popupsToLoad"] = new JsonArray();
         return Write(GameHost.RootScene, scene.ToJsonString());
     }
 

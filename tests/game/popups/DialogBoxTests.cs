@@ -51,12 +51,13 @@ public sealed class DialogBoxTests : IDisposable
 
     private static string MessageText(DialogBoxBehaviour box) => Part(box, "Panel/Message").GetComponent<Label>()!.Text;
 
-    private RecordingPopup ShowPopup(PopupType type)
+    // Keys of the test's own: the root scene registers the game's popups under every PopupType in use.
+    private RecordingPopup ShowPopup(string key)
     {
-        _game.Game.Popups.AddPopup(type, _templates.Make(type.ToString()));
-        _game.Game.Popups.ShowPopup(type, null);
+        _game.Game.Popups.AddPopup(key, _templates.Make(key));
+        _game.Game.Popups.ShowPopup(key, null);
         _game.Frames();
-        return _game.Find("Game/Popups/" + type).GetComponent<RecordingPopup>()!;
+        return _game.Find("Game/Popups/" + key).GetComponent<RecordingPopup>()!;
     }
 
     [Fact]
@@ -92,7 +93,7 @@ public sealed class DialogBoxTests : IDisposable
     [Fact]
     public void A_box_that_hides_its_close_button_and_has_no_buttons_cannot_be_closed_by_tap_or_key()
     {
-        var popup = ShowPopup(PopupType.Missions);
+        var popup = ShowPopup("Upper");
         var box = Open(Message("Stuck", hideClose: true, buttons: null));
 
         TapAt(Part(box, "Panel/Close"));
@@ -187,8 +188,8 @@ public sealed class DialogBoxTests : IDisposable
     [Fact]
     public void Esc_with_no_box_open_presses_the_exit_button_of_the_top_popup_only()
     {
-        var below = ShowPopup(PopupType.StartGame);
-        var top = ShowPopup(PopupType.Missions);
+        var below = ShowPopup("Lower");
+        var top = ShowPopup("Upper");
 
         Press(Key.Escape);
 
@@ -200,7 +201,7 @@ public sealed class DialogBoxTests : IDisposable
     [Fact]
     public void Esc_closes_a_box_that_shows_its_close_button_and_leaves_the_popup_below_it()
     {
-        var popup = ShowPopup(PopupType.Missions);
+        var popup = ShowPopup("Upper");
         Open(Message("Closable"));
 
         Press(Key.Escape);
@@ -212,12 +213,12 @@ public sealed class DialogBoxTests : IDisposable
     [Fact]
     public void Esc_leaves_a_popup_whose_exit_button_cannot_be_tapped()
     {
-        _game.Game.Popups.AddPopup(PopupType.Missions, _templates.Make("Missions", exitInteractable: false));
-        _game.Game.Popups.ShowPopup(PopupType.Missions, null);
+        _game.Game.Popups.AddPopup("Stuck", _templates.Make("Stuck", exitInteractable: false));
+        _game.Game.Popups.ShowPopup("Stuck", null);
         _game.Frames();
 
         Press(Key.Escape);
 
-        Assert.True(_game.Find("Game/Popups/Missions").ActiveSelf);
+        Assert.True(_game.Find("Game/Popups/Stuck").ActiveSelf);
     }
 }

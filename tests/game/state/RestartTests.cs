@@ -39,7 +39,7 @@ public sealed class RestartTests
         Assert.Equal((3, 0), (again.Game.User.FindItemData("wood")!.Count, again.Game.User.FindItemData("wood")!.Durability));
         Assert.Equal((1, 10), (again.Game.User.FindItemData("axe")!.Count, again.Game.User.FindItemData("axe")!.Durability));
         Assert.Equal(["mission_firewood"], data.MissionsUnlockKeys!);
-        Assert.Equal(("camp_fire", 2), (data.Stages![0].Id, data.Stages[0].CurrentStage));
+        Assert.Equal(2, again.Game.User.FindStageData("camp_fire")!.CurrentStage);
         var restored = Assert.Single(data.TimeActions!);
         Assert.Equal((action.Id, action.StartTime, action.EndTime, action.ActionConfigId, TimeActionStatus.InProgress),
             (restored.Id, restored.StartTime, restored.EndTime, restored.ActionConfigId, restored.Status));

@@ -121,7 +121,8 @@ public sealed class UserTests : IDisposable
         host.Game.TimeManager.AddTimeAction("camp_old_oak", 1_000, [], new TimeActionConfig { ActionId = "chop_wood" });
 
         Assert.Same(user.Data.Items![0], user.FindItemData("reed"));
-        Assert.Same(stages[0], user.FindStageData("camp_fire"));
+        // The first of the two added above; the camp's staged objects keep records of their own before them.
+        Assert.Same(stages[^2], user.FindStageData("camp_fire"));
         Assert.Same(user.Data.TimeActions![0], user.FindTimeActionData("camp_old_oak"));
         Assert.Null(user.FindItemData("Reed"));
         Assert.Null(user.FindItemData("reed "));

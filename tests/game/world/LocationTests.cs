@@ -41,7 +41,7 @@ public sealed class LocationTests
         var view = game.Find(Camp + "/View");
         var start = view.OffsetMin;
         var probe = view.AddComponent<EnableCounter>();
-        DragAcross(game, new Vector2(300, 900), new Vector2(700, 900));
+        game.Drag(new Vector2(300, 900), new Vector2(700, 900));
         Assert.NotEqual(start, view.OffsetMin);
 
         game.Game.Location.OpenLocation(LocationType.ForestCamp);
@@ -70,27 +70,14 @@ public sealed class LocationTests
         using var game = new GameHost().Started().Dismissed();
         var view = game.Find(Camp + "/View");
 
-        DragAcross(game, new Vector2(100, 900), new Vector2(1000, 900));
-        DragAcross(game, new Vector2(100, 900), new Vector2(1000, 900));
+        game.Drag(new Vector2(100, 900), new Vector2(1000, 900));
+        game.Drag(new Vector2(100, 900), new Vector2(1000, 900));
         Assert.Equal(0, view.WorldRect.X, 0.01);
 
-        DragAcross(game, new Vector2(1000, 900), new Vector2(50, 900));
-        DragAcross(game, new Vector2(1000, 900), new Vector2(50, 900));
+        game.Drag(new Vector2(1000, 900), new Vector2(50, 900));
+        game.Drag(new Vector2(1000, 900), new Vector2(50, 900));
         Assert.Equal(Brambleton.Platform.World.CanvasSize.X, view.WorldRect.Right, 0.01);
         Assert.Equal(0, view.WorldRect.Y, 0.01); // as tall as the screen: no vertical panning
-    }
-
-    private static void DragAcross(GameHost game, Vector2 from, Vector2 to)
-    {
-        game.Window.Enqueue(InputEvent.Down(from));
-        game.Frames();
-        for (var i = 1; i <= 4; i++)
-        {
-            game.Window.Enqueue(InputEvent.Move(Vector2.Lerp(from, to, i / 4f)));
-            game.Frames();
-        }
-        game.Window.Enqueue(InputEvent.Up(to));
-        game.Frames();
     }
 
     private sealed class EnableCounter : Component

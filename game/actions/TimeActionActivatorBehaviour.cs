@@ -1,0 +1,155 @@
+using Brambleton.Platform;
+
+namespace Brambleton;
+
+/// <summary>
+/// An action spot: the place in a location where one timed action at a time runs. Idle, a tap opens the time
+/// action popup (or the selector); running, it shows progress and time left and makes the action's sound now and
+/// then; finished, it shows its claim marker, and a tap gives the yield, unlocks missions and moves staged
+/// objects on. Its state is the player's record under its time action identifier, so it survives travel and restarts.
+/// </summary>
+public sealed class TimeActionActivatorBehaviour : Component
+{
+    private string _actionId = "";
+    private bool _hasSelector;
+    [SelectorActions] private string _selectorId = "";
+    [Actions] private string _actionConfigId = "";
+    private bool _hideImageOnProgress;
+    private List<Stages> _doNextStageOnClaim = [];
+    [Actions] private List<string> _nextWhenActionEnd = [];
+    private SceneObject _imageFrame = null!;
+    private Image _icon = null!;
+    private SceneObject _container = null!;
+    private ProgressBarBehaviour _progressBarBehaviour = null!;
+    private SceneObject _claimObject = null!;
+    private SoundSource _audioSource = null!;
+
+    private TimeActionData? _actionData;
+    private SelectorConfig? _selectorConfig;
+    private TimeActionConfig? _actionConfig;
+    private string _finishedActionConfigId = "";
+
+    private bool IsRunning => _actionData is { Status: TimeActionStatus.InProgress };
+
+    private bool IsFinished => _actionData is { Status: TimeActionStatus.Finish };
+
+    protected override void OnEnable()
+    {
+        var config = GameManager.Instance.Config;
+        if (_hasSelector)
+        {
+            _selectorConfig ??= config.SelectorsConfig.FindSelectorConfig(_selectorId);
+            _icon.Texture = _selectorConfig?.Icon;
+        }
+        else
+        {
+            _actionConfig ??= config.TimeActionsConfig.FindActionConfig(_actionConfigId);
+        }
+        _actionData ??= GameManager.Instance.User.FindTimeActionData(_actionId);
+        // A selector spot learns which action it runs from the record.
+        if (_actionData != null) _actionConfig ??= config.TimeActionsConfig.FindActionConfig(_actionData.ActionConfigId);
+        EventsManager.TimeActionStart += TimeActionStart;
+        EventsManager.TimeActionUpdate += TimeActionUpdate;
+        EventsManager.TimeActionEnd += TimeActionEnd;
+        StartTask(SoundTask());
+        if (_actionConfig == null) return;
+        _audioSource.Clip = _actionConfig.ActionSound;
+        UpdateView();
+        CheckIsActionEnded();
+    }
+
+    protected override void OnDisable()
+    {
+        EventsManager.TimeActionStart -= TimeActionStart;
+        EventsManager.TimeActionUpdate -= TimeActionUpdate;
+        EventsManager.TimeActionEnd -= TimeActionEnd;
+        _actionData = null;
+    }
+
+    /// <summary>The spot's tap: start (through the popup or the selector) when idle, claim when finished.</summary>
+    public void OnClickButton()
+    {
+        if (_actionData == null)
+        {
+            var popups = GameManager.Instance.Popups;
+            if (_hasSelector) popups.ShowPopup(PopupType.ActionSelector, new[] { _actionId, _selectorId });
+            else popups.ShowPopup(PopupType.TimeAction, new[] { _actionId, _actionConfigId });
+            return;
+        }
+        if (!IsFinished) return;
+        GameManager.Instance.User.ClaimItems(_actionData.ItemsToClaim);
+        GameManager.Instance.TimeManager.RemoveTimeAction(_actionId);
+        _actionData = null;
+        AddMissionsUnlockKeys();
+        if (_nextWhenActionEnd.Count == 0 || _nextWhenActionEnd.Contains(_finishedActionConfigId, StringComparer.Ordinal))
+        {
+            foreach (var stages in _doNextStageOnClaim) stages.NextStage();
+        }
+        _finishedActionConfigId = "";
+        UpdateView();
+    }
+
+    private void TimeActionStart(TimeActionData data, TimeActionConfig config)
+    {
+        if (data.Id != _actionId) return;
+        _actionData = data;
+        _actionConfig = config;
+        _audioSource.Clip = config.ActionSound;
+        _finishedActionConfigId = "";
+        UpdateView();
+    }
+
+    private void TimeActionUpdate(TimeActionData data)
+    {
+        if (data.Id == _actionId) UpdateView();
+    }
+
+    private void TimeActionEnd(TimeActionData data)
+    {
+        if (data.Id != _actionId) return;
+        _finishedActionConfigId = data.ActionConfigId;
+        UpdateView();
+    }
+
+    /// <summary>An action that ended while the spot was not shown went unheard; it is finished all the same.</summary>
+    private void CheckIsActionEnded()
+    {
+        if (GameManager.Instance.User.FindTimeActionData(_actionId) is { Status: TimeActionStatus.Finish } data) TimeActionEnd(data);
+    }
+
+    private void AddMissionsUnlockKeys()
+    {
+        // A record from an older catalogue may name an action that is gone: its yield is given all the same.
+        if (_actionConfig == null) return;
+        var user = GameManager.Instance.User;
+        foreach (var key in _actionConfig.MissionsUnlockKeys) user.AddMissionUnlockKey(key);
+    }
+
+    private void UpdateView()
+    {
+        _icon.Texture = _hasSelector ? _selectorConfig?.Icon : _actionConfig?.Icon;
+        if (_actionConfig != null && _actionData != null) _icon.Texture = _actionConfig.Icon;
+        var running = IsRunning;
+        if (_hideImageOnProgress) _imageFrame.SetActive(!running);
+        _progressBarBehaviour.SceneObject.SetActive(running);
+        _progressBarBehaviour.Percent = _actionData?.Percent ?? 0;
+        _progressBarBehaviour.LeftTickTime = _actionData?.LeftTime ?? 0;
+        _claimObject.SetActive(IsFinished);
+        LayoutEngine.Rebuild(_container);
+    }
+
+    private void PlaySound()
+    {
+        if (IsRunning && GameManager.Instance.Sound.SoundEnable && _audioSource.Clip != null) _audioSource.Play();
+    }
+
+    /// <summary>While the spot is shown: a sound every 0.8 to 2 seconds, heard only while the action runs.</summary>
+    private IEnumerator<Wait> SoundTask()
+    {
+        while (true)
+        {
+            yield return Wait.ForSeconds(Engine.Random.Range(0.8f, 2f));
+            PlaySound();
+        }
+    }
+}

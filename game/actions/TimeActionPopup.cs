@@ -1,0 +1,152 @@
+using Brambleton.Platform;
+using TallowCore;
+
+namespace Brambleton;
+
+/// <summary>
+/// Where a timed action begins: one button per duration, the needs and yields of the chosen one as item tiles,
+/// and start, which takes the needs, hands the action to the clock under the spot's identifier and closes.
+/// Shown with [the spot's time action identifier, the action's catalogue identifier].
+/// </summary>
+public sealed class TimeActionPopup : Popup
+{
+    private Label _needText = null!;
+    private Label _receivedText = null!;
+    private SceneObject _needsContainer = null!;
+    private SceneObject _receivedsContainer = null!;
+    private SceneObject _timeButtonsContainer = null!;
+    private SceneObject _wrapper = null!;
+    private Button _startButton = null!;
+    private Button _testButton = null!;
+    private ItemViewBehaviour _itemViewPrefab = null!;
+    private TimeActionPopupTimeButton _timeButtonPrefab = null!;
+
+    // The action's name and picture at the top, so the player sees what is about to start.
+    private Label? _titleLabel = null;
+    private Image? _actionIcon = null;
+
+    private string _actionId = "";
+    private string _actionConfigId = "";
+    private TimeActionConfig? _config;
+    private TimeActionTimeSlotConfig? _selectedSlot;
+    private readonly List<ItemViewBehaviour> _needItems = [];
+    private readonly List<ItemViewBehaviour> _receivedItems = [];
+    private readonly List<TimeActionPopupTimeButton> _timeButtons = [];
+
+    protected override void Show(object? parameter)
+    {
+        (_actionId, _actionConfigId) = PopupTexts.Split(parameter);
+        _config = GameManager.Instance.Config.TimeActionsConfig.FindActionConfig(_actionConfigId);
+        Setup();
+        _testButton.SceneObject.SetActive(GameManager.Instance.Config.GameConfig.TestMode && _config != null);
+    }
+
+    protected override void Close()
+    {
+        _needItems.Clear();
+        _receivedItems.Clear();
+        _timeButtons.Clear();
+        ViewList.RemoveChilds(_needsContainer);
+        ViewList.RemoveChilds(_receivedsContainer);
+        ViewList.RemoveChilds(_timeButtonsContainer);
+    }
+
+    protected override void OnEnable() => StartTask(RebuildLayout());
+
+    /// <summary>Takes the needs, starts the action for the chosen duration and closes.</summary>
+    public void OnClickStart()
+    {
+        foreach (var need in _needItems) need.GetDependencies();
+        StartAction(_selectedSlot!.Time);
+    }
+
+    /// <summary>Test builds only: starts for free, finished at the clock's next tick.</summary>
+    public void OnClickTestButton() => StartAction(1);
+
+    private void StartAction(long duration)
+    {
+        GameManager.Instance.TimeManager.AddTimeAction(_actionId, duration, GetItemsToClaimList(), _config!);
+        GameManager.Instance.Popups.ClosePopup(PopupType.TimeAction);
+    }
+
+    private void Setup()
+    {
+        if (_titleLabel != null) _titleLabel.Text = ActionTitle.TextOf(_actionConfigId);
+        _actionIcon?.Texture = _config?.Icon;
+        if (_config == null)
+        {
+            // A spot naming an action the catalogue lacks: nothing can start; the exit button still closes.
+            Engine.Log.Warning($"Time action popup: no action '{_actionConfigId}' in the catalogue");
+            _selectedSlot = null;
+            SetViewBySelectedTimeSlot(null);
+            return;
+        }
+        _selectedSlot = _config.TimeSlots.Count > 0 ? _config.TimeSlots[0] : null;
+        SetViewBySelectedTimeSlot(_selectedSlot);
+        foreach (var slot in _config.TimeSlots)
+        {
+            var timeButton = ViewContainer.CloneInto(_timeButtonPrefab, _timeButtonsContainer);
+            // Named by position, so scripts and tests can tap "Time2".
+            timeButton.SceneObject.Name = "Time" + (_timeButtons.Count + 1);
+            timeButton.Config = slot;
+            timeButton.Button.OnClick.AddListener(() => OnTimeActionTimeSlotClicked(timeButton));
+            timeButton.Setup(slot.Time);
+            timeButton.SetSelected(slot == _selectedSlot);
+            _timeButtons.Add(timeButton);
+        }
+    }
+
+    private void OnTimeActionTimeSlotClicked(TimeActionPopupTimeButton timeButton)
+    {
+        if (timeButton.Config == _selectedSlot) return;
+        _selectedSlot = timeButton.Config;
+        foreach (var button in _timeButtons) button.SetSelected(button == timeButton);
+        SetViewBySelectedTimeSlot(_selectedSlot);
+    }
+
+    private void SetViewBySelectedTimeSlot(TimeActionTimeSlotConfig? slot)
+    {
+        _needItems.Clear();
+        _receivedItems.Clear();
+        ViewList.RemoveChilds(_needsContainer);
+        ViewList.RemoveChilds(_receivedsContainer);
+        var needs = slot?.NeedItems ?? [];
+        var yields = slot?.ReceivedItems ?? [];
+        _needText.SceneObject.SetActive(needs.Count > 0);
+        _needsContainer.SetActive(needs.Count > 0);
+        _receivedText.SceneObject.SetActive(yields.Count > 0);
+
+        var allMet = slot != null;
+        foreach (var entry in needs)
+        {
+            var tile = AddTile(_needsContainer, entry, ItemViewType.Need);
+            _needItems.Add(tile);
+            allMet &= tile.HaveDependencies();
+        }
+        // Decided here only: counts that rise while the popup is open do not enable it.
+        _startButton.Interactable = allMet;
+        foreach (var entry in yields) _receivedItems.Add(AddTile(_receivedsContainer, entry, ItemViewType.Received));
+    }
+
+    private ItemViewBehaviour AddTile(SceneObject container, TimeActionItemConfig entry, ItemViewType type)
+    {
+        var tile = ViewContainer.CloneInto(_itemViewPrefab, container);
+        tile.Initialize(entry.ItemId, type);
+        tile.DownCount = entry.Count;
+        return tile;
+    }
+
+    /// <summary>The yield as it stands now; the claim gives exactly this, whatever the catalogue says later.</summary>
+    private List<ItemDataModel> GetItemsToClaimList()
+    {
+        var items = new List<ItemDataModel>(_receivedItems.Count);
+        foreach (var tile in _receivedItems) items.Add(tile.GetReceivedData());
+        return items;
+    }
+
+    private IEnumerator<Wait> RebuildLayout()
+    {
+        yield return Wait.ForSeconds(0.005);
+        LayoutEngine.Rebuild(_wrapper);
+    }
+}

@@ -1,0 +1,105 @@
+using Brambleton.Platform;
+using TallowCore;
+
+namespace Brambleton;
+
+/// <summary>
+/// One card of the missions board: the mission's needs and rewards as item tiles, and a plain claim beside a
+/// claim that doubles the rewards after a rewarded video. Both buttons are enabled only while every need is met.
+/// </summary>
+public sealed class MissionSlotBehaviour : Component
+{
+    private SceneObject _needContainer = null!;
+    private SceneObject _rewardContainer = null!;
+    private Button _adsButton = null!;
+    private Button _claimButton = null!;
+    private ItemViewBehaviour _itemViewPrefab = null!;
+    private AdsHandle _adsHandle = null!;
+    private readonly List<ItemViewBehaviour> _need = [];
+    private readonly List<ItemViewBehaviour> _reward = [];
+    private MissionConfig _missionConfig = null!;
+
+    public void Setup(MissionConfig config)
+    {
+        _missionConfig = config;
+        // Named after its mission, so scripts and the scene tree can tell the cards apart.
+        SceneObject.Name = config.Id;
+        foreach (var entry in config.NeedItems) _need.Add(AddTile(entry, ItemViewType.Need, _needContainer));
+        foreach (var entry in config.ReceivedItems) _reward.Add(AddTile(entry, ItemViewType.Received, _rewardContainer));
+        CheckDependencies();
+    }
+
+    /// <summary>Blocked while this card's advertisement is under way, so a doubled claim cannot follow a plain one.</summary>
+    public void DoClaimButton()
+    {
+        if (_adsHandle.Invoker != SceneObject) Claim(1);
+    }
+
+    /// <summary>
+    /// Starts the advertisement only when one is ready: otherwise the handle would wait for a video that never
+    /// comes and hold the plain claim back, so the player is told to try again instead.
+    /// </summary>
+    public void DoAdsButton()
+    {
+        if (_adsHandle.Invoker != null) return;
+        if (_adsHandle.isLoaded()) _adsHandle.showAds(SceneObject);
+        else
+            GameManager.Instance.Dialogs.AddDialogBox(new DialogBoxConfig
+            {
+                TextTag = TextTags.AdNotReady,
+                Buttons = [new DialogBoxConfigButton { TextTag = TextTags.Ok, DoCloseOnClick = true }],
+            });
+    }
+
+    /// <summary>Every card's handle hears every rewarded video; only the card that asked for it claims.</summary>
+    public void VideoRewarded()
+    {
+        if (_adsHandle.Invoker == SceneObject) Claim(2);
+    }
+
+    public void VideoStarted()
+    {
+    }
+
+    public void VideoClosed()
+    {
+    }
+
+    protected override void OnEnable() => EventsManager.ItemCountChange += ItemCountChange;
+
+    protected override void OnDisable() => EventsManager.ItemCountChange -= ItemCountChange;
+
+    private ItemViewBehaviour AddTile(MissionItemConfig entry, ItemViewType type, SceneObject container)
+    {
+        var tile = ViewContainer.CloneInto(_itemViewPrefab, container);
+        tile.Initialize(entry.ItemId, type);
+        tile.DownCount = entry.Count;
+        return tile;
+    }
+
+    /// <summary>Takes the needs once and gives the rewards times the multiplier; the buttons vouched for the needs.</summary>
+    private void Claim(int multiplier)
+    {
+        foreach (var tile in _need) tile.GetDependencies();
+        foreach (var tile in _reward) tile.ClaimReceived(multiplier);
+        EventsManager.RaiseMissionClaim(this, _missionConfig.Id);
+    }
+
+    private void CheckDependencies()
+    {
+        var met = _need.TrueForAll(tile => tile.HaveDependencies());
+        _adsButton.Interactable = met;
+        _claimButton.Interactable = met;
+    }
+
+    /// <summary>
+    /// The card hears a change before its own tiles do (it subscribed first), so it hands the new count to the
+    /// tile of that item before testing; otherwise the buttons would lag one change behind.
+    /// </summary>
+    private void ItemCountChange(ItemDataModel itemData)
+    {
+        foreach (var tile in _need)
+            if (tile.ItemId == itemData.Id) tile.HaveCount = itemData.Count;
+        CheckDependencies();
+    }
+}

@@ -1,0 +1,85 @@
+using Brambleton.Platform;
+using static Brambleton.Tests.ActionBench;
+using static Brambleton.Tests.GameBench;
+
+namespace Brambleton.Tests;
+
+[Collection("Engine")]
+public class SelectorPopupTests
+{
+    private const string Spot = "bench_field";
+    private const string Selector = "bench_seeds";
+    private const string SlotsPath = SelectorPath + "/Panel/Slots";
+
+    private static ActionBench Opened(params string[] actionIds)
+    {
+        var bench = new ActionBench();
+        bench.AddAction("bench_sow_beans", Slot(60_000, [(Plank, 1)], [(Plank, 3)]));
+        bench.AddAction("bench_sow_leeks", Slot(120_000, [], [(Plank, 2)]));
+        bench.AddSelector(Selector, actionIds);
+        GameManager.Instance.Popups.ShowPopup(PopupType.ActionSelector, new[] { Spot, Selector });
+        bench.Host.Frames();
+        return bench;
+    }
+
+    private static List<string> SlotPictures(ActionBench bench) =>
+        bench.Host.Find(SlotsPath).Children.Select(s => s.Find("Face/Icon")!.GetComponent<Image>()!.Texture!.Path).ToList();
+
+    [Fact]
+    public void Slots_follow_the_selectors_order_and_an_action_listed_twice_gets_two()
+    {
+        using var bench = Opened("bench_sow_leeks", "bench_sow_beans", "bench_sow_leeks");
+
+        Assert.True(bench.Selector.ActiveInHierarchy);
+        Assert.Equal(["bench/bench_sow_leeks.png", "bench/bench_sow_beans.png", "bench/bench_sow_leeks.png"], SlotPictures(bench));
+    }
+
+    [Fact]
+    public void A_choice_empties_and_hides_the_selector_before_the_time_action_popup_opens_for_the_same_spot()
+    {
+        using var bench = Opened("bench_sow_beans", "bench_sow_leeks");
+        var seen = bench.Host.Find(PopupPath).AddComponent<SelectorWatch>();
+        seen.Selector = bench.Selector;
+
+        bench.Host.Tap(SlotsPath + "/bench_sow_leeks");
+
+        Assert.Equal((false, 0), seen.AtOpening);
+        Assert.True(bench.Host.Find(PopupPath).ActiveInHierarchy);
+        Assert.Equal(["2m 0s"], bench.TimeButtons().Select(b => Label(b.SceneObject.Find("Text")!)));
+        bench.Host.Tap(StartPath);
+        Assert.Equal("bench_sow_leeks", bench.User.FindTimeActionData(Spot)?.ActionConfigId);
+    }
+
+    [Fact]
+    public void Leaving_by_the_exit_button_starts_nothing_and_a_slot_heard_afterwards_opens_nothing()
+    {
+        using var bench = Opened("bench_sow_beans");
+        var slot = bench.Host.Find(SlotsPath + "/bench_sow_beans").GetComponent<SelectorSlot>()!;
+
+        bench.Host.Tap(SelectorPath + "/Panel/Close");
+        slot.DoClick();
+
+        Assert.False(bench.Selector.ActiveSelf);
+        Assert.Empty(bench.Host.Find(SlotsPath).Children);
+        Assert.False(bench.Host.Find(PopupPath).ActiveSelf);
+        Assert.Null(bench.User.FindTimeActionData(Spot));
+    }
+
+    [Fact]
+    public void An_unknown_action_in_the_selector_is_reported_and_left_out()
+    {
+        using var bench = Opened("bench_sow_beans", "bench_missing");
+
+        Assert.Equal(["bench/bench_sow_beans.png"], SlotPictures(bench));
+        Assert.Contains(bench.Host.Log.Warnings, w => w.Contains("bench_missing"));
+    }
+
+    /// <summary>Notes how the selector stood when the time action popup became active.</summary>
+    private sealed class SelectorWatch : Component
+    {
+        public SceneObject? Selector;
+        public (bool Shown, int Slots) AtOpening;
+
+        protected internal override void OnEnable() => AtOpening = (Selector!.ActiveSelf, Selector.Find("Panel/Slots")!.Children.Count);
+    }
+}

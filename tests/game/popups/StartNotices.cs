@@ -1,0 +1,14 @@
+namespace Brambleton.Tests.Game.Popups;
+
+/// <summary>A fresh game greets the player with notices (the energy refill); a test taps them away first.</summary>
+public static class StartNotices
+{
+    private const string Dialogs = "Game/Dialogs";
+
+    public static GameHost WithoutNotices(this GameHost game)
+    {
+        while (game.Find(Dialogs).Children.Count > 0)
+            game.Tap($"{Dialogs}/{game.Find(Dialogs).Children[^1].Name}/Panel/Buttons/DialogButton");
+        return game;
+    }
+}

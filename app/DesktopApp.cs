@@ -65,7 +65,7 @@ public static class DesktopApp
             var script = steps == null ? null : new ScriptRunner(steps, Console.Out);
             loop.Script = script;
             var stats = options.Frames != null || options.BenchSeconds != null ? new FrameStats() : null;
-            if (stats != null) loop.FrameTimed = GameRecorder(stats);
+            if (stats != null) loop.FrameTimed = GameRecorder(stats, script);
 
             loop.Run(options.Frames ?? 0, options.BenchSeconds ?? 0);
             Engine.Store.Flush();
@@ -79,17 +79,19 @@ public static class DesktopApp
         }
     }
 
-    /// <summary>Records every frame; the figures cover the steady state, from the frame after start-up has finished.</summary>
-    private static Action<FrameTiming> GameRecorder(FrameStats stats)
+    /// <summary>
+    /// Records every frame; the figures cover the steady state, from the frame after start-up has finished and
+    /// the script (which sets the scene up: travel, started actions) has run its last step.
+    /// </summary>
+    private static Action<FrameTiming> GameRecorder(FrameStats stats, ScriptRunner? script)
     {
-        var started = false;
         return t =>
         {
             stats.RecordFrame(t.UpdateTicks, t.LayoutTicks, t.DrawTicks, t.SwapTicks);
-            if (started || !GameManager.Instance.Loading.LoadingFinish) return;
-            started = true;
-            stats.Mark("LoadingFinish");
-            stats.StartSteadyState("LoadingFinish");
+            if (!GameManager.Instance.Loading.LoadingFinish) return;
+            stats.Mark("LoadingFinish"); // the first time only
+            if (script is { IsDone: false }) return;
+            stats.StartSteadyState(script == null ? "LoadingFinish" : "the script's end");
         };
     }
 

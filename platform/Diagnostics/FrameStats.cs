@@ -81,11 +81,17 @@ public sealed class FrameStats
     /// <summary>Notes the time since the process started under a name ("LoadingFinish"), once per name.</summary>
     public void Mark(string name)
     {
-        if (_milestones.Exists(m => m.Name == name)) return;
+        if (HasMark(name)) return;
         _milestones.Add((name, DateTime.UtcNow - _processStartUtc));
     }
 
-    public bool HasMark(string name) => _milestones.Exists(m => m.Name == name);
+    /// <summary>Allocates nothing, so it may be asked (and <see cref="Mark"/> called) every frame.</summary>
+    public bool HasMark(string name)
+    {
+        foreach (var (marked, _) in _milestones)
+            if (marked == name) return true;
+        return false;
+    }
 
     /// <summary>The figures of the frames recorded so far.</summary>
     public FrameFigures Figures()

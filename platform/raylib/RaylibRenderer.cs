@@ -11,7 +11,7 @@ public sealed class RaylibRenderer : IRenderer
 {
     private readonly List<Rect> _clips = new(16);
     private readonly RaylibFont _fallbackFont;
-    private readonly Texture2D _corner;
+    private readonly RaylibCorner _corner;
     private float _scale = 1;
     private Vector2 _offset;
     private bool _inCanvas;
@@ -20,6 +20,7 @@ public sealed class RaylibRenderer : IRenderer
     {
         _fallbackFont = fallbackFont;
         _corner = RaylibCorner.Create();
+        Raylib.SetShapesTexture(_corner.Texture, _corner.Solid);
     }
 
     public void SetCanvasTransform(float scale, Vector2 offset)
@@ -46,11 +47,12 @@ public sealed class RaylibRenderer : IRenderer
         var r = MathF.Min(cornerRadius, MathF.Min(rect.Width, rect.Height) / 2);
         float left = rect.X, innerLeft = left + r, right = rect.Right, innerRight = right - r;
         float top = rect.Y, innerTop = top + r, bottom = rect.Bottom, innerBottom = bottom - r;
-        const float size = RaylibCorner.Size;
-        Corner(new Rectangle(0, 0, size, size), left, top);
-        Corner(new Rectangle(0, 0, -size, size), innerRight, top);
-        Corner(new Rectangle(0, 0, size, -size), left, innerBottom);
-        Corner(new Rectangle(0, 0, -size, -size), innerRight, innerBottom);
+        var disc = _corner.Disc(r * _scale);
+        var mirrored = disc with { Width = -disc.Width };
+        Corner(disc, left, top);
+        Corner(mirrored, innerRight, top);
+        Corner(disc with { Height = -disc.Height }, left, innerBottom);
+        Corner(mirrored with { Height = -disc.Height }, innerRight, innerBottom);
         if (innerRight > innerLeft)
         {
             Raylib.DrawRectangleRec(new Rectangle(innerLeft, top, innerRight - innerLeft, r), tint);
@@ -60,7 +62,7 @@ public sealed class RaylibRenderer : IRenderer
 
         // A negative source side mirrors the top-left corner into the others.
         void Corner(Rectangle source, float x, float y) =>
-            Raylib.DrawTexturePro(_corner, source, new Rectangle(x, y, r, r), Vector2.Zero, 0, tint);
+            Raylib.DrawTexturePro(_corner.Texture, source, new Rectangle(x, y, r, r), Vector2.Zero, 0, tint);
     }
 
     public void DrawTexture(ITexture texture, Rect rect, Color tint)

@@ -96,4 +96,24 @@ public sealed class AnimatedFrameTests : IDisposable
         Assert.Equal(ticker.Texts[ticker.Frames % ticker.Texts.Length], label.Text);
         Assert.True(_world.Window.Renderer.DrawCalls > 15, $"the frame drew {_world.Window.Renderer.DrawCalls} things");
     }
+
+    [Fact]
+    public void A_frame_that_changes_only_texts_runs_no_layout()
+    {
+        var row = _world.Add("Row");
+        row.AddComponent<HorizontalLayout>();
+        var labels = Enumerable.Range(0, 3).Select(i => _world.Add("Cell" + i, row).AddComponent<Label>()).ToArray();
+        _world.Frames();
+
+        var laidOut = 0;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            if (frame % 3 == 0) labels[frame / 3 % labels.Length].Text = "frame " + frame;
+            _world.Frames();
+            if (_world.World.LastLayoutTicks > 0) laidOut++;
+        }
+
+        Assert.Equal(0, laidOut);
+        Assert.Equal(["frame 27", "frame 21", "frame 24"], labels.Select(l => l.Text));
+    }
 }

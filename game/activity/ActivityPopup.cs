@@ -1,0 +1,107 @@
+using System.Numerics;
+using Brambleton.Platform;
+using TallowCore;
+
+namespace Brambleton;
+
+/// <summary>
+/// The activity board: every timed action of the player's record, across all locations, soonest first, each with its
+/// time left or its ready mark and a way to travel there; when the energy will be full at the rate it refills in play;
+/// and the last while-you-were-away report. Shown with the refilling item's component, from the top bar.
+/// </summary>
+public sealed class ActivityPopup : Popup
+{
+    private ActivityPlaces _places = null!;
+    private AwayReporter _reporter = null!;
+    private SceneObject _container = null!;
+    private ScrollArea _scroll = null!;
+    private ActivityRowBehaviour _rowPrefab = null!;
+    private SceneObject _emptyNote = null!;
+    private SceneObject _energyLine = null!;
+    private Label _energyLabel = null!;
+    private SceneObject _reportButton = null!;
+    [Translations] private string _energyFullTag = "";
+    [Translations] private string _energyFullInTag = "";
+
+    private RegenerationObject? _energy;
+    private ItemDataModel? _energyItem;
+    private double _energyFullAt;
+    private long _shownSeconds = -1;
+
+    /// <summary>Soonest end first; ties by time action identifier, so the order never flickers.</summary>
+    public static int ByTimeLeft(TimeActionData a, TimeActionData b)
+    {
+        var byEnd = a.EndTime.CompareTo(b.EndTime);
+        return byEnd != 0 ? byEnd : string.CompareOrdinal(a.Id, b.Id);
+    }
+
+    protected override void Show(object? parameter)
+    {
+        var records = new List<TimeActionData>(GameManager.Instance.User.Data.TimeActions!);
+        records.Sort(ByTimeLeft);
+        foreach (var record in records) ViewContainer.CloneInto(_rowPrefab, _container).Setup(record, _places, Travel);
+        _emptyNote.SetActive(records.Count == 0);
+        _reportButton.SetActive(_reporter.LastReport != null);
+        _scroll.ScrollTo(Vector2.Zero);
+        _energy = parameter as RegenerationObject;
+        _energyItem = _energy == null ? null : GameManager.Instance.User.FindItemData(_energy.ItemToRegenerate);
+        _energyLine.SetActive(_energyItem != null);
+        _shownSeconds = -1; // the language may have changed since the last showing
+        EstimateEnergy();
+    }
+
+    protected override void Close() => ChildViews.RemoveAll(_container);
+
+    protected override void OnEnable()
+    {
+        EventsManager.ItemCountChange += ItemCountChange;
+        if (_energyItem != null) StartTask(EnergyClock());
+    }
+
+    protected override void OnDisable() => EventsManager.ItemCountChange -= ItemCountChange;
+
+    public void DoReportButton() => GameManager.Instance.Popups.ShowPopup(PopupType.AwayReport, _reporter.LastReport);
+
+    /// <summary>A row's travel button: the board closes on the way.</summary>
+    private void Travel(LocationType location)
+    {
+        ClosePopup();
+        GameManager.Instance.Location.OpenLocation(location);
+    }
+
+    private void ItemCountChange(ItemDataModel item)
+    {
+        if (item == _energyItem) EstimateEnergy();
+    }
+
+    /// <summary>
+    /// The units missing times the seconds each takes in play. Where the refill's next unit is in its wait is not
+    /// known, so this is at most one unit late; from the next unit on, the count-down is exact.
+    /// </summary>
+    private void EstimateEnergy()
+    {
+        if (_energy == null || _energyItem == null) return;
+        var missing = _energy.GetCurrentMaxCount() - _energyItem.Count;
+        _energyFullAt = SceneObject.World!.GameTime + Math.Max(0, missing) * (double)_energy.InGameDuration;
+        ShowEnergy();
+    }
+
+    private void ShowEnergy()
+    {
+        var seconds = Math.Max(0, (long)Math.Ceiling(_energyFullAt - SceneObject.World!.GameTime));
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        _energyLabel.Text = seconds == 0
+            ? Translations.TextFor(_energyFullTag)
+            : Translations.TextFor(_energyFullInTag).Replace("{time}", TimeManager.GetConvertedTime(seconds * 1000));
+    }
+
+    private IEnumerator<Wait> EnergyClock()
+    {
+        while (true)
+        {
+            ShowEnergy();
+            yield return Wait.ForSeconds(0.25);
+        }
+    }
+}

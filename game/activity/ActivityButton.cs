@@ -2,10 +2,15 @@ using Brambleton.Platform;
 
 namespace Brambleton;
 
-/// <summary>The top bar's button that opens the activity board, handing it the energy that refills beside it.</summary>
+/// <summary>The top bar's button that opens the activity board with the energy that refills beside it and the last away report.</summary>
 public sealed class ActivityButton : Component
 {
     private RegenerationObject _energy = null!;
+    private AwayReporter _reporter = null!;
 
-    public void DoActivityButton() => GameManager.Instance.Popups.ShowPopup(PopupType.Activity, _energy);
+    public RegenerationObject Energy => _energy;
+
+    public AwayReporter Reporter => _reporter;
+
+    public void DoActivityButton() => GameManager.Instance.Popups.ShowPopup(PopupType.Activity, this);
 }

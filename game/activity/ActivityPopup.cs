@@ -7,22 +7,22 @@ namespace Brambleton;
 /// <summary>
 /// The activity board: every timed action of the player's record, across all locations, soonest first, each with its
 /// time left or its ready mark and a way to travel there; when the energy will be full at the rate it refills in play;
-/// and the last while-you-were-away report. Shown with the refilling item's component, from the top bar.
+/// and the last while-you-were-away report. Shown from the top bar's button, which knows the energy and the report.
 /// </summary>
 public sealed class ActivityPopup : Popup
 {
     private ActivityPlaces _places = null!;
-    private AwayReporter _reporter = null!;
     private SceneObject _container = null!;
     private ScrollArea _scroll = null!;
     private ActivityRowBehaviour _rowPrefab = null!;
     private SceneObject _emptyNote = null!;
     private SceneObject _energyLine = null!;
     private Label _energyLabel = null!;
-    private SceneObject _reportButton = null!;
+    private Button _reportButton = null!;
     [Translations] private string _energyFullTag = "";
     [Translations] private string _energyFullInTag = "";
 
+    private AwayReporter? _reporter;
     private RegenerationObject? _energy;
     private ItemDataModel? _energyItem;
     private double _energyFullAt;
@@ -41,9 +41,11 @@ public sealed class ActivityPopup : Popup
         records.Sort(ByTimeLeft);
         foreach (var record in records) ViewContainer.CloneInto(_rowPrefab, _container).Setup(record, _places, Travel);
         _emptyNote.SetActive(records.Count == 0);
-        _reportButton.SetActive(_reporter.LastReport != null);
+        var button = parameter as ActivityButton;
+        _reporter = button?.Reporter;
+        _reportButton.Interactable = _reporter?.LastReport != null;
         _scroll.ScrollTo(Vector2.Zero);
-        _energy = parameter as RegenerationObject;
+        _energy = button?.Energy;
         _energyItem = _energy == null ? null : GameManager.Instance.User.FindItemData(_energy.ItemToRegenerate);
         _energyLine.SetActive(_energyItem != null);
         _shownSeconds = -1; // the language may have changed since the last showing
@@ -60,7 +62,7 @@ public sealed class ActivityPopup : Popup
 
     protected override void OnDisable() => EventsManager.ItemCountChange -= ItemCountChange;
 
-    public void DoReportButton() => GameManager.Instance.Popups.ShowPopup(PopupType.AwayReport, _reporter.LastReport);
+    public void DoReportButton() => GameManager.Instance.Popups.ShowPopup(PopupType.AwayReport, _reporter?.LastReport);
 
     /// <summary>A row's travel button: the board closes on the way.</summary>
     private void Travel(LocationType location)

@@ -8,18 +8,26 @@ namespace Brambleton;
 /// shows it in the report popup. The popups lie under the dialog boxes, so the refill's own message stays on top.
 /// The last report is kept for the run, to be opened again.
 /// </summary>
+/// <remarks>
+/// Sits in the top bar after the refilling items: it is shown after them, so it hears the start after they have
+/// credited the time away, and the counts it notes when shown are still those of the closed game.
+/// </remarks>
 public sealed class AwayReporter : Component
 {
+    private readonly List<(ItemDataModel Item, int Count)> _countsAtClose = [];
+
     public AwayReport? LastReport { get; private set; }
 
-    protected override void OnEnable() => EventsManager.OnGameStarted += OnGameStarted;
+    protected override void OnEnable()
+    {
+        EventsManager.OnGameStarted += OnGameStarted;
+        if (GameManager.Instance.Loading.LoadingFinish) return;
+        _countsAtClose.Clear();
+        foreach (var item in GameManager.Instance.User.Data.Items!) _countsAtClose.Add((item, item.Count));
+    }
 
     protected override void OnDisable() => EventsManager.OnGameStarted -= OnGameStarted;
 
-    /// <summary>
-    /// This component is in the root scene, so it hears the start before the world's objects that credit time away
-    /// (they subscribe when the loader shows them): the counts here are still those of the closed game.
-    /// </summary>
     private void OnGameStarted()
     {
         var data = GameManager.Instance.User.Data;
@@ -29,17 +37,9 @@ public sealed class AwayReporter : Component
         foreach (var record in data.TimeActions!)
             if (record.EndTime > data.CloseGameTime && record.EndTime <= now) report.Finished.Add(record);
         report.Finished.Sort(ActivityPopup.ByTimeLeft);
-        var counts = data.Items!.ConvertAll(item => (Item: item, item.Count));
-        StartTask(Publish(report, counts));
-    }
-
-    /// <summary>A frame later every start-up credit has been made.</summary>
-    private IEnumerator<Wait> Publish(AwayReport report, List<(ItemDataModel Item, int Count)> countsBefore)
-    {
-        yield return Wait.NextFrame;
-        foreach (var (item, count) in countsBefore)
+        foreach (var (item, count) in _countsAtClose)
             if (item.Count > count) report.Gained.Add(new ItemDataModel { Id = item.Id, Count = item.Count - count });
-        if (report.IsEmpty) yield break;
+        if (report.IsEmpty) return;
         LastReport = report;
         GameManager.Instance.Popups.ShowPopup(PopupType.AwayReport, report);
     }

@@ -43,13 +43,19 @@ public sealed class ActionNotifier : Component
     private IEnumerator<Wait> SendTogether()
     {
         yield return Wait.NextFrame;
-        var lines = _finished.ConvertAll(record => Translations.TextFor(_lineTag)
-            .Replace("{action}", ActionTitle.TextOf(record.ActionConfigId))
-            .Replace("{location}", _places.PlaceText(record.Id)));
+        var lines = _finished.ConvertAll(Line);
         var title = lines.Count == 1
             ? Translations.TextFor(_oneTitleTag)
             : Translations.TextFor(_manyTitleTag).Replace("{count}", lines.Count.ToString());
         _finished.Clear();
         Engine.Notifier.Notify(title, string.Join("\n", lines));
+    }
+
+    /// <summary>The action and where it waits; the action alone when its spot is in no location.</summary>
+    private string Line(TimeActionData record)
+    {
+        var action = ActionTitle.TextOf(record.ActionConfigId);
+        if (!_places.TryGetLocation(record.Id, out var location)) return action;
+        return Translations.TextFor(_lineTag).Replace("{action}", action).Replace("{location}", _places.NameOf(location));
     }
 }

@@ -18,10 +18,12 @@ public sealed class ActivityPopup : Popup
     private SceneObject _emptyNote = null!;
     private SceneObject _energyLine = null!;
     private Label _energyLabel = null!;
-    private Button _reportButton = null!;
+    private SceneObject _well = null!;
+    private SceneObject _reportButton = null!;
     [Translations] private string _energyFullTag = "";
     [Translations] private string _energyFullInTag = "";
 
+    private float? _wellBottomAboveButton;
     private AwayReporter? _reporter;
     private RegenerationObject? _energy;
     private ItemDataModel? _energyItem;
@@ -43,7 +45,11 @@ public sealed class ActivityPopup : Popup
         _emptyNote.SetActive(records.Count == 0);
         var button = parameter as ActivityButton;
         _reporter = button?.Reporter;
-        _reportButton.Interactable = _reporter?.LastReport != null;
+        var hasReport = _reporter?.LastReport != null;
+        _reportButton.SetActive(hasReport);
+        // Without a report to open again, the list takes the button's room.
+        _wellBottomAboveButton ??= _well.OffsetMax.Y;
+        _well.OffsetMax = new Vector2(_well.OffsetMax.X, hasReport ? _wellBottomAboveButton.Value : _reportButton.OffsetMax.Y);
         _scroll.ScrollTo(Vector2.Zero);
         _energy = button?.Energy;
         _energyItem = _energy == null ? null : GameManager.Instance.User.FindItemData(_energy.ItemToRegenerate);
@@ -54,11 +60,7 @@ public sealed class ActivityPopup : Popup
 
     protected override void Close() => ChildViews.RemoveAll(_container);
 
-    protected override void OnEnable()
-    {
-        EventsManager.ItemCountChange += ItemCountChange;
-        if (_energyItem != null) StartTask(EnergyClock());
-    }
+    protected override void OnEnable() => EventsManager.ItemCountChange += ItemCountChange;
 
     protected override void OnDisable() => EventsManager.ItemCountChange -= ItemCountChange;
 
@@ -69,6 +71,12 @@ public sealed class ActivityPopup : Popup
     {
         ClosePopup();
         GameManager.Instance.Location.OpenLocation(location);
+    }
+
+    /// <summary>The energy's count-down, while the board is shown; the text changes once a second.</summary>
+    protected override void Update()
+    {
+        if (_energyItem != null) ShowEnergy();
     }
 
     private void ItemCountChange(ItemDataModel item)
@@ -90,20 +98,13 @@ public sealed class ActivityPopup : Popup
 
     private void ShowEnergy()
     {
-        var seconds = Math.Max(0, (long)Math.Ceiling(_energyFullAt - SceneObject.World!.GameTime));
+        // Whole milliseconds first, so that the game time's rounding never shows a second too many.
+        var ms = (long)Math.Round((_energyFullAt - SceneObject.World!.GameTime) * 1000);
+        var seconds = Math.Max(0, (ms + 999) / 1000);
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
         _energyLabel.Text = seconds == 0
             ? Translations.TextFor(_energyFullTag)
             : Translations.TextFor(_energyFullInTag).Replace("{time}", TimeManager.GetConvertedTime(seconds * 1000));
-    }
-
-    private IEnumerator<Wait> EnergyClock()
-    {
-        while (true)
-        {
-            ShowEnergy();
-            yield return Wait.ForSeconds(0.25);
-        }
     }
 }

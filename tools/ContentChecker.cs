@@ -124,6 +124,8 @@ internal sealed class ContentChecker
         {
             foreach (var value in FieldWalker.Walk(component, component.GetType().Name, IsSceneCatalogue))
                 Check($"{file}: {sceneObject.Path}: {value.Where}", value);
+            if (component is IContentRule { ContentProblem: { } problem })
+                _problems.Add(new ContentProblem($"{file}: {sceneObject.Path}: {component.GetType().Name}", problem));
         }
         foreach (var child in sceneObject.Children) WalkScene(file, child);
     }

@@ -8,7 +8,7 @@ namespace Brambleton;
 /// of play while shown, and, once start-up has finished, units for the time the player was away, with a message.
 /// The maximum can be raised by levels until the component is next shown.
 /// </summary>
-public sealed class RegenerationObject : Component
+public sealed class RegenerationObject : Component, IContentRule
 {
     private const string MaxFormat = "MAX: {0}";
 
@@ -19,6 +19,9 @@ public sealed class RegenerationObject : Component
     private int _multiplierPerLevel;
     private float _inGameDuration;
     private float _offlineDuration;
+
+    public string? ContentProblem =>
+        _offlineDuration > 0 ? null : $"_offlineDuration {_offlineDuration} is not above 0: time away would refill nothing";
     private int _level;
     private Label? _maxLabel;
     private ItemDataModel? _itemData;

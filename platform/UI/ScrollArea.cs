@@ -12,6 +12,9 @@ public sealed class ScrollArea : Component, IClipRegion, IDragHandler, IScrollHa
     public bool Horizontal;
     public bool Vertical = true;
 
+    /// <summary>Content narrower (or shorter) than the view sits in its middle instead of at its start.</summary>
+    public bool CenterSmallContent;
+
     /// <summary>Canvas units per wheel step.</summary>
     public float WheelStep = 120;
 
@@ -64,7 +67,13 @@ public sealed class ScrollArea : Component, IClipRegion, IDragHandler, IScrollHa
     {
         var room = SceneObject.Size - content.Size;
         return new Vector2(
-            Horizontal ? Math.Clamp(position.X, MathF.Min(0, room.X), 0) : position.X,
-            Vertical ? Math.Clamp(position.Y, MathF.Min(0, room.Y), 0) : position.Y);
+            Horizontal ? ClampAxis(position.X, room.X) : position.X,
+            Vertical ? ClampAxis(position.Y, room.Y) : position.Y);
+    }
+
+    private float ClampAxis(float position, float room)
+    {
+        if (room > 0 && CenterSmallContent) return room / 2;
+        return Math.Clamp(position, MathF.Min(0, room), 0);
     }
 }

@@ -55,6 +55,21 @@ public sealed class ContentCheckCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_refill_that_time_away_could_never_fill_is_reported()
+    {
+        _fixture.Scenes["scenes/energy.json"] = """
+            { "name": "Energy", "components": [ { "type": "RegenerationObject", "_itemToRegenerate": "wood", "_offlineRegeneration": true,
+                "_baseMaxCount": 10, "_inGameDuration": 5, "_offlineDuration": 0 } ] }
+            """;
+        _fixture.Write();
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        Assert.Contains("content/scenes/energy.json: Energy: RegenerationObject: _offlineDuration 0 is not above 0", output);
+    }
+
+    [Fact]
     public void A_tag_missing_from_one_table_is_named_with_the_field_or_code_that_uses_it_and_the_table()
     {
         _fixture.English.List.Add(new LanguageTagText { Tag = "YARD_SIGN", Text = "Yard" });

@@ -1,0 +1,60 @@
+using Brambleton.Platform;
+using Brambleton.Tests.Core.Purchases;
+
+namespace Brambleton.Tests.Game.Popups;
+
+[Collection("Engine")]
+public sealed class SpecialOffersPopupTests
+{
+    private const string Toolbar = "Game/Objects/Toolbar/Buttons/Shop";
+    private const string Row = "Game/Popups/SpecialOffers/Panel/Shelf/Scroll/Row";
+
+    private static List<(string Price, bool CanBuy, int Rewards)> Slots(GameHost game) =>
+        game.Find(Row).Children.Select(slot => (
+            slot.Find("Price")!.GetComponent<Label>()!.Text,
+            slot.Find("Buy")!.GetComponent<Button>()!.Interactable,
+            slot.Find("Rewards")!.Children.Count)).ToList();
+
+    [Fact]
+    public void The_toolbar_opens_one_slot_per_offer_with_its_price_and_buying_one_grants_it()
+    {
+        using var game = new GameHost().Started().Dismissed();
+        game.Seconds(2); // the local store connects after a moment
+        var coins = game.Count("coins");
+
+        game.Tap(Toolbar);
+        Assert.Equal([("$0.99", true, 2), ("$2.99", true, 2), ("$4.99", true, 2)], Slots(game));
+
+        game.Tap(Row + "/" + game.Find(Row).Children[0].Name + "/Buy");
+        Assert.Equal("offer_starter", StoreSheetSteps.Marker);
+        game.Confirm();
+        Assert.Equal(coins + 50, game.Count("coins"));
+    }
+
+    [Fact]
+    public void Without_a_store_every_slot_reads_not_available_and_cannot_be_bought()
+    {
+        using var game = new GameHost(failures: LocalSdkFailures.Store).Started().Dismissed();
+        game.Seconds(2);
+
+        game.Tap(Toolbar);
+
+        Assert.All(Slots(game), slot => Assert.Equal(("Not available", false), (slot.Price, slot.CanBuy)));
+    }
+
+    [Fact]
+    public void Showing_again_after_a_close_shows_each_offer_once_and_a_narrow_row_sits_in_the_middle()
+    {
+        using var game = new GameHost().Started().Dismissed();
+        game.Seconds(2);
+        game.Tap(Toolbar);
+        game.Tap("Game/Popups/SpecialOffers/Panel/Close");
+        game.Tap(Toolbar);
+
+        Assert.Equal(3, game.Find(Row).Children.Count);
+        game.Frames(2);
+        var row = game.Find(Row).WorldRect;
+        var view = game.Find("Game/Popups/SpecialOffers/Panel/Shelf/Scroll").WorldRect;
+        Assert.Equal(view.X + view.Width / 2, row.X + row.Width / 2, 1.0);
+    }
+}

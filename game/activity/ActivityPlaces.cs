@@ -30,7 +30,7 @@ public sealed class ActivityPlaces : Component
     }
 
     /// <summary>Every spot of every location, inactive ones included; a spot found twice keeps its first location.</summary>
-    internal static Dictionary<string, LocationType> MapSpots(IReadOnlyDictionary<LocationType, LocationScene> locations)
+    private static Dictionary<string, LocationType> MapSpots(IReadOnlyDictionary<LocationType, LocationScene> locations)
     {
         var map = new Dictionary<string, LocationType>(StringComparer.Ordinal);
         var spots = new List<TimeActionActivatorBehaviour>();

@@ -48,7 +48,7 @@ public sealed class ActivityPopup : Popup
         var hasReport = _reporter?.LastReport != null;
         _reportButton.SetActive(hasReport);
         // Without a report to open again, the list takes the button's room.
-        _wellBottomAboveButton ??= _well.OffsetMax.Y;
+        _wellBottomAboveButton ??= _well.OffsetMax.Y; // as the template places it, before the first change
         _well.OffsetMax = new Vector2(_well.OffsetMax.X, hasReport ? _wellBottomAboveButton.Value : _reportButton.OffsetMax.Y);
         _scroll.ScrollTo(Vector2.Zero);
         _energy = button?.Energy;

@@ -105,7 +105,13 @@ public sealed class GameHost : IDisposable
     {
         var target = Find(path);
         Assert.True(target.ActiveInHierarchy, $"'{path}' is not shown");
-        var point = World.CanvasToWindow(target.WorldRect.Center);
+        TapAt(target.WorldRect.Center);
+    }
+
+    /// <summary>Press and release at a point of the canvas, one frame each; whatever lies on top there takes it.</summary>
+    public void TapAt(Vector2 canvasPoint)
+    {
+        var point = World.CanvasToWindow(canvasPoint);
         Window.Enqueue(InputEvent.Down(point));
         Frames();
         Window.Enqueue(InputEvent.Up(point));

@@ -26,7 +26,9 @@ public sealed class TimeManager : ALoadingPanel<TimeManager>
         var actions = _userData?.TimeActions;
         if (actions == null) return;
         var now = CurrentSystemTime();
-        if (now < _nextTick) return;
+        // Further behind than one delay, the device clock was set back: waiting for it to come round again would
+        // freeze every action, even ones started since, for as long as it was set back.
+        if (now < _nextTick && _nextTick - now <= _delayTick) return;
         _nextTick = now + _delayTick;
         for (var i = 0; i < actions.Count; i++)
         {

@@ -83,8 +83,8 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>
-    /// Taps away every open dialog box through its button, top first, as a player does before playing on: a new
-    /// game opens with the energy refill's message.
+    /// Taps away every open dialog box through its button, top first, then the report of what happened while the
+    /// game was closed, as a player does before playing on: a new game opens with the energy refill's message.
     /// </summary>
     public GameHost Dismissed()
     {
@@ -94,8 +94,11 @@ public sealed class GameHost : IDisposable
             Tap("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton"); // every box is laid out alike: the top one takes it
             Assert.Equal(open - 1, dialogs.Children.Count);
         }
+        if (World.Root.Find(AwayReportPath) is { ActiveInHierarchy: true }) Tap(AwayReportPath + "/Panel/Ok");
         return this;
     }
+
+    public const string AwayReportPath = "Game/Popups/AwayReport";
 
     public SceneObject Find(string path) =>
         World.Root.Find(path) ?? throw new Xunit.Sdk.XunitException($"no object at '{path}'");
@@ -105,7 +108,13 @@ public sealed class GameHost : IDisposable
     {
         var target = Find(path);
         Assert.True(target.ActiveInHierarchy, $"'{path}' is not shown");
-        var point = World.CanvasToWindow(target.WorldRect.Center);
+        TapAt(target.WorldRect.Center);
+    }
+
+    /// <summary>Press and release at a point of the canvas, one frame each; whatever lies on top there takes it.</summary>
+    public void TapAt(Vector2 canvasPoint)
+    {
+        var point = World.CanvasToWindow(canvasPoint);
         Window.Enqueue(InputEvent.Down(point));
         Frames();
         Window.Enqueue(InputEvent.Up(point));

@@ -1,0 +1,436 @@
+using System.Globalization;
+using System.Numerics;
+using Brambleton.Platform;
+
+namespace Brambleton.Tests.Game.Bot;
+
+/// <summary>
+/// Plays the game as a player would, only by tapping and dragging what the screen shows, through the input
+/// routing. It reads the screen as a player sees it: which things are shown, their labels, which buttons are
+/// greyed out. It tells the kind of a thing (action spot, shop counter, travel sign) by the component that makes
+/// it one, and never calls into the game to act or to learn what the screen does not show.
+/// One move: tap away the dialogs, claim what is finished, start what it can afford, trade its surplus, claim the
+/// missions it can fulfil, take a travel sign, then let time pass.
+/// </summary>
+public sealed class AutoplayBot
+{
+    private const string WorldPath = "Game/World";
+    private const string DialogsPath = "Game/Dialogs";
+    private const string PopupsPath = "Game/Popups";
+    private const string TimePopupPath = "Game/Popups/TimeActionPopup";
+    private const string SelectorPath = "Game/Popups/SelectorPopup";
+    private const string BoardPath = "Game/Popups/Missions";
+    private const string MissionsButtonPath = "Game/Objects/Toolbar/Buttons/Missions";
+    private const string CoinsPath = "Game/Objects/TopBar/Coins/Count";
+    private const string EnergyPath = "Game/Objects/TopBar/Energy";
+
+    /// <summary>Holding this many trades' worth (of goods to sell, of money to buy with) is a surplus to trade.</summary>
+    private const int SurplusTrades = 3;
+
+    /// <summary>How often, in moves, the board is looked at when nothing was gained in between.</summary>
+    private const int BoardEvery = 6;
+
+    private static readonly Vector2 Screen = Brambleton.Platform.World.CanvasSize;
+
+    private readonly GameHost _game;
+    private readonly long _startMs;
+    private readonly double _frameSeconds;
+
+    /// <summary>Roads learnt by taking them: (location, sign) to the location it led to.</summary>
+    private readonly Dictionary<(string Location, string Sign), string> _roads = [];
+
+    /// <summary>The signs each location showed at the last visit.</summary>
+    private readonly Dictionary<string, List<string>> _signs = [];
+
+    private readonly Dictionary<string, int> _lastVisit = [];
+
+    /// <summary>
+    /// The least started spot that only energy held back, and how much it asks: energy is kept for it rather than
+    /// spent on spots started more often, so cheap actions do not starve a dear one that opens the way on.
+    /// </summary>
+    private (string Spot, int Starts, int Energy)? _savingFor;
+
+    /// <param name="frameSeconds">Game time per frame while time passes: the fewer frames, the faster the play.</param>
+    public AutoplayBot(GameHost game, double frameSeconds = 30)
+    {
+        _game = game;
+        _startMs = game.Clock.NowUnixMs;
+        _frameSeconds = frameSeconds;
+    }
+
+    public AutoplayReport Report { get; } = new();
+
+    /// <summary>Play time since the bot began: the clock moved on by the moves and the taps.</summary>
+    public TimeSpan Elapsed => TimeSpan.FromMilliseconds(_game.Clock.NowUnixMs - _startMs);
+
+    public string Location => CurrentLocation().Name;
+
+    /// <summary>Moves until the given play time has passed, or until <paramref name="done"/> says so after a move.</summary>
+    public AutoplayReport Play(TimeSpan playTime, TimeSpan step, Func<AutoplayReport, bool>? done = null)
+    {
+        while (Elapsed < playTime)
+        {
+            Move(step);
+            if (done?.Invoke(Report) == true) break;
+        }
+        return Report;
+    }
+
+    public void Move(TimeSpan step)
+    {
+        Report.Moves++;
+        DismissDialogs();
+        CloseOpenPopups();
+        var location = CurrentLocation();
+        Arrive(location);
+        var gained = TendSpots(location);
+        gained |= Trade(location);
+        if (gained || Report.Moves % BoardEvery == 0) ClaimMissions();
+        DismissDialogs();
+        Travel(location);
+        _game.Seconds(step.TotalSeconds, Math.Min(_frameSeconds, step.TotalSeconds));
+    }
+
+    /// <summary>Walks the roads it knows to the named location; false when it knows no way there.</summary>
+    public bool TravelTo(string target)
+    {
+        for (var hop = 0; hop < 64 && Location != target; hop++)
+        {
+            DismissDialogs();
+            CloseOpenPopups();
+            var here = CurrentLocation();
+            var road = FirstStep(here.Name, to => to == target);
+            if (road == null || !TakeSign(here, road)) return false;
+        }
+        return Location == target;
+    }
+
+    // Dialogs and popups -------------------------------------------------------------------------------
+
+    /// <summary>Every dialog box, top first, through its first button (or its close button when it has none).</summary>
+    private void DismissDialogs()
+    {
+        var dialogs = _game.Find(DialogsPath);
+        for (var guard = 0; guard < 16 && dialogs.Children.Count > 0; guard++)
+        {
+            var box = dialogs.Children[^1];
+            var button = box.Find("Panel/Buttons")?.Children.FirstOrDefault(b => b.ActiveInHierarchy) ?? box.Find("Panel/Close");
+            if (button == null || !TapShown(button)) return;
+        }
+    }
+
+    /// <summary>A popup left open (one the bot did not mean to open) is closed by its close button.</summary>
+    private void CloseOpenPopups()
+    {
+        foreach (var popup in _game.Find(PopupsPath).Children.Reverse())
+            if (popup.ActiveInHierarchy && popup.Find("Panel/Close") is { } close) TapShown(close);
+    }
+
+    // Action spots -------------------------------------------------------------------------------------
+
+    /// <summary>Claims every finished spot, then starts every idle one it can, the least used first.</summary>
+    private bool TendSpots(SceneObject location)
+    {
+        var gained = false;
+        foreach (var spot in Shown<TimeActionActivatorBehaviour>(location))
+        {
+            Report.StartsBySpot.TryAdd(Key(location, spot), 0);
+            if (!Shows(spot, "Claim") || !TapShown(spot)) continue;
+            if (Shows(spot, "Claim")) continue;
+            Report.Claims++;
+            gained = true;
+        }
+        // Claims can open gates and move stages on, so the spots are looked at again.
+        var idle = Shown<TimeActionActivatorBehaviour>(location).Where(s => !Shows(s, "Claim") && !Shows(s, "Badge/Progress")).ToList();
+        foreach (var spot in idle.OrderBy(s => Starts(Key(location, s))))
+        {
+            var key = Key(location, spot);
+            Report.StartsBySpot.TryAdd(key, 0);
+            if (!Start(spot, key)) continue;
+            Report.Starts++;
+            Report.StartsBySpot[key]++;
+        }
+        return gained;
+    }
+
+    private int Starts(string spot) => Report.StartsBySpot.GetValueOrDefault(spot);
+
+    /// <summary>Opens the spot and starts the first duration it can afford; through a selector, of the first action that has one.</summary>
+    private bool Start(SceneObject spot, string key)
+    {
+        if (!TapShown(spot)) return false;
+        var selector = _game.Find(SelectorPath);
+        if (!selector.ActiveInHierarchy) return StartFirstAffordable(key);
+        var choices = selector.Find("Panel/Slots")!.Children.Count;
+        for (var i = 0; i < choices; i++)
+        {
+            if (!selector.ActiveInHierarchy && !TapShown(spot)) return false;
+            if (!selector.ActiveInHierarchy || !TapShown(selector.Find("Panel/Slots")!.Children[i])) break;
+            if (StartFirstAffordable(key)) return true;
+        }
+        if (selector.ActiveInHierarchy) TapShown(selector.Find("Panel/Close")!);
+        return false;
+    }
+
+    /// <summary>
+    /// In the open time action popup: the first duration whose start button is not greyed out, unless that would
+    /// spend energy kept for a spot started less often; else close. A spot whose first duration lacks only
+    /// energy becomes the one energy is kept for, when it is started less often than the present one.
+    /// </summary>
+    private bool StartFirstAffordable(string spot)
+    {
+        var popup = _game.Find(TimePopupPath);
+        if (!popup.ActiveInHierarchy) return false;
+        var start = popup.Find("Panel/Start")!;
+        var durations = popup.Find("Panel/Wrapper/TimeButtons")!.Children;
+        for (var i = 0; i < durations.Count; i++)
+        {
+            // The first duration is chosen when the popup opens.
+            if (i > 0 && !TapShown(durations[i])) continue;
+            var (energy, onlyEnergyShort) = EnergyNeed(popup);
+            if (!start.GetComponent<Button>()!.Interactable)
+            {
+                if (i == 0 && onlyEnergyShort) KeepEnergyFor(spot, energy);
+                continue;
+            }
+            if (_savingFor is { } saving && saving.Spot != spot && Starts(spot) > saving.Starts && Number(_game.Find(EnergyPath + "/Count")) - energy < saving.Energy)
+                break;
+            if (!TapShown(start) || popup.ActiveInHierarchy) return false;
+            if (_savingFor?.Spot == spot) _savingFor = null;
+            return true;
+        }
+        TapShown(popup.Find("Panel/Close")!);
+        return false;
+    }
+
+    /// <summary>The energy the chosen duration takes, and whether it is the only need short (crossed) on the need tiles.</summary>
+    private (int Energy, bool OnlyEnergyShort) EnergyNeed(SceneObject popup)
+    {
+        var energyIcon = _game.Find(EnergyPath + "/Icon").GetComponent<Image>()!.Texture?.Path;
+        var energy = 0;
+        var energyShort = false;
+        var otherShort = false;
+        foreach (var tile in popup.Find("Panel/Wrapper/Needs")!.Children)
+        {
+            var isEnergy = tile.Find("Card/Icon")!.GetComponent<Image>()!.Texture?.Path == energyIcon;
+            var crossed = tile.Find("Have/Row/Mark")!.GetComponent<Image>()!.Texture?.Path.EndsWith("cross.png") == true;
+            if (isEnergy) energy = Math.Abs(Number(tile, "Amount/Text"));
+            if (crossed && isEnergy) energyShort = true;
+            else if (crossed) otherShort = true;
+        }
+        return (energy, energyShort && !otherShort);
+    }
+
+    private void KeepEnergyFor(string spot, int energy)
+    {
+        // More than the energy can ever hold would be kept for ever.
+        var max = int.Parse(_game.LabelText(EnergyPath + "/Max").Split(' ')[^1], CultureInfo.InvariantCulture);
+        if (energy > max || _savingFor is { } saving && saving.Starts <= Starts(spot)) return;
+        _savingFor = (spot, Starts(spot), energy);
+    }
+
+    // Shop counters ------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Buys what it holds less than one trade's worth of while it can pay, or more while it has money to spare;
+    /// sells while it holds <see cref="SurplusTrades"/> trades' worth. All read from the counter's labels and the
+    /// money in the top bar.
+    /// </summary>
+    private bool Trade(SceneObject location)
+    {
+        var traded = false;
+        // Money from a sale further along can pay for a counter already passed, so it goes round again.
+        for (var round = 0; round < 4; round++)
+        {
+            var any = false;
+            foreach (var counter in Shown<ShopBehaviour>(location))
+                for (var guard = 0; guard < 20 && TradeOnce(counter); guard++) any = true;
+            if (!any) break;
+            traded = true;
+        }
+        return traded;
+    }
+
+    private bool TradeOnce(SceneObject counter)
+    {
+        var amount = Number(counter, "Item/Amount");
+        var price = Math.Abs(Number(counter, "Price/Amount"));
+        var have = Number(counter, "Have/Count");
+        var coins = Number(_game.Find(CoinsPath));
+        var buys = amount > 0;
+        var wanted = buys
+            ? coins >= price && (have < amount || coins >= SurplusTrades * price && have < SurplusTrades * amount)
+            : have >= SurplusTrades * -amount;
+        if (!wanted || !TapShown(counter.Find("Action")!) || Number(counter, "Have/Count") == have) return false;
+        if (buys) Report.Buys++;
+        else Report.Sells++;
+        return true;
+    }
+
+    // Missions -----------------------------------------------------------------------------------------
+
+    /// <summary>Opens the board (once its toolbar button shows) and claims every card whose claim button is not greyed out.</summary>
+    private void ClaimMissions()
+    {
+        var button = _game.Find(MissionsButtonPath);
+        if (!button.ActiveInHierarchy || !TapShown(button)) return;
+        var board = _game.Find(BoardPath);
+        for (var guard = 0; guard < 32 && board.ActiveInHierarchy; guard++)
+        {
+            var card = board.Find("Panel/Board/Scroll/Row")!.Children
+                .FirstOrDefault(c => c.Find("Buttons/Claim")?.GetComponent<Button>() is { Interactable: true });
+            if (card == null || !TapShown(card.Find("Buttons/Claim")!) || !card.IsDestroyed) break;
+            Report.Missions++;
+            Report.MissionsById[card.Name] = Report.MissionsById.GetValueOrDefault(card.Name) + 1;
+        }
+        if (board.ActiveInHierarchy) TapShown(board.Find("Panel/Close")!);
+    }
+
+    // Travel -------------------------------------------------------------------------------------------
+
+    private void Arrive(SceneObject location)
+    {
+        if (!_lastVisit.ContainsKey(location.Name)) Report.Reached.Add((location.Name, Elapsed));
+        _lastVisit[location.Name] = Report.Moves;
+    }
+
+    /// <summary>
+    /// A sign it has never taken first; else the way to the nearest place with such a sign; else the sign to the
+    /// place it has not seen for longest, so it goes round everything it has found.
+    /// </summary>
+    private void Travel(SceneObject location)
+    {
+        var signs = Signs(location).Select(s => Relative(location, s)).ToList();
+        _signs[location.Name] = signs;
+        var sign = signs.FirstOrDefault(s => !_roads.ContainsKey((location.Name, s)))
+                   ?? FirstStep(location.Name, HasUntakenSign)
+                   ?? signs.OrderBy(s => _lastVisit.GetValueOrDefault(_roads[(location.Name, s)], -1)).FirstOrDefault();
+        if (sign != null) TakeSign(location, sign);
+    }
+
+    private bool HasUntakenSign(string location) =>
+        _signs.TryGetValue(location, out var signs) && signs.Any(s => !_roads.ContainsKey((location, s)));
+
+    /// <summary>The first sign on the shortest known way from a location to one that passes the test.</summary>
+    private string? FirstStep(string from, Func<string, bool> isGoal)
+    {
+        var firstSign = new Dictionary<string, string?> { [from] = null };
+        var queue = new Queue<string>([from]);
+        while (queue.TryDequeue(out var at))
+        {
+            if (!_signs.TryGetValue(at, out var signs)) continue;
+            foreach (var sign in signs)
+            {
+                if (!_roads.TryGetValue((at, sign), out var to) || firstSign.ContainsKey(to)) continue;
+                var first = firstSign[at] ?? sign;
+                if (isGoal(to)) return first;
+                firstSign[to] = first;
+                queue.Enqueue(to);
+            }
+        }
+        return null;
+    }
+
+    private bool TakeSign(SceneObject location, string sign)
+    {
+        if (location.Find(sign) is not { } target || !TapShown(target)) return false;
+        var now = CurrentLocation();
+        if (now == location) return false;
+        _roads[(location.Name, sign)] = now.Name;
+        Report.Travels++;
+        Arrive(now);
+        return true;
+    }
+
+    private static IEnumerable<SceneObject> Signs(SceneObject location) =>
+        Shown<ChangeLocationButton>(location).Where(s => s.GetComponent<Button>() is { Interactable: true });
+
+    // Reading the screen -------------------------------------------------------------------------------
+
+    private SceneObject CurrentLocation() => _game.Find(WorldPath).Children.Single(c => c.ActiveInHierarchy);
+
+    /// <summary>The shown objects that carry a component of the type, in drawing order.</summary>
+    private static List<SceneObject> Shown<T>(SceneObject root) where T : Component
+    {
+        var found = new List<T>();
+        root.GetComponentsInChildren(found);
+        return found.Select(c => c.SceneObject).ToList();
+    }
+
+    private static bool Shows(SceneObject o, string child) => o.Find(child) is { ActiveInHierarchy: true };
+
+    private static string Relative(SceneObject location, SceneObject o) => o.Path[(location.Path.Length + 1)..];
+
+    private static string Key(SceneObject location, SceneObject o) => location.Name + "/" + Relative(location, o);
+
+    private static int Number(SceneObject o, string label) => Number(o.Find(label)!);
+
+    private static int Number(SceneObject o) =>
+        int.Parse(o.GetComponent<Label>()!.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+
+    // Tapping ------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Taps the object where the screen shows it and nothing lies on top; moves the view (a location that pans, a
+    /// row that scrolls) when it is off screen or covered. False when no place on it could be tapped.
+    /// </summary>
+    private bool TapShown(SceneObject target)
+    {
+        if (!target.ActiveInHierarchy) return false;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            if (TapPoint(target) is { } point)
+            {
+                _game.TapAt(point);
+                return true;
+            }
+            if (!BringToMiddle(target)) break;
+        }
+        Report.Covered.Add(target.Path);
+        return false;
+    }
+
+    /// <summary>A point of the object, on the screen, where a press reaches the object itself.</summary>
+    private Vector2? TapPoint(SceneObject target)
+    {
+        var rect = target.WorldRect;
+        var screen = new Rect(0, 0, Screen.X, Screen.Y);
+        foreach (var (fx, fy) in Grid)
+        {
+            var point = new Vector2(rect.X + fx * rect.Width, rect.Y + fy * rect.Height);
+            if (screen.Contains(point) && _game.World.Input.HitTest(point) == target) return point;
+        }
+        return null;
+    }
+
+    private static readonly (float X, float Y)[] Grid =
+        [(0.5f, 0.5f), (0.5f, 0.25f), (0.5f, 0.75f), (0.25f, 0.5f), (0.75f, 0.5f), (0.25f, 0.25f), (0.75f, 0.25f), (0.25f, 0.75f), (0.75f, 0.75f)];
+
+    /// <summary>Drags the nearest view that can be dragged (a panning location, a scrolling row) to bring the object to its middle.</summary>
+    private bool BringToMiddle(SceneObject target)
+    {
+        for (var holder = target.Parent; holder != null; holder = holder.Parent)
+        {
+            if (holder.Components.FirstOrDefault(c => c is IDragHandler && c.IsActive) is not { } handler) continue;
+            var viewport = handler is PanView ? holder.Parent!.WorldRect : holder.WorldRect;
+            var shift = viewport.Center - target.WorldRect.Center;
+            if (shift.Length() <= InputRouter.DragThreshold * 2) return false;
+            if (GrabPoint(viewport, holder) is not { } from) return false;
+            var to = Vector2.Clamp(from + shift, Vector2.Zero, Screen);
+            _game.Drag(_game.World.CanvasToWindow(from), _game.World.CanvasToWindow(to));
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A point of the viewport where a press drags the view (it lands on the view or something inside it).</summary>
+    private Vector2? GrabPoint(Rect viewport, SceneObject view)
+    {
+        foreach (var (fx, fy) in Grid)
+        {
+            var point = new Vector2(viewport.X + fx * viewport.Width, viewport.Y + fy * viewport.Height);
+            if (_game.World.Input.HitTest(point) is { } hit && (hit == view || hit.IsDescendantOf(view))) return point;
+        }
+        return null;
+    }
+}

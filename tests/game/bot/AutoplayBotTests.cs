@@ -1,0 +1,128 @@
+using Brambleton.Platform;
+
+namespace Brambleton.Tests.Game.Bot;
+
+/// <summary>
+/// The autoplay bot on the shipped content: from a new game it must reach every location and fulfil missions within
+/// a bounded play time (a content change that strands the player fails here), and it must play only through what
+/// the screen shows.
+/// </summary>
+[Collection("Engine")]
+public sealed class AutoplayBotTests : IDisposable
+{
+    private const string Camp = "Game/World/ForestCamp";
+    private static readonly TimeSpan Step = TimeSpan.FromMinutes(5);
+
+    /// <summary>The play time in which a new player should have seen the whole world and done ten villagers' orders.</summary>
+    private static readonly TimeSpan Bound = TimeSpan.FromDays(10);
+
+    private const int Missions = 10;
+
+    private readonly GameHost _game = new GameHost().Started();
+
+    public void Dispose() => _game.Dispose();
+
+    private static int LocationCount => Enum.GetValues<LocationType>().Length - 1; // all but None
+
+    private ItemDataModel Item(string id) => _game.Game.User.FindItemData(id)!;
+
+    [Fact]
+    public void A_new_game_reaches_every_location_and_fulfils_ten_missions_within_the_bound()
+    {
+        var bot = new AutoplayBot(_game);
+
+        var report = bot.Play(Bound, Step, r => r.Reached.Count == LocationCount && r.Missions >= Missions);
+
+        Console.WriteLine($"autoplay: {bot.Elapsed.TotalHours:0.0} h of play\n{report}");
+        var missing = LocationCount - report.Reached.Count;
+        Assert.True(missing == 0, $"{missing} locations never reached within {Bound.TotalDays} days:\n{report}");
+        Assert.True(report.Missions >= Missions, $"only {report.Missions} missions within {Bound.TotalDays} days:\n{report}");
+        Assert.True(report.Starts > 0 && report.Claims > 0, report.ToString());
+        Assert.Empty(_game.Log.Warnings);
+    }
+
+    [Fact]
+    public void At_the_shop_it_sells_its_surplus_and_buys_what_it_lacks_reading_the_counters()
+    {
+        _game.Dismissed();
+        _game.Game.Location.OpenLocation(LocationType.Shop1);
+        _game.Frames();
+        var wood = Deal("Wood");
+        var seeds = Deal("CarrotSeeds");
+        var axe = Deal("Axe");
+        Assert.True(wood.Amount < 0 && seeds.Amount > 0, "the wood counter buys wood, the seed counter sells seeds");
+        Assert.Equal((0, 0, 0, 0), (Item("wood").Count, Item("coins").Count, Item("carrot_seed").Count, Item("axe").Count));
+        _game.Game.User.ClaimItem("wood", -4 * wood.Amount);
+        var bot = new AutoplayBot(_game);
+
+        bot.Move(Step);
+
+        // Sold down to below three trades' worth; with that money one packet of seeds, not yet the dearer axe.
+        Assert.Equal(-2 * wood.Amount, Item("wood").Count);
+        Assert.Equal(seeds.Amount, Item("carrot_seed").Count);
+        Assert.Equal(2 * wood.Price - seeds.Price, Item("coins").Count);
+        Assert.True(axe.Price > Item("coins").Count && Item("axe").Count == 0);
+        Assert.Equal((2, 1), (bot.Report.Sells, bot.Report.Buys));
+    }
+
+    /// <summary>A counter's deal as it reads: the item amount (+ when it sells to the player) and the price.</summary>
+    private (int Amount, int Price) Deal(string counter)
+    {
+        var path = "Game/World/Shop/View/" + counter;
+        return (int.Parse(_game.LabelText(path + "/Item/Amount")), Math.Abs(int.Parse(_game.LabelText(path + "/Price/Amount"))));
+    }
+
+    [Fact]
+    public void What_lies_under_a_cover_is_never_tapped_and_is_reported()
+    {
+        var shade = new SceneObject("Shade");
+        shade.SetStretch();
+        shade.AddComponent<Image>().RaycastTarget = true;
+        shade.SetParent(_game.Find("Game/Hud")); // above the world, below the dialogs
+        var energy = Item("energy").Count;
+        var bot = new AutoplayBot(_game);
+
+        bot.Move(Step);
+
+        Assert.Empty(_game.Find("Game/Dialogs").Children); // the new game's message lies above the cover: tapped away
+        Assert.Equal((0, 0, 0), (bot.Report.Starts, bot.Report.Travels, bot.Report.Missions));
+        Assert.Equal("ForestCamp", bot.Location);
+        Assert.Equal(energy, Item("energy").Count);
+        Assert.Contains($"Root/{Camp}/View/Branches", bot.Report.Covered);
+        Assert.Contains($"Root/{Camp}/View/ToForest", bot.Report.Covered);
+    }
+
+    [Fact]
+    public void A_spot_off_the_screen_is_dragged_into_view_before_it_is_tapped()
+    {
+        _game.Dismissed();
+        _game.Game.User.ClaimItem("woodcutting", 1); // opens the camp's patch, far to the right
+        _game.Frames();
+        var patch = _game.Find(Camp + "/View/Patch");
+        Assert.True(patch.ActiveInHierarchy);
+        Assert.True(patch.WorldRect.Center.X > Brambleton.Platform.World.CanvasSize.X, "the patch starts off the screen");
+        var bot = new AutoplayBot(_game);
+
+        bot.Move(Step);
+
+        Assert.Equal(1, bot.Report.StartsBySpot["ForestCamp/View/Patch"]);
+        Assert.NotNull(_game.Game.User.FindTimeActionData("camp_patch"));
+    }
+
+    [Fact]
+    public void A_greyed_out_start_is_never_pressed_and_the_spots_it_could_not_start_are_reported()
+    {
+        _game.Dismissed();
+        Item("energy").Count = 0;
+        var bot = new AutoplayBot(_game);
+
+        bot.Move(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(0, bot.Report.Starts);
+        Assert.Empty(_game.Game.User.Data.TimeActions!);
+        Assert.Equal(0, Item("energy").Count);
+        Assert.Equal(["ForestCamp/View/Branches", "ForestCamp/View/Bush", "ForestCamp/View/Crate", "ForestCamp/View/OldOak"],
+            bot.Report.SpotsNeverStarted.Order(StringComparer.Ordinal));
+        Assert.False(_game.Find("Game/Popups/TimeActionPopup").ActiveInHierarchy); // each popup closed again
+    }
+}

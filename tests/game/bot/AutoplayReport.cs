@@ -1,0 +1,46 @@
+using System.Text;
+
+namespace Brambleton.Tests.Game.Bot;
+
+/// <summary>What the autoplay bot did: its counts, when it first reached each location and what it could never do.</summary>
+public sealed class AutoplayReport
+{
+    public int Moves { get; internal set; }
+    public int Starts { get; internal set; }
+    public int Claims { get; internal set; }
+    public int Missions { get; internal set; }
+    public int Buys { get; internal set; }
+    public int Sells { get; internal set; }
+    public int Travels { get; internal set; }
+
+    public int Trades => Buys + Sells;
+
+    /// <summary>Each location the first time the bot stood in it, with the play time it took to get there.</summary>
+    public List<(string Location, TimeSpan At)> Reached { get; } = [];
+
+    /// <summary>Starts per action spot ("ForestCamp/Branches") the bot has seen; 0 for a spot it could never start.</summary>
+    public SortedDictionary<string, int> StartsBySpot { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Claims per mission.</summary>
+    public SortedDictionary<string, int> MissionsById { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Things the screen showed but no tap could reach: something else lay on top wherever the view was moved.</summary>
+    public SortedSet<string> Covered { get; } = new(StringComparer.Ordinal);
+
+    public IEnumerable<string> LocationsReached => Reached.Select(r => r.Location);
+
+    public IEnumerable<string> SpotsNeverStarted => StartsBySpot.Where(s => s.Value == 0).Select(s => s.Key);
+
+    public override string ToString()
+    {
+        var text = new StringBuilder();
+        text.AppendLine($"moves {Moves}, starts {Starts}, claims {Claims}, missions {Missions}, trades {Trades} (bought {Buys}, sold {Sells}), travels {Travels}, locations {Reached.Count}");
+        foreach (var (location, at) in Reached) text.AppendLine($"  {Clock(at)}  {location}");
+        text.AppendLine("missions: " + string.Join(", ", MissionsById.Select(m => $"{m.Key} ×{m.Value}")));
+        if (SpotsNeverStarted.Any()) text.AppendLine("never started: " + string.Join(", ", SpotsNeverStarted));
+        if (Covered.Count > 0) text.AppendLine("shown but covered: " + string.Join(", ", Covered));
+        return text.ToString();
+    }
+
+    private static string Clock(TimeSpan at) => $"{(int)at.TotalDays}d {at.Hours:00}:{at.Minutes:00}";
+}

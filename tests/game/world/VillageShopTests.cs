@@ -18,9 +18,9 @@ public sealed class VillageShopTests : IDisposable
 
     private void TravelToTheShop()
     {
-        _game.Tap("Game/World/ForestCamp/View/ToForest");
-        _game.Tap("Game/World/Forest/View/ToCrossroad");
-        _game.Tap("Game/World/Crossroad/View/ToShop");
+        // The way to the village opens later in the game (the trunk in the forest, the signpost at the crossroad).
+        _game.Game.Location.OpenLocation(LocationType.Shop1);
+        _game.Frames();
     }
 
     [Fact]

@@ -65,7 +65,7 @@ public static class DesktopApp
             var script = steps == null ? null : new ScriptRunner(steps, Console.Out);
             loop.Script = script;
             var stats = options.Frames != null || options.BenchSeconds != null ? new FrameStats() : null;
-            if (stats != null) loop.FrameTimed = Recorder(stats, markStartUp: true);
+            if (stats != null) loop.FrameTimed = GameRecorder(stats, script);
 
             loop.Run(options.Frames ?? 0, options.BenchSeconds ?? 0);
             Engine.Store.Flush();
@@ -79,15 +79,19 @@ public static class DesktopApp
         }
     }
 
-    private static Action<FrameTiming> Recorder(FrameStats stats, bool markStartUp)
+    /// <summary>
+    /// Records every frame; the figures cover the steady state, from the frame after start-up has finished and
+    /// the script (which sets the scene up: travel, started actions) has run its last step.
+    /// </summary>
+    private static Action<FrameTiming> GameRecorder(FrameStats stats, ScriptRunner? script)
     {
-        var started = !markStartUp;
         return t =>
         {
             stats.RecordFrame(t.UpdateTicks, t.LayoutTicks, t.DrawTicks, t.SwapTicks);
-            if (started || !GameManager.Instance.Loading.LoadingFinish) return;
-            started = true;
-            stats.Mark("LoadingFinish");
+            if (!GameManager.Instance.Loading.LoadingFinish) return;
+            stats.Mark("LoadingFinish"); // the first time only
+            if (script is { IsDone: false }) return;
+            stats.StartSteadyState(script == null ? "LoadingFinish" : "the script's end");
         };
     }
 
@@ -98,7 +102,13 @@ public static class DesktopApp
         if (!options.BenchEmpty || options.BenchSeconds is not { } seconds) return;
         var empty = new World { Font = window.DefaultFont };
         var stats = new FrameStats();
-        var loop = new FrameLoop(empty, window) { FrameTimed = Recorder(stats, markStartUp: false) };
+        var loop = new FrameLoop(empty, window);
+        loop.FrameTimed = t =>
+        {
+            stats.RecordFrame(t.UpdateTicks, t.LayoutTicks, t.DrawTicks, t.SwapTicks);
+            // Its first frame is left out, as the game's start-up is; later calls do nothing.
+            stats.StartSteadyState("the first frame");
+        };
         loop.Run(0, seconds);
         var baseline = stats.Figures();
         Console.WriteLine("empty window:");
@@ -110,7 +120,8 @@ public static class DesktopApp
     /// <summary>The Raylib window, or a headless one that keeps a display's pace; null when no window opens.</summary>
     private static IWindow? OpenWindow(AppOptions options, ILog log)
     {
-        if (options.Headless) return new HeadlessWindow(options.Width, options.Height) { DisplayFrameInterval = 1.0 / 60 };
+        // Nothing reads the drawn texts of a headless run; keeping them would be the frames' only allocation.
+        if (options.Headless) return new HeadlessWindow(options.Width, options.Height) { DisplayFrameInterval = 1.0 / 60, Renderer = { KeepTexts = false } };
         try
         {
             return new RaylibWindow(options.Width, options.Height);

@@ -3,9 +3,13 @@ using System.Text;
 
 namespace Brambleton.Platform;
 
-/// <summary>What a run of frames cost, as <see cref="FrameStats"/> measured it.</summary>
+/// <summary>
+/// What a run of frames cost, as <see cref="FrameStats"/> measured it. With <paramref name="SteadyFrom"/> set, the
+/// per-frame figures and the CPU use cover the frames from that one (counted from 1) on.
+/// </summary>
 public sealed record FrameFigures(
     int Frames,
+    (int Frame, string Milestone)? SteadyFrom,
     Percentiles FrameMs,
     Percentiles UpdateMs,
     Percentiles LayoutMs,
@@ -22,6 +26,8 @@ public sealed record FrameFigures(
         var c = CultureInfo.InvariantCulture;
         var text = new StringBuilder();
         text.AppendLine(c, $"frames drawn: {Frames}");
+        if (SteadyFrom is { } steady)
+            text.AppendLine(c, $"steady state: frames {steady.Frame} to {Frames}, from {steady.Milestone} on (frame times, CPU and allocations cover these)");
         text.AppendLine(c, $"frame time (update+layout+draw) ms: {FrameMs}");
         text.AppendLine(c, $"update ms: {UpdateMs}");
         text.AppendLine(c, $"layout ms: {LayoutMs}");

@@ -7,6 +7,8 @@ namespace Brambleton.Platform;
 /// What frames cost: CPU time of each frame phase, allocations, CPU use and memory of the process.
 /// Recording writes into rings allocated up front, so measuring adds nothing to what is measured;
 /// percentiles cover the last <c>capacity</c> frames. Phase times are <see cref="Stopwatch"/> ticks.
+/// Once <see cref="StartSteadyState"/> is called, the per-frame figures and the CPU use cover only the frames
+/// after it: start-up (loading, first layouts, the JIT) would otherwise fill the high percentiles.
 /// </summary>
 public sealed class FrameStats
 {
@@ -16,11 +18,14 @@ public sealed class FrameStats
     private readonly long[] _swap;
     private readonly long[] _allocated;
     private readonly Stopwatch _wall = Stopwatch.StartNew();
-    private readonly TimeSpan _cpuAtStart;
     private readonly DateTime _processStartUtc;
+    private readonly List<(string Name, TimeSpan SinceStart)> _milestones = [];
+    private TimeSpan _cpuAtStart;
     private long _allocatedMark;
     private int _allocatedFrames;
+    private int _recordedFrames;
     private TimeSpan _timeToFirstFrame;
+    private (int Frame, string Name)? _steadyFrom;
 
     public FrameStats(int capacity = 18_000)
     {
@@ -48,7 +53,7 @@ public sealed class FrameStats
             _allocated[_allocatedFrames++ % _allocated.Length] = allocated - _allocatedMark;
         _allocatedMark = allocated;
 
-        var slot = FramesDrawn % _update.Length;
+        var slot = _recordedFrames++ % _update.Length;
         _update[slot] = updateTicks;
         _layout[slot] = layoutTicks;
         _draw[slot] = drawTicks;
@@ -56,21 +61,42 @@ public sealed class FrameStats
         FramesDrawn++;
     }
 
-    private readonly List<(string Name, TimeSpan SinceStart)> _milestones = [];
+    /// <summary>
+    /// Drops what was recorded so far from the per-frame figures and the CPU use: the frames from the next one on
+    /// are the steady state, named by what began it ("LoadingFinish"). Only the first call counts.
+    /// </summary>
+    public void StartSteadyState(string beganAt)
+    {
+        if (_steadyFrom != null) return;
+        _steadyFrom = (FramesDrawn + 1, beganAt);
+        _recordedFrames = 0;
+        _allocatedFrames = 0;
+        using var process = Process.GetCurrentProcess();
+        _cpuAtStart = process.TotalProcessorTime;
+        _wall.Restart();
+        // What this call allocated is not the next frame's.
+        _allocatedMark = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     /// <summary>Notes the time since the process started under a name ("LoadingFinish"), once per name.</summary>
     public void Mark(string name)
     {
-        if (_milestones.Exists(m => m.Name == name)) return;
+        if (HasMark(name)) return;
         _milestones.Add((name, DateTime.UtcNow - _processStartUtc));
     }
 
-    public bool HasMark(string name) => _milestones.Exists(m => m.Name == name);
+    /// <summary>Allocates nothing, so it may be asked (and <see cref="Mark"/> called) every frame.</summary>
+    public bool HasMark(string name)
+    {
+        foreach (var (marked, _) in _milestones)
+            if (marked == name) return true;
+        return false;
+    }
 
     /// <summary>The figures of the frames recorded so far.</summary>
     public FrameFigures Figures()
     {
-        var frames = Math.Min(FramesDrawn, _update.Length);
+        var frames = Math.Min(_recordedFrames, _update.Length);
         var work = new long[frames];
         for (var i = 0; i < frames; i++) work[i] = _update[i] + _layout[i] + _draw[i];
         using var process = Process.GetCurrentProcess();
@@ -78,6 +104,7 @@ public sealed class FrameStats
         Array.Sort(allocated);
         return new FrameFigures(
             FramesDrawn,
+            _steadyFrom,
             Milliseconds(work),
             Milliseconds(_update.AsSpan(0, frames).ToArray()),
             Milliseconds(_layout.AsSpan(0, frames).ToArray()),

@@ -11,11 +11,17 @@ public sealed class RaylibRenderer : IRenderer
 {
     private readonly List<Rect> _clips = new(16);
     private readonly RaylibFont _fallbackFont;
+    private readonly RaylibCorner _corner;
     private float _scale = 1;
     private Vector2 _offset;
     private bool _inCanvas;
 
-    internal RaylibRenderer(RaylibFont fallbackFont) => _fallbackFont = fallbackFont;
+    internal RaylibRenderer(RaylibFont fallbackFont)
+    {
+        _fallbackFont = fallbackFont;
+        _corner = RaylibCorner.Create();
+        Raylib.SetShapesTexture(_corner.Texture, _corner.Solid);
+    }
 
     public void SetCanvasTransform(float scale, Vector2 offset)
     {
@@ -30,14 +36,33 @@ public sealed class RaylibRenderer : IRenderer
     public void FillRect(Rect rect, Color color, float cornerRadius = 0)
     {
         if (rect.Width <= 0 || rect.Height <= 0) return;
+        var tint = color.ToRaylib();
         if (cornerRadius <= 0)
         {
-            Raylib.DrawRectangleRec(rect.ToRaylib(), color.ToRaylib());
+            Raylib.DrawRectangleRec(rect.ToRaylib(), tint);
             return;
         }
-        // raylib's roundness is the corner radius as a share of half the shorter side.
-        var roundness = MathF.Min(1, 2 * cornerRadius / MathF.Min(rect.Width, rect.Height));
-        Raylib.DrawRectangleRounded(rect.ToRaylib(), roundness, 0, color.ToRaylib());
+        // Nine pieces that do not overlap, so a see-through colour is blended once everywhere: four corners, the
+        // strips between them at the top and bottom, and the full-width middle.
+        var r = MathF.Min(cornerRadius, MathF.Min(rect.Width, rect.Height) / 2);
+        float left = rect.X, innerLeft = left + r, right = rect.Right, innerRight = right - r;
+        float top = rect.Y, innerTop = top + r, bottom = rect.Bottom, innerBottom = bottom - r;
+        var disc = _corner.Disc(r * _scale);
+        var mirrored = disc with { Width = -disc.Width };
+        Corner(disc, left, top);
+        Corner(mirrored, innerRight, top);
+        Corner(disc with { Height = -disc.Height }, left, innerBottom);
+        Corner(mirrored with { Height = -disc.Height }, innerRight, innerBottom);
+        if (innerRight > innerLeft)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(innerLeft, top, innerRight - innerLeft, r), tint);
+            Raylib.DrawRectangleRec(new Rectangle(innerLeft, innerBottom, innerRight - innerLeft, r), tint);
+        }
+        if (innerBottom > innerTop) Raylib.DrawRectangleRec(new Rectangle(left, innerTop, right - left, innerBottom - innerTop), tint);
+
+        // A negative source side mirrors the top-left corner into the others.
+        void Corner(Rectangle source, float x, float y) =>
+            Raylib.DrawTexturePro(_corner.Texture, source, new Rectangle(x, y, r, r), Vector2.Zero, 0, tint);
     }
 
     public void DrawTexture(ITexture texture, Rect rect, Color tint)

@@ -5,7 +5,9 @@ using Raylib_cs;
 namespace Brambleton.Platform.Desktop;
 
 /// <summary>
-/// The desktop window: resizable, synchronised to the display, multisampled where the driver offers it.
+/// The desktop window: resizable, synchronised to the display. Neither multisampled nor clearing a depth buffer:
+/// the canvas is flat, its only curved edges are the rounded corners, which <see cref="RaylibCorner"/> smooths,
+/// and on a software renderer these two cost more than the whole scene of an idle game.
 /// Closing it, Ctrl+C and SIGTERM only set <see cref="CloseRequested"/>; the game decides when to quit.
 /// </summary>
 public sealed class RaylibWindow : IWindow, IDisposable
@@ -22,12 +24,14 @@ public sealed class RaylibWindow : IWindow, IDisposable
     public RaylibWindow(int width = 540, int height = 960)
     {
         RaylibTrace.Normal();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, "Brambleton");
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened: no display or no OpenGL 3.3 driver");
         // Escape belongs to the game (it closes popups), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Nothing tests depth; with its writes masked, clearing the screen leaves the depth buffer alone.
+        Rlgl.DisableDepthMask();
         var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         DisplayFrameInterval = 1.0 / (refreshRate > 0 ? refreshRate : 60);
         // The frame loop paces itself by sleeping; raylib's own frame wait spins for the last milliseconds.

@@ -52,16 +52,17 @@ public sealed class LocationContentTests_scenesa : IDisposable
     }
 
     /// <summary>
-    /// Starts a spot's action with its first duration (picking it in the selector when the spot has one), lets the
-    /// clock run to its end and claims it.
+    /// Starts a spot's action with its first duration (picking it in the selector when the spot has one), looks at the
+    /// location while it runs, lets the clock run to its end and claims it.
     /// </summary>
-    private void Play(string spot, string actionId, bool fromSelector = false)
+    private void Play(string spot, string actionId, bool fromSelector = false, Action? whileRunning = null)
     {
         TapOnScreen(spot);
         if (fromSelector) _game.Tap(SelectorPath + "/Panel/Slots/" + actionId);
         Assert.True(_game.Find(StartPath).GetComponent<Button>()!.Interactable, $"{actionId} cannot start at {spot}");
         _game.Tap(StartPath);
         Assert.True(Shows(spot + "/Badge/Progress"), $"{spot} does not show {actionId} running");
+        whileRunning?.Invoke();
         _game.Clock.Advance(_game.Game.Config.TimeActionsConfig.FindActionConfig(actionId)!.TimeSlots[0].Time);
         _game.Frames(2);
         Assert.True(Shows(spot + "/Claim"), $"{spot} does not offer {actionId} to claim");
@@ -224,14 +225,8 @@ public sealed class LocationContentTests_scenesa : IDisposable
         _game.Tap(yard + "/ToJunkyardTinGarage");
         Assert.True(Shows(garage + "/BenchWear/Parts/Sheet"));
         Give(("wood", 2));
-        TapOnScreen(garage + "/Workbench");
-        _game.Tap(SelectorPath + "/Panel/Slots/saw_planks");
-        _game.Tap(StartPath);
         var plank = _game.Find(garage + "/BenchPlot/Plant");
-        Assert.True(plank.ActiveInHierarchy); // the work shows on the bench while it runs
-        _game.Clock.Advance(_game.Game.Config.TimeActionsConfig.FindActionConfig("saw_planks")!.TimeSlots[0].Time);
-        _game.Frames(2);
-        _game.Tap(garage + "/Workbench");
+        Play(garage + "/Workbench", "saw_planks", fromSelector: true, whileRunning: () => Assert.True(plank.ActiveInHierarchy));
         Assert.Equal((1, 1), (Count("planks"), StageOf("tin_garage_workbench")));
         Assert.False(Shows(garage + "/BenchWear/Parts/Sheet"));
         Assert.False(plank.ActiveInHierarchy);
@@ -259,14 +254,9 @@ public sealed class LocationContentTests_scenesa : IDisposable
         Assert.False(Shows(view + "/FarBed"));
 
         Give(("carrot_seed", 1));
-        TapOnScreen(view + "/Bed1");
-        _game.Tap(SelectorPath + "/Panel/Slots/sow_carrots");
-        _game.Tap(StartPath);
         var plant = _game.Find(view + "/Plot1/Plant");
-        Assert.Equal("icons/carrot_plant.png", plant.GetComponent<Image>()!.Texture?.Path);
-        _game.Clock.Advance(_game.Game.Config.TimeActionsConfig.FindActionConfig("sow_carrots")!.TimeSlots[0].Time);
-        _game.Frames(2);
-        _game.Tap(view + "/Bed1");
+        Play(view + "/Bed1", "sow_carrots", fromSelector: true,
+            whileRunning: () => Assert.True(plant.ActiveInHierarchy && plant.GetComponent<Image>()!.Texture?.Path == "icons/carrot_plant.png"));
         Assert.Equal((3, 1), (Count("carrot"), Count("farming")));
         Assert.False(plant.ActiveInHierarchy);
 

@@ -26,10 +26,7 @@ public sealed class AutoplayBotTests : IDisposable
 
     private ItemDataModel Item(string id) => _game.Game.User.FindItemData(id)!;
 
-    // The hand-made house place asks for the planks and nails that mission_planks also takes, and the bot claims
-    // the mission each time they pile up, so the walls (and the three places behind them) are never reached.
-    // Kept as the check the progression must pass again once the content is balanced.
-    [Fact(Skip = "progression blocked: house walls compete with mission_planks for planks and nails")]
+    [Fact]
     public void A_new_game_reaches_every_location_and_fulfils_ten_missions_within_the_bound()
     {
         var bot = new AutoplayBot(_game);

@@ -29,6 +29,9 @@ public sealed class TimeActionActivatorBehaviour : Component
     private TimeActionConfig? _actionConfig;
     private string _finishedActionConfigId = "";
 
+    /// <summary>The spot's time action identifier: the key of its record in the player's timed actions.</summary>
+    public string ActionId => _actionId;
+
     private bool IsRunning => _actionData is { Status: TimeActionStatus.InProgress };
 
     private bool IsFinished => _actionData is { Status: TimeActionStatus.Finish };

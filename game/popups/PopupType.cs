@@ -10,4 +10,6 @@ public enum PopupType
     ItemsView = 4,
     Missions = 5,
     SpecialOffers = 6,
+    Activity = 7,
+    AwayReport = 8,
 }

@@ -9,6 +9,9 @@ public sealed class LocationManager : Component
     private readonly Dictionary<LocationType, LocationScene> _gameLocations = [];
     private GameConfig _gameConfig = new();
 
+    /// <summary>The registered locations by type; fixed once start-up has registered them.</summary>
+    public IReadOnlyDictionary<LocationType, LocationScene> GameLocations => _gameLocations;
+
     /// <summary>The player record's current location.</summary>
     public LocationType CurrentLocation
     {

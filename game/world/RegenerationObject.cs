@@ -27,6 +27,12 @@ public sealed class RegenerationObject : Component, IContentRule
     private ItemDataModel? _itemData;
     private TaskHandle? _coroutine;
 
+    /// <summary>The item that refills.</summary>
+    public string ItemToRegenerate => _itemToRegenerate;
+
+    /// <summary>Seconds of play per unit.</summary>
+    public float InGameDuration => _inGameDuration;
+
     protected override void OnEnable()
     {
         EventsManager.OnGameStarted += OnGameStarted;

@@ -83,8 +83,8 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>
-    /// Taps away every open dialog box through its button, top first, as a player does before playing on: a new
-    /// game opens with the energy refill's message.
+    /// Taps away every open dialog box through its button, top first, then the report of what happened while the
+    /// game was closed, as a player does before playing on: a new game opens with the energy refill's message.
     /// </summary>
     public GameHost Dismissed()
     {
@@ -94,8 +94,11 @@ public sealed class GameHost : IDisposable
             Tap("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton"); // every box is laid out alike: the top one takes it
             Assert.Equal(open - 1, dialogs.Children.Count);
         }
+        if (World.Root.Find(AwayReportPath) is { ActiveInHierarchy: true }) Tap(AwayReportPath + "/Panel/Ok");
         return this;
     }
+
+    public const string AwayReportPath = "Game/Popups/AwayReport";
 
     public SceneObject Find(string path) =>
         World.Root.Find(path) ?? throw new Xunit.Sdk.XunitException($"no object at '{path}'");

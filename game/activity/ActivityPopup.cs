@@ -1,0 +1,110 @@
+using System.Numerics;
+using Brambleton.Platform;
+using TallowCore;
+
+namespace Brambleton;
+
+/// <summary>
+/// The activity board: every timed action of the player's record, across all locations, soonest first, each with its
+/// time left or its ready mark and a way to travel there; when the energy will be full at the rate it refills in play;
+/// and the last while-you-were-away report. Shown from the top bar's button, which knows the energy and the report.
+/// </summary>
+public sealed class ActivityPopup : Popup
+{
+    private ActivityPlaces _places = null!;
+    private SceneObject _container = null!;
+    private ScrollArea _scroll = null!;
+    private ActivityRowBehaviour _rowPrefab = null!;
+    private SceneObject _emptyNote = null!;
+    private SceneObject _energyLine = null!;
+    private Label _energyLabel = null!;
+    private SceneObject _well = null!;
+    private SceneObject _reportButton = null!;
+    [Translations] private string _energyFullTag = "";
+    [Translations] private string _energyFullInTag = "";
+
+    private float? _wellBottomAboveButton;
+    private AwayReporter? _reporter;
+    private RegenerationObject? _energy;
+    private ItemDataModel? _energyItem;
+    private double _energyFullAt;
+    private long _shownSeconds = -1;
+
+    /// <summary>Soonest end first; ties by time action identifier, so the order never flickers.</summary>
+    public static int ByTimeLeft(TimeActionData a, TimeActionData b)
+    {
+        var byEnd = a.EndTime.CompareTo(b.EndTime);
+        return byEnd != 0 ? byEnd : string.CompareOrdinal(a.Id, b.Id);
+    }
+
+    protected override void Show(object? parameter)
+    {
+        var records = new List<TimeActionData>(GameManager.Instance.User.Data.TimeActions!);
+        records.Sort(ByTimeLeft);
+        foreach (var record in records) ViewContainer.CloneInto(_rowPrefab, _container).Setup(record, _places, Travel);
+        _emptyNote.SetActive(records.Count == 0);
+        var button = parameter as ActivityButton;
+        _reporter = button?.Reporter;
+        var hasReport = _reporter?.LastReport != null;
+        _reportButton.SetActive(hasReport);
+        // Without a report to open again, the list takes the button's room.
+        _wellBottomAboveButton ??= _well.OffsetMax.Y; // as the template places it, before the first change
+        _well.OffsetMax = new Vector2(_well.OffsetMax.X, hasReport ? _wellBottomAboveButton.Value : _reportButton.OffsetMax.Y);
+        _scroll.ScrollTo(Vector2.Zero);
+        _energy = button?.Energy;
+        _energyItem = _energy == null ? null : GameManager.Instance.User.FindItemData(_energy.ItemToRegenerate);
+        _energyLine.SetActive(_energyItem != null);
+        _shownSeconds = -1; // the language may have changed since the last showing
+        EstimateEnergy();
+    }
+
+    protected override void Close() => ChildViews.RemoveAll(_container);
+
+    protected override void OnEnable() => EventsManager.ItemCountChange += ItemCountChange;
+
+    protected override void OnDisable() => EventsManager.ItemCountChange -= ItemCountChange;
+
+    public void DoReportButton() => GameManager.Instance.Popups.ShowPopup(PopupType.AwayReport, _reporter?.LastReport);
+
+    /// <summary>A row's travel button: the board closes on the way.</summary>
+    private void Travel(LocationType location)
+    {
+        ClosePopup();
+        GameManager.Instance.Location.OpenLocation(location);
+    }
+
+    /// <summary>The energy's count-down, while the board is shown; the text changes once a second.</summary>
+    protected override void Update()
+    {
+        if (_energyItem != null) ShowEnergy();
+    }
+
+    private void ItemCountChange(ItemDataModel item)
+    {
+        if (item == _energyItem) EstimateEnergy();
+    }
+
+    /// <summary>
+    /// The units missing times the seconds each takes in play. Where the refill's next unit is in its wait is not
+    /// known, so this is at most one unit late; from the next unit on, the count-down is exact.
+    /// </summary>
+    private void EstimateEnergy()
+    {
+        if (_energy == null || _energyItem == null) return;
+        var missing = _energy.GetCurrentMaxCount() - _energyItem.Count;
+        _energyFullAt = SceneObject.World!.GameTime + Math.Max(0, missing) * (double)_energy.InGameDuration;
+        ShowEnergy();
+    }
+
+    private void ShowEnergy()
+    {
+        // Whole milliseconds first, so that the game time's rounding never shows a second too many.
+        var ms = (long)Math.Round((_energyFullAt - SceneObject.World!.GameTime) * 1000);
+        var seconds = Math.Max(0, (ms + 999) / 1000);
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        _energyLabel.Text = seconds == 0
+            ? Translations.TextFor(_energyFullTag)
+            : Translations.TextFor(_energyFullInTag).Replace("{time}", TimeManager.GetConvertedTime(seconds * 1000));
+    }
+}

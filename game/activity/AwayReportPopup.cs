@@ -1,0 +1,62 @@
+using System.Numerics;
+using Brambleton.Platform;
+using TallowCore;
+
+namespace Brambleton;
+
+/// <summary>The while-you-were-away report: how long the game was closed, what it gained and what finished meanwhile.</summary>
+public sealed class AwayReportPopup : Popup
+{
+    private ActivityPlaces _places = null!;
+    private Label _timeAwayLabel = null!;
+    [Translations] private string _timeAwayTag = "";
+    private SceneObject _gainedSection = null!;
+    private SceneObject _gainedContainer = null!;
+    private SceneObject _finishedSection = null!;
+    private SceneObject _finishedContainer = null!;
+    private ScrollArea _scroll = null!;
+    private ActivityRowBehaviour _rowPrefab = null!;
+    private ItemViewBehaviour _itemViewPrefab = null!;
+
+    protected override void Show(object? parameter)
+    {
+        if (parameter is not AwayReport report)
+        {
+            Engine.Log.Warning("The away report was shown without a report");
+            return;
+        }
+        _timeAwayLabel.Text = Translations.TextFor(_timeAwayTag).Replace("{time}", TimeManager.GetConvertedTime(report.TimeAway));
+        foreach (var gain in report.Gained)
+        {
+            var tile = ViewContainer.CloneInto(_itemViewPrefab, _gainedContainer);
+            tile.Initialize(gain.Id, ItemViewType.Received);
+            tile.DownCount = gain.Count;
+        }
+        var user = GameManager.Instance.User;
+        foreach (var record in report.Finished)
+        {
+            // Once claimed there is nothing left to travel to.
+            var unclaimed = user.FindTimeActionData(record.Id) == record;
+            ViewContainer.CloneInto(_rowPrefab, _finishedContainer).Setup(record, _places, unclaimed ? Travel : null);
+        }
+        _gainedSection.SetActive(report.Gained.Count > 0);
+        _finishedSection.SetActive(report.Finished.Count > 0);
+        // The finished actions start below the gains, or take their room when there are none.
+        _finishedSection.OffsetMin = new Vector2(_finishedSection.OffsetMin.X, report.Gained.Count > 0 ? _gainedSection.OffsetMax.Y : 0);
+        _scroll.ScrollTo(Vector2.Zero);
+    }
+
+    /// <summary>Off to claim: the report and the board it may have been opened from close on the way.</summary>
+    private void Travel(LocationType location)
+    {
+        ClosePopup();
+        GameManager.Instance.Popups.ClosePopup(PopupType.Activity);
+        GameManager.Instance.Location.OpenLocation(location);
+    }
+
+    protected override void Close()
+    {
+        ChildViews.RemoveAll(_gainedContainer);
+        ChildViews.RemoveAll(_finishedContainer);
+    }
+}

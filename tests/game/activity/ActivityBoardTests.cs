@@ -1,0 +1,121 @@
+using Brambleton.Platform;
+using static Brambleton.Tests.Game.Activity.ActivityWorld;
+
+namespace Brambleton.Tests.Game.Activity;
+
+/// <summary>The activity board of the top bar, over actions running in three locations and one whose spot is gone.</summary>
+[Collection("Engine")]
+public sealed class ActivityBoardTests : IDisposable
+{
+    private readonly ActivityWorld _world = new();
+    private readonly GameHost _game;
+
+    public ActivityBoardTests() => _game = _world.Boot();
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _world.Dispose();
+    }
+
+    private ItemDataModel Energy => _game.Game.User.FindItemData("energy")!;
+
+    private string EnergyText => _game.LabelText(BoardPath + "/Panel/Energy/Text");
+
+    private void StartFourActions()
+    {
+        Run(_game, CampSpot, "gather_wood", 10 * 60_000);
+        Run(_game, LostSpot, "chop_oak", 3_600_000);
+        Run(_game, LakeSpot, "search_crate", 2 * 60_000);
+        Run(_game, ForestSpot, "pick_berries", 60_000);
+    }
+
+    [Fact]
+    public void Every_action_is_listed_soonest_first_with_its_place_and_a_time_left_that_follows_the_clock()
+    {
+        StartFourActions();
+        _game.Seconds(61);
+        _game.Tap(BoardButton);
+
+        Assert.Equal([ForestSpot, LakeSpot, CampSpot, LostSpot], RowNames(_game, BoardRows));
+        Assert.Equal(("Pick berries", "Old Forest", "Ready", true, true), Row(_game, $"{BoardRows}/{ForestSpot}"));
+        Assert.Equal(("Search the old crate", "Lake", "59s", false, true), Row(_game, $"{BoardRows}/{LakeSpot}"));
+        Assert.Equal(("Gather branches", "Forest Camp", "8m 59s", false, true), Row(_game, $"{BoardRows}/{CampSpot}"));
+        Assert.Equal(("Chop wood at the old oak", "Not on the map", "58m 59s", false, false), Row(_game, $"{BoardRows}/{LostSpot}"));
+        Assert.Same(_game.Game.Config.TimeActionsConfig.FindActionConfig("search_crate")!.Icon,
+            _game.Find($"{BoardRows}/{LakeSpot}/IconFrame/Icon").GetComponent<Image>()!.Texture);
+        Assert.False(_game.Find(BoardPath + "/Panel/Well/Empty").ActiveSelf);
+
+        _game.Seconds(30);
+        Assert.Equal(("29s", false), (Row(_game, $"{BoardRows}/{LakeSpot}").Status, Row(_game, $"{BoardRows}/{LakeSpot}").Ready));
+        _game.Seconds(30);
+        Assert.Equal(("Ready", true), (Row(_game, $"{BoardRows}/{LakeSpot}").Status, Row(_game, $"{BoardRows}/{LakeSpot}").Ready));
+        Assert.Equal("7m 59s", Row(_game, $"{BoardRows}/{CampSpot}").Status);
+    }
+
+    [Theory]
+    [InlineData(LakeSpot, LocationType.Lake, "Game/World/Lake")]
+    [InlineData(ForestSpot, LocationType.Forest1, "Game/World/Forest")]
+    public void A_row_travels_to_its_location_and_the_board_closes(string spot, LocationType location, string scene)
+    {
+        StartFourActions();
+        _game.Tap(BoardButton);
+
+        _game.Tap($"{BoardRows}/{spot}/Travel");
+
+        Assert.False(_game.Find(BoardPath).ActiveSelf);
+        Assert.Empty(_game.Find(BoardRows).Children);
+        Assert.Equal(location, _game.Game.Location.CurrentLocation);
+        Assert.True(_game.Find(scene).ActiveInHierarchy);
+        Assert.False(_game.Find("Game/World/ForestCamp").ActiveInHierarchy);
+        Assert.True(_game.Find($"{scene}/{spot}/Badge/Progress").ActiveInHierarchy); // the spot there shows the same record running
+    }
+
+    [Fact]
+    public void A_fresh_list_on_every_opening_and_none_when_nothing_runs()
+    {
+        _game.Tap(BoardButton);
+        Assert.Empty(_game.Find(BoardRows).Children);
+        Assert.True(_game.Find(BoardPath + "/Panel/Well/Empty").ActiveInHierarchy);
+        Assert.False(_game.Find(BoardPath + "/Panel/Report").ActiveSelf); // no report on a first start
+        Assert.Equal(-40, _game.Find(BoardPath + "/Panel/Well").OffsetMax.Y); // the list takes its room
+        _game.Tap(BoardPath + "/Panel/Close");
+
+        Run(_game, LakeSpot, "search_crate", 60_000);
+        _game.Tap(BoardButton);
+        Assert.Equal([LakeSpot], RowNames(_game, BoardRows));
+        Assert.False(_game.Find(BoardPath + "/Panel/Well/Empty").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_board_tells_when_the_energy_will_be_full_at_the_rate_it_refills_in_play()
+    {
+        _game.Tap(BoardButton);
+        Assert.Equal("Energy is full", EnergyText);
+
+        Energy.Count = 40;
+        EventsManager.RaiseItemCountChange(Energy);
+        Assert.Equal("Energy full in 25m 0s", EnergyText); // ten units, two and a half minutes each
+
+        _game.Seconds(10);
+        Assert.Equal("Energy full in 24m 50s", EnergyText);
+
+        // Once the refill's next unit has come, the count-down runs from it: nine units to go.
+        while (Energy.Count == 40) _game.Seconds(0.1);
+        Assert.Equal(41, Energy.Count);
+        Assert.Equal("Energy full in 22m 30s", EnergyText);
+    }
+
+    [Fact]
+    public void The_spots_of_every_location_are_found_and_a_spot_in_two_locations_keeps_the_first()
+    {
+        using var world = new ActivityWorld().AddSpot("river.json", LakeSpot, "search_crate");
+        using var game = world.Boot();
+        var places = game.Find("Game/Activity").GetComponent<ActivityPlaces>()!;
+
+        Assert.Equal(
+            [(true, LocationType.ForestCamp), (true, LocationType.ForestCamp), (true, LocationType.Forest1), (true, LocationType.Lake), (false, LocationType.None)],
+            new[] { "camp_old_oak", "camp_patch", ForestSpot, LakeSpot, LostSpot }.Select(id => (places.TryGetLocation(id, out var at), at)));
+        Assert.Equal(["Spot 'lake_crate' is in Lake and in River; activity points to Lake"], game.Log.Warnings);
+    }
+}

@@ -1,0 +1,124 @@
+using Brambleton.Platform;
+using static Brambleton.Tests.Game.Activity.ActivityWorld;
+
+namespace Brambleton.Tests.Game.Activity;
+
+/// <summary>The while-you-were-away report, made at the end of start-up after a restart with the clock moved on.</summary>
+[Collection("Engine")]
+public sealed class AwayReportTests : IDisposable
+{
+    private const string Gained = ReportPath + "/Panel/Content/Gained";
+    private const string Finished = ReportPath + "/Panel/Content/Finished";
+
+    private readonly ActivityWorld _world = new();
+    private GameHost _game;
+
+    public AwayReportTests() => _game = _world.Boot();
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _world.Dispose();
+    }
+
+    private ItemDataModel Energy => _game.Game.User.FindItemData("energy")!;
+
+    private bool Shown(string path) => _game.Find(path).ActiveInHierarchy;
+
+    private AwayReport? LastReport => _game.Find(BoardButton).GetComponent<AwayReporter>()!.LastReport;
+
+    [Fact]
+    public void A_restart_reports_the_time_away_the_actions_finished_meanwhile_and_the_energy_the_refill_credited()
+    {
+        Run(_game, CampSpot, "gather_wood", 60_000);
+        _game.Seconds(61); // finished before the close: not news
+        Run(_game, ForestSpot, "pick_berries", 3_600_000);
+        Run(_game, LakeSpot, "search_crate", 30 * 60_000);
+        Run(_game, LostSpot, "chop_oak", 5 * 3_600_000);
+        Energy.Count = 10;
+
+        _game = _game.Restart(awayMs: 2 * 3_600_000).Started();
+
+        // The refill's message is there, above the report, and is tapped away first.
+        var dialog = Assert.Single(_game.Find("Game/Dialogs").Children);
+        Assert.Equal("Your energy has refilled.", _game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
+        Assert.True(Shown(ReportPath));
+        Assert.True(_game.Find("Game/Dialogs").SiblingIndex > _game.Find("Game/Popups").SiblingIndex);
+
+        var report = LastReport!;
+        Assert.InRange(report.TimeAway, 2 * 3_600_000, 2 * 3_600_000 + 10_000);
+        Assert.Equal($"You were away for {TimeManager.GetConvertedTime(report.TimeAway)}.", _game.LabelText(ReportPath + "/Panel/TimeAway"));
+        Assert.Equal([LakeSpot, ForestSpot], RowNames(_game, ReportRows));
+        Assert.Equal(("Search the old crate", "Lake", "Done", true, true), Row(_game, $"{ReportRows}/{LakeSpot}"));
+        Assert.Equal(("Pick berries", "Old Forest", "Done", true, true), Row(_game, $"{ReportRows}/{ForestSpot}"));
+
+        // Two hours away at one unit every four and a half minutes: what the refill gave is what the report says.
+        Assert.Equal(10 + 26, Energy.Count);
+        var gain = Assert.Single(report.Gained);
+        Assert.Equal(("energy", 26), (gain.Id, gain.Count));
+        Assert.Equal("+26", _game.LabelText(Gained + "/Tiles/ItemTile/Amount/Text"));
+
+        _game.Dismissed();
+        Assert.Empty(_game.Find("Game/Dialogs").Children);
+        Assert.False(Shown(ReportPath));
+        Assert.True(dialog.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_last_report_opens_again_from_the_board_and_travels_to_what_waits_there()
+    {
+        Run(_game, ForestSpot, "pick_berries", 60_000);
+        Run(_game, LakeSpot, "search_crate", 60_000);
+        _game = _game.Restart(awayMs: 3_600_000).Started().Dismissed();
+
+        // The lake's action is claimed (the board travels there): the report keeps it, without a way there.
+        _game.Tap(BoardButton);
+        _game.Tap($"{BoardRows}/{LakeSpot}/Travel");
+        _game.Tap($"Game/World/Lake/{LakeSpot}");
+        Assert.Null(_game.Game.User.FindTimeActionData(LakeSpot));
+        _game.Tap(BoardButton);
+        _game.Tap(BoardPath + "/Panel/Report");
+
+        Assert.True(Shown(ReportPath) && Shown(BoardPath));
+        Assert.Equal(-210, _game.Find(BoardPath + "/Panel/Well").OffsetMax.Y);
+        Assert.Equal([ForestSpot, LakeSpot], RowNames(_game, ReportRows));
+        Assert.False(Row(_game, $"{ReportRows}/{LakeSpot}").Travel);
+
+        _game.Tap($"{ReportRows}/{ForestSpot}/Travel");
+        Assert.False(Shown(ReportPath) || Shown(BoardPath));
+        Assert.Equal(LocationType.Forest1, _game.Game.Location.CurrentLocation);
+        Assert.True(Shown($"Game/World/Forest/{ForestSpot}/Claim"));
+    }
+
+    [Fact]
+    public void Actions_alone_get_the_whole_report_when_the_energy_was_full()
+    {
+        Run(_game, LakeSpot, "search_crate", 60_000);
+
+        _game = _game.Restart(awayMs: 600_000).Started();
+
+        Assert.Empty(_game.Find("Game/Dialogs").Children);
+        Assert.True(Shown(ReportPath));
+        Assert.Empty(LastReport!.Gained);
+        Assert.False(_game.Find(Gained).ActiveSelf);
+        Assert.Equal(0, _game.Find(Finished).OffsetMin.Y);
+        Assert.Equal([LakeSpot], RowNames(_game, ReportRows));
+    }
+
+    [Fact]
+    public void There_is_no_report_on_a_first_start_nor_after_a_time_away_in_which_nothing_happened()
+    {
+        Assert.False(Shown(ReportPath));
+        Assert.Null(LastReport);
+
+        // Full energy, and the one action still runs.
+        Run(_game, LakeSpot, "search_crate", 2 * 3_600_000);
+        _game = _game.Restart(awayMs: 3_600_000).Started();
+        _game.Frames(2);
+
+        Assert.False(Shown(ReportPath));
+        Assert.Null(LastReport);
+        _game.Tap(BoardButton);
+        Assert.False(_game.Find(BoardPath + "/Panel/Report").ActiveSelf);
+    }
+}

@@ -69,7 +69,7 @@ public static class DesktopApp
 
             loop.Run(options.Frames ?? 0, options.BenchSeconds ?? 0);
             Engine.Store.Flush();
-            if (stats != null) Report(stats.Figures(), options, window);
+            if (stats != null) Report(stats.Figures(), options, world, window);
             return script is { Failures: > 0 } ? 1 : 0;
         }
         finally
@@ -95,26 +95,46 @@ public static class DesktopApp
         };
     }
 
-    /// <summary>Prints the session's figures; with --bench-empty also an empty window's in the same window and process, and the ratios.</summary>
-    private static void Report(FrameFigures game, AppOptions options, IWindow window)
+    /// <summary>
+    /// Prints the session's figures. With --bench-empty, in the same window and process, also those of two
+    /// baselines and the ratios to them: an empty window, and one that draws the game's last frame again, call by
+    /// call, with no scene behind it (the same quads and texts: what drawing costs without the game).
+    /// </summary>
+    private static void Report(FrameFigures game, AppOptions options, World world, IWindow window)
     {
         Console.WriteLine(game);
         if (!options.BenchEmpty || options.BenchSeconds is not { } seconds) return;
-        var empty = new World { Font = window.DefaultFont };
+        var lastFrame = new DrawList();
+        world.Draw(lastFrame);
+        var empty = Baseline(new World { Font = window.DefaultFont }, window, seconds);
+        var replay = new World { Font = window.DefaultFont };
+        var view = new SceneObject("LastFrame");
+        view.SetParent(replay.Root);
+        view.SetStretch();
+        view.AddComponent<DrawListView>().List = lastFrame;
+        var sameDrawing = Baseline(replay, window, seconds);
+        Console.WriteLine("empty window:");
+        Console.WriteLine(empty);
+        Console.WriteLine($"the game's last frame drawn again ({lastFrame.Count} calls), no scene behind it:");
+        Console.WriteLine(sameDrawing);
+        Console.WriteLine("game / empty:");
+        Console.WriteLine(game.RatiosTo(empty));
+        Console.WriteLine("game / same drawing:");
+        Console.WriteLine(game.RatiosTo(sameDrawing));
+    }
+
+    /// <summary>Runs a baseline world for the seconds given; its first frame is left out, as the game's start-up is.</summary>
+    private static FrameFigures Baseline(World world, IWindow window, double seconds)
+    {
         var stats = new FrameStats();
-        var loop = new FrameLoop(empty, window);
+        var loop = new FrameLoop(world, window);
         loop.FrameTimed = t =>
         {
             stats.RecordFrame(t.UpdateTicks, t.LayoutTicks, t.DrawTicks, t.SwapTicks);
-            // Its first frame is left out, as the game's start-up is; later calls do nothing.
-            stats.StartSteadyState("the first frame");
+            stats.StartSteadyState("the first frame"); // later calls do nothing
         };
         loop.Run(0, seconds);
-        var baseline = stats.Figures();
-        Console.WriteLine("empty window:");
-        Console.WriteLine(baseline);
-        Console.WriteLine("game / empty:");
-        Console.WriteLine(game.RatiosTo(baseline));
+        return stats.Figures();
     }
 
     /// <summary>The Raylib window, or a headless one that keeps a display's pace; null when no window opens.</summary>

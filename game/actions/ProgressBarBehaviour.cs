@@ -10,6 +10,7 @@ public sealed class ProgressBarBehaviour : Component
     private Image _progressBar = null!;
     private Label? _progressLabel = null;
     private long _leftTickTime;
+    private long? _shownSeconds;
     private float _percent;
 
     public float Percent
@@ -43,6 +44,10 @@ public sealed class ProgressBarBehaviour : Component
     private void UpdateBarView()
     {
         _progressBar.SceneObject.LocalScale = new Vector2(_percent, 1);
-        _progressLabel?.Text = TimeManager.GetConvertedTime(_leftTickTime);
+        // The text shows whole seconds; it is built again only when they change, not at every tick.
+        var seconds = _leftTickTime / 1000;
+        if (_progressLabel == null || seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        _progressLabel.Text = TimeManager.GetConvertedTime(_leftTickTime);
     }
 }

@@ -4,8 +4,8 @@ namespace Brambleton.Platform;
 
 /// <summary>
 /// Drives a world through a window: poll input, step, draw, present. Focus loss is a pause and regaining it a
-/// resume; a close request is a quit. When nothing moves and no input arrives it draws about ten frames a
-/// second and sleeps in between.
+/// resume; a close request is a quit. When nothing moves, no task polls frame by frame and no input arrives it
+/// draws about ten frames a second and sleeps in between.
 /// </summary>
 public sealed class FrameLoop(World world, IWindow window)
 {
@@ -112,7 +112,8 @@ public sealed class FrameLoop(World world, IWindow window)
         return delta;
     }
 
+    // Tasks that poll frame by frame (start-up's steps) would otherwise move on only ten times a second.
     private bool IsIdle() =>
         !world.Input.IsPointerDown && !world.IsAnimating && Now - _lastInputAt > InputGraceSeconds &&
-        Script is not { IsBusy: true };
+        Script is not { IsBusy: true } && !world.Tasks.IsPolling;
 }

@@ -74,14 +74,14 @@ public sealed class AppOptions
             }),
         ("--headless", null, "run without a window or sound (scripts, crash and soak tests); shots are not taken",
             (o, _) => { o.Headless = true; return null; }),
-        ("--bench", "SECONDS", "play the session for SECONDS and print frame times, CPU use and peak memory",
+        ("--bench", "SECONDS", "play the session for SECONDS; print frame times, CPU use, memory and allocations after start-up and the script",
             (o, v) =>
             {
                 if (!Real(v, out var seconds) || seconds <= 0) return "expects a number of seconds above 0";
                 o.BenchSeconds = seconds;
                 return null;
             }),
-        ("--bench-empty", null, "benchmark an empty scene, for comparison", (o, _) => { o.BenchEmpty = true; return null; }),
+        ("--bench-empty", null, "with --bench: then run an empty window and the last frame redrawn as long each; print ratios", (o, _) => { o.BenchEmpty = true; return null; }),
         ("--store-fail", null, "make the local store fail its requests", (o, _) => { o.StoreFail = true; return null; }),
         ("--ads-fail", null, "make the local ad network fail its requests", (o, _) => { o.AdsFail = true; return null; }),
         ("--cloud-fail", null, "make the local cloud backend fail its requests", (o, _) => { o.CloudFail = true; return null; }),

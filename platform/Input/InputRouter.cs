@@ -113,12 +113,14 @@ public sealed class InputRouter(World world)
         _hovered?.SetHovered(true);
     }
 
+    // The walks index the read-only lists: a foreach over them would box an enumerator at every object.
     private static SceneObject? Hit(SceneObject node, Vector2 p)
     {
         var inside = node.WorldRect.Contains(p);
+        var components = node.Components;
         var clips = false;
-        foreach (var c in node.Components)
-            if (c is IClipRegion && c.IsActive) clips = true;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IClipRegion && components[i].IsActive) clips = true;
         if (!clips || inside)
         {
             var children = node.Children;
@@ -129,8 +131,8 @@ public sealed class InputRouter(World world)
             }
         }
         if (!inside) return null;
-        foreach (var c in node.Components)
-            if (c is IPointerTarget { CatchesPointer: true } && c.IsActive) return node;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IPointerTarget { CatchesPointer: true } && components[i].IsActive) return node;
         return null;
     }
 
@@ -138,8 +140,9 @@ public sealed class InputRouter(World world)
     {
         for (; node != null; node = node.Parent)
         {
-            foreach (var c in node.Components)
-                if (c is T t && c.IsActive) return t;
+            var components = node.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T t && components[i].IsActive) return t;
         }
         return null;
     }

@@ -7,6 +7,17 @@ public sealed class TaskScheduler(Func<double> gameTime)
 
     public int Count => _tasks.Count;
 
+    /// <summary>Whether a task waits for the next frame or for a condition checked at every frame.</summary>
+    public bool IsPolling
+    {
+        get
+        {
+            for (var i = 0; i < _tasks.Count; i++)
+                if (_tasks[i] is { IsRunning: true, Current.Kind: WaitKind.Frame or WaitKind.Until }) return true;
+            return false;
+        }
+    }
+
     internal TaskHandle Start(Component owner, IEnumerator<Wait> routine)
     {
         var handle = new TaskHandle(owner, routine);

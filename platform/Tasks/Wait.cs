@@ -14,12 +14,15 @@ public readonly struct Wait
         Condition = condition;
     }
 
-    /// <summary>Resume on the next frame.</summary>
+    /// <summary>Resume on the next frame; the frame loop keeps the display rate for it.</summary>
     public static Wait NextFrame => new(WaitKind.Frame, 0, null);
 
     /// <summary>Resume once this many seconds of game time have passed.</summary>
     public static Wait ForSeconds(double seconds) => new(WaitKind.Seconds, seconds, null);
 
-    /// <summary>Resume in the first frame in which the condition holds (checked once per frame).</summary>
+    /// <summary>
+    /// Resume in the first frame in which the condition holds (checked once per frame). The frame loop keeps the
+    /// display rate while it waits, so it is for short waits (a service coming up), not for the player.
+    /// </summary>
     public static Wait Until(Func<bool> condition) => new(WaitKind.Until, 0, condition);
 }

@@ -29,9 +29,11 @@ public abstract class LayoutGroup : Component
     internal void Arrange()
     {
         _items.Clear();
-        foreach (var child in SceneObject.Children)
+        // Indexed: a foreach over the read-only list would box its enumerator at every layout pass.
+        var children = SceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.ActiveSelf) _items.Add(child);
+            if (children[i].ActiveSelf) _items.Add(children[i]);
         }
         var content = Arrange(_items, SceneObject.Size);
         if (FitContent) LayoutEngine.Resize(SceneObject, content);

@@ -60,6 +60,24 @@ public sealed class TaskTests : IDisposable
     }
 
     [Fact]
+    public void Only_tasks_waiting_frame_by_frame_count_as_polling()
+    {
+        var host = NewHost();
+        var open = false;
+        host.StartTask(Steps(Wait.ForSeconds(5)));
+        Assert.False(_world.World.Tasks.IsPolling);
+
+        var polling = host.StartTask(Steps(Wait.Until(() => open), Wait.NextFrame));
+        Assert.True(_world.World.Tasks.IsPolling);
+        open = true;
+        _world.Frames();
+        Assert.True(_world.World.Tasks.IsPolling);
+        _world.Frames();
+        Assert.False(polling.IsRunning);
+        Assert.False(_world.World.Tasks.IsPolling);
+    }
+
+    [Fact]
     public void Tasks_end_when_their_component_becomes_inactive_or_is_destroyed()
     {
         var a = NewHost();

@@ -5,8 +5,9 @@ using Brambleton.Platform;
 namespace Brambleton.Bench;
 
 /// <summary>
-/// Saving and loading a large player record through the save file (JSON, the binary frame, a flushed
-/// replace, the checked read), beside plain System.Text.Json of the same record in memory.
+/// Saving and loading a large player record: the save file's encoding in memory (JSON, the binary frame, the
+/// checked read and parse) and the whole file round trip with its flushed replace, beside plain
+/// System.Text.Json of the same record in memory.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveBenchmarks
@@ -17,6 +18,7 @@ public class SaveBenchmarks
     private string _dataDirectory = "";
     private SaveFile _file = null!;
     private UserData _record = null!;
+    private readonly MemoryStream _memory = new();
 
     [GlobalSetup]
     public void Setup()
@@ -43,6 +45,16 @@ public class SaveBenchmarks
     [Benchmark(Baseline = true)]
     public UserData? SystemTextJsonInMemory() =>
         JsonSerializer.Deserialize<UserData>(JsonSerializer.SerializeToUtf8Bytes(_record, _plain), _plain);
+
+    /// <summary>What a save and a load do apart from the disk: encode, frame, check the frame, decode, parse.</summary>
+    [Benchmark]
+    public UserData? SaveEncodingInMemory()
+    {
+        _memory.SetLength(0);
+        SaveStream.Write(_memory, UserDataJson.ToUtf8(_record));
+        _memory.Position = 0;
+        return SaveStream.TryRead(_memory, out var text, out _) && UserDataJson.TryParse(text, out var data, out _) ? data : null;
+    }
 
     [Benchmark]
     public UserData? SaveFileSaveAndLoad()

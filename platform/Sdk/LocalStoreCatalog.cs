@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Brambleton.Platform;
 
 /// <summary>The local store's products, as content/store.json lists them.</summary>
@@ -12,14 +10,16 @@ public sealed class LocalStoreCatalog
     /// <summary>The list in the file; an empty one, with a warning, when it cannot be read.</summary>
     public static LocalStoreCatalog Read(string path)
     {
+        string problem;
         try
         {
-            return JsonSerializer.Deserialize<LocalStoreCatalog>(File.ReadAllText(path), GameJson.Compact) ?? new LocalStoreCatalog();
+            if (LocalJsonFile.TryParse<LocalStoreCatalog>(File.ReadAllText(path), out var catalog, out problem)) return catalog;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Warning($"Local store: cannot read {path}, it offers nothing: {e.Message}");
-            return new LocalStoreCatalog();
+            problem = e.Message;
         }
+        Engine.Log.Warning($"Local store: cannot read {path}, it offers nothing: {problem}");
+        return new LocalStoreCatalog();
     }
 }

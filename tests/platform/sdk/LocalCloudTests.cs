@@ -81,6 +81,24 @@ public sealed class LocalCloudTests : IDisposable
         Assert.DoesNotContain(_log.Lines, line => line.Contains(Password));
     }
 
+    [Theory]
+    [InlineData("""{"CurrentUserId":"a","Accounts":[null]}""")]
+    [InlineData("""{"CurrentUserId":"a","Accounts":null}""")]
+    [InlineData("""{"CurrentUserId":null,"Accounts":[]}""")]
+    [InlineData("""{"CurrentUserId":"a","Accounts":[{"Id":"a","Email":null}]}""")]
+    public void A_damaged_accounts_file_is_kept_aside_and_signing_in_starts_afresh(string damaged)
+    {
+        var directory = Path.Combine(_data.Path, LocalCloud.FolderName);
+        Directory.CreateDirectory(directory);
+        File.WriteAllText(Path.Combine(directory, LocalCloudAuth.FileName), damaged);
+        var cloud = Cloud();
+
+        Assert.Null(cloud.DefaultAuth.CurrentUser);
+        Assert.True(Await(cloud, done => cloud.DefaultAuth.SignInAnonymously(done)).Result!.IsAnonymous);
+        Assert.Contains(_log.Warnings, w => w.Contains("kept aside"));
+        Assert.Single(Directory.GetFiles(directory, LocalCloudAuth.FileName + ".corrupt-*"));
+    }
+
     [Fact]
     public void Two_accounts_with_one_password_get_different_salts()
     {

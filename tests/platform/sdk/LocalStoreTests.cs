@@ -149,14 +149,33 @@ public sealed class LocalStoreTests : IDisposable
         Assert.Single(_stage.Overlay.Children);
     }
 
-    [Fact]
-    public void A_damaged_purchases_file_is_kept_aside_and_the_store_starts_afresh()
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{}")]
+    [InlineData("[null]")]
+    [InlineData("""[{"TransactionId":null,"ProductId":"special_offer_1","Paid":true}]""")]
+    [InlineData("""[{"TransactionId":"t1","ProductId":"special_offer_1","Paid":"yes"}]""")]
+    public void A_damaged_purchases_file_is_kept_aside_and_the_store_starts_afresh(string damaged)
     {
-        var store = Store();
-        File.WriteAllText(store.PurchasesPath, "{ not json");
+        File.WriteAllText(Path.Combine(_stage.Data.Path, LocalStore.PurchasesFileName), damaged);
 
-        Assert.Empty(store.Unfinished);
+        Connected(); // replaying what is on record must not trip over the damage
+
+        Assert.Empty(_listener.Calls);
         Assert.Contains(_stage.Log.Warnings, w => w.Contains("kept aside"));
         Assert.Single(Directory.GetFiles(_stage.Data.Path, LocalStore.PurchasesFileName + ".corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData("""{"Products":[null]}""")]
+    [InlineData("""{"Products":[{"Id":null,"Title":"x","Price":"$1"}]}""")]
+    [InlineData("""{"Products":null}""")]
+    public void A_product_list_with_holes_offers_nothing_instead_of_failing(string listing)
+    {
+        var path = Path.Combine(_stage.Data.Path, LocalStoreCatalog.FileName);
+        File.WriteAllText(path, listing);
+
+        Assert.Empty(LocalStoreCatalog.Read(path).Products);
+        Assert.Contains(_stage.Log.Warnings, w => w.Contains("offers nothing"));
     }
 }

@@ -61,7 +61,7 @@ public static class DesktopApp
                 return 1;
             }
 
-            var loop = new FrameLoop(world, window);
+            var loop = new FrameLoop(world, window) { PresentOnlyChanges = true };
             var script = steps == null ? null : new ScriptRunner(steps, Console.Out);
             loop.Script = script;
             var stats = options.Frames != null || options.BenchSeconds != null ? new FrameStats() : null;
@@ -69,7 +69,7 @@ public static class DesktopApp
 
             loop.Run(options.Frames ?? 0, options.BenchSeconds ?? 0);
             Engine.Store.Flush();
-            if (stats != null) Report(stats.Figures(), options, world, window);
+            if (stats != null) Report(stats.Figures(), loop, options, window);
             return script is { Failures: > 0 } ? 1 : 0;
         }
         finally
@@ -88,7 +88,9 @@ public static class DesktopApp
         return t =>
         {
             stats.RecordFrame(t.UpdateTicks, t.LayoutTicks, t.DrawTicks, t.SwapTicks);
-            if (!GameManager.Instance.Loading.LoadingFinish) return;
+            var loading = GameManager.Instance.Loading;
+            if (loading.StartWaitOver) stats.Mark("the start-up wait's end");
+            if (!loading.LoadingFinish) return;
             stats.Mark("LoadingFinish"); // the first time only
             if (script is { IsDone: false }) return;
             stats.StartSteadyState(script == null ? "LoadingFinish" : "the script's end");
@@ -100,9 +102,11 @@ public static class DesktopApp
     /// baselines and the ratios to them: an empty window, and one that draws the game's last frame again, call by
     /// call, with no scene behind it (the same quads and texts: what drawing costs without the game).
     /// </summary>
-    private static void Report(FrameFigures game, AppOptions options, World world, IWindow window)
+    private static void Report(FrameFigures game, FrameLoop loop, AppOptions options, IWindow window)
     {
+        var world = loop.World;
         Console.WriteLine(game);
+        Console.WriteLine($"frames presented: {loop.FramesPresented} of {loop.FramesDrawn} (the others showed nothing new)");
         if (!options.BenchEmpty || options.BenchSeconds is not { } seconds) return;
         var lastFrame = new DrawList();
         world.Draw(lastFrame);

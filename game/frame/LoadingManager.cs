@@ -24,6 +24,9 @@ public sealed class LoadingManager : Component
     /// <summary>False until start-up has finished; saving waits for it.</summary>
     public bool LoadingFinish => _loadingFinish;
 
+    /// <summary>The second start-up waits before its steps is over (what start-up takes beyond it is the steps').</summary>
+    public bool StartWaitOver { get; private set; }
+
     public void StartLoading()
     {
         Engine.Log.Info("Start Loading Resources");
@@ -48,6 +51,7 @@ public sealed class LoadingManager : Component
         StartTask(WaitAfterStart(1.0, () => waitFinish = true));
         yield return Wait.Until(() => waitFinish);
 
+        StartWaitOver = true;
         Engine.Log.Info("Wait after start finish");
         foreach (var wait in RunStep(firstStep, () => firstStepCounter)) yield return wait;
         Engine.Log.Info("Finish first step");

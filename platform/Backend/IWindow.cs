@@ -23,8 +23,22 @@ public interface IWindow
     /// <summary>Appends the input events that arrived since the last call.</summary>
     void PollEvents(List<InputEvent> sink);
 
-    IRenderer BeginFrame();
+    /// <summary>
+    /// Starts a frame that draws only inside <paramref name="damage"/> (window pixels): the rest of the picture on
+    /// screen stays as it is. <see cref="DrawList.Everything"/> draws the whole window.
+    /// </summary>
+    IRenderer BeginFrame(Rect damage);
+
     void EndFrame();
+
+    /// <summary>
+    /// Ends a frame that would draw the same picture as the one on screen: nothing is drawn or presented, input is
+    /// still taken in.
+    /// </summary>
+    void SkipFrame();
+
+    /// <summary>Whether the next frame must be drawn even if it shows nothing new (a screenshot is asked for).</summary>
+    bool MustPresent { get; }
 
     /// <summary>Blocks until input arrives or the timeout passes (used to draw slowly when idle).</summary>
     void WaitForEvents(double timeoutSeconds);

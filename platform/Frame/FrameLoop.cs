@@ -5,11 +5,15 @@ namespace Brambleton.Platform;
 /// <summary>
 /// Drives a world through a window: poll input, step, draw, present. Focus loss is a pause and regaining it a
 /// resume; a close request is a quit. When nothing moves, no task polls frame by frame and no input arrives it
-/// draws about ten frames a second and sleeps in between.
+/// draws about ten frames a second and sleeps in between. With <see cref="PresentOnlyChanges"/> each frame is
+/// recorded first and drawn to the window only when it differs from the picture on screen.
 /// </summary>
 public sealed class FrameLoop(World world, IWindow window)
 {
     private readonly List<InputEvent> _events = [];
+    private DrawList _frame = new();
+    private DrawList _onScreen = new();
+    private double _lastPresentAt = double.NegativeInfinity;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrameAt;
     private double _lastInputAt;
@@ -30,7 +34,20 @@ public sealed class FrameLoop(World world, IWindow window)
     /// <summary>Called after each frame with its timings; the app's statistics listen here.</summary>
     public Action<FrameTiming>? FrameTimed { get; set; }
 
+    /// <summary>
+    /// Draw a frame to the window only when it shows something new. A frame that would repeat the picture on screen
+    /// is not drawn and not presented, which on a software renderer is most of what an idle frame costs; the picture
+    /// is still presented again every <see cref="RepresentSeconds"/> in case the desktop lost it.
+    /// </summary>
+    public bool PresentOnlyChanges { get; set; }
+
+    public double RepresentSeconds { get; set; } = 1.0;
+
+    /// <summary>Frames run: stepped and drawn, presented or not.</summary>
     public long FramesDrawn { get; private set; }
+
+    /// <summary>Frames drawn to the window and presented.</summary>
+    public long FramesPresented { get; private set; }
 
     public bool HasQuit { get; private set; }
 
@@ -81,16 +98,44 @@ public sealed class FrameLoop(World world, IWindow window)
         world.SetWindowSize(window.Size);
         world.Step(deltaSeconds, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_events));
         var updated = Stopwatch.GetTimestamp();
-        var renderer = window.BeginFrame();
+        var presented = PresentOnlyChanges ? DrawChanges() : Draw();
+        var drawn = Stopwatch.GetTimestamp();
+        if (presented) window.EndFrame();
+        else window.SkipFrame();
+        var swapped = Stopwatch.GetTimestamp();
+        FramesDrawn++;
+        if (presented) FramesPresented++;
+        FrameTimed?.Invoke(new FrameTiming(updated - start - world.LastLayoutTicks, world.LastLayoutTicks, drawn - updated, swapped - drawn));
+        Script?.AfterFrame(this);
+        return true;
+    }
+
+    private bool Draw()
+    {
+        DrawTo(window.BeginFrame(DrawList.Everything));
+        return true;
+    }
+
+    private void DrawTo(IRenderer renderer)
+    {
         renderer.SetCanvasTransform(world.CanvasScale, world.CanvasOffset);
         renderer.Clear(LetterboxColor);
         world.Draw(renderer);
-        var drawn = Stopwatch.GetTimestamp();
-        window.EndFrame();
-        var swapped = Stopwatch.GetTimestamp();
-        FramesDrawn++;
-        FrameTimed?.Invoke(new FrameTiming(updated - start - world.LastLayoutTicks, world.LastLayoutTicks, drawn - updated, swapped - drawn));
-        Script?.AfterFrame(this);
+    }
+
+    /// <summary>
+    /// Records the frame; draws what changed to the window, or nothing when the window shows it already. The first
+    /// frame, and one after the window changed, has the whole window changed.
+    /// </summary>
+    private bool DrawChanges()
+    {
+        _frame.Reset();
+        DrawTo(_frame);
+        var damage = _lastPresentAt == double.NegativeInfinity ? DrawList.Everything : _frame.DamageSince(_onScreen);
+        if (damage == null && !window.MustPresent && Now - _lastPresentAt < RepresentSeconds) return false;
+        _frame.Replay(window.BeginFrame(damage ?? new Rect(0, 0, 0, 0)));
+        (_frame, _onScreen) = (_onScreen, _frame);
+        _lastPresentAt = Now;
         return true;
     }
 

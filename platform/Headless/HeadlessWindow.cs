@@ -26,8 +26,12 @@ public sealed class HeadlessWindow(float width = 540, float height = 960) : IWin
         while (_pending.TryDequeue(out var e)) sink.Add(e);
     }
 
-    public IRenderer BeginFrame()
+    /// <summary>The part of the window the last presented frame was asked to draw.</summary>
+    public Rect? LastDamage { get; private set; }
+
+    public IRenderer BeginFrame(Rect damage)
     {
+        LastDamage = damage;
         Renderer.Reset();
         return Renderer;
     }
@@ -38,6 +42,12 @@ public sealed class HeadlessWindow(float width = 540, float height = 960) : IWin
     public void EndFrame()
     {
     }
+
+    public void SkipFrame()
+    {
+    }
+
+    public bool MustPresent => false;
 
     public void WaitForEvents(double timeoutSeconds)
     {

@@ -7,7 +7,7 @@ namespace Brambleton.Platform;
 /// </summary>
 public sealed class LocalAdNetwork : IAdsSdk
 {
-    public const double InitializeSeconds = 0.5;
+    public const double InitializeSeconds = 0.1;
     public const double LoadSeconds = 1.0;
     public const int RewardSeconds = 5;
     public const string NetworkName = "Local Test Network";

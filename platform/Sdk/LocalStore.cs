@@ -10,7 +10,7 @@ namespace Brambleton.Platform;
 public sealed class LocalStore : IStoreSdk, IStoreController, IStoreExtensions
 {
     public const string PurchasesFileName = "store_purchases.json";
-    public const double InitializeSeconds = 0.5;
+    public const double InitializeSeconds = 0.1;
     public const double PaymentSeconds = 0.8;
     private const string Owner = "Local store";
 

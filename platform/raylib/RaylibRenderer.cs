@@ -15,6 +15,8 @@ public sealed class RaylibRenderer : IRenderer
     private float _scale = 1;
     private Vector2 _offset;
     private bool _inCanvas;
+    private int _frameClips;
+    private (int Width, int Height) _framebuffer;
 
     internal RaylibRenderer(RaylibFont fallbackFont)
     {
@@ -86,7 +88,7 @@ public sealed class RaylibRenderer : IRenderer
 
     public void PopClip()
     {
-        if (_clips.Count == 0) return;
+        if (_clips.Count == _frameClips) return;
         _clips.RemoveAt(_clips.Count - 1);
         if (_clips.Count > 0)
             Scissor(_clips[^1]);
@@ -94,11 +96,25 @@ public sealed class RaylibRenderer : IRenderer
             Raylib.EndScissorMode();
     }
 
-    /// <summary>A frame starts unclipped; whatever the last one left open is closed.</summary>
+    /// <summary>
+    /// Starts a frame drawn into a framebuffer of the given size in pixels (the window's, or a texture's), clipped
+    /// to the damaged part of the window; <see cref="DrawList.Everything"/> leaves it unclipped.
+    /// </summary>
+    internal void BeginFrame(Rect damage, int framebufferWidth, int framebufferHeight)
+    {
+        _framebuffer = (framebufferWidth, framebufferHeight);
+        if (damage == DrawList.Everything) return;
+        _clips.Add(damage);
+        _frameClips = 1;
+        Scissor(damage);
+    }
+
+    /// <summary>Whatever the frame left open is closed.</summary>
     internal void EndFrame()
     {
         if (_clips.Count > 0) Raylib.EndScissorMode();
         _clips.Clear();
+        _frameClips = 0;
         if (_inCanvas) Raylib.EndMode2D();
         _inCanvas = false;
     }
@@ -107,10 +123,10 @@ public sealed class RaylibRenderer : IRenderer
     /// Window pixels to framebuffer pixels: on a HiDPI screen the framebuffer may be larger than the window,
     /// and GL counts rows from the bottom.
     /// </summary>
-    private static void Scissor(Rect window)
+    private void Scissor(Rect window)
     {
-        var framebufferHeight = Raylib.GetRenderHeight();
-        var ratioX = (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetScreenWidth());
+        var (framebufferWidth, framebufferHeight) = _framebuffer;
+        var ratioX = (float)framebufferWidth / Math.Max(1, Raylib.GetScreenWidth());
         var ratioY = (float)framebufferHeight / Math.Max(1, Raylib.GetScreenHeight());
         var left = (int)MathF.Round(window.X * ratioX);
         var right = (int)MathF.Round(window.Right * ratioX);

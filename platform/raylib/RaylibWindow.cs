@@ -19,6 +19,10 @@ public sealed class RaylibWindow : IWindow, IDisposable
     private readonly RaylibFont _defaultFont;
     private readonly QuitSignals _signals;
     private string? _screenshotPath;
+    private RenderTexture2D _canvas;
+    private bool _canvasValid;
+    private bool _canvasCurrent;
+    private bool _intoCanvas;
 
     /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL 3.3).</exception>
     public RaylibWindow(int width = 540, int height = 960)
@@ -55,15 +59,52 @@ public sealed class RaylibWindow : IWindow, IDisposable
 
     public void PollEvents(List<InputEvent> sink) => _input.MoveTo(sink);
 
-    public IRenderer BeginFrame()
+    /// <summary>
+    /// A frame that changes only part of the picture (a bar, a time text) is drawn into a texture the size of the
+    /// window that keeps the picture from frame to frame, redrawing only that part, and the texture is then copied
+    /// to the window: on a software renderer a small fraction of drawing the whole scene again. A frame that changes
+    /// everything is drawn straight to the window, and the kept picture is then out of date until a partial frame
+    /// draws it whole.
+    /// </summary>
+    public IRenderer BeginFrame(Rect damage)
     {
-        Raylib.BeginDrawing();
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _intoCanvas = damage != DrawList.Everything && PrepareCanvas(width, height);
+        if (_intoCanvas)
+        {
+            Raylib.BeginTextureMode(_canvas);
+            _renderer.BeginFrame(_canvasCurrent ? damage : DrawList.Everything, width, height);
+            _canvasCurrent = true;
+        }
+        else
+        {
+            _canvasCurrent = false;
+            Raylib.BeginDrawing();
+            _renderer.BeginFrame(DrawList.Everything, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
         return _renderer;
+    }
+
+    /// <summary>A texture of the window's size to keep the picture in; false when none can be made.</summary>
+    private bool PrepareCanvas(int width, int height)
+    {
+        if (_canvasValid && _canvas.Texture.Width == width && _canvas.Texture.Height == height) return true;
+        if (_canvasValid) Raylib.UnloadRenderTexture(_canvas);
+        _canvas = Raylib.LoadRenderTexture(width, height);
+        _canvasValid = Raylib.IsRenderTextureValid(_canvas);
+        _canvasCurrent = false;
+        return _canvasValid;
     }
 
     public void EndFrame()
     {
         _renderer.EndFrame();
+        if (_intoCanvas)
+        {
+            Raylib.EndTextureMode();
+            Raylib.BeginDrawing();
+            CopyCanvasToWindow();
+        }
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
@@ -72,6 +113,27 @@ public sealed class RaylibWindow : IWindow, IDisposable
         Raylib.EndDrawing(); // presents, then polls input
         _input.Capture();
     }
+
+    // Copied as it is, with no blending: the texture's alpha is what blending left there, not a see-through.
+    // A texture's rows run bottom up, hence the negative height.
+    private void CopyCanvasToWindow()
+    {
+        var source = new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height);
+        var target = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_canvas.Texture, source, target, Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    public void SkipFrame()
+    {
+        Raylib.PollInputEvents();
+        _input.Capture();
+    }
+
+    public bool MustPresent => _screenshotPath != null || Raylib.IsWindowResized();
 
     /// <summary>Sleeps in short slices, polling, until input arrives, the window changes or the timeout passes.</summary>
     public void WaitForEvents(double timeoutSeconds)
@@ -107,6 +169,7 @@ public sealed class RaylibWindow : IWindow, IDisposable
         if (_screenshotPath != null)
             Engine.Log.Warning($"Screenshot not written, no frame was drawn after it was asked for: {_screenshotPath}");
         _signals.Dispose();
+        if (_canvasValid) Raylib.UnloadRenderTexture(_canvas);
         Raylib.CloseWindow();
     }
 

@@ -48,7 +48,8 @@ public sealed class LoadingManagerTests
 
         while (!host.Game.Loading.LoadingFinish)
         {
-            host.Seconds(0.1);
+            // Steps shorter than the store's and the ad network's delay, so their reports come in a frame of their own.
+            host.Seconds(0.05, delta: 0.05);
             var text = host.LabelText("Game/Loading/Progress");
             if (text != shown[^1]) shown.Add(text);
         }

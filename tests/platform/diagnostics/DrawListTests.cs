@@ -36,8 +36,66 @@ public sealed class DrawListTests : IDisposable
         // Root clip, panel fill, the scroll area's clip, two lines, both clips closed.
         Assert.Equal(7, original.Count);
         Assert.Equal(original.Count, copy.Count);
+        Assert.True(copy.SameAs(original));
         Assert.Equal(["first line", "second line"], texts.Texts);
         Assert.Equal((3, 2), (texts.DrawCalls, texts.MaxClipDepth));
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>A small frame at half scale: a bar fill, a time text, a picture.</summary>
+    private static DrawList Frame(float barWidth = 100, string time = "19m 56s", Color? bar = null, float scale = 0.5f, bool clip = false, bool extra = false)
+    {
+        var list = new DrawList();
+        list.SetCanvasTransform(scale, new Vector2(10, 0));
+        list.Clear(new Color(0, 0, 0));
+        if (clip) list.PushClip(new Rect(0, 0, 500, 500));
+        list.FillRect(new Rect(200, 400, barWidth, 40), bar ?? new Color(80, 160, 60), 20);
+        list.DrawText(HeadlessFont.Instance, time, new Vector2(200, 600), 30, new Color(255, 255, 255));
+        if (clip) list.PopClip();
+        if (extra) list.FillRect(new Rect(0, 0, 10, 10), new Color(1, 2, 3));
+        return list;
+    }
+
+    public static TheoryData<string, DrawList, Rect?> Changes => new()
+    {
+        { "the same calls", Frame(), null },
+        { "a bar grown by a fraction of a pixel", Frame(barWidth: 100.6f), null },
+        // x 200..301 at half scale plus the offset: pixels 110..161, widened by two.
+        { "a bar grown past a pixel", Frame(barWidth: 102), new Rect(108, 198, 55, 24) },
+        { "a bar in another colour", Frame(bar: new Color(90, 160, 60)), new Rect(108, 198, 54, 24) },
+        // Seven characters of a 30-unit font, half as wide as high in the headless font: 105 units, 52.5 pixels.
+        { "a time text that changed", Frame(time: "19m 55s"), new Rect(108, 298, 57, 19) },
+        { "a call more", Frame(extra: true), DrawList.Everything },
+        { "another canvas transform", Frame(scale: 0.6f), DrawList.Everything },
+        { "a clip more", Frame(clip: true), DrawList.Everything },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void The_damage_is_where_the_picture_differs_in_whole_pixels_and_everything_when_the_calls_differ(string change, DrawList frame, Rect? damage)
+    {
+        Assert.True(frame.DamageSince(Frame()) == damage, $"{change}: {frame.DamageSince(Frame())}");
+    }
+
+    [Fact]
+    public void Recording_a_frame_again_and_comparing_it_allocates_nothing()
+    {
+        var onScreen = Frame();
+        var frame = Frame(time: "a longer text than before");
+        var damaged = 0;
+        void Record(int i)
+        {
+            frame.Reset();
+            frame.SetCanvasTransform(0.5f, new Vector2(10, 0));
+            frame.Clear(new Color(0, 0, 0));
+            frame.FillRect(new Rect(200, 400, 100 + i, 40), new Color(80, 160, 60), 20);
+            frame.DrawText(HeadlessFont.Instance, i % 2 == 0 ? "19m 56s" : "19m 55s", new Vector2(200, 600), 30, new Color(255, 255, 255));
+            if (frame.DamageSince(onScreen) is { } damage && damage != DrawList.Everything) damaged++;
+        }
+        Record(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < 10; i++) Record(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(9, damaged);
     }
 }

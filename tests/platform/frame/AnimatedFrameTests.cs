@@ -31,9 +31,12 @@ public sealed class AnimatedFrameTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Frames_that_change_a_text_a_bar_and_a_scroll_position_allocate_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // recorded first and drawn where they changed, as the game's window is
+    public void Frames_that_change_a_text_a_bar_and_a_scroll_position_allocate_nothing(bool presentOnlyChanges)
     {
+        _world.Loop.PresentOnlyChanges = presentOnlyChanges;
         var panel = _world.Add("Panel");
         panel.SetFixedRect(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 1200));
         panel.AddComponent<Image>().CornerRadius = 30;
@@ -95,6 +98,34 @@ public sealed class AnimatedFrameTests : IDisposable
         Assert.True(scrolledTo.Max() - scrolledTo.Min() > 1000, "the list did not scroll");
         Assert.Equal(ticker.Texts[ticker.Frames % ticker.Texts.Length], label.Text);
         Assert.True(_world.Window.Renderer.DrawCalls > 15, $"the frame drew {_world.Window.Renderer.DrawCalls} things");
+        Assert.Equal(_world.Loop.FramesDrawn, _world.Loop.FramesPresented); // each of them showed something new
+    }
+
+    [Fact]
+    public void Presenting_only_changes_skips_frames_that_show_nothing_new_and_draws_only_where_a_text_changed()
+    {
+        _world.Loop.PresentOnlyChanges = true;
+        _world.Loop.RepresentSeconds = double.PositiveInfinity;
+        var label = _world.Add("Time").AddComponent<Label>();
+        label.SceneObject.SetFixedRect(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 80));
+        label.Text = "19m 56s";
+        _world.Frames();
+        Assert.Equal(DrawList.Everything, _world.Window.LastDamage); // the first frame draws the whole window
+
+        _world.Frames(5);
+        Assert.Equal((6L, 1L), (_world.Loop.FramesDrawn, _world.Loop.FramesPresented));
+
+        label.Text = "19m 55s";
+        _world.Frames();
+        Assert.Equal(2, _world.Loop.FramesPresented);
+        var damage = _world.Window.LastDamage!.Value;
+        Assert.True(damage.Contains(_world.World.CanvasToWindow(label.SceneObject.WorldRect.Center)), $"{damage}");
+        Assert.True(damage.Width < _world.Window.Size.X / 2, $"{damage}");
+
+        // A picture on screen for long is presented again, with nothing to redraw, in case the desktop lost it.
+        _world.Loop.RepresentSeconds = 0;
+        _world.Frames();
+        Assert.Equal((3L, new Rect(0, 0, 0, 0)), (_world.Loop.FramesPresented, _world.Window.LastDamage!.Value));
     }
 
     [Fact]

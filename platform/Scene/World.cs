@@ -29,6 +29,9 @@ public sealed class World
 
     public InputRouter Input { get; }
 
+    /// <summary>Every button click, by pointer or by code, just before the button's own handlers run.</summary>
+    public event Action<Button>? ButtonClicked;
+
     /// <summary>Seconds of game time since the world was made; waits and refills use it.</summary>
     public double GameTime { get; private set; }
 
@@ -123,6 +126,8 @@ public sealed class World
         _updatingDepth--;
         if (_updatingDepth == 0) _updatables.RemoveAll(static c => !c.IsUpdateRegistered);
     }
+
+    internal void RaiseButtonClicked(Button button) => ButtonClicked?.Invoke(button);
 
     // Activation walks ---------------------------------------------------------------------------------
 

@@ -52,6 +52,7 @@ public sealed class Button : Component, IPointerTarget
     public void Click()
     {
         if (!_interactable || !IsActive) return;
+        SceneObject.World?.RaiseButtonClicked(this);
         OnClick.Invoke();
     }
 

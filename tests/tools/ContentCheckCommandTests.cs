@@ -21,9 +21,10 @@ public sealed class ContentCheckCommandTests : IDisposable
     }
 
     [Fact]
-    public void Wrong_identifiers_and_a_missing_picture_are_named_with_file_and_field()
+    public void Wrong_identifiers_and_a_missing_picture_and_sound_are_named_with_file_and_field()
     {
         _fixture.Items.itemsList[1].Icon = _fixture.Picture("icons/plank.png");
+        _fixture.Shops.Sound = _fixture.Sound("sounds/coin.wav");
         _fixture.TimeActions.Actions[1].TimeSlots[0].NeedItems[0].ItemId = "Energy";
         _fixture.TimeActions.Actions[1].MissionsUnlockKeys.Add("mission_nails");
         _fixture.Selectors.Selectors[0].ActionsId.Add("plane");
@@ -41,6 +42,7 @@ public sealed class ContentCheckCommandTests : IDisposable
         string[] expected =
         [
             "content/config/items.json: itemsList[1].Icon: missing picture 'assets/icons/plank.png'",
+            "content/config/shops.json: Sound: missing sound 'assets/sounds/coin.wav'",
             "content/config/time_actions.json: Actions[1].TimeSlots[0].NeedItems[0].ItemId: 'Energy' is not an item of content/config/items.json",
             "content/config/time_actions.json: Actions[1].MissionsUnlockKeys[1]: 'mission_nails' is not a mission of content/config/missions.json",
             "content/config/selectors.json: Selectors[0].ActionsId[2]: 'plane' is not an action of content/config/time_actions.json",
@@ -51,7 +53,7 @@ public sealed class ContentCheckCommandTests : IDisposable
             "content/scenes/yard.json: Yard/Spot: CheckedSpot._needs[1].ItemId: 'plonk' is not an item of content/config/items.json",
         ];
         Assert.All(expected, line => Assert.Contains(line, output));
-        Assert.Contains("9 problems", output);
+        Assert.Contains("10 problems", output);
     }
 
     [Fact]

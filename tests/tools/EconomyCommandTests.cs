@@ -50,6 +50,7 @@ public sealed class EconomyCommandTests : IDisposable
         Assert.Equal(0, status);
         var baked = _fixture.Read("config/time_actions.json");
         Assert.Contains("\"Time\": 180000", baked);
+        Assert.Contains("\"ActionSound\": \"sounds/saw.wav\"", baked); // what the bake does not work out is kept
         Assert.Contains("\"SuggestedPrice\": 16", _fixture.Read("config/missions.json"));
         var saw = Line(output, "saw");
         Assert.Contains("baked", saw);

@@ -6,7 +6,7 @@ using TallowCore;
 namespace Brambleton.Tests.Tools;
 
 /// <summary>
-/// A small content root in a temp folder for the designer tool: every catalogue, one picture, one scene with
+/// A small content root in a temp folder for the designer tool: every catalogue, one picture and one sound, one scene with
 /// identifier fields and a translated label, an English and a German table with every tag in use. Change the
 /// records, then <see cref="Write"/>. The economy holds stale prices on purpose
 /// (wood still priced 3, as before its base price dropped to 1), and the baked slots and mission hold old values.
@@ -22,6 +22,8 @@ internal sealed class ToolFixture : IDisposable
         Directory.CreateDirectory(Path.Combine(Content, "scenes"));
         Directory.CreateDirectory(Path.Combine(Root, "assets", "icons"));
         File.WriteAllBytes(Path.Combine(Root, "assets", "icons", "wood.png"), []);
+        Directory.CreateDirectory(Path.Combine(Root, "assets", "sounds"));
+        File.WriteAllBytes(Path.Combine(Root, "assets", "sounds", "saw.wav"), []);
         _assets = new AssetStore(Path.Combine(Root, "assets"));
         Items.itemsList =
         [
@@ -52,6 +54,7 @@ internal sealed class ToolFixture : IDisposable
             {
                 ActionId = "saw",
                 Icon = Picture("icons/wood.png"),
+                ActionSound = Sound("sounds/saw.wav"),
                 TimeSlots =
                 [
                     new TimeActionTimeSlotConfig { GetFromEconomy = true, MainProduction = "plank", Time = 1000 },
@@ -118,6 +121,8 @@ internal sealed class ToolFixture : IDisposable
     public Dictionary<string, string> Scenes { get; } = [];
 
     public ITexture Picture(string path) => _assets.Texture(path);
+
+    public ISoundClip Sound(string path) => _assets.Sound(path);
 
     /// <summary>Writes every catalogue and scene as the designer tool writes them.</summary>
     public void Write()

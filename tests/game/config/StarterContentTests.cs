@@ -75,4 +75,14 @@ public class StarterContentTests
 
         Assert.All(pictures, picture => Assert.True(picture != null && Brambleton.Platform.Engine.Assets!.Exists(picture.Path)));
     }
+
+    [Fact]
+    public void Every_action_and_the_shops_have_a_sound_that_is_a_file_of_the_assets()
+    {
+        using var scope = new CatalogueScope(CatalogueScope.Content);
+        var sounds = scope.Catalogs.Load<TimeActionsConfig>("config/time_actions.json")!.Actions.Select(a => (a.ActionId, a.ActionSound))
+            .Append(("shops", scope.Catalogs.Load<ShopsConfig>("config/shops.json")!.Sound));
+
+        Assert.All(sounds, s => Assert.True(s.Item2 != null && Brambleton.Platform.Engine.Assets!.Exists(s.Item2.Path), s.Item1));
+    }
 }

@@ -17,6 +17,7 @@ public sealed class ShopBehaviourTests : IDisposable
 
     private readonly GameBench _bench = new();
     private readonly List<string> _announced = [];
+    private readonly int _playedBefore;
 
     public ShopBehaviourTests()
     {
@@ -26,6 +27,7 @@ public sealed class ShopBehaviourTests : IDisposable
         AddDeal("test_buy_saw", ShopType.Buy, Saw, count: 1, price: 6);
         AddDeal("test_sell_saw", ShopType.Sell, Saw, count: 1, price: 2);
         EventsManager.ItemCountChange += item => _announced.Add(item.Id);
+        _playedBefore = _bench.Host.Audio.PlayCount; // the dismissed boxes' clicks
     }
 
     public void Dispose() => _bench.Dispose();
@@ -57,7 +59,8 @@ public sealed class ShopBehaviourTests : IDisposable
 
     private static Color HaveColor(SceneObject counter) => counter.Find("Have")!.GetComponent<Image>()!.Color;
 
-    private int Played => _bench.Host.Audio.PlayCount;
+    /// <summary>Sounds made by the test's taps: trade buttons make no click, so these are the coins.</summary>
+    private int Played => _bench.Host.Audio.PlayCount - _playedBefore;
 
     [Fact]
     public void Buying_takes_the_price_gives_the_units_and_a_second_tap_without_the_money_does_nothing()

@@ -14,6 +14,14 @@ public sealed class VillageShopTests : IDisposable
 
     private int Count(string item) => _game.Game.User.FindItemData(item)!.Count;
 
+    /// <summary>Taps and tells how many sounds the tap made.</summary>
+    private int Heard(string path)
+    {
+        var before = _game.Audio.PlayCount;
+        _game.Tap(path);
+        return _game.Audio.PlayCount - before;
+    }
+
     private Color ActionColor(string counter) => _game.Find($"{Shop}/{counter}/Action/Face").GetComponent<Image>()!.Color;
 
     private void TravelToTheShop()
@@ -32,6 +40,7 @@ public sealed class VillageShopTests : IDisposable
         _game.Game.User.ClaimItem("coins", 12);
         _game.Game.User.ClaimItem("wood", 7);
         TravelToTheShop();
+        var beforeTrades = _game.Audio.PlayCount;
         var canSell = ActionColor("Wood");
         var cannot = ActionColor("Carrots"); // no carrots to sell
         Assert.NotEqual(canSell, cannot);
@@ -49,7 +58,7 @@ public sealed class VillageShopTests : IDisposable
         var axe = _game.Game.User.FindItemData("axe")!;
         Assert.Equal((1, 10, 1), (axe.Count, axe.Durability, Count("coins")));
         Assert.Equal(cannot, ActionColor("CarrotSeeds")); // five coins a packet, one left
-        Assert.Equal(2, _game.Audio.PlayCount);
+        Assert.Equal(2, _game.Audio.PlayCount - beforeTrades); // a coin per trade, no click over it, silence for the one not done
 
         _game = _game.Restart().Started();
         Assert.True(_game.Find("Game/World/Shop").ActiveInHierarchy);
@@ -66,13 +75,11 @@ public sealed class VillageShopTests : IDisposable
         _game.Tap("Game/Objects/TopBar/Sound/On");
         Assert.False(_game.Game.Sound.SoundEnable);
         Assert.Equal((false, true), (_game.Find("Game/Objects/TopBar/Sound/On").ActiveSelf, _game.Find("Game/Objects/TopBar/Sound/Off").ActiveSelf));
-        _game.Tap($"{Shop}/CarrotSeeds/Action");
-        Assert.Equal((2, 0), (Count("carrot_seed"), _game.Audio.PlayCount));
+        Assert.Equal((0, 2), (Heard($"{Shop}/CarrotSeeds/Action"), Count("carrot_seed")));
 
         _game.Tap("Game/Objects/TopBar/Sound/Off");
         Assert.True(_game.Game.Sound.SoundEnable);
-        _game.Tap($"{Shop}/CarrotSeeds/Action");
-        Assert.Equal((4, 1), (Count("carrot_seed"), _game.Audio.PlayCount));
+        Assert.Equal((1, 4), (Heard($"{Shop}/CarrotSeeds/Action"), Count("carrot_seed")));
 
         _game.Tap("Game/Objects/TopBar/Sound/On");
         _game = _game.Restart().Started();

@@ -43,6 +43,21 @@ public sealed class InputRoutingTests : IDisposable
     }
 
     [Fact]
+    public void The_world_announces_each_click_before_the_handlers_run_and_none_for_a_disabled_button()
+    {
+        var button = AddButton("B", new Rect(100, 100, 100, 100));
+        _world.World.ButtonClicked += b => _clicks.Add("notice " + b.Name);
+
+        _world.TapAt(Center);
+        button.Click(); // by code, as a key press does
+        button.Interactable = false;
+        button.Click();
+        _world.TapAt(Center);
+
+        Assert.Equal(["notice B", "B", "notice B", "B"], _clicks);
+    }
+
+    [Fact]
     public void A_raycast_image_on_top_blocks_taps_to_what_lies_below()
     {
         AddButton("Below", new Rect(100, 100, 100, 100));

@@ -43,6 +43,7 @@ public class ForestCampTests
             Assert.True(Shows(game, Camp + "/Hint/Fire"));
             Assert.False(Shows(game, View + "/Patch"));
             Assert.True(Shows(game, View + "/PatchGate/Locked"));
+            Assert.False(Shows(game, View + "/ToForest"));
 
             // The branch heap: the longer duration, waited out, claimed; the campfire gets its logs.
             // A new game starts with the energy its refill gives for a first start.
@@ -71,6 +72,7 @@ public class ForestCampTests
             Assert.True(Shows(game, View + "/Campfire/Parts/Fire"));
             Assert.True(Shows(game, Camp + "/Hint/Oak"));
             Assert.False(Shows(game, Camp + "/Hint/Fire"));
+            Assert.True(Shows(game, View + "/ToForest")); // the lit fire opens the path into the forest
 
             // The old crate gives an axe and seeds.
             Start(game, "Crate");
@@ -101,7 +103,7 @@ public class ForestCampTests
             game = game.Restart(awayMs: 10 * 60_000).Started().Dismissed();
             Assert.True(Shows(game, View + "/Bush/Claim"));
             Assert.True(Shows(game, View + "/Patch"));
-            Assert.True(Shows(game, View + "/Campfire/Parts/Fire"));
+            Assert.True(Shows(game, View + "/Campfire/Parts/Fire") && Shows(game, View + "/ToForest"));
             game.Tap(View + "/Bush");
             Assert.Equal(2, Count(game, "berries"));
 

@@ -75,6 +75,7 @@ public sealed class AutoplayBotTests : IDisposable
     [Fact]
     public void What_lies_under_a_cover_is_never_tapped_and_is_reported()
     {
+        _game.CampfireLit(); // the forest sign shows, to be found covered too
         var shade = new SceneObject("Shade");
         shade.SetStretch();
         shade.AddComponent<Image>().RaycastTarget = true;

@@ -76,7 +76,7 @@ public sealed class LocationContentTests_scenesa : IDisposable
         const string forest = "Game/World/Forest";
         const string view = forest + "/View";
         Give(("axe", 1));
-        _game.Tap("Game/World/ForestCamp/View/ToForest");
+        _game.CampfireLit().Tap("Game/World/ForestCamp/View/ToForest");
         Assert.True(Shows(forest + "/Hint/Trunk"));
         Assert.False(Shows(view + "/ToCrossroad"));
         Assert.False(Shows(view + "/TrunkWork/Spot"));

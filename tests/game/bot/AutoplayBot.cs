@@ -270,8 +270,16 @@ public sealed class AutoplayBot
             ? coins >= price && (have < amount || coins >= SurplusTrades * price && have < SurplusTrades * amount)
             : have >= SurplusTrades * -amount;
         if (!wanted || !TapShown(counter.Find("Action")!) || Number(counter, "Have/Count") == have) return false;
-        if (buys) Report.Buys++;
-        else Report.Sells++;
+        if (buys)
+        {
+            Report.Buys++;
+            Report.CoinsSpent += price;
+        }
+        else
+        {
+            Report.Sells++;
+            Report.CoinsTaken += price;
+        }
         return true;
     }
 
@@ -298,7 +306,7 @@ public sealed class AutoplayBot
 
     private void Arrive(SceneObject location)
     {
-        if (!_lastVisit.ContainsKey(location.Name)) Report.Reached.Add((location.Name, Elapsed));
+        if (!_lastVisit.ContainsKey(location.Name)) Report.Reached.Add((location.Name, Elapsed, Number(_game.Find(CoinsPath))));
         _lastVisit[location.Name] = Report.Moves;
     }
 

@@ -63,6 +63,7 @@ public sealed class AutoplayBotTests : IDisposable
         Assert.Equal(2 * wood.Price - seeds.Price, Item("coins").Count);
         Assert.True(axe.Price > Item("coins").Count && Item("axe").Count == 0);
         Assert.Equal((2, 1), (bot.Report.Sells, bot.Report.Buys));
+        Assert.Equal((2 * wood.Price, seeds.Price), (bot.Report.CoinsTaken, bot.Report.CoinsSpent));
     }
 
     /// <summary>A counter's deal as it reads: the item amount (+ when it sells to the player) and the price.</summary>

@@ -100,6 +100,20 @@ public sealed class GameHost : IDisposable
 
     public const string AwayReportPath = "Game/Popups/AwayReport";
 
+    /// <summary>
+    /// The camp's fire lit in the record and the camp shown again, as after a player's first armfuls of branches:
+    /// the path into the forest is open.
+    /// </summary>
+    public GameHost CampfireLit()
+    {
+        var user = GameManager.Instance.User;
+        if (user.FindStageData("camp_campfire") is { } campfire) campfire.CurrentStage = 2;
+        else user.Data.Stages!.Add(new StageModel { Id = "camp_campfire", CurrentStage = 2 });
+        GameManager.Instance.Location.OpenLocation(LocationType.ForestCamp);
+        Frames();
+        return this;
+    }
+
     public SceneObject Find(string path) =>
         World.Root.Find(path) ?? throw new Xunit.Sdk.XunitException($"no object at '{path}'");
 

@@ -43,6 +43,7 @@ public class ForestCampTests
             Assert.True(Shows(game, Camp + "/Hint/Fire"));
             Assert.False(Shows(game, View + "/Patch"));
             Assert.True(Shows(game, View + "/PatchGate/Locked"));
+            Assert.False(Shows(game, View + "/ToForest"));
 
             // The branch heap: the longer duration, waited out, claimed; the campfire gets its logs.
             // A new game starts with the energy its refill gives for a first start.
@@ -71,13 +72,16 @@ public class ForestCampTests
             Assert.True(Shows(game, View + "/Campfire/Parts/Fire"));
             Assert.True(Shows(game, Camp + "/Hint/Oak"));
             Assert.False(Shows(game, Camp + "/Hint/Fire"));
+            Assert.True(Shows(game, View + "/ToForest")); // the lit fire opens the path into the forest
 
-            // The old crate gives an axe and seeds.
+            // The old crate gives an axe and seeds, once: then it stands open and empty.
             Start(game, "Crate");
             Wait(game, 40_000);
             game.Tap(View + "/Crate");
             Assert.Equal((1, 10), (Count(game, "axe"), game.Game.User.FindItemData("axe")!.Durability));
             Assert.Equal(2, Count(game, "carrot_seed"));
+            Assert.False(Shows(game, View + "/Crate"));
+            Assert.True(Shows(game, View + "/OpenCrate/Parts/Box"));
 
             // The old oak: the long chop asks for woodcutting it does not take, the short one wears the axe.
             game.Tap(View + "/OldOak");
@@ -101,7 +105,8 @@ public class ForestCampTests
             game = game.Restart(awayMs: 10 * 60_000).Started().Dismissed();
             Assert.True(Shows(game, View + "/Bush/Claim"));
             Assert.True(Shows(game, View + "/Patch"));
-            Assert.True(Shows(game, View + "/Campfire/Parts/Fire"));
+            Assert.True(Shows(game, View + "/Campfire/Parts/Fire") && Shows(game, View + "/ToForest"));
+            Assert.False(Shows(game, View + "/Crate")); // searched before the restart: still empty
             game.Tap(View + "/Bush");
             Assert.Equal(2, Count(game, "berries"));
 

@@ -44,6 +44,9 @@ public sealed class AutoplayBot
 
     private readonly Dictionary<string, int> _lastVisit = [];
 
+    /// <summary>Starts per selector spot and the choice taken there.</summary>
+    private readonly Dictionary<(string Spot, string Choice), int> _choiceStarts = [];
+
     /// <summary>
     /// The least started spot that only energy held back, and how much it asks: energy is kept for it rather than
     /// spent on spots started more often, so cheap actions do not starve a dear one that opens the way on.
@@ -155,18 +158,23 @@ public sealed class AutoplayBot
 
     private int Starts(string spot) => Report.StartsBySpot.GetValueOrDefault(spot);
 
-    /// <summary>Opens the spot and starts the first duration it can afford; through a selector, of the first action that has one.</summary>
+    /// <summary>
+    /// Opens the spot and starts the first duration it can afford; through a selector, of the action it has started
+    /// there least often that has one, so every choice a selector offers gets its turn.
+    /// </summary>
     private bool Start(SceneObject spot, string key)
     {
         if (!TapShown(spot)) return false;
         var selector = _game.Find(SelectorPath);
         if (!selector.ActiveInHierarchy) return StartFirstAffordable(key);
-        var choices = selector.Find("Panel/Slots")!.Children.Count;
-        for (var i = 0; i < choices; i++)
+        var choices = selector.Find("Panel/Slots")!.Children.Select(c => c.Name).ToList();
+        foreach (var choice in choices.OrderBy(c => _choiceStarts.GetValueOrDefault((key, c))))
         {
             if (!selector.ActiveInHierarchy && !TapShown(spot)) return false;
-            if (!selector.ActiveInHierarchy || !TapShown(selector.Find("Panel/Slots")!.Children[i])) break;
-            if (StartFirstAffordable(key)) return true;
+            if (!selector.ActiveInHierarchy || selector.Find("Panel/Slots/" + choice) is not { } slot || !TapShown(slot)) break;
+            if (!StartFirstAffordable(key)) continue;
+            _choiceStarts[(key, choice)] = _choiceStarts.GetValueOrDefault((key, choice)) + 1;
+            return true;
         }
         if (selector.ActiveInHierarchy) TapShown(selector.Find("Panel/Close")!);
         return false;
@@ -262,8 +270,16 @@ public sealed class AutoplayBot
             ? coins >= price && (have < amount || coins >= SurplusTrades * price && have < SurplusTrades * amount)
             : have >= SurplusTrades * -amount;
         if (!wanted || !TapShown(counter.Find("Action")!) || Number(counter, "Have/Count") == have) return false;
-        if (buys) Report.Buys++;
-        else Report.Sells++;
+        if (buys)
+        {
+            Report.Buys++;
+            Report.CoinsSpent += price;
+        }
+        else
+        {
+            Report.Sells++;
+            Report.CoinsTaken += price;
+        }
         return true;
     }
 
@@ -290,7 +306,7 @@ public sealed class AutoplayBot
 
     private void Arrive(SceneObject location)
     {
-        if (!_lastVisit.ContainsKey(location.Name)) Report.Reached.Add((location.Name, Elapsed));
+        if (!_lastVisit.ContainsKey(location.Name)) Report.Reached.Add((location.Name, Elapsed, Number(_game.Find(CoinsPath))));
         _lastVisit[location.Name] = Report.Moves;
     }
 

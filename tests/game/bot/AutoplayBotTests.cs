@@ -63,6 +63,27 @@ public sealed class AutoplayBotTests : IDisposable
         Assert.Equal(2 * wood.Price - seeds.Price, Item("coins").Count);
         Assert.True(axe.Price > Item("coins").Count && Item("axe").Count == 0);
         Assert.Equal((2, 1), (bot.Report.Sells, bot.Report.Buys));
+        Assert.Equal((2 * wood.Price, seeds.Price), (bot.Report.CoinsTaken, bot.Report.CoinsSpent));
+    }
+
+    [Fact]
+    public void At_a_selector_spot_it_takes_each_choice_in_turn()
+    {
+        _game.Dismissed();
+        foreach (var (item, count) in new[] { ("wood", 10), ("scrap_metal", 10), ("reed", 9) }) _game.Game.User.ClaimItem(item, count);
+        var bot = new AutoplayBot(_game);
+        var started = new List<string>();
+
+        for (var visit = 0; visit < 3; visit++)
+        {
+            _game.Game.Location.OpenLocation(LocationType.JunkyardTinGarage);
+            _game.Frames();
+            bot.Move(Step); // claims what the last visit left running, then starts the bench again
+            started.Add(_game.Game.User.FindTimeActionData("tin_garage_bench")!.ActionConfigId);
+        }
+
+        Assert.Equal(["saw_planks", "make_nails", "twist_rope"], started);
+        Assert.Equal((1, 4), (Item("planks").Count, Item("nails").Count));
     }
 
     /// <summary>A counter's deal as it reads: the item amount (+ when it sells to the player) and the price.</summary>
@@ -75,6 +96,7 @@ public sealed class AutoplayBotTests : IDisposable
     [Fact]
     public void What_lies_under_a_cover_is_never_tapped_and_is_reported()
     {
+        _game.CampfireLit(); // the forest sign shows, to be found covered too
         var shade = new SceneObject("Shade");
         shade.SetStretch();
         shade.AddComponent<Image>().RaycastTarget = true;

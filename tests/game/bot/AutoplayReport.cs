@@ -11,12 +11,16 @@ public sealed class AutoplayReport
     public int Missions { get; internal set; }
     public int Buys { get; internal set; }
     public int Sells { get; internal set; }
+
+    /// <summary>Coins paid at the counters for what was bought, and taken for what was sold.</summary>
+    public int CoinsSpent { get; internal set; }
+    public int CoinsTaken { get; internal set; }
     public int Travels { get; internal set; }
 
     public int Trades => Buys + Sells;
 
-    /// <summary>Each location the first time the bot stood in it, with the play time it took to get there.</summary>
-    public List<(string Location, TimeSpan At)> Reached { get; } = [];
+    /// <summary>Each location the first time the bot stood in it, with the play time it took to get there and the coins it held.</summary>
+    public List<(string Location, TimeSpan At, int Coins)> Reached { get; } = [];
 
     /// <summary>Starts per action spot ("ForestCamp/Branches") the bot has seen; 0 for a spot it could never start.</summary>
     public SortedDictionary<string, int> StartsBySpot { get; } = new(StringComparer.Ordinal);
@@ -34,8 +38,8 @@ public sealed class AutoplayReport
     public override string ToString()
     {
         var text = new StringBuilder();
-        text.AppendLine($"moves {Moves}, starts {Starts}, claims {Claims}, missions {Missions}, trades {Trades} (bought {Buys}, sold {Sells}), travels {Travels}, locations {Reached.Count}");
-        foreach (var (location, at) in Reached) text.AppendLine($"  {Clock(at)}  {location}");
+        text.AppendLine($"moves {Moves}, starts {Starts}, claims {Claims}, missions {Missions}, trades {Trades} (bought {Buys} for {CoinsSpent} coins, sold {Sells} for {CoinsTaken}), travels {Travels}, locations {Reached.Count}");
+        foreach (var (location, at, coins) in Reached) text.AppendLine($"  {Clock(at)}  {location,-20} coins {coins}");
         text.AppendLine("missions: " + string.Join(", ", MissionsById.Select(m => $"{m.Key} ×{m.Value}")));
         if (SpotsNeverStarted.Any()) text.AppendLine("never started: " + string.Join(", ", SpotsNeverStarted));
         if (Covered.Count > 0) text.AppendLine("shown but covered: " + string.Join(", ", Covered));

@@ -76,7 +76,7 @@ public sealed class LocationContentTests_scenesa : IDisposable
         const string forest = "Game/World/Forest";
         const string view = forest + "/View";
         Give(("axe", 1));
-        _game.Tap("Game/World/ForestCamp/View/ToForest");
+        _game.CampfireLit().Tap("Game/World/ForestCamp/View/ToForest");
         Assert.True(Shows(forest + "/Hint/Trunk"));
         Assert.False(Shows(view + "/ToCrossroad"));
         Assert.False(Shows(view + "/TrunkWork/Spot"));
@@ -221,6 +221,8 @@ public sealed class LocationContentTests_scenesa : IDisposable
         Assert.True(Shows(yard + "/Shed/DoorOpen") && Shows(yard + "/ToJunkyardTinGarage"));
         Assert.False(Shows(yard + "/Shed/DoorShut"));
         Assert.False(Shows(junkyard + "/Hint/Key"));
+        Assert.False(Shows(yard + "/BigHeap")); // the heap has given up its key: it is searched no more
+        Assert.True(Shows(yard + "/HeapPile"));
 
         _game.Tap(yard + "/ToJunkyardTinGarage");
         Assert.True(Shows(garage + "/BenchWear/Parts/Sheet"));
@@ -234,6 +236,7 @@ public sealed class LocationContentTests_scenesa : IDisposable
         // The junkyard reads the same staged object: its back gate is open now.
         _game.Tap(garage + "/ToJunkyard");
         Assert.True(Shows(yard + "/BackGate/Parts/Open") && Shows(yard + "/ToJunkyard2"));
+        Assert.False(Shows(yard + "/BigHeap"));
         TapOnScreen(yard + "/ToJunkyard2");
         Assert.True(Shows(deep + "/View/Van/Lock") && Shows(deep + "/Hint/Crowbar"));
 

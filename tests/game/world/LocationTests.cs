@@ -23,7 +23,7 @@ public sealed class LocationTests
     [Fact]
     public void A_travel_button_opens_its_location_and_a_restart_reopens_where_the_player_was()
     {
-        var game = new GameHost().Started().Dismissed();
+        var game = new GameHost().Started().Dismissed().CampfireLit();
         game.Tap(Camp + "/View/ToForest");
         Assert.False(game.Find(Camp).ActiveInHierarchy);
         Assert.True(game.Find(Forest).ActiveInHierarchy);
@@ -52,7 +52,7 @@ public sealed class LocationTests
     [Fact]
     public void None_opens_the_new_game_location_and_an_unknown_one_keeps_the_player_where_they_are()
     {
-        using var game = new GameHost().Started().Dismissed();
+        using var game = new GameHost().Started().Dismissed().CampfireLit();
         game.Tap(Camp + "/View/ToForest");
 
         game.Game.Location.OpenLocation(LocationType.None);

@@ -29,7 +29,7 @@ public sealed class VillageShopTests : IDisposable
         // The way a player has opened by then: the trunk cleared off the forest path, the crossroad's signpost mended.
         _game.Game.User.Data.Stages!.Add(new StageModel { Id = "forest_trunk", CurrentStage = 2 });
         _game.Game.User.Data.Stages!.Add(new StageModel { Id = "crossroad_signpost", CurrentStage = 2 });
-        _game.Tap("Game/World/ForestCamp/View/ToForest");
+        _game.CampfireLit().Tap("Game/World/ForestCamp/View/ToForest");
         _game.Tap("Game/World/Forest/View/ToCrossroad");
         _game.Tap("Game/World/Crossroad/View/ToShop");
     }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Brambleton.Platform;
 using Brambleton.Platform.Desktop;
 
@@ -8,9 +10,11 @@ public static class DesktopApp
 {
     public const string RootScene = "scenes/root.json";
     public const string FontAsset = "fonts/Comfortaa-Bold.ttf";
+    public const string LoadingScene = "scenes/loading.json";
 
     public static int Run(AppOptions options)
     {
+        if (options.EmptyWindow) return RunEmptyWindow(options);
         var contentRoot = ContentRoot.Find(options.ContentDirectory);
         if (contentRoot == null)
         {
@@ -31,18 +35,23 @@ public static class DesktopApp
         using var log = new FileLog(dataDirectory);
         Engine.Log = log;
         Engine.Clock = new SystemWallClock((long)(options.ClockOffsetSeconds * 1000));
-        Engine.Device = new DeviceInfo(AppVersion.Text(typeof(DesktopApp).Assembly), dataDirectory,
-            DeviceLanguage.Detect(options.Language, environment), PlatformName());
-        Engine.Store = new FileKeyValueStore(Path.Combine(dataDirectory, FileKeyValueStore.FileName), log);
-        LocalSdks.Install(Path.Combine(contentRoot, "content"), dataDirectory, SdkFailures(options));
-        Engine.Urls = new DesktopUrlOpener(log);
-        Engine.Notifier = options.Headless ? new NullNotifier() : new DesktopNotifier(log);
-        Engine.Assets = new AssetStore(Path.Combine(contentRoot, "assets"));
-
+        // The window opens first and shows the loading screen at once; the services, the font and the game's scenes
+        // are made behind it.
         if (OpenWindow(options, log) is not { } window) return 1;
-        var audio = options.Headless ? (IAudio)new SilentAudio() : new RaylibAudio();
+        IAudio? audio = null;
         try
         {
+            var stats = options.Frames != null || options.BenchSeconds != null ? new FrameStats() : null;
+            if (options.Scene == null) ShowLoadingScreen(window, contentRoot, stats);
+
+            Engine.Device = new DeviceInfo(AppVersion.Text(typeof(DesktopApp).Assembly), dataDirectory,
+                DeviceLanguage.Detect(options.Language, environment), PlatformName());
+            Engine.Store = new FileKeyValueStore(Path.Combine(dataDirectory, FileKeyValueStore.FileName), log);
+            LocalSdks.Install(Path.Combine(contentRoot, "content"), dataDirectory, SdkFailures(options));
+            Engine.Urls = new DesktopUrlOpener(log);
+            Engine.Notifier = options.Headless ? new NullNotifier() : new DesktopNotifier(log);
+            Engine.Assets = new AssetStore(Path.Combine(contentRoot, "assets"));
+            audio = options.Headless ? new SilentAudio() : new RaylibAudio();
             Engine.Audio = audio;
             if (!options.Headless) Engine.Assets.TextureLoader = window.LoadTexture;
             var world = new World
@@ -64,7 +73,6 @@ public static class DesktopApp
             var loop = new FrameLoop(world, window) { PresentOnlyChanges = true };
             var script = steps == null ? null : new ScriptRunner(steps, Console.Out);
             loop.Script = script;
-            var stats = options.Frames != null || options.BenchSeconds != null ? new FrameStats() : null;
             if (stats != null) loop.FrameTimed = GameRecorder(stats, script);
 
             loop.Run(options.Frames ?? 0, options.BenchSeconds ?? 0);
@@ -76,6 +84,35 @@ public static class DesktopApp
         {
             (audio as IDisposable)?.Dispose();
             (window as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Draws the loading screen once, in a small font of its own characters, before the game's font and scenes are
+    /// made (most of a second): the window shows the game at once instead of staying blank. The root scene holds the
+    /// same loading screen, so the game's first frame looks the same.
+    /// </summary>
+    private static void ShowLoadingScreen(IWindow window, string contentRoot, FrameStats? stats)
+    {
+        var font = window.LoadFont(Path.Combine(contentRoot, "assets", FontAsset), FontCharacters.OfScene(contentRoot, LoadingScene), 96, mipmaps: false);
+        try
+        {
+            var splash = new World { Font = font };
+            try
+            {
+                new SceneLoader(Path.Combine(contentRoot, "content"), new AssetStore(Path.Combine(contentRoot, "assets"))).Load(LoadingScene, splash.Root);
+            }
+            catch (SceneLoadException)
+            {
+                return; // the game's own load reports what is wrong
+            }
+            var loop = new FrameLoop(splash, window);
+            if (stats != null) loop.FrameTimed = t => stats.RecordFrame(t.UpdateTicks, t.LayoutTicks, t.DrawTicks, t.SwapTicks);
+            loop.RunFrame(0);
+        }
+        finally
+        {
+            if (font != window.DefaultFont) (font as IDisposable)?.Dispose();
         }
     }
 
@@ -125,6 +162,56 @@ public static class DesktopApp
         Console.WriteLine(game.RatiosTo(empty));
         Console.WriteLine("game / same drawing:");
         Console.WriteLine(game.RatiosTo(sameDrawing));
+        StartUpAgainstEmptyWindow(game, options);
+    }
+
+    /// <summary>
+    /// Start-up is compared with an empty window of the same size started as a process of its own: the empty window
+    /// run above shares this process, whose runtime, window and renderer were long loaded by then.
+    /// </summary>
+    private static void StartUpAgainstEmptyWindow(FrameFigures game, AppOptions options)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        // Started as "dotnet Brambleton.App.dll", the process path is the host's; the app is its first argument.
+        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(DesktopApp).Assembly.Location);
+        foreach (var argument in new[] { "--empty-window", "--bench", "2", "--width", $"{options.Width}", "--height", $"{options.Height}" })
+            start.ArgumentList.Add(argument);
+        if (options.Headless) start.ArgumentList.Add("--headless");
+        string report;
+        try
+        {
+            using var process = Process.Start(start)!;
+            report = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Console.WriteLine($"start-up of an empty window in its own process: not measured ({e.Message})");
+            return;
+        }
+        if (!FrameFigures.TryReadStartUp(report, out var firstFrame, out var peakMiB))
+        {
+            Console.WriteLine("start-up of an empty window in its own process: not measured (it printed no figures)");
+            return;
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"empty window in its own process: first frame {firstFrame.TotalSeconds:0.000} s, peak working set {peakMiB:0.0} MiB"));
+        Console.WriteLine("game / empty window's own process:");
+        Console.WriteLine(game.StartUpComparedTo(firstFrame, peakMiB));
+    }
+
+    /// <summary>An empty window and nothing else, for --bench SECONDS (default 2); prints its figures.</summary>
+    private static int RunEmptyWindow(AppOptions options)
+    {
+        if (OpenWindow(options, Engine.Log) is not { } window) return 1;
+        try
+        {
+            Console.WriteLine(Baseline(new World { Font = window.DefaultFont }, window, options.BenchSeconds ?? 2));
+            return 0;
+        }
+        finally
+        {
+            (window as IDisposable)?.Dispose();
+        }
     }
 
     /// <summary>Runs a baseline world for the seconds given; its first frame is left out, as the game's start-up is.</summary>

@@ -3,14 +3,15 @@ using System.Text.Json;
 namespace Brambleton.App;
 
 /// <summary>
-/// The code points the font must carry: Latin-1 for names and numbers, plus every character that a translation
-/// table or scene text uses, so every shipped language draws without boxes.
+/// The code points the font must carry: ASCII and Latin-1 for names and numbers, plus every character that a
+/// translation table or scene text uses, so every shipped language draws without boxes.
 /// </summary>
 public static class FontCharacters
 {
     public static IReadOnlyCollection<int> Collect(string contentRoot)
     {
         var codepoints = new SortedSet<int>();
+        for (var c = ' '; c <= '~'; c++) codepoints.Add(c);
         for (var c = 0xA1; c <= 0xFF; c++) codepoints.Add(c);
         foreach (var extra in "€’‘“”–—…•×") codepoints.Add(extra);
         foreach (var folder in new[] { "translations", "scenes" })
@@ -23,12 +24,24 @@ public static class FontCharacters
         return codepoints;
     }
 
-    private static void AddStrings(string file, SortedSet<int> codepoints)
+    /// <summary>
+    /// Only the characters that one scene's texts use, with the digits and the loading text's "Progress: %": the
+    /// small font the loading screen is drawn with while the game's own font is made.
+    /// </summary>
+    public static IReadOnlyCollection<int> OfScene(string contentRoot, string scene)
+    {
+        var codepoints = new SortedSet<int>();
+        foreach (var c in "0123456789 Progress:%?") codepoints.Add(c);
+        AddStrings(Path.Combine(contentRoot, "content", scene), codepoints, ascii: true);
+        return codepoints;
+    }
+
+    private static void AddStrings(string file, SortedSet<int> codepoints, bool ascii = false)
     {
         try
         {
             using var document = JsonDocument.Parse(File.ReadAllBytes(file));
-            Walk(document.RootElement, codepoints);
+            Walk(document.RootElement, codepoints, ascii ? 0x20 : 0x80);
         }
         catch (JsonException)
         {
@@ -36,19 +49,19 @@ public static class FontCharacters
         }
     }
 
-    private static void Walk(JsonElement element, SortedSet<int> codepoints)
+    private static void Walk(JsonElement element, SortedSet<int> codepoints, int from)
     {
         switch (element.ValueKind)
         {
             case JsonValueKind.String:
                 foreach (var rune in element.GetString()!.EnumerateRunes())
-                    if (rune.Value >= 0x80) codepoints.Add(rune.Value);
+                    if (rune.Value >= from) codepoints.Add(rune.Value);
                 break;
             case JsonValueKind.Object:
-                foreach (var member in element.EnumerateObject()) Walk(member.Value, codepoints);
+                foreach (var member in element.EnumerateObject()) Walk(member.Value, codepoints, from);
                 break;
             case JsonValueKind.Array:
-                foreach (var item in element.EnumerateArray()) Walk(item, codepoints);
+                foreach (var item in element.EnumerateArray()) Walk(item, codepoints, from);
                 break;
         }
     }

@@ -47,6 +47,11 @@ public interface IWindow
     void SaveScreenshot(string path);
 
     ITexture LoadTexture(string path);
-    IFont LoadFont(string path, IReadOnlyCollection<int> codepoints, int baseSize);
+    /// <summary>
+    /// A font atlas of the code points given (and '?', drawn for any other); the default font when it cannot be read.
+    /// Mipmaps keep text drawn far below the base size smooth; the first atlas made with them costs the software
+    /// renderer about a tenth of a second.
+    /// </summary>
+    IFont LoadFont(string path, IReadOnlyCollection<int> codepoints, int baseSize, bool mipmaps = true);
     IFont DefaultFont { get; }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Brambleton.Platform;
 
@@ -39,6 +40,35 @@ public sealed record FrameFigures(
         text.Append(c, $"time to first frame: {(TimeToFirstFrame is { } first ? $"{first.TotalSeconds:0.000} s" : "none yet")}");
         foreach (var (name, since) in Milestones) text.Append(c, $"\ntime to {name}: {since.TotalSeconds:0.000} s");
         return text.ToString();
+    }
+
+    /// <summary>
+    /// Reads the start-up figures back from a report (<see cref="ToString"/>) of another process: its time to the
+    /// first frame and its peak working set in MiB.
+    /// </summary>
+    public static bool TryReadStartUp(string report, out TimeSpan firstFrame, out double peakWorkingSetMiB)
+    {
+        firstFrame = default;
+        peakWorkingSetMiB = 0;
+        var first = Regex.Match(report, @"^time to first frame: ([0-9.]+) s$", RegexOptions.Multiline);
+        var peak = Regex.Match(report, @"^peak working set: ([0-9.]+) MiB$", RegexOptions.Multiline);
+        if (!first.Success || !peak.Success) return false;
+        firstFrame = TimeSpan.FromSeconds(double.Parse(first.Groups[1].Value, CultureInfo.InvariantCulture));
+        peakWorkingSetMiB = double.Parse(peak.Groups[1].Value, CultureInfo.InvariantCulture);
+        return true;
+    }
+
+    /// <summary>
+    /// This run's start-up against that of an empty window started as a process of its own: the ratio of the times
+    /// to the first frame and how many MiB the peak working set lies above the empty window's.
+    /// </summary>
+    public string StartUpComparedTo(TimeSpan emptyFirstFrame, double emptyPeakWorkingSetMiB)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var ratio = TimeToFirstFrame is { } first && emptyFirstFrame > TimeSpan.Zero
+            ? (first / emptyFirstFrame).ToString("0.00", c)
+            : "n/a";
+        return string.Create(c, $"first frame ratio: {ratio}\npeak working set above the empty window's: {PeakWorkingSetMiB - emptyPeakWorkingSetMiB:+0.0;-0.0;0.0} MiB");
     }
 
     /// <summary>This run's figures divided by a baseline's (an empty window), one line per figure.</summary>

@@ -22,6 +22,9 @@ public sealed class AppOptions
     public string? Scene { get; private set; }
     public double? BenchSeconds { get; private set; }
     public bool BenchEmpty { get; private set; }
+
+    /// <summary>Only an empty window, no game: the start-up baseline that --bench-empty runs in a process of its own.</summary>
+    public bool EmptyWindow { get; private set; }
     public bool StoreFail { get; private set; }
     public bool AdsFail { get; private set; }
     public bool CloudFail { get; private set; }
@@ -82,6 +85,7 @@ public sealed class AppOptions
                 return null;
             }),
         ("--bench-empty", null, "with --bench: then run an empty window and the last frame redrawn as long each; print ratios", (o, _) => { o.BenchEmpty = true; return null; }),
+        ("--empty-window", null, "open only an empty window, no game (with --bench: the start-up baseline)", (o, _) => { o.EmptyWindow = true; return null; }),
         ("--store-fail", null, "make the local store fail its requests", (o, _) => { o.StoreFail = true; return null; }),
         ("--ads-fail", null, "make the local ad network fail its requests", (o, _) => { o.AdsFail = true; return null; }),
         ("--cloud-fail", null, "make the local cloud backend fail its requests", (o, _) => { o.CloudFail = true; return null; }),

@@ -10,7 +10,7 @@ namespace Brambleton.Platform.Desktop;
 /// walk one and the same layout, without native look-ups or allocations.
 /// Text starts at its top-left corner; '\n' starts a new line <see cref="LineHeight"/> sizes further down.
 /// </summary>
-public sealed class RaylibFont : IFont
+public sealed class RaylibFont : IFont, IDisposable
 {
     /// <summary>Distance between the tops of two lines, in multiples of the size.</summary>
     public const float LineHeight = 1.2f;
@@ -74,14 +74,15 @@ public sealed class RaylibFont : IFont
     internal static RaylibFont Default() => new(Raylib.GetFontDefault(), 0.1f);
 
     /// <summary>A TTF/OTF font with printable ASCII and the given code points; null when the file cannot be used.</summary>
-    internal static RaylibFont? Load(string path, IReadOnlyCollection<int> codepoints, int baseSize)
+    internal static RaylibFont? Load(string path, IReadOnlyCollection<int> codepoints, int baseSize, bool mipmaps)
     {
         if (!File.Exists(path))
         {
             Engine.Log.Warning($"Font not found: {path}");
             return null;
         }
-        var wanted = new SortedSet<int>(Enumerable.Range(' ', '~' - ' ' + 1));
+        // '?' stands in for any character the atlas lacks.
+        var wanted = new SortedSet<int> { '?' };
         foreach (var codepoint in codepoints)
             if (codepoint >= ' ' && Rune.IsValid(codepoint)) wanted.Add(codepoint);
         var list = wanted.ToArray();
@@ -94,14 +95,17 @@ public sealed class RaylibFont : IFont
             return null;
         }
         // Trilinear: the atlas is drawn several times smaller than its base size in a small window.
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        if (mipmaps) Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         var loaded = new RaylibFont(font, 0);
         if (loaded._lacking.Count > 0)
             Engine.Log.Warning($"Font {System.IO.Path.GetFileName(path)} has no glyph for {loaded._lacking.Count} requested characters, drawn as '?': " +
                 string.Join(' ', loaded._lacking.Take(12).Select(c => $"U+{c:X4}")) + (loaded._lacking.Count > 12 ? " ..." : ""));
         return loaded;
     }
+
+    /// <summary>Frees the atlas; nothing may draw with the font afterwards.</summary>
+    public void Dispose() => Raylib.UnloadFont(_font);
 
     private Glyph GlyphOf(int codepoint) => _glyphs[_glyphByCodepoint.GetValueOrDefault(codepoint, _missingGlyph)];
 

@@ -161,8 +161,8 @@ public sealed class RaylibWindow : IWindow, IDisposable
     public ITexture LoadTexture(string path) => RaylibTexture.Load(path);
 
     /// <summary>Printable ASCII is always included. A font that cannot be loaded gives the default font.</summary>
-    public IFont LoadFont(string path, IReadOnlyCollection<int> codepoints, int baseSize) =>
-        (IFont?)RaylibFont.Load(path, codepoints, baseSize) ?? _defaultFont;
+    public IFont LoadFont(string path, IReadOnlyCollection<int> codepoints, int baseSize, bool mipmaps = true) =>
+        (IFont?)RaylibFont.Load(path, codepoints, baseSize, mipmaps) ?? _defaultFont;
 
     public void Dispose()
     {

@@ -39,6 +39,21 @@ public sealed class AutoplayBotTests : IDisposable
         Assert.True(report.Missions >= Missions, $"only {report.Missions} missions within {Bound.TotalDays} days:\n{report}");
         Assert.True(report.Starts > 0 && report.Claims > 0, report.ToString());
         Assert.Empty(_game.Log.Warnings);
+        if (Environment.GetEnvironmentVariable("BRAMBLETON_KEEP_BOT_SAVE") is { Length: > 0 } folder) KeepSave(folder);
+    }
+
+    /// <summary>
+    /// Keeps the world the bot has opened, standing in the forest camp, for a look at every location in the app
+    /// (docs/screenshots/make-shots.sh): the data directory's files, and the bot's clock in clock.txt.
+    /// </summary>
+    private void KeepSave(string folder)
+    {
+        _game.Game.User.Data.CurrentLocation = LocationType.ForestCamp;
+        _game.Quit();
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.EnumerateFiles(_game.DataDirectory))
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
+        File.WriteAllText(Path.Combine(folder, "clock.txt"), $"{_game.Clock.NowUnixMs}");
     }
 
     [Fact]

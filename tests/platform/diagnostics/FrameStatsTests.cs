@@ -122,3 +122,37 @@ public class FrameStatsTests
 
     private static string[] Lines(string report) => report.Split(Environment.NewLine);
 }
+
+public class FrameFiguresStartUpTests
+{
+    private static FrameFigures Figures(TimeSpan? firstFrame, double peakMiB) => new(
+        3, null, default, default, default, default, default, 0.05, peakMiB, (0, 0, 0), firstFrame,
+        [("LoadingFinish", TimeSpan.FromSeconds(2.4))]);
+
+    [Fact]
+    public void Another_process_report_gives_back_its_first_frame_and_peak_working_set()
+    {
+        var report = Figures(TimeSpan.FromSeconds(0.253), 114.7).ToString();
+
+        Assert.True(FrameFigures.TryReadStartUp(report, out var firstFrame, out var peak));
+        Assert.Equal(0.253, firstFrame.TotalSeconds, 3);
+        Assert.Equal(114.7, peak, 1);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("frames drawn: 0\npeak working set: 80.0 MiB\ntime to first frame: none yet")]
+    [InlineData("Unhandled exception. System.InvalidOperationException: no display")]
+    public void A_report_without_both_figures_is_not_read(string report) =>
+        Assert.False(FrameFigures.TryReadStartUp(report, out _, out _));
+
+    [Fact]
+    public void Start_up_compares_as_a_ratio_of_first_frames_and_a_difference_of_working_sets()
+    {
+        var game = Figures(TimeSpan.FromSeconds(0.36), 180.6);
+
+        Assert.Equal("first frame ratio: 1.50\npeak working set above the empty window's: +65.9 MiB",
+            game.StartUpComparedTo(TimeSpan.FromSeconds(0.24), 114.7));
+        Assert.StartsWith("first frame ratio: n/a", Figures(null, 100).StartUpComparedTo(TimeSpan.FromSeconds(0.24), 114.7));
+    }
+}

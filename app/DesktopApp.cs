@@ -12,6 +12,9 @@ public static class DesktopApp
     public const string FontAsset = "fonts/Comfortaa-Bold.ttf";
     public const string LoadingScene = "scenes/loading.json";
 
+    /// <summary>How long a bench may take to reach its steady state (start-up and the script) before it is ended.</summary>
+    private const double BenchSetUpLimitSeconds = 600;
+
     public static int Run(AppOptions options)
     {
         if (options.EmptyWindow) return RunEmptyWindow(options);
@@ -73,9 +76,11 @@ public static class DesktopApp
             var loop = new FrameLoop(world, window) { PresentOnlyChanges = true };
             var script = steps == null ? null : new ScriptRunner(steps, Console.Out);
             loop.Script = script;
-            if (stats != null) loop.FrameTimed = GameRecorder(stats, script);
+            if (stats != null) loop.FrameTimed = GameRecorder(stats, script, loop, options.BenchSeconds);
 
-            loop.Run(options.Frames ?? 0, options.BenchSeconds ?? 0);
+            // A bench measures its seconds from the steady state on; the limit here only ends a session that never
+            // gets there (a script that waits for ever).
+            loop.Run(options.Frames ?? 0, options.BenchSeconds is { } seconds ? seconds + BenchSetUpLimitSeconds : 0);
             Engine.Store.Flush();
             if (stats != null) Report(stats.Figures(), loop, options, window);
             return script is { Failures: > 0 } ? 1 : 0;
@@ -118,9 +123,10 @@ public static class DesktopApp
 
     /// <summary>
     /// Records every frame; the figures cover the steady state, from the frame after start-up has finished and
-    /// the script (which sets the scene up: travel, started actions) has run its last step.
+    /// the script (which sets the scene up: travel, started actions) has run its last step. With a bench's
+    /// seconds given, the session ends when the steady state has lasted that long.
     /// </summary>
-    private static Action<FrameTiming> GameRecorder(FrameStats stats, ScriptRunner? script)
+    private static Action<FrameTiming> GameRecorder(FrameStats stats, ScriptRunner? script, FrameLoop loop, double? benchSeconds)
     {
         return t =>
         {
@@ -131,6 +137,7 @@ public static class DesktopApp
             stats.Mark("LoadingFinish"); // the first time only
             if (script is { IsDone: false }) return;
             stats.StartSteadyState(script == null ? "LoadingFinish" : "the script's end");
+            if (stats.SteadySeconds >= benchSeconds) loop.RequestQuit();
         };
     }
 

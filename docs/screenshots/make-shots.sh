@@ -10,8 +10,7 @@ out=docs/screenshots
 world=$(mktemp -d)
 trap 'rm -rf "$world"' EXIT
 
-BRAMBLETON_KEEP_BOT_SAVE="$world/kept" dotnet test tests \
-  --filter "FullyQualifiedName~A_new_game_reaches_every_location" >/dev/null
+tools/bot-world.sh "$world/kept"
 dotnet build -c Release app >/dev/null
 offset=$(( ($(cat "$world/kept/clock.txt") - $(date +%s%3N)) / 1000 ))
 

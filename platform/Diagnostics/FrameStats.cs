@@ -42,6 +42,9 @@ public sealed class FrameStats
 
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Wall seconds since <see cref="StartSteadyState"/>; 0 before it.</summary>
+    public double SteadySeconds => _steadyFrom == null ? 0 : _wall.Elapsed.TotalSeconds;
+
     /// <summary>Call once per drawn frame, on the thread that runs the frames.</summary>
     public void RecordFrame(long updateTicks, long layoutTicks, long drawTicks, long swapTicks)
     {

@@ -77,7 +77,7 @@ public sealed class AppOptions
             }),
         ("--headless", null, "run without a window or sound (scripts, crash and soak tests); shots are not taken",
             (o, _) => { o.Headless = true; return null; }),
-        ("--bench", "SECONDS", "play the session for SECONDS; print frame times, CPU use, memory and allocations after start-up and the script",
+        ("--bench", "SECONDS", "after start-up and the script, play SECONDS more; print frame times, CPU use, memory and allocations of those",
             (o, v) =>
             {
                 if (!Real(v, out var seconds) || seconds <= 0) return "expects a number of seconds above 0";

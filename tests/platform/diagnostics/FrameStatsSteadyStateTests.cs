@@ -47,6 +47,22 @@ public class FrameStatsSteadyStateTests
     }
 
     [Fact]
+    public void The_steady_state_time_starts_at_its_start_and_is_not_restarted()
+    {
+        var stats = new FrameStats();
+        Thread.Sleep(30);
+        Assert.Equal(0, stats.SteadySeconds);
+
+        stats.StartSteadyState("LoadingFinish");
+        Thread.Sleep(30);
+        var first = stats.SteadySeconds;
+        stats.StartSteadyState("LoadingFinish");
+
+        Assert.InRange(first, 0.025, 10);
+        Assert.True(stats.SteadySeconds >= first);
+    }
+
+    [Fact]
     public void Without_a_steady_state_every_frame_counts_and_no_steady_line_is_printed()
     {
         var stats = new FrameStats();

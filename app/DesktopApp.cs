@@ -26,6 +26,9 @@ public static class DesktopApp
                 : $"{options.ContentDirectory} does not hold content/ and assets/ folders");
             return 2;
         }
+        // The driver takes a tenth of a second to open the window; meanwhile the loading screen is read once on the
+        // side, so that the code that reads it is compiled by the time the window can show it.
+        var loadingScreen = options.Scene == null ? Task.Run(() => ReadLoadingScreen(contentRoot)) : null;
         List<ScriptStep>? steps = null;
         if (options.Script != null && !ScriptParser.TryParse(options.Script, out steps, out var scriptError))
         {
@@ -45,7 +48,7 @@ public static class DesktopApp
         try
         {
             var stats = options.Frames != null || options.BenchSeconds != null ? new FrameStats() : null;
-            if (options.Scene == null) ShowLoadingScreen(window, contentRoot, stats);
+            if (loadingScreen != null) ShowLoadingScreen(window, contentRoot, loadingScreen.GetAwaiter().GetResult(), stats);
 
             Engine.Device = new DeviceInfo(AppVersion.Text(typeof(DesktopApp).Assembly), dataDirectory,
                 DeviceLanguage.Detect(options.Language, environment), PlatformName());
@@ -97,15 +100,15 @@ public static class DesktopApp
     /// made (most of a second): the window shows the game at once instead of staying blank. The root scene holds the
     /// same loading screen, so the game's first frame looks the same.
     /// </summary>
-    private static void ShowLoadingScreen(IWindow window, string contentRoot, FrameStats? stats)
+    private static void ShowLoadingScreen(IWindow window, string contentRoot, IReadOnlyCollection<int> codepoints, FrameStats? stats)
     {
-        var font = window.LoadFont(Path.Combine(contentRoot, "assets", FontAsset), FontCharacters.OfScene(contentRoot, LoadingScene), 96, mipmaps: false);
+        var font = window.LoadFont(Path.Combine(contentRoot, "assets", FontAsset), codepoints, 96, mipmaps: false);
         try
         {
             var splash = new World { Font = font };
             try
             {
-                new SceneLoader(Path.Combine(contentRoot, "content"), new AssetStore(Path.Combine(contentRoot, "assets"))).Load(LoadingScene, splash.Root);
+                LoadingScreenLoader(contentRoot).Load(LoadingScene, splash.Root);
             }
             catch (SceneLoadException)
             {
@@ -120,6 +123,24 @@ public static class DesktopApp
             if (font != window.DefaultFont) (font as IDisposable)?.Dispose();
         }
     }
+
+    /// <summary>The loading screen's characters, read on the side while the window opens; the scene is loaded once, for nothing but the warm-up.</summary>
+    private static IReadOnlyCollection<int> ReadLoadingScreen(string contentRoot)
+    {
+        var codepoints = FontCharacters.OfScene(contentRoot, LoadingScene);
+        try
+        {
+            LoadingScreenLoader(contentRoot).Load(LoadingScene, new World().Root);
+        }
+        catch (SceneLoadException)
+        {
+            // Reported when the window shows the loading screen, or by the game's own load.
+        }
+        return codepoints;
+    }
+
+    private static SceneLoader LoadingScreenLoader(string contentRoot) =>
+        new(Path.Combine(contentRoot, "content"), new AssetStore(Path.Combine(contentRoot, "assets")));
 
     /// <summary>
     /// Records every frame; the figures cover the steady state, from the frame after start-up has finished and

@@ -69,6 +69,7 @@ public static class DesktopApp
             {
                 var scene = options.Scene == null ? RootScene : $"scenes/{options.Scene}.json";
                 GameContent.Loader(contentRoot, Engine.Assets, options.TestMode).Load(scene, world.Root);
+                world.Root.AddComponent<TexturePreloader>().Assets = Engine.Assets;
             }
             catch (SceneLoadException e)
             {

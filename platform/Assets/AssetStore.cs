@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Brambleton.Platform;
 
 /// <summary>
@@ -37,6 +39,23 @@ public sealed class AssetStore(string assetsRoot)
             _sounds.Add(assetPath, clip);
         }
         return clip;
+    }
+
+    /// <summary>
+    /// Loads pictures that scenes have named but nothing has drawn yet, one after another until the budget is spent;
+    /// true while some are left. Without a window backend there is nothing to load.
+    /// </summary>
+    public bool LoadPendingTextures(TimeSpan budget)
+    {
+        if (TextureLoader == null) return false;
+        var until = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
+        foreach (var texture in _textures.Values)
+        {
+            if (texture.IsSettled) continue;
+            if (Stopwatch.GetTimestamp() >= until) return true;
+            _ = texture.Loaded;
+        }
+        return false;
     }
 
     /// <summary>Asset paths come from data files: keep them inside the assets folder.</summary>

@@ -5,6 +5,7 @@ public sealed class TextureAsset : ITexture
 {
     private readonly AssetStore _store;
     private ITexture? _loaded;
+    private bool _missing;
     private (int Width, int Height)? _headerSize;
 
     internal TextureAsset(AssetStore store, string path)
@@ -24,11 +25,17 @@ public sealed class TextureAsset : ITexture
     {
         get
         {
-            if (_loaded == null && _store.TextureLoader is { } load && _store.Exists(Path))
-                _loaded = load(_store.FullPath(Path));
+            if (_loaded == null && !_missing && _store.TextureLoader is { } load)
+            {
+                if (_store.Exists(Path)) _loaded = load(_store.FullPath(Path));
+                else _missing = true; // asked once, not at every frame that draws it
+            }
             return _loaded;
         }
     }
+
+    /// <summary>Whether there is nothing (more) to load: loaded, or found missing.</summary>
+    internal bool IsSettled => _loaded != null || _missing;
 
     private (int Width, int Height) HeaderSize => _headerSize ??= PngHeader.ReadSize(_store.FullPath(Path));
 

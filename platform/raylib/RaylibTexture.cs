@@ -28,14 +28,16 @@ public sealed class RaylibTexture : ITexture
             Engine.Log.Warning($"Picture not found: {path}");
             return new RaylibTexture(path, default);
         }
-        var texture = Raylib.LoadTexture(path);
+        var image = Raylib.LoadImage(path);
+        // Pictures are mostly drawn smaller than they are (the canvas is scaled down to the window).
+        if (image.Width > 0) Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
         if (texture.Id == 0)
         {
             Engine.Log.Warning($"Picture could not be loaded: {path}");
             return new RaylibTexture(path, default);
         }
-        // Pictures are mostly drawn smaller than they are (the canvas is scaled down to the window).
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return new RaylibTexture(path, texture);
     }

@@ -160,7 +160,6 @@ public sealed class RaylibWindow : IWindow, IDisposable
 
     public ITexture LoadTexture(string path) => RaylibTexture.Load(path);
 
-    /// <summary>Printable ASCII is always included. A font that cannot be loaded gives the default font.</summary>
     public IFont LoadFont(string path, IReadOnlyCollection<int> codepoints, int baseSize, bool mipmaps = true) =>
         (IFont?)RaylibFont.Load(path, codepoints, baseSize, mipmaps) ?? _defaultFont;
 

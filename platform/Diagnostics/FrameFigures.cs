@@ -12,6 +12,7 @@ public sealed record FrameFigures(
     int Frames,
     (int Frame, string Milestone)? SteadyFrom,
     Percentiles FrameMs,
+    Percentiles FrameWithSwapMs,
     Percentiles UpdateMs,
     Percentiles LayoutMs,
     Percentiles DrawMs,
@@ -30,6 +31,7 @@ public sealed record FrameFigures(
         if (SteadyFrom is { } steady)
             text.AppendLine(c, $"steady state: frames {steady.Frame} to {Frames}, from {steady.Milestone} on (frame times, CPU and allocations cover these)");
         text.AppendLine(c, $"frame time (update+layout+draw) ms: {FrameMs}");
+        text.AppendLine(c, $"frame time with the swap (update+layout+draw+swap) ms: {FrameWithSwapMs}");
         text.AppendLine(c, $"update ms: {UpdateMs}");
         text.AppendLine(c, $"layout ms: {LayoutMs}");
         text.AppendLine(c, $"draw ms: {DrawMs}");
@@ -80,6 +82,9 @@ public sealed record FrameFigures(
         text.AppendLine(c, $"frame time p50 ratio: {Ratio(FrameMs.P50, baseline.FrameMs.P50)}");
         text.AppendLine(c, $"frame time p95 ratio: {Ratio(FrameMs.P95, baseline.FrameMs.P95)}");
         text.AppendLine(c, $"frame time p99 ratio: {Ratio(FrameMs.P99, baseline.FrameMs.P99)}");
+        text.AppendLine(c, $"frame time with the swap p50 ratio: {Ratio(FrameWithSwapMs.P50, baseline.FrameWithSwapMs.P50)}");
+        text.AppendLine(c, $"frame time with the swap p95 ratio: {Ratio(FrameWithSwapMs.P95, baseline.FrameWithSwapMs.P95)}");
+        text.AppendLine(c, $"frame time with the swap p99 ratio: {Ratio(FrameWithSwapMs.P99, baseline.FrameWithSwapMs.P99)}");
         text.AppendLine(c, $"CPU per wall second ratio: {Ratio(CpuPerWallSecond, baseline.CpuPerWallSecond)}");
         text.Append(c, $"peak working set ratio: {Ratio(PeakWorkingSetMiB, baseline.PeakWorkingSetMiB)}");
         return text.ToString();

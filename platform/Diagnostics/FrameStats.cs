@@ -101,7 +101,12 @@ public sealed class FrameStats
     {
         var frames = Math.Min(_recordedFrames, _update.Length);
         var work = new long[frames];
-        for (var i = 0; i < frames; i++) work[i] = _update[i] + _layout[i] + _draw[i];
+        var withSwap = new long[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            work[i] = _update[i] + _layout[i] + _draw[i];
+            withSwap[i] = work[i] + _swap[i];
+        }
         using var process = Process.GetCurrentProcess();
         var allocated = _allocated.AsSpan(0, Math.Min(_allocatedFrames, _allocated.Length)).ToArray();
         Array.Sort(allocated);
@@ -109,6 +114,7 @@ public sealed class FrameStats
             FramesDrawn,
             _steadyFrom,
             Milliseconds(work),
+            Milliseconds(withSwap),
             Milliseconds(_update.AsSpan(0, frames).ToArray()),
             Milliseconds(_layout.AsSpan(0, frames).ToArray()),
             Milliseconds(_draw.AsSpan(0, frames).ToArray()),

@@ -40,7 +40,7 @@ public class FrameStatsTests
         var stats = new FrameStats();
         // Recorded out of order so that the report has to sort.
         foreach (var ms in Enumerable.Range(1, 100).Reverse())
-            stats.RecordFrame(ms * TicksPerMillisecond, 2 * TicksPerMillisecond, 3 * TicksPerMillisecond, 0);
+            stats.RecordFrame(ms * TicksPerMillisecond, 2 * TicksPerMillisecond, 3 * TicksPerMillisecond, (101 - ms) % 4 * TicksPerMillisecond);
 
         var report = stats.Report();
 
@@ -48,8 +48,10 @@ public class FrameStatsTests
         Assert.Contains("update ms: p50 50.00, p95 95.00, p99 99.00", Lines(report));
         Assert.Contains("layout ms: p50 2.00, p95 2.00, p99 2.00", Lines(report));
         Assert.Contains("draw ms: p50 3.00, p95 3.00, p99 3.00", Lines(report));
-        Assert.Contains("swap ms: p50 0.00, p95 0.00, p99 0.00", Lines(report));
+        Assert.Contains("swap ms: p50 1.00, p95 3.00, p99 3.00", Lines(report));
         Assert.Contains("frame time (update+layout+draw) ms: p50 55.00, p95 100.00, p99 104.00", Lines(report));
+        // The swap is added frame by frame, not percentile to percentile.
+        Assert.Contains("frame time with the swap (update+layout+draw+swap) ms: p50 58.00, p95 102.00, p99 106.00", Lines(report));
     }
 
     [Fact]
@@ -126,7 +128,7 @@ public class FrameStatsTests
 public class FrameFiguresStartUpTests
 {
     private static FrameFigures Figures(TimeSpan? firstFrame, double peakMiB) => new(
-        3, null, default, default, default, default, default, 0.05, peakMiB, (0, 0, 0), firstFrame,
+        3, null, default, default, default, default, default, default, 0.05, peakMiB, (0, 0, 0), firstFrame,
         [("LoadingFinish", TimeSpan.FromSeconds(2.4))]);
 
     [Fact]

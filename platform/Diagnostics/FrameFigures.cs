@@ -79,12 +79,12 @@ public sealed record FrameFigures(
         var c = CultureInfo.InvariantCulture;
         static string Ratio(double a, double b) => b > 0 ? (a / b).ToString("0.00", CultureInfo.InvariantCulture) : "n/a";
         var text = new StringBuilder();
-        text.AppendLine(c, $"frame time p50 ratio: {Ratio(FrameMs.P50, baseline.FrameMs.P50)}");
-        text.AppendLine(c, $"frame time p95 ratio: {Ratio(FrameMs.P95, baseline.FrameMs.P95)}");
-        text.AppendLine(c, $"frame time p99 ratio: {Ratio(FrameMs.P99, baseline.FrameMs.P99)}");
-        text.AppendLine(c, $"frame time with the swap p50 ratio: {Ratio(FrameWithSwapMs.P50, baseline.FrameWithSwapMs.P50)}");
-        text.AppendLine(c, $"frame time with the swap p95 ratio: {Ratio(FrameWithSwapMs.P95, baseline.FrameWithSwapMs.P95)}");
-        text.AppendLine(c, $"frame time with the swap p99 ratio: {Ratio(FrameWithSwapMs.P99, baseline.FrameWithSwapMs.P99)}");
+        foreach (var (name, game, empty) in new[] { ("frame time", FrameMs, baseline.FrameMs), ("frame time with the swap", FrameWithSwapMs, baseline.FrameWithSwapMs) })
+        {
+            text.AppendLine(c, $"{name} p50 ratio: {Ratio(game.P50, empty.P50)}");
+            text.AppendLine(c, $"{name} p95 ratio: {Ratio(game.P95, empty.P95)}");
+            text.AppendLine(c, $"{name} p99 ratio: {Ratio(game.P99, empty.P99)}");
+        }
         text.AppendLine(c, $"CPU per wall second ratio: {Ratio(CpuPerWallSecond, baseline.CpuPerWallSecond)}");
         text.Append(c, $"peak working set ratio: {Ratio(PeakWorkingSetMiB, baseline.PeakWorkingSetMiB)}");
         return text.ToString();

@@ -125,7 +125,7 @@ public class FrameStatsTests
     private static string[] Lines(string report) => report.Split(Environment.NewLine);
 }
 
-public class FrameFiguresStartUpTests
+public class FrameFiguresTests
 {
     private static FrameFigures Figures(TimeSpan? firstFrame, double peakMiB) => new(
         3, null, default, default, default, default, default, default, 0.05, peakMiB, (0, 0, 0), firstFrame,
@@ -156,5 +156,21 @@ public class FrameFiguresStartUpTests
         Assert.Equal("first frame ratio: 1.50\npeak working set above the empty window's: +65.9 MiB",
             game.StartUpComparedTo(TimeSpan.FromSeconds(0.24), 114.7));
         Assert.StartsWith("first frame ratio: n/a", Figures(null, 100).StartUpComparedTo(TimeSpan.FromSeconds(0.24), 114.7));
+    }
+
+    [Fact]
+    public void Ratios_divide_each_figure_by_the_baseline_and_say_n_a_for_a_zero_baseline()
+    {
+        var game = Figures(null, 180) with { FrameMs = new Percentiles(1, 2, 3), FrameWithSwapMs = new Percentiles(2, 4, 9), CpuPerWallSecond = 0.06 };
+        var empty = Figures(null, 120) with { FrameMs = new Percentiles(2, 2, 2), FrameWithSwapMs = new Percentiles(0, 4, 6), CpuPerWallSecond = 0.05 };
+
+        var lines = game.RatiosTo(empty).Split('\n');
+
+        Assert.Equal(
+        [
+            "frame time p50 ratio: 0.50", "frame time p95 ratio: 1.00", "frame time p99 ratio: 1.50",
+            "frame time with the swap p50 ratio: n/a", "frame time with the swap p95 ratio: 1.00", "frame time with the swap p99 ratio: 1.50",
+            "CPU per wall second ratio: 1.20", "peak working set ratio: 1.50",
+        ], lines);
     }
 }

@@ -25,13 +25,12 @@ public static class FontCharacters
     }
 
     /// <summary>
-    /// Only the characters that one scene's texts use, with the digits and the loading text's "Progress: %": the
-    /// small font the loading screen is drawn with while the game's own font is made.
+    /// Only the characters that one scene's texts use: the small font the loading screen is drawn with, once,
+    /// while the game's own font is made (its progress text is still empty then).
     /// </summary>
     public static IReadOnlyCollection<int> OfScene(string contentRoot, string scene)
     {
         var codepoints = new SortedSet<int>();
-        foreach (var c in "0123456789 Progress:%?") codepoints.Add(c);
         AddStrings(Path.Combine(contentRoot, "content", scene), codepoints, ascii: true);
         return codepoints;
     }

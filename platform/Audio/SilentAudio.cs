@@ -11,6 +11,9 @@ public sealed class SilentAudio : IAudio
     /// <summary>The gain the last clip would have been heard at (its volume times the effects volume).</summary>
     public float LastGain { get; private set; }
 
+    /// <summary>The asset path of the last clip that would have played.</summary>
+    public string? LastPath { get; private set; }
+
     public float EffectsVolume { get; set; } = 1f;
 
     public SilentChannel Music { get; } = new();
@@ -26,6 +29,7 @@ public sealed class SilentAudio : IAudio
     public void Play(ISoundClip clip, float volume = 1f)
     {
         PlayCount++;
+        LastPath = clip.Path;
         LastGain = volume * EffectsVolume;
     }
 

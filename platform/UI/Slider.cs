@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Brambleton.Platform;
 
 /// <summary>
-/// A horizontal slider over its object's width: dragging moves the value from where the press began, and
+/// A horizontal slider over its object's width: a drag sets the value where the pointer is along it, and
 /// <see cref="StepUp"/>/<see cref="StepDown"/> (for buttons beside it) move it by <see cref="Step"/>. The fill's
 /// right edge and the knob's centre follow the value, both anchored as fractions of the track.
 /// </summary>
@@ -14,6 +14,7 @@ public sealed class Slider : Component, IDragHandler, IPointerTarget
     public float Step = 0.1f;
 
     private float _value;
+    private float _pointerX;
 
     /// <summary>The value changed by the player (drag or step), not when code sets it.</summary>
     public event Action<float>? ValueChanged;
@@ -35,12 +36,17 @@ public sealed class Slider : Component, IDragHandler, IPointerTarget
 
     public void StepDown() => Change(Value - Step);
 
-    public void OnBeginDrag(Vector2 canvasPosition) => Change(ValueAt(canvasPosition.X));
+    public void OnBeginDrag(Vector2 canvasPosition)
+    {
+        _pointerX = canvasPosition.X;
+        Change(ValueAt(_pointerX));
+    }
 
+    /// <summary>The value is where the pointer is, so the knob stays under it and the ends are reached exactly.</summary>
     public void OnDrag(Vector2 canvasDelta)
     {
-        var width = SceneObject.WorldRect.Width;
-        if (width > 0) Change(Value + canvasDelta.X / width);
+        _pointerX += canvasDelta.X;
+        Change(ValueAt(_pointerX));
     }
 
     public void OnEndDrag()

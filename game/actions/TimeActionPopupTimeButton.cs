@@ -16,7 +16,7 @@ public sealed class TimeActionPopupTimeButton : Component
 
     public Button Button => _button;
 
-    public void Setup(long timeToEnd) => _timeLabel.Text = TimeManager.GetConvertedTime(timeToEnd);
+    public void Setup(long timeToEnd) => _timeLabel.Text = DurationText.Of(timeToEnd);
 
     public void SetSelected(bool selected) => _selectedMark?.SetActive(selected);
 }

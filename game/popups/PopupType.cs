@@ -13,4 +13,5 @@ public enum PopupType
     Activity = 7,
     AwayReport = 8,
     SoundSettings = 9,
+    ItemDetail = 10,
 }

@@ -107,6 +107,23 @@ public sealed class ContentCheckCommandTests : IDisposable
     }
 
     [Fact]
+    public void An_item_without_its_name_or_description_in_a_table_is_named_with_the_item_and_the_table()
+    {
+        _fixture.German.List.RemoveAll(entry => entry.Tag == ItemName.TagOf("plank"));
+        _fixture.English.List.RemoveAll(entry => entry.Tag == ItemName.DescriptionTagOf("wood"));
+        _fixture.German.List.RemoveAll(entry => entry.Tag == ItemName.DescriptionTagOf("wood"));
+        _fixture.Write();
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        Assert.Contains("content/config/items.json: itemsList[1] 'plank': name: tag 'ITEM_PLANK' is missing from content/translations/de.json", output);
+        Assert.Contains("content/config/items.json: itemsList[0] 'wood': description: tag 'ITEM_WOOD_DESC' is missing from content/translations/de.json", output);
+        Assert.Contains("content/config/items.json: itemsList[0] 'wood': description: tag 'ITEM_WOOD_DESC' is missing from content/translations/en.json", output);
+        Assert.Contains("3 problems", output);
+    }
+
+    [Fact]
     public void Tags_in_use_without_any_table_are_one_problem()
     {
         Directory.Delete(Path.Combine(_fixture.Content, "translations"), recursive: true);

@@ -14,8 +14,15 @@ public sealed class LockNotice : Component
     /// <summary>What opens a lock that no gate holds (a stage elsewhere); used when there is no gate.</summary>
     [Translations] private string _opensTag = "";
 
+    /// <summary>The dull knock of something locked, heard under the button's click.</summary>
+    private ISoundClip? _sound = null;
+
     /// <summary>The button's tap.</summary>
-    public void OnClick() => GameManager.Instance.Toast.Show(MessageText());
+    public void OnClick()
+    {
+        if (_sound != null && GameManager.Instance.Sound.SoundEnable) Engine.Audio.Play(_sound);
+        GameManager.Instance.Toast.Show(MessageText());
+    }
 
     public string MessageText()
     {

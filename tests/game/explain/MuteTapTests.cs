@@ -34,6 +34,7 @@ public sealed class MuteTapTests : IDisposable
         _game.Tap("Game/World/Forest/View/PinesGate/Locked");
 
         Assert.Equal("Locked. It needs 3 Woodcutting (you have 1).\nWoodcutting comes from: Chop wood at the old oak, Fell timber.", Told);
+        Assert.Equal("sounds/locked.wav", _game.Audio.LastPath);
         Assert.True(_game.Find(Toast).ActiveInHierarchy);
         // It goes by itself after a few seconds of play, or at once when tapped.
         _game.Seconds(10);

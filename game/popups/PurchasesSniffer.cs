@@ -31,7 +31,7 @@ public sealed class PurchasesSniffer : ALoadingPanel<PurchasesSniffer>
         User.Instance.ClaimItems(items);
         Engine.Log.Info("Purchase success: " + data.ProductId + ", " + offerId + ", " + data.Price);
         // The store has been told the purchase is complete: what was paid for goes to disk now, not at the next pause.
-        User.Instance.SaveData();
+        User.Instance.SaveNow();
         DialogsManager.Instance?.AddDialogBox(new DialogBoxConfig
         {
             TextTag = TextTags.ThanksForPurchase,

@@ -72,6 +72,7 @@ public sealed class ShopBehaviour : Component
         PlaySound();
         EventsManager.RaiseItemCountChange(_currency);
         EventsManager.RaiseItemCountChange(_item);
+        GameManager.Instance.User.MarkForSaving();
     }
 
     private void ItemCountChange(ItemDataModel item)

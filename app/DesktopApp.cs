@@ -261,7 +261,8 @@ public static class DesktopApp
     private static IWindow? OpenWindow(AppOptions options, ILog log)
     {
         // Nothing reads the drawn texts of a headless run; keeping them would be the frames' only allocation.
-        if (options.Headless) return new HeadlessWindow(options.Width, options.Height) { DisplayFrameInterval = 1.0 / 60, Renderer = { KeepTexts = false } };
+        if (options.Headless)
+            return new HeadlessWindow(options.Width, options.Height) { DisplayFrameInterval = 1.0 / 60, Renderer = { KeepTexts = false }, Signals = new QuitSignals() };
         try
         {
             return new RaylibWindow(options.Width, options.Height);

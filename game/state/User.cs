@@ -17,6 +17,8 @@ public sealed class User : ALoadingPanel<User>
     /// <summary>The live record; present from initialisation on.</summary>
     public UserData Data => _data!;
 
+    public bool HasRecord => _data != null;
+
     /// <summary>Set when start-up found a save file it could not use and kept it aside; the game tells the player.</summary>
     public SaveDamage? SaveDamage { get; private set; }
 

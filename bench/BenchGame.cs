@@ -5,8 +5,14 @@ namespace Brambleton.Bench;
 /// <summary>The real root scene, headless, on a manual clock and a data directory of its own, played until start-up has finished.</summary>
 internal sealed class BenchGame : IDisposable
 {
-    public BenchGame()
+    /// <param name="dataDirectory">A folder of the caller's whose save file the game starts from; a new empty one when null.</param>
+    public BenchGame(string? dataDirectory = null, long? clockStart = null)
     {
+        _ownsData = dataDirectory == null;
+        DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("brambleton-bench-").FullName;
+        Clock = clockStart is { } start ? new ManualWallClock(start) : new ManualWallClock();
+        // A boot after another in the same process: the root registers anew.
+        GameManager.ResetInstance();
         var content = ContentRoot.Find(null) ?? throw new InvalidOperationException("no content folder at or above " + AppContext.BaseDirectory);
         Engine.Log = new SilentLog();
         Engine.Clock = Clock;
@@ -22,11 +28,13 @@ internal sealed class BenchGame : IDisposable
         if (!GameManager.Instance.Loading.LoadingFinish) throw new InvalidOperationException("start-up did not finish");
     }
 
-    public ManualWallClock Clock { get; } = new();
+    private readonly bool _ownsData;
+
+    public ManualWallClock Clock { get; }
 
     public World World { get; } = new();
 
-    public string DataDirectory { get; } = Directory.CreateTempSubdirectory("brambleton-bench-").FullName;
+    public string DataDirectory { get; }
 
     public GameManager Game => GameManager.Instance;
 
@@ -34,6 +42,6 @@ internal sealed class BenchGame : IDisposable
     {
         World.Clear();
         Engine.World = null;
-        Directory.Delete(DataDirectory, recursive: true);
+        if (_ownsData) Directory.Delete(DataDirectory, recursive: true);
     }
 }

@@ -20,8 +20,12 @@ internal sealed class BenchGame : IDisposable
         Engine.Assets = new AssetStore(Path.Combine(content, "assets"));
         Engine.World = World;
         GameContent.Loader(content, Engine.Assets).Load("scenes/root.json", World.Root);
-        for (var frame = 0; frame < 600 && !GameManager.Instance.Loading.LoadingFinish; frame++)
+        // Game time runs far ahead of real time here; past a minute of it, the cloud's worker threads are given real
+        // time to answer (a fast start can outrun them).
+        var limit = System.Diagnostics.Stopwatch.StartNew();
+        for (var frame = 0; !GameManager.Instance.Loading.LoadingFinish && limit.Elapsed.TotalSeconds < 60; frame++)
         {
+            if (frame >= 600) Thread.Sleep(1);
             Clock.Advance(100);
             World.Step(0.1, []);
         }

@@ -5,8 +5,8 @@ namespace Brambleton.Bench;
 
 /// <summary>
 /// Records far larger than play makes: 200,000 timed actions, 1,000,000 items, 100,000 mission keys, and each at half
-/// that size. Reading the save file, starting the game on it (the real root scene, to the end of start-up) and a
-/// tick cost time in proportion to the record: the full size takes about twice the half.
+/// that size. Reading the save file and a tick cost time in proportion to the record: the full size takes about twice
+/// the half. Starting the game on it is <see cref="RecordStartUpBenchmarks"/>.
 /// </summary>
 [MemoryDiagnoser]
 public class RecordSizeBenchmarks
@@ -29,9 +29,8 @@ public class RecordSizeBenchmarks
     {
         Engine.Log = new SilentLog();
         Engine.Clock = new ManualWallClock(Now);
-        _dataDirectory = Directory.CreateTempSubdirectory("brambleton-bench-").FullName;
+        _dataDirectory = FolderWith(Record(Kind, Scale));
         _file = new SaveFile(_dataDirectory, "player.dat", testMode: false);
-        _file.Save(Record(Kind, Scale));
         _game = new BenchGame(_dataDirectory, Now);
     }
 
@@ -40,6 +39,14 @@ public class RecordSizeBenchmarks
     {
         _game?.Dispose();
         Directory.Delete(_dataDirectory, recursive: true);
+    }
+
+    /// <summary>A data folder holding the record's save file, for the caller to delete.</summary>
+    public static string FolderWith(UserData record)
+    {
+        var folder = Directory.CreateTempSubdirectory("brambleton-bench-").FullName;
+        new SaveFile(folder, "player.dat", testMode: false).Save(record);
+        return folder;
     }
 
     /// <summary>Half of the actions finished while the game was closed, half still running; every yield an item.</summary>
@@ -77,13 +84,5 @@ public class RecordSizeBenchmarks
     {
         _game!.Clock.Advance(100);
         _game.Game.TimeManager.Tick();
-    }
-
-    /// <summary>The game started on the record, from the root scene to the end of start-up (the loader's wait is game time, not counted).</summary>
-    [Benchmark]
-    public void StartUp()
-    {
-        _game?.Dispose();
-        _game = new BenchGame(_dataDirectory, Now);
     }
 }

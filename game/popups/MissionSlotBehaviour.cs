@@ -92,6 +92,7 @@ public sealed class MissionSlotBehaviour : Component
         foreach (var tile in _reward) tile.ClaimReceived(multiplier);
         if (_claimSound != null && GameManager.Instance.Sound.SoundEnable) Engine.Audio.Play(_claimSound);
         EventsManager.RaiseMissionClaim(this, _missionConfig.Id);
+        GameManager.Instance.User.MarkForSaving();
     }
 
     private void CheckDependencies()

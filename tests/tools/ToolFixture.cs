@@ -141,7 +141,7 @@ internal sealed class ToolFixture : IDisposable
         Assert.True(catalogs.Save("config/selectors.json", Selectors));
         Assert.True(catalogs.Save("config/grow_actions.json", new GrowActionsConfig()));
         Assert.True(catalogs.Save("config/special_offers.json", new SpecialOffersConfig()));
-        Assert.True(catalogs.Save("config/game.json", new GameConfig()));
+        Assert.True(catalogs.Save("config/game.json", new GameConfig { GameSaveName = "player.dat" }));
         Directory.CreateDirectory(Path.Combine(Content, "translations"));
         Assert.True(catalogs.Save("translations/en.json", English));
         Assert.True(catalogs.Save("translations/de.json", German));

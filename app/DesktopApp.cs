@@ -11,6 +11,7 @@ public static class DesktopApp
     public const string RootScene = "scenes/root.json";
     public const string FontAsset = "fonts/Comfortaa-Bold.ttf";
     public const string LoadingScene = "scenes/loading.json";
+    public const string IconAsset = "app/brambleton.png";
 
     /// <summary>How long a bench may take to reach its steady state (start-up and the script) before it is ended.</summary>
     private const double BenchSetUpLimitSeconds = 600;
@@ -43,7 +44,7 @@ public static class DesktopApp
         Engine.Clock = new SystemWallClock((long)(options.ClockOffsetSeconds * 1000));
         // The window opens first and shows the loading screen at once; the services, the font and the game's scenes
         // are made behind it.
-        if (OpenWindow(options, log) is not { } window) return 1;
+        if (OpenWindow(options, log, Path.Combine(contentRoot, "assets", IconAsset)) is not { } window) return 1;
         IAudio? audio = null;
         try
         {
@@ -258,13 +259,13 @@ public static class DesktopApp
     }
 
     /// <summary>The Raylib window, or a headless one that keeps a display's pace; null when no window opens.</summary>
-    private static IWindow? OpenWindow(AppOptions options, ILog log)
+    private static IWindow? OpenWindow(AppOptions options, ILog log, string? iconPath = null)
     {
         // Nothing reads the drawn texts of a headless run; keeping them would be the frames' only allocation.
         if (options.Headless) return new HeadlessWindow(options.Width, options.Height) { DisplayFrameInterval = 1.0 / 60, Renderer = { KeepTexts = false } };
         try
         {
-            return new RaylibWindow(options.Width, options.Height);
+            return new RaylibWindow(options.Width, options.Height, iconPath);
         }
         catch (InvalidOperationException e)
         {

@@ -26,7 +26,7 @@ public sealed class AppOptionsTests : IDisposable
         Assert.Null(options.Script);
         Assert.Null(options.Frames);
         Assert.Null(options.BenchSeconds);
-        Assert.False(options.TestMode || options.BenchEmpty || options.EmptyWindow || options.StoreFail || options.AdsFail || options.CloudFail || options.Help);
+        Assert.False(options.TestMode || options.BenchEmpty || options.EmptyWindow || options.StoreFail || options.AdsFail || options.CloudFail || options.Help || options.Version);
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public sealed class AppOptionsTests : IDisposable
         var options = Parse(
             "--data-dir", "/tmp/bt data", "--content", "alt/content", "--lang", "de_DE", "--script", "wait 1.5; tap Hud/Start",
             "--clock-offset", "-90.5", "--frames", "120", "--test-mode", "--bench", "7.5", "--bench-empty", "--empty-window",
-            "--store-fail", "--ads-fail", "--cloud-fail", "--width", "1080", "--height", "1920", "--help");
+            "--store-fail", "--ads-fail", "--cloud-fail", "--width", "1080", "--height", "1920", "--help", "--version");
 
         Assert.Equal("/tmp/bt data", options.DataDirectory);
         Assert.Equal("alt/content", options.ContentDirectory);
@@ -45,7 +45,7 @@ public sealed class AppOptionsTests : IDisposable
         Assert.Equal(120, options.Frames);
         Assert.Equal(7.5, options.BenchSeconds);
         Assert.Equal((1080, 1920), (options.Width, options.Height));
-        Assert.True(options.TestMode && options.BenchEmpty && options.EmptyWindow && options.StoreFail && options.AdsFail && options.CloudFail && options.Help);
+        Assert.True(options.TestMode && options.BenchEmpty && options.EmptyWindow && options.StoreFail && options.AdsFail && options.CloudFail && options.Help && options.Version);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class AppOptionsTests : IDisposable
         [
             "--data-dir DIR", "--content DIR", "--lang CODE", "--script FILE|STEPS", "--clock-offset SECONDS", "--frames N",
             "--test-mode", "--scene NAME", "--headless", "--bench SECONDS", "--bench-empty", "--empty-window", "--store-fail", "--ads-fail", "--cloud-fail", "--width W",
-            "--height H", "--help",
+            "--height H", "--help", "--version",
         ];
         var lines = AppOptions.Usage.Split('\n', StringSplitOptions.RemoveEmptyEntries)[1..];
 

@@ -203,7 +203,9 @@ public static class DesktopApp
     {
         var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         // Started as "dotnet Brambleton.App.dll", the process path is the host's; the app is its first argument.
-        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(DesktopApp).Assembly.Location);
+        // (A single-file release has no assembly location, but is never started that way.)
+        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet")
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(DesktopApp).Assembly.GetName().Name + ".dll"));
         foreach (var argument in new[] { "--empty-window", "--bench", "2", "--width", $"{options.Width}", "--height", $"{options.Height}" })
             start.ArgumentList.Add(argument);
         if (options.Headless) start.ArgumentList.Add("--headless");

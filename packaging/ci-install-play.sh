@@ -3,10 +3,20 @@
 # the installed game as a player would, from outside the repository with a home of its own under a virtual
 # screen: it starts the first action, quits, comes back later, claims it. Then it starts the unpacked .tar.gz
 # with no dotnet on the PATH. Debian's wine (8.0) cannot start .NET 10 programs, so the Windows build's files
-# are checked instead. Needs root (dpkg), and what .ci/run installs.
+# are checked instead. Runs as root (it installs the packaging tools it lacks, and the game's package).
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 started=$(date +%s)
+export DEBIAN_FRONTEND=noninteractive
+
+tools="$(for pkg in lintian desktop-file-utils appstream dpkg-dev imagemagick librsvg2-bin zip unzip x11-utils xvfb xauth; do
+  dpkg -s "$pkg" >/dev/null 2>&1 || echo "$pkg"; done)"
+if [ -n "$tools" ]; then
+  echo "Installing: $tools"
+  apt-get update -qq
+  # shellcheck disable=SC2086 # one package a word
+  apt-get install -y -qq --no-install-recommends $tools >/dev/null
+fi
 tmp="$(mktemp -d)"
 trap 'rm -rf "$tmp"' EXIT
 . "$root/packaging/release.env"
@@ -27,7 +37,6 @@ appstreamcli validate --no-net "$tmp/unpacked/usr/share/metainfo/$APP_ID.metainf
 lintian --fail-on error,warning "$deb"
 
 echo "== install the .deb"
-export DEBIAN_FRONTEND=noninteractive
 apt-get install -y -qq "$deb" >/dev/null
 [ "$(/usr/games/brambleton --version)" = "Brambleton $version" ] || fail "the installed game's --version is not $version"
 

@@ -100,4 +100,14 @@ public sealed class AppOptionsTests : IDisposable
         Assert.Equal(options.Length, lines.Length);
         Assert.All(options.Zip(lines), pair => Assert.StartsWith("  " + pair.First + " ", pair.Second, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_manual_page_of_the_installed_game_names_every_option()
+    {
+        var page = File.ReadAllText(Path.Combine(ContentRoot.Find(null)!, "packaging", "linux", "brambleton.6"));
+        var names = AppOptions.Usage.Split('\n', StringSplitOptions.RemoveEmptyEntries)[1..].Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[0]);
+
+        // Roff writes each hyphen of an option as "\-".
+        Assert.All(names, name => Assert.Contains(name.Replace("-", "\\-", StringComparison.Ordinal), page, StringComparison.Ordinal));
+    }
 }

@@ -68,8 +68,9 @@ play first "wait 3; key Enter; wait 1; tap $view/Branches; wait 1; tap $popup/Wr
 drawn "$player/shots/first.png"
 save="$player/data/Brambleton/player.dat"
 [ -s "$save" ] || fail "the save did not land in \$XDG_DATA_HOME/Brambleton"
-# A minute later the work is done (it went on while the game was closed): close the greetings, claim it.
-play again "wait 3; key Enter; wait 0.7; key Enter; wait 1; tap $view/Branches; wait 1.5; shot $player/shots/again.png; tree; quit" --clock-offset 60
+# A minute later the work is done (it went on while the game was closed): close the greetings (a notice, which
+# Enter closes, and the away report, which Escape closes, in either order), claim it.
+play again "wait 3; key Enter; wait 0.7; key Escape; wait 0.7; key Enter; wait 1; tap $view/Branches; wait 1.5; shot $player/shots/again.png; tree; quit" --clock-offset 60
 drawn "$player/shots/again.png"
 grep -aq '"Id":"wood","Count":1,' "$save" || fail "the claimed wood is not in the save"
 grep -q 'label="v'"$version"'"' "$tmp/again.log" || fail "the game does not show its version $version"

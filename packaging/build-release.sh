@@ -21,7 +21,6 @@ while [ $# -gt 0 ]; do
 done
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-x64 osx-arm64)
 
-# shellcheck source=release.env
 . packaging/release.env
 version="$(dotnet msbuild app/Brambleton.App.csproj -getProperty:Version)"
 # The release date is the last commit's, so that building the same commit again gives the same metadata.
@@ -61,7 +60,7 @@ game_files() {
   cp packaging/licenses/README.txt packaging/licenses/raylib.txt "$1/licenses/"
   local pack
   pack="$(dotnet nuget locals global-packages --list | sed 's/^global-packages: //')/microsoft.netcore.app.runtime.linux-x64"
-  pack="$pack/$(ls "$pack" | sort -V | tail -1)"
+  pack="$(find "$pack" -mindepth 1 -maxdepth 1 -type d | sort -V | tail -1)"
   cp "$pack/LICENSE.TXT" "$1/licenses/dotnet-LICENSE.txt"
   cp "$pack/THIRD-PARTY-NOTICES.TXT" "$1/licenses/dotnet-THIRD-PARTY-NOTICES.txt"
   normal_modes "$@"

@@ -9,11 +9,12 @@ root="$(cd "$(dirname "$0")/.." && pwd)"
 started=$(date +%s)
 export DEBIAN_FRONTEND=noninteractive
 
+# The package lists are read anew: installing the game's package fetches what it depends on (fonts-comfortaa).
+apt-get update -qq
 tools="$(for pkg in lintian desktop-file-utils appstream dpkg-dev imagemagick librsvg2-bin zip unzip x11-utils xvfb xauth; do
   dpkg -s "$pkg" >/dev/null 2>&1 || echo "$pkg"; done)"
 if [ -n "$tools" ]; then
   echo "Installing: $tools"
-  apt-get update -qq
   # shellcheck disable=SC2086 # one package a word
   apt-get install -y -qq --no-install-recommends $tools >/dev/null
 fi
@@ -58,7 +59,7 @@ drawn() {
   local colours deviation
   colours="$(identify -format '%k' "$1")"
   deviation="$(identify -format '%[fx:int(standard_deviation*1000)]' "$1")"
-  [ "$colours" -ge 1000 ] && [ "$deviation" -ge 50 ] || fail "$1 looks blank ($colours colours, deviation $deviation/1000)"
+  if [ "$colours" -lt 1000 ] || [ "$deviation" -lt 50 ]; then fail "$1 looks blank ($colours colours, deviation $deviation/1000)"; fi
 }
 
 view=Game/World/ForestCamp/View

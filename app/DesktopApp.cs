@@ -11,6 +11,7 @@ public static class DesktopApp
     public const string RootScene = "scenes/root.json";
     public const string FontAsset = "fonts/Comfortaa-Bold.ttf";
     public const string LoadingScene = "scenes/loading.json";
+    public const string IconAsset = "app/brambleton.png";
 
     /// <summary>How long a bench may take to reach its steady state (start-up and the script) before it is ended.</summary>
     private const double BenchSetUpLimitSeconds = 600;
@@ -48,7 +49,7 @@ public static class DesktopApp
         Engine.Clock = new SystemWallClock((long)(options.ClockOffsetSeconds * 1000));
         // The window opens first and shows the loading screen at once; the services, the font and the game's scenes
         // are made behind it.
-        if (OpenWindow(options, log, signals) is not { } window) return 1;
+        if (OpenWindow(options, log, signals, Path.Combine(contentRoot, "assets", IconAsset)) is not { } window) return 1;
         IAudio? audio = null;
         try
         {
@@ -206,7 +207,9 @@ public static class DesktopApp
     {
         var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         // Started as "dotnet Brambleton.App.dll", the process path is the host's; the app is its first argument.
-        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(DesktopApp).Assembly.Location);
+        // (A single-file release has no assembly location, but is never started that way.)
+        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet")
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(DesktopApp).Assembly.GetName().Name + ".dll"));
         foreach (var argument in new[] { "--empty-window", "--bench", "2", "--width", $"{options.Width}", "--height", $"{options.Height}" })
             start.ArgumentList.Add(argument);
         if (options.Headless) start.ArgumentList.Add("--headless");
@@ -262,14 +265,14 @@ public static class DesktopApp
     }
 
     /// <summary>The Raylib window, or a headless one that keeps a display's pace; null when no window opens.</summary>
-    private static IWindow? OpenWindow(AppOptions options, ILog log, QuitSignals signals)
+    private static IWindow? OpenWindow(AppOptions options, ILog log, QuitSignals signals, string? iconPath = null)
     {
         // Nothing reads the drawn texts of a headless run; keeping them would be the frames' only allocation.
         if (options.Headless)
             return new HeadlessWindow(options.Width, options.Height) { DisplayFrameInterval = 1.0 / 60, Renderer = { KeepTexts = false }, Signals = signals };
         try
         {
-            return new RaylibWindow(signals, options.Width, options.Height);
+            return new RaylibWindow(signals, options.Width, options.Height, iconPath);
         }
         catch (InvalidOperationException e)
         {

@@ -31,6 +31,7 @@ public sealed class AppOptions
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
 
     private const int MaxWindowSide = 16384;
 
@@ -94,6 +95,7 @@ public sealed class AppOptions
         ("--height", "H", "window height in pixels (default 960)",
             (o, v) => WindowSide(v, side => o.Height = side)),
         ("--help", null, "show this help", (o, _) => { o.Help = true; return null; }),
+        ("--version", null, "show the game's version", (o, _) => { o.Version = true; return null; }),
     ];
 
     public static string Usage { get; } = MakeUsage();

@@ -14,6 +14,8 @@ public sealed class RaylibWindow : IWindow, IDisposable
 {
     private const int IdlePollMilliseconds = 8;
 
+    public const string Title = "Brambleton";
+
     private readonly RaylibInput _input;
     private readonly RaylibRenderer _renderer;
     private readonly RaylibFont _defaultFont;
@@ -24,15 +26,17 @@ public sealed class RaylibWindow : IWindow, IDisposable
     private bool _canvasCurrent;
     private bool _intoCanvas;
 
+    /// <param name="iconPath">A PNG for the window's icon (the task bar, the window switcher); none keeps the system's.</param>
     /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL 3.3).</exception>
     /// <param name="signals">The process's quit signals; the caller owns them.</param>
-    public RaylibWindow(QuitSignals signals, int width = 540, int height = 960)
+    public RaylibWindow(QuitSignals signals, int width = 540, int height = 960, string? iconPath = null)
     {
         RaylibTrace.Normal();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, "Brambleton");
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened: no display or no OpenGL 3.3 driver");
+        if (iconPath != null) SetIcon(iconPath);
         // Escape belongs to the game (it closes popups), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Nothing tests depth; with its writes masked, clearing the screen leaves the depth buffer alone.
@@ -46,6 +50,26 @@ public sealed class RaylibWindow : IWindow, IDisposable
         _defaultFont = RaylibFont.Default();
         _renderer = new RaylibRenderer(_defaultFont);
         _signals = signals;
+    }
+
+    /// <summary>The window's icon; a missing picture only warns. macOS ignores it: there the app bundle's icon shows.</summary>
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Engine.Log.Warning($"Window icon not found: {path}");
+            return;
+        }
+        var image = Raylib.LoadImage(path);
+        if (image.Width == 0)
+        {
+            Engine.Log.Warning($"Window icon could not be loaded: {path}");
+            return;
+        }
+        // The window system takes only 8-bit RGBA.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -17,7 +17,7 @@ public sealed class ContentCheckCommandTests : IDisposable
         var (status, output) = _fixture.Run("content", "check");
 
         Assert.True(status == 0, output);
-        Assert.Contains("Content is sound: 9 catalogues, 1 scene files", output);
+        Assert.Contains("Content is sound: 10 catalogues, 1 scene files", output);
     }
 
     [Fact]
@@ -54,6 +54,23 @@ public sealed class ContentCheckCommandTests : IDisposable
         ];
         Assert.All(expected, line => Assert.Contains(line, output));
         Assert.Contains("10 problems", output);
+    }
+
+    [Theory]
+    [InlineData("", "MISSION_PLANKS_LINE", "NormalMissionsList[0]: mission 'mission_planks' names no villager (VillagerId)")]
+    [InlineData("carpenter", "", "NormalMissionsList[0]: mission 'mission_planks' has no line for its villager (LineTag)")]
+    [InlineData("miller", "MISSION_PLANKS_LINE", "NormalMissionsList[0].VillagerId: 'miller' is not a villager of content/config/villagers.json")]
+    public void A_mission_without_a_villager_or_a_line_fails(string villager, string line, string expected)
+    {
+        _fixture.Missions.NormalMissionsList[0].VillagerId = villager;
+        _fixture.Missions.NormalMissionsList[0].LineTag = line;
+        _fixture.Write();
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        Assert.Contains($"content/config/missions.json: {expected}", output);
+        Assert.Contains("1 problem in", output);
     }
 
     [Fact]

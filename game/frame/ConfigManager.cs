@@ -14,6 +14,7 @@ public sealed class ConfigManager : Component
     private MissionsConfig _missionsConfig = new();
     private SpecialOffersConfig _specialOffersConfig = new();
     private VillagersConfig _villagersConfig = new();
+    private GoalsConfig _goalsConfig = new();
 
     public GameConfig GameConfig => _gameConfig;
     public ItemsConfig ItemsConfig => _itemsConfig;
@@ -24,4 +25,5 @@ public sealed class ConfigManager : Component
     public MissionsConfig MissionsConfig => _missionsConfig;
     public SpecialOffersConfig SpecialOffersConfig => _specialOffersConfig;
     public VillagersConfig VillagersConfig => _villagersConfig;
+    public GoalsConfig GoalsConfig => _goalsConfig;
 }

@@ -17,7 +17,7 @@ public sealed class PlaceAnnouncer : Component
     [Translations] private string _newPlaceTag = "";
     [Translations] private string _nowOpenTag = "";
 
-    private readonly Dictionary<LocationScene, (long FirstShownFrame, HashSet<ChangeLocationButton> Signs)> _seen = [];
+    private readonly HashSet<ChangeLocationButton> _seen = [];
     private readonly List<(SceneObject Shown, string Text, long Frame)> _pending = [];
 
     /// <summary>Called by every travel sign as it appears.</summary>
@@ -25,12 +25,8 @@ public sealed class PlaceAnnouncer : Component
     {
         if (LocationOf(sign.SceneObject) is not { } location || !location.SceneObject.ActiveInHierarchy) return;
         var frame = sign.SceneObject.World!.FrameIndex;
-        if (!_seen.TryGetValue(location, out var seen))
-        {
-            seen = (frame, new HashSet<ChangeLocationButton>());
-            _seen.Add(location, seen);
-        }
-        if (!seen.Signs.Add(sign) || frame == seen.FirstShownFrame || !GameManager.Instance.Loading.LoadingFinish) return;
+        var cameWithFirstShowing = frame == location.ShownAtFrame && location.TimesShown == 1;
+        if (!_seen.Add(sign) || cameWithFirstShowing || !GameManager.Instance.Loading.LoadingFinish) return;
         _pending.Add((sign.SceneObject, Fill(_newPlaceTag, _places.NameOf(sign.TargetLocation)), frame));
     }
 

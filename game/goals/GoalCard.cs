@@ -7,7 +7,7 @@ namespace Brambleton;
 /// The small card under the top bar: the current goal with its villager's portrait and story beat, and how far it
 /// has come. It hears every change a goal can wait for, completes goals through the goal book (a banner for each)
 /// and moves on; a tap travels to where the goal is done. Start-up catches up silently with what a saved game
-/// has done already.
+/// has done already (<see cref="GoalBook.CatchUp"/>).
 /// </summary>
 public sealed class GoalCard : Component
 {
@@ -32,6 +32,7 @@ public sealed class GoalCard : Component
         EventsManager.MissionClaim += MissionClaim;
         EventsManager.LocationChange += LocationChange;
         TranslationsEvent.TranslationsUpdateText += RedrawTexts;
+        if (!GameManager.Instance.Loading.LoadingFinish) Book.CatchUp(GameManager.Instance.Location.CurrentLocation);
         Check(null);
         Redraw();
     }

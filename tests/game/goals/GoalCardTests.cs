@@ -70,6 +70,9 @@ public sealed class GoalCardTests : IDisposable
         _game.CampfireLit();
         Assert.Equal("Walk into the old forest", _game.LabelText(Card + "/Title"));
 
+        _game.Tap(Card);
+        _game.Frames(2);
+        Assert.Same(_game.Find(View + "/ToForest"), _game.Game.Feedback!.Hand.Target); // the way there is shown
         _game.Tap(View + "/ToForest");
 
         Assert.Equal("Reach woodcutting 3", _game.LabelText(Card + "/Title"));

@@ -6,6 +6,6 @@ namespace Brambleton;
 /// </summary>
 public interface IContentRule
 {
-    /// <summary>What is wrong with the component's designer values, or null.</summary>
+    /// <summary>What is wrong with the designers' values, or null.</summary>
     string? ContentProblem { get; }
 }

@@ -28,7 +28,10 @@ public sealed class EffectSoundsTests
 
         game.Game.Sound.SoundEnable = true;
         GatherBranches(game);
+        var heard = game.Audio.PlayCount;
         game.Tap(Branches);
-        Assert.Equal("sounds/claim.wav", game.Audio.LastPath);
+        // The second armful lights the campfire: the click, the claim, then the stage's bells.
+        Assert.Equal(3, game.Audio.PlayCount - heard);
+        Assert.Equal(["sounds/click.wav", "sounds/claim.wav", "sounds/stage.wav"], game.Audio.Recent(3));
     }
 }

@@ -1,0 +1,76 @@
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Authentication.JwtBearer;
+using Microsoft.AspNetCore.Identity;
+using Microsoft.Extensions.Options;
+using Microsoft.IdentityModel.Tokens;
+
+namespace Brambleton.Server;
+
+/// <summary>
+/// The cloud save server: accounts (anonymous or e-mail and password) and one versioned player document each.
+/// Served on 127.0.0.1:5080 unless told otherwise (--urls); SQLite in the data folder unless a PostgreSQL
+/// connection string is given.
+/// </summary>
+public static class CloudServer
+{
+    public const string DefaultUrl = "http://127.0.0.1:5080";
+    public const string SignInLimit = "sign-in";
+    public const string AccountLimit = "accounts";
+    public const string DatabaseFileName = "cloud.db";
+
+    /// <param name="adjust">Changes to the options after the configuration is read (tests).</param>
+    public static WebApplication Build(string[] args, Action<CloudServerOptions>? adjust = null)
+    {
+        var builder = WebApplication.CreateBuilder(args);
+        if (string.IsNullOrEmpty(builder.Configuration[WebHostDefaults.ServerUrlsKey])) builder.WebHost.UseUrls(DefaultUrl);
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+
+        var options = builder.Configuration.GetSection(CloudServerOptions.Section).Get<CloudServerOptions>() ?? new CloudServerOptions();
+        adjust?.Invoke(options);
+        var dataDirectory = options.DataDirectory.Length > 0 ? options.DataDirectory : CloudServerOptions.DefaultDataDirectory();
+        Directory.CreateDirectory(dataDirectory);
+        var store = options.PostgresConnectionString.Length > 0
+            ? CloudStore.OpenPostgres(options.PostgresConnectionString)
+            : CloudStore.OpenSqlite(Path.Combine(dataDirectory, DatabaseFileName));
+        var key = new SymmetricSecurityKey(SigningKey.Load(options, dataDirectory));
+
+        builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton(store);
+        builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton(key);
+        builder.Services.AddSingleton<TokenIssuer>();
+        builder.Services.Configure<PasswordHasherOptions>(o => o.IterationCount = options.PasswordIterations);
+        builder.Services.AddSingleton<IPasswordHasher<StoredAccount>, PasswordHasher<StoredAccount>>();
+        builder.Services.AddAuthentication(JwtBearerDefaults.AuthenticationScheme).AddJwtBearer(o =>
+        {
+            o.MapInboundClaims = false;
+            o.TokenValidationParameters = TokenIssuer.Validation(key);
+        });
+        builder.Services.AddAuthorization();
+        builder.Services.AddRateLimiter(limits =>
+        {
+            limits.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limits.AddPolicy(SignInLimit, context => PerAddress(context, options.SignInsPerMinute));
+            limits.AddPolicy(AccountLimit, context => PerAddress(context, options.AccountsPerMinute));
+        });
+
+        var app = builder.Build();
+        app.UseRateLimiter();
+        app.UseAuthentication();
+        app.UseAuthorization();
+        AccountEndpoints.Map(app);
+        DocumentEndpoints.Map(app);
+        app.MapGet("/health", () => Results.Ok(new { store = store.Kind }));
+        app.Lifetime.ApplicationStarted.Register(() =>
+            app.Logger.LogInformation("Cloud save server on {Urls}, {Store} store", string.Join(", ", app.Urls), store.Kind));
+        return app;
+    }
+
+    private static RateLimitPartition<string> PerAddress(HttpContext context, int perMinute) =>
+        RateLimitPartition.GetFixedWindowLimiter(context.Connection.RemoteIpAddress?.ToString() ?? "unknown", _ => new FixedWindowRateLimiterOptions
+        {
+            PermitLimit = perMinute,
+            Window = TimeSpan.FromMinutes(1),
+            QueueLimit = 0,
+        });
+}

@@ -47,11 +47,12 @@ public static class AccountEndpoints
                 : Refused(StatusCodes.Status401Unauthorized, "The session has ended; sign in again.");
         }).RequireRateLimiting(CloudServer.SignInLimit);
 
-        app.MapPost("/v1/sessions/sign-out", (RefreshRequest request, HttpContext context, CloudStore store) =>
+        // Holding the refresh token is what it takes to end its session.
+        app.MapPost("/v1/sessions/sign-out", (RefreshRequest request, CloudStore store) =>
         {
-            if (request.RefreshToken is { Length: > 0 } token) store.DeleteRefreshToken(TokenIssuer.Hash(token), AccountOf(context));
+            if (request.RefreshToken is { Length: > 0 } token) store.DeleteRefreshToken(TokenIssuer.Hash(token));
             return Results.NoContent();
-        }).RequireAuthorization();
+        }).RequireRateLimiting(CloudServer.SignInLimit);
 
         app.MapPost("/v1/accounts/me/email", (Credentials credentials, HttpContext context, CloudStore store, TokenIssuer tokens, IPasswordHasher<StoredAccount> hasher) =>
         {

@@ -93,8 +93,7 @@ public sealed class CloudStore : IDisposable
         return command.ExecuteScalar() as string;
     }
 
-    public void DeleteRefreshToken(string tokenHash, string accountId) =>
-        Execute("DELETE FROM refresh_tokens WHERE token_hash = @hash AND account_id = @account", ("hash", tokenHash), ("account", accountId));
+    public void DeleteRefreshToken(string tokenHash) => Execute("DELETE FROM refresh_tokens WHERE token_hash = @hash", ("hash", tokenHash));
 
     public StoredDocument? ReadDocument(string accountId)
     {

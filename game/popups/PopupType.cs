@@ -12,4 +12,8 @@ public enum PopupType
     SpecialOffers = 6,
     Activity = 7,
     AwayReport = 8,
+
+    // The cloud save's popups, numbered apart so other popups can be added below them.
+    CloudSave = 20,
+    CloudConflict = 21,
 }

@@ -24,25 +24,29 @@ public sealed class SaveFile(string dataDirectory, string saveName, bool testMod
 
     private bool IsGood(string path) => Equals(_known, Stamp(path)) || Decode(path, out _, out _);
 
-    /// <summary>Writes the record; on failure logs a warning and leaves the previous file as it was.</summary>
-    public void Save(UserData data)
+    /// <summary>
+    /// Writes the record; on failure logs a warning and leaves the previous file as it was. Gives the record's JSON
+    /// as written, or null when it was not.
+    /// </summary>
+    public byte[]? Save(UserData data)
     {
         var text = UserDataJson.ToUtf8(data);
         if (SaveStream.Size(text.Length) > SaveStream.MaxFileBytes)
         {
             // It could not be read back: keep the last save that can.
             Engine.Log.Warning($"Game data not saved: the record takes {text.Length} bytes, more than a save may hold");
-            return;
+            return null;
         }
 
         if (SafeFile.Replace(Path, file => SaveStream.Write(file, text), isGood: IsGood) is { } error)
         {
             Engine.Log.Warning($"Game data not saved to {Path}: {error}");
-            return;
+            return null;
         }
 
         _known = Stamp(Path);
         Engine.Log.Info("Game data saved!");
+        return text;
     }
 
     public SaveLoadResult Load()

@@ -18,6 +18,12 @@ public sealed class User : ALoadingPanel<User>
     /// <summary>Set when start-up found a save file it could not use and kept it aside; the game tells the player.</summary>
     public SaveDamage? SaveDamage { get; private set; }
 
+    /// <summary>The record was written to the save file; with its JSON as written (the cloud sync uploads it).</summary>
+    public event Action<byte[]>? Saved;
+
+    /// <summary>The save file the record is written to.</summary>
+    public SaveFile File => SaveFile();
+
     public override void Initialize(Action finish, object? parameter)
     {
         LoadData(null);
@@ -30,10 +36,13 @@ public sealed class User : ALoadingPanel<User>
         Engine.Log.Info("User is initialized");
     }
 
-    public void SaveData()
+    /// <summary>Writes the record to the save file once start-up has finished; gives its JSON as written, or null.</summary>
+    public byte[]? SaveData()
     {
-        if (_data == null || !GameManager.Instance.Loading.LoadingFinish) return;
-        SaveFile().Save(_data);
+        if (_data == null || !GameManager.Instance.Loading.LoadingFinish) return null;
+        var json = SaveFile().Save(_data);
+        if (json != null) Saved?.Invoke(json);
+        return json;
     }
 
     public void ClaimItem(string itemId, int count)

@@ -197,24 +197,5 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Every single instance and static event list of the game, back to a fresh process.</summary>
-    public static void ResetSingletons()
-    {
-        GameManager.ResetInstance();
-        ALoadingPanel<User>.ResetInstance();
-        ALoadingPanel<TimeManager>.ResetInstance();
-        ALoadingPanel<Backend>.ResetInstance();
-        Translations.ResetInstance();
-        PopupManager.ResetInstance();
-        DialogsManager.ResetInstance();
-        ALoadingPanel<PurchasesSniffer>.ResetInstance();
-        PurchasesManager.ResetInstance();
-        ALoadingPanel<FirebaseManager>.ResetInstance();
-        ALoadingPanel<MaxAds>.ResetInstance();
-        FirebaseEvents.Reset();
-        EventsManager.Reset();
-        PurchasesEvent.Reset();
-        TranslationsEvent.Reset();
-        LoadingPanelEvents.Reset();
-        Engine.MainThread.Clear();
-    }
+    public static void ResetSingletons() => GameReboot.ResetSingletons();
 }

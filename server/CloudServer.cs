@@ -19,11 +19,13 @@ public static class CloudServer
     public const string DatabaseFileName = "cloud.db";
 
     /// <param name="adjust">Changes to the options after the configuration is read (tests).</param>
-    public static WebApplication Build(string[] args, Action<CloudServerOptions>? adjust = null)
+    /// <param name="logging">Changes to the logging (tests read what the server logs).</param>
+    public static WebApplication Build(string[] args, Action<CloudServerOptions>? adjust = null, Action<ILoggingBuilder>? logging = null)
     {
         var builder = WebApplication.CreateBuilder(args);
         if (string.IsNullOrEmpty(builder.Configuration[WebHostDefaults.ServerUrlsKey])) builder.WebHost.UseUrls(DefaultUrl);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        logging?.Invoke(builder.Logging);
 
         var options = builder.Configuration.GetSection(CloudServerOptions.Section).Get<CloudServerOptions>() ?? new CloudServerOptions();
         adjust?.Invoke(options);
@@ -61,6 +63,7 @@ public static class CloudServer
         AccountEndpoints.Map(app);
         DocumentEndpoints.Map(app);
         app.MapGet("/health", () => Results.Ok(new { store = store.Kind }));
+        app.Lifetime.ApplicationStopped.Register(store.Dispose);
         app.Lifetime.ApplicationStarted.Register(() =>
             app.Logger.LogInformation("Cloud save server on {Urls}, {Store} store", string.Join(", ", app.Urls), store.Kind));
         return app;

@@ -34,11 +34,13 @@ public sealed class CloudStore : IDisposable
 
     private readonly DbDataSource _source;
     private readonly bool _postgres;
+    private readonly string _connectionString;
 
-    private CloudStore(DbDataSource source, bool postgres)
+    private CloudStore(DbDataSource source, bool postgres, string connectionString)
     {
         _source = source;
         _postgres = postgres;
+        _connectionString = connectionString;
     }
 
     public string Kind => _postgres ? "PostgreSQL" : "SQLite";
@@ -46,7 +48,7 @@ public sealed class CloudStore : IDisposable
     public static CloudStore OpenSqlite(string path)
     {
         var connection = new SqliteConnectionStringBuilder { DataSource = path, ForeignKeys = true, Pooling = true, DefaultTimeout = 30 };
-        var store = new CloudStore(SqliteFactory.Instance.CreateDataSource(connection.ToString()), postgres: false);
+        var store = new CloudStore(SqliteFactory.Instance.CreateDataSource(connection.ToString()), postgres: false, connection.ToString());
         store.Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;");
         store.Execute(Schema);
         return store;
@@ -54,7 +56,7 @@ public sealed class CloudStore : IDisposable
 
     public static CloudStore OpenPostgres(string connectionString)
     {
-        var store = new CloudStore(NpgsqlDataSource.Create(connectionString), postgres: true);
+        var store = new CloudStore(NpgsqlDataSource.Create(connectionString), postgres: true, connectionString);
         store.Execute($"SELECT pg_advisory_lock({SchemaLock}); {Schema} SELECT pg_advisory_unlock({SchemaLock});");
         return store;
     }
@@ -118,7 +120,12 @@ public sealed class CloudStore : IDisposable
         return written ? baseVersion + 1 : null;
     }
 
-    public void Dispose() => _source.Dispose();
+    public void Dispose()
+    {
+        _source.Dispose();
+        // Pooled SQLite connections keep the file open; let it go with the store.
+        if (!_postgres) SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
+    }
 
     private StoredAccount? ReadAccount(string sql, string value)
     {

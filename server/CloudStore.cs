@@ -36,6 +36,10 @@ public sealed class CloudStore : IDisposable
     private readonly bool _postgres;
     private readonly string _connectionString;
 
+    // SQLite takes one writer at a time and makes the others retry with sleeps; queuing them here instead is far
+    // quicker. A SQLite file serves one server process, so the lock covers every writer.
+    private readonly Lock _sqliteWriter = new();
+
     private CloudStore(DbDataSource source, bool postgres, string connectionString)
     {
         _source = source;
@@ -92,7 +96,7 @@ public sealed class CloudStore : IDisposable
     {
         using var command = Command("DELETE FROM refresh_tokens WHERE token_hash = @hash AND expires_at > @now RETURNING account_id",
             ("hash", tokenHash), ("now", now));
-        return command.ExecuteScalar() as string;
+        return Write(() => command.ExecuteScalar()) as string;
     }
 
     public void DeleteRefreshToken(string tokenHash) => Execute("DELETE FROM refresh_tokens WHERE token_hash = @hash", ("hash", tokenHash));
@@ -138,7 +142,13 @@ public sealed class CloudStore : IDisposable
     private int Execute(string sql, params (string Name, object? Value)[] parameters)
     {
         using var command = Command(sql, parameters);
-        return command.ExecuteNonQuery();
+        return Write(command.ExecuteNonQuery);
+    }
+
+    private T Write<T>(Func<T> statement)
+    {
+        if (_postgres) return statement();
+        lock (_sqliteWriter) return statement();
     }
 
     /// <summary>A command on a connection of its own, which goes back to the pool when the command is disposed.</summary>

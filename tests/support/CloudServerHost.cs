@@ -20,6 +20,7 @@ public sealed class CloudServerHost : IAsyncDisposable
     /// <param name="port">0 for any free port; a fixed one lets a test stop the server and start it again at the same address.</param>
     public CloudServerHost(string? postgres = null, Action<CloudServerOptions>? adjust = null, string? dataDirectory = null, int port = 0)
     {
+        Postgres = postgres;
         if (dataDirectory == null) _ownData = new TempDirectory();
         DataDirectory = dataDirectory ?? _ownData!.Path;
         _app = CloudServer.Build(["--urls", $"http://127.0.0.1:{port}"], options =>
@@ -36,6 +37,20 @@ public sealed class CloudServerHost : IAsyncDisposable
     }
 
     public string DataDirectory { get; }
+
+    /// <summary>The PostgreSQL database's connection string; null on SQLite.</summary>
+    public string? Postgres { get; }
+
+    /// <summary>How much room the store takes now: the database's size on PostgreSQL, the files' on SQLite.</summary>
+    public long StoreBytes()
+    {
+        if (Postgres == null) return Directory.GetFiles(DataDirectory, CloudServer.DatabaseFileName + "*").Sum(f => new FileInfo(f).Length);
+        using var connection = new Npgsql.NpgsqlConnection(Postgres);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT pg_database_size(current_database())";
+        return (long)command.ExecuteScalar()!;
+    }
 
     public Uri Address { get; }
 

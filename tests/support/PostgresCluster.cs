@@ -48,7 +48,7 @@ public sealed class PostgresCluster : IDisposable
             Port = FreePort();
             Run("initdb", "-D", data, "-U", User, "-A", "trust", "-E", "UTF8", "--no-instructions");
             Run("pg_ctl", "-D", data, "-l", Path.Combine(_folder, "server.log"), "-w", "-t", "60",
-                "-o", $"-p {Port} -k {_folder} -c listen_addresses=127.0.0.1 -c fsync=off", "start");
+                "-o", $"-p {Port} -k {_folder} -c listen_addresses=127.0.0.1", "start");
             ConnectionString = $"Host=127.0.0.1;Port={Port};Username={User};Database=postgres;Pooling=true;Maximum Pool Size=40";
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)

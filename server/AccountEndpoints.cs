@@ -45,14 +45,14 @@ public static class AccountEndpoints
             return owner != null && store.FindById(owner) is { } account
                 ? Results.Ok(tokens.Issue(account))
                 : Refused(StatusCodes.Status401Unauthorized, "The session has ended; sign in again.");
-        }).RequireRateLimiting(CloudServer.SignInLimit);
+        }).RequireRateLimiting(CloudServer.RefreshLimit);
 
         // Holding the refresh token is what it takes to end its session.
         app.MapPost("/v1/sessions/sign-out", (RefreshRequest request, CloudStore store) =>
         {
             if (request.RefreshToken is { Length: > 0 } token) store.DeleteRefreshToken(TokenIssuer.Hash(token));
             return Results.NoContent();
-        }).RequireRateLimiting(CloudServer.SignInLimit);
+        }).RequireRateLimiting(CloudServer.RefreshLimit);
 
         app.MapPost("/v1/accounts/me/email", (Credentials credentials, HttpContext context, CloudStore store, TokenIssuer tokens, IPasswordHasher<StoredAccount> hasher) =>
         {

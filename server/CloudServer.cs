@@ -16,6 +16,7 @@ public static class CloudServer
     public const string DefaultUrl = "http://127.0.0.1:5080";
     public const string SignInLimit = "sign-in";
     public const string AccountLimit = "accounts";
+    public const string RefreshLimit = "refresh";
     public const string DatabaseFileName = "cloud.db";
 
     /// <param name="adjust">Changes to the options after the configuration is read (tests).</param>
@@ -54,6 +55,7 @@ public static class CloudServer
             limits.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             limits.AddPolicy(SignInLimit, context => PerAddress(context, options.SignInsPerMinute));
             limits.AddPolicy(AccountLimit, context => PerAddress(context, options.AccountsPerMinute));
+            limits.AddPolicy(RefreshLimit, context => PerAddress(context, options.RefreshesPerMinute));
         });
 
         var app = builder.Build();

@@ -27,8 +27,11 @@ public sealed class CloudServerOptions
     /// <summary>The largest player document taken, in bytes of JSON.</summary>
     public int MaxDocumentBytes { get; set; } = 256 * 1024;
 
-    /// <summary>Sign-in attempts (e-mail, token refresh) one address may make a minute.</summary>
+    /// <summary>Password sign-ins one address may try a minute: what keeps a password from being guessed.</summary>
     public int SignInsPerMinute { get; set; } = 10;
+
+    /// <summary>Session renewals and sign-outs one address may make a minute (a refresh token cannot be guessed).</summary>
+    public int RefreshesPerMinute { get; set; } = 120;
 
     /// <summary>Accounts (anonymous or e-mail) and e-mail links one address may make a minute.</summary>
     public int AccountsPerMinute { get; set; } = 20;

@@ -91,6 +91,7 @@ public sealed class CloudSaves
             Check(json); // nothing is known of this account's copy yet: compare first
             return;
         }
+        if (!_uploading && Hash(json) == _state.Hash) return; // the cloud holds it already
         if (_uploading) _pending = json;
         else Send(user, json, _state.Version);
     }

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 
 namespace Brambleton.Tests;
 
@@ -45,7 +43,7 @@ public sealed class PostgresCluster : IDisposable
                     UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute);
             }
             var data = Path.Combine(_folder, "data");
-            Port = FreePort();
+            Port = LoopbackPort.Free();
             Run("initdb", "-D", data, "-U", User, "-A", "trust", "-E", "UTF8", "--no-instructions");
             Run("pg_ctl", "-D", data, "-l", Path.Combine(_folder, "server.log"), "-w", "-t", "60",
                 "-o", $"-p {Port} -k {_folder} -c listen_addresses=127.0.0.1", "start");
@@ -123,14 +121,5 @@ public sealed class PostgresCluster : IDisposable
         foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
             if (folder.Length > 0 && File.Exists(Path.Combine(folder, "initdb")) && File.Exists(Path.Combine(folder, "pg_ctl"))) return folder;
         return null;
-    }
-
-    private static int FreePort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
     }
 }

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Brambleton.Platform;
 
 namespace Brambleton.Tests;
@@ -46,7 +44,7 @@ public sealed class CloudSyncTests
     [InlineData(false)]
     public async Task When_both_machines_played_the_player_picks_and_the_other_village_is_kept(bool keepCloud)
     {
-        var port = FreePort();
+        var port = LoopbackPort.Free();
         var address = new Uri($"http://127.0.0.1:{port}");
         using var serverData = new TempDirectory();
         var server = new CloudServerHost(dataDirectory: serverData.Path, port: port);
@@ -200,14 +198,5 @@ public sealed class CloudSyncTests
         cloud.WriteSave(user, json, version, r => write = r);
         Assert.True(cloud.WaitForIdle(TimeSpan.FromSeconds(30)));
         return write!.Result!;
-    }
-
-    private static int FreePort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
     }
 }

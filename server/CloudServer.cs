@@ -67,8 +67,35 @@ public static class CloudServer
         app.MapGet("/health", () => Results.Ok(new { store = store.Kind }));
         app.Lifetime.ApplicationStopped.Register(store.Dispose);
         app.Lifetime.ApplicationStarted.Register(() =>
+            _ = SweepExpiredSessions(store, app.Services.GetRequiredService<TimeProvider>(), app.Logger, app.Lifetime.ApplicationStopping));
+        app.Lifetime.ApplicationStarted.Register(() =>
             app.Logger.LogInformation("Cloud save server on {Urls}, {Store} store", string.Join(", ", app.Urls), store.Kind));
         return app;
+    }
+
+    /// <summary>Once an hour, the refresh tokens of sessions nobody came back to are removed, so the table does not grow for ever.</summary>
+    private static async Task SweepExpiredSessions(CloudStore store, TimeProvider time, ILogger log, CancellationToken stopping)
+    {
+        using var timer = new PeriodicTimer(TimeSpan.FromHours(1), time);
+        try
+        {
+            do
+            {
+                try
+                {
+                    store.DeleteExpiredRefreshTokens(time.GetUtcNow().ToUnixTimeMilliseconds());
+                }
+                catch (System.Data.Common.DbException e)
+                {
+                    log.LogWarning("Expired sessions not swept this hour: {Reason}", e.Message);
+                }
+            }
+            while (await timer.WaitForNextTickAsync(stopping));
+        }
+        catch (OperationCanceledException)
+        {
+            // The server is stopping.
+        }
     }
 
     private static RateLimitPartition<string> PerAddress(HttpContext context, int perMinute) =>

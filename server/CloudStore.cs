@@ -99,6 +99,9 @@ public sealed class CloudStore : IDisposable
         return Write(() => command.ExecuteScalar()) as string;
     }
 
+    /// <summary>Forgets the sessions that ran out unused; gives how many.</summary>
+    public int DeleteExpiredRefreshTokens(long now) => Execute("DELETE FROM refresh_tokens WHERE expires_at <= @now", ("now", now));
+
     public void DeleteRefreshToken(string tokenHash) => Execute("DELETE FROM refresh_tokens WHERE token_hash = @hash", ("hash", tokenHash));
 
     public StoredDocument? ReadDocument(string accountId)

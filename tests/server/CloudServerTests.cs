@@ -153,6 +153,27 @@ public sealed class CloudServerTests
         Assert.Equal(HttpStatusCode.TooManyRequests, (await api.SignIn("ada@example.org", Password)).StatusCode);
     }
 
+    [SkippableTheory]
+    [MemberData(nameof(ServerStores.Both), MemberType = typeof(ServerStores))]
+    public void Sessions_that_ran_out_unused_are_swept_and_the_others_stay(string store)
+    {
+        using var data = new TempDirectory();
+        string? postgres = null;
+        if (store == ServerStores.Postgres)
+        {
+            Skip.If(PostgresCluster.Shared.Missing != null, "Skipped on PostgreSQL: " + PostgresCluster.Shared.Missing);
+            postgres = PostgresCluster.Shared.NewDatabase();
+        }
+        using var cloud = postgres == null ? CloudStore.OpenSqlite(data.File("cloud.db")) : CloudStore.OpenPostgres(postgres);
+        Assert.True(cloud.CreateAccount("a", null, null, 0));
+        cloud.AddRefreshToken("old", "a", expiresAt: 1_000);
+        cloud.AddRefreshToken("live", "a", expiresAt: 9_000);
+
+        Assert.Equal(1, cloud.DeleteExpiredRefreshTokens(now: 5_000));
+        Assert.Null(cloud.TakeRefreshToken("old", now: 500));
+        Assert.Equal("a", cloud.TakeRefreshToken("live", now: 5_000));
+    }
+
     [Fact]
     public async Task The_signing_key_is_made_once_kept_private_and_no_secret_is_logged()
     {

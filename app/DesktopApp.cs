@@ -101,10 +101,12 @@ public static class DesktopApp
                 world.Clear();
                 GameReboot.ResetSingletons();
             }
-            Engine.Store.Flush();
-            // The last save's upload is under way: give it a moment, so quitting right after playing still syncs.
+            // The last save's upload is under way: give it a moment, so quitting right after playing still syncs,
+            // and let its answer be noted (which version the cloud holds now) before the settings are written.
             if (cloud != null && !cloud.WaitForIdle(TimeSpan.FromSeconds(CloudQuitSeconds)))
                 log.Warning("The cloud upload did not finish before the game closed; it is sent at the next start");
+            Engine.MainThread.RunPending();
+            Engine.Store.Flush();
             if (stats != null) Report(stats.Figures(), loop, options, window);
             return script is { Failures: > 0 } ? 1 : 0;
         }

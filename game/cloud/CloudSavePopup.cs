@@ -14,6 +14,7 @@ public sealed class CloudSavePopup : Popup
     private Label _statusLabel = null!;
     private Label _accountLabel = null!;
     private Label _messageLabel = null!;
+    private Label _serverLabel = null!;
     private SceneObject _signedOut = null!;
     private SceneObject _signedIn = null!;
     private TextField _emailField = null!;
@@ -80,6 +81,7 @@ public sealed class CloudSavePopup : Popup
     {
         _statusLabel.Text = CloudTexts.StatusLine(status, Engine.Clock.NowUnixMs, Translations.TextFor);
         _accountLabel.Text = CloudTexts.AccountLine(status, Translations.TextFor);
+        _serverLabel.Text = Saves == null ? "" : Translations.TextFor(CloudTexts.Server).Replace("{address}", Saves.Address);
         _signedOut.SetActive(status.Phase is CloudSyncPhase.SignedOut);
         _signedIn.SetActive(status.SignedIn);
         if (status.Error != _shownError)

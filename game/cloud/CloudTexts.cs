@@ -9,6 +9,7 @@ public static class CloudTexts
     public const string SignedOut = "CLOUD_SIGNED_OUT";
     public const string SignedIn = "CLOUD_SIGNED_IN";
     public const string SignedInGuest = "CLOUD_SIGNED_IN_GUEST";
+    public const string Server = "CLOUD_SERVER";
     public const string Saved = "CLOUD_SAVED";
     public const string NotSaved = "CLOUD_NOT_SAVED";
     public const string Syncing = "CLOUD_SYNCING";

@@ -1,9 +1,13 @@
 namespace Brambleton;
 
-/// <summary>What a conflict card shows of one record: where the player is, how far they built, coins, items, when they last played.</summary>
+/// <summary>
+/// What a conflict card shows of one record: where the player is, how far they built, coins, the things in the
+/// backpack (energy, which refills by itself, is not counted), when they last played.
+/// </summary>
 public sealed record SaveSummary(LocationType Place, int Built, int Coins, int Items, long LastPlayed)
 {
     public const string CoinsId = "coins";
+    public const string EnergyId = "energy";
 
     /// <param name="lastPlayed">When the record was last written (Unix ms); the close time is used when it is later.</param>
     public static SaveSummary Of(UserData record, long lastPlayed)
@@ -13,7 +17,7 @@ public sealed record SaveSummary(LocationType Place, int Built, int Coins, int I
         foreach (var item in record.Items ?? [])
         {
             if (item.Id == CoinsId) coins = item.Count;
-            else if (item.Count > 0) items += item.Count;
+            else if (item.Id != EnergyId && item.Count > 0) items += item.Count;
         }
         var built = 0;
         foreach (var stage in record.Stages ?? []) built += Math.Max(0, stage.CurrentStage);

@@ -29,6 +29,8 @@ public static class AccountEndpoints
 
         app.MapPost("/v1/sessions", (Credentials credentials, CloudStore store, TokenIssuer tokens, IPasswordHasher<StoredAccount> hasher) =>
         {
+            // A password longer than any account can have is not worth a hash.
+            if ((credentials.Password?.Length ?? 0) > Credentials.MaxPasswordLength) return Refused(StatusCodes.Status401Unauthorized, WrongSignIn);
             var account = store.FindByEmail(credentials.NormalizedEmail);
             // An unknown address costs a hash too, so the answer's time does not tell which addresses have accounts.
             var verdict = hasher.VerifyHashedPassword(account ?? Nobody, account?.PasswordHash ?? NobodysHash(hasher), credentials.Password ?? "");

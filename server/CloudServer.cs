@@ -36,6 +36,8 @@ public static class CloudServer
             ? CloudStore.OpenPostgres(options.PostgresConnectionString)
             : CloudStore.OpenSqlite(Path.Combine(dataDirectory, DatabaseFileName));
         var key = new SymmetricSecurityKey(SigningKey.Load(options, dataDirectory));
+        // Nothing the server takes is larger than a document; a bigger body is cut off before it is read.
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = options.MaxDocumentBytes + 16 * 1024);
 
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(store);

@@ -66,8 +66,8 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, IDisposable
         using var response = Send(() => new HttpRequestMessage(HttpMethod.Get, DocumentUrl(userId)), authorized: true);
         if (response.StatusCode == HttpStatusCode.NotFound) return CloudResult<CloudSave>.Done(new CloudSave(null, 0, 0));
         if (!response.IsSuccessStatusCode) return CloudResult<CloudSave>.Failed(Refusal(response));
-        var version = long.Parse(response.Headers.GetValues("X-Document-Version").First(), System.Globalization.CultureInfo.InvariantCulture);
-        var updated = long.Parse(response.Headers.GetValues("X-Document-Updated").First(), System.Globalization.CultureInfo.InvariantCulture);
+        if (Header(response, "X-Document-Version") is not { } version || Header(response, "X-Document-Updated") is not { } updated)
+            return CloudResult<CloudSave>.Failed("The cloud server's answer has no document version.");
         return CloudResult<CloudSave>.Done(new CloudSave(response.Content.ReadAsStringAsync().GetAwaiter().GetResult(), version, updated));
     });
 
@@ -162,6 +162,10 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, IDisposable
 
     private static ServerAnswer Read(HttpResponseMessage response) =>
         JsonSerializer.Deserialize<ServerAnswer>(response.Content.ReadAsStringAsync().GetAwaiter().GetResult(), Wire) ?? new ServerAnswer();
+
+    private static long? Header(HttpResponseMessage response, string name) =>
+        response.Headers.TryGetValues(name, out var values) && long.TryParse(values.FirstOrDefault(), System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out var number) ? number : null;
 
     private static string DocumentUrl(string userId) => $"v1/users/{Uri.EscapeDataString(userId)}/document";
 

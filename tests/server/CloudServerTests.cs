@@ -25,6 +25,7 @@ public sealed class CloudServerTests
 
         Assert.Equal(HttpStatusCode.Unauthorized, (await api.SignIn("ada@example.org", "wrong password")).StatusCode);
         Assert.Equal(HttpStatusCode.Unauthorized, (await api.SignIn("nobody@example.org", Password)).StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await api.SignIn("ada@example.org", new string('p', 10_000))).StatusCode);
         var signedIn = await CloudApi.Ok(await api.SignIn("ADA@example.org", Password));
         Assert.Equal(created.UserId, signedIn.UserId);
 
@@ -105,6 +106,8 @@ public sealed class CloudServerTests
         Assert.Equal(HttpStatusCode.Conflict, (await api.Put(ada.AccessToken, ada.UserId, 9, """{"v":"ahead"}""")).Status);
 
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await api.Put(ada.AccessToken, ada.UserId, 2, $$"""{"v":"{{new string('x', 1100)}}"}""")).Status);
+        // Far past the bound, the body is cut off before it is read at all.
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await api.Put(ada.AccessToken, ada.UserId, 2, $$"""{"v":"{{new string('x', 400_000)}}"}""")).Status);
         Assert.Equal(HttpStatusCode.BadRequest, (await api.Put(ada.AccessToken, ada.UserId, 2, "not json")).Status);
         Assert.Equal(HttpStatusCode.BadRequest, (await api.Put(ada.AccessToken, ada.UserId, 2, "[1,2]")).Status);
         Assert.Equal("""{"v":2}""", (await api.Get(ada.AccessToken, ada.UserId)).Body);

@@ -120,7 +120,7 @@ public sealed class CloudSaves
         }
         if (UserDataJson.TryParse(conflict.CloudJson, out var cloud, out _)) _files.KeepBeside(cloud, "cloud");
         var json = SaveHere() ?? Encoding.UTF8.GetBytes(conflict.LocalJson);
-        _state = new CloudSyncState { UserId = user.UserId, Version = conflict.CloudVersion, Hash = _state.Hash, SyncedAt = _state.SyncedAt };
+        _state = new CloudSyncState { UserId = user.UserId, Version = conflict.CloudVersion, Hash = _state.Hash, SyncedAt = _state.SyncedAt, Sent = _state.Sent };
         Send(user, json, conflict.CloudVersion);
     }
 
@@ -152,21 +152,23 @@ public sealed class CloudSaves
         }
         var known = _state.UserId == user.UserId ? _state : null;
         var localHash = local == null ? null : Hash(local);
-        var cloudJson = cloud.Json == null ? null : Encoding.UTF8.GetBytes(cloud.Json);
-        if (localHash != null && cloudJson != null && localHash == Hash(cloudJson))
-        {
-            Matched(user, cloud.Version, localHash);
-            return;
-        }
-        var cloudChanged = cloud.Version != (known?.Version ?? 0);
-        var localChanged = local != null && (known != null ? localHash != known.Hash : !IsUntouched(local));
-        if (cloudJson == null)
+        if (cloud.Json == null)
         {
             if (local != null) Send(user, local, 0);
             else Publish(CloudSyncPhase.NotSynced);
+            return;
         }
-        else if (!localChanged && !cloudChanged) Publish(CloudSyncPhase.Synced);
-        else if (!localChanged) Adopt(user, cloudJson, cloud.Version);
+        var cloudHash = Hash(Encoding.UTF8.GetBytes(cloud.Json));
+        if (localHash == cloudHash)
+        {
+            Matched(user, cloud.Version, cloudHash);
+            return;
+        }
+        var ours = known != null && known.Sent.Contains(cloudHash);
+        var cloudChanged = !ours && cloud.Version != (known?.Version ?? 0);
+        var localChanged = local != null && (known != null ? localHash != (ours ? cloudHash : known.Hash) : !IsUntouched(local));
+        if (!localChanged && !cloudChanged) Publish(CloudSyncPhase.Synced);
+        else if (!localChanged) Adopt(user, Encoding.UTF8.GetBytes(cloud.Json), cloud.Version);
         else if (!cloudChanged) Send(user, local!, cloud.Version);
         else Ask(local!, cloud);
     }
@@ -201,6 +203,11 @@ public sealed class CloudSaves
     private void Send(CloudUser user, byte[] json, long baseVersion)
     {
         _uploading = true;
+        // Noted before it goes, so a cloud copy that is this upload is known for ours even if the answer never comes.
+        if (_state.UserId != user.UserId) _state = new CloudSyncState { UserId = user.UserId };
+        _state.Sent.Add(Hash(json));
+        if (_state.Sent.Count > CloudSyncState.MaxSent) _state.Sent.RemoveAt(0);
+        Settings.Write(StateKey, _state);
         Publish(CloudSyncPhase.Busy);
         _saves.WriteSave(user.UserId, Encoding.UTF8.GetString(json), baseVersion, result => Engine.MainThread.Post(() => Sent(user, json, result)));
     }

@@ -167,8 +167,10 @@ public sealed class GameHost : IDisposable
     public void Quit()
     {
         Loop.Quit();
-        Engine.Store.Flush();
+        // As the app does: the last upload's answer is let in before the settings are written.
         WaitForCloud();
+        Engine.MainThread.RunPending();
+        Engine.Store.Flush();
     }
 
     /// <summary>

@@ -26,7 +26,7 @@ public sealed class CloudSyncTests
         a.Clock.Advance(2 * 60_000 + 1_000);
         a.Seconds(6); // the open screen keeps its time fresh
         Assert.Equal("Saved to the cloud 2 minutes ago", a.LabelText(CloudPopup + "/Status"));
-        using var dataA = a.Leave();
+        var dataA = a.Leave();
 
         var b = Boot(new TempDirectory(), server.Address);
         Assert.Equal(0, Coins(b));
@@ -36,7 +36,16 @@ public sealed class CloudSyncTests
         Assert.Equal(120, Coins(b));
         // The one it replaced was a game nobody had played: nothing to keep beside the save.
         Assert.Empty(Kept(b, "local"));
-        b.Dispose();
+        b.Game.User.ClaimItem("coins", 5);
+        using var dataB = b.Leave();
+
+        // Back on the first machine, which has not played since: the second one's progress comes in unasked.
+        a = Boot(dataA, server.Address);
+        Assert.False(a.Find(ConflictCard).ActiveInHierarchy);
+        a = a.Rebooted().Started();
+        Assert.Equal(125, Coins(a));
+        Assert.Empty(Kept(a, "local"));
+        a.Dispose();
     }
 
     [Theory]
@@ -91,6 +100,49 @@ public sealed class CloudSyncTests
         c = c.Rebooted().Started();
         Assert.Equal(keepCloud ? 125 : 107, Coins(c));
         c.Dispose();
+    }
+
+    [Fact]
+    public async Task Progress_made_offline_goes_up_at_the_next_start_without_asking_and_a_burst_of_saves_is_one_upload()
+    {
+        var port = LoopbackPort.Free();
+        var address = new Uri($"http://127.0.0.1:{port}");
+        using var serverData = new TempDirectory();
+        var server = new CloudServerHost(dataDirectory: serverData.Path, port: port);
+        var a = Boot(new TempDirectory(), address);
+        SignIn(a, create: true);
+        var cloud = (ICloudSaves)SdkServices.Cloud;
+        var user = SdkServices.Cloud.DefaultAuth.CurrentUser!.UserId;
+        var signedIn = Read(cloud, user).Version;
+
+        // Three saves within the quiet time, as a few focus changes make: one upload, of the last.
+        for (var coins = 1; coins <= 3; coins++)
+        {
+            a.Game.User.ClaimItem("coins", 1);
+            a.Game.User.SaveData();
+            a.Seconds(1);
+        }
+        a.Seconds(CloudSync.UploadDelaySeconds + 1);
+        a.Frames(3);
+        var burst = Read(cloud, user);
+        Assert.Equal(signedIn + 1, burst.Version);
+        Assert.Contains("{\"Id\":\"coins\",\"Count\":3", burst.Json);
+        var dataA = a.Leave();
+
+        await server.DisposeAsync();
+        a = Boot(dataA, address);
+        a.Game.User.ClaimItem("coins", 40);
+        dataA = a.Leave();
+
+        await using var back = new CloudServerHost(dataDirectory: serverData.Path, port: port);
+        a = Boot(dataA, address);
+        Assert.False(a.Find(ConflictCard).ActiveInHierarchy);
+        Assert.False(a.World.RebootRequested);
+        Assert.Equal(43, Coins(a));
+        var after = Read((ICloudSaves)SdkServices.Cloud, user);
+        Assert.True(after.Version > burst.Version);
+        Assert.Contains("{\"Id\":\"coins\",\"Count\":43", after.Json);
+        a.Dispose();
     }
 
     [Fact]

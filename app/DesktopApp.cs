@@ -16,6 +16,12 @@ public static class DesktopApp
     /// <summary>How long a bench may take to reach its steady state (start-up and the script) before it is ended.</summary>
     private const double BenchSetUpLimitSeconds = 600;
 
+    /// <summary>The setting that keeps the cloud save server's address.</summary>
+    public const string CloudUrlKey = "cloud_url";
+
+    /// <summary>How long quitting waits for the last upload.</summary>
+    private const double CloudQuitSeconds = 5;
+
     public static int Run(AppOptions options)
     {
         using var signals = new QuitSignals();
@@ -60,35 +66,62 @@ public static class DesktopApp
                 DeviceLanguage.Detect(options.Language, environment), PlatformName());
             Engine.Store = new FileKeyValueStore(Path.Combine(dataDirectory, FileKeyValueStore.FileName), log);
             LocalSdks.Install(Path.Combine(contentRoot, "content"), dataDirectory, SdkFailures(options));
+            using var cloud = CloudServer(options, dataDirectory);
+            if (cloud != null) SdkServices.Cloud = cloud;
+            if (!options.Headless) Engine.Clipboard = new RaylibClipboard();
             Engine.Urls = new DesktopUrlOpener(log);
             Engine.Notifier = options.Headless ? new NullNotifier() : new DesktopNotifier(log);
             Engine.Assets = new AssetStore(Path.Combine(contentRoot, "assets"));
             audio = options.Headless ? new SilentAudio() : new RaylibAudio();
             Engine.Audio = audio;
             if (!options.Headless) Engine.Assets.TextureLoader = window.LoadTexture;
-            World world;
+            IFont font;
             try
             {
-                world = new World { Font = window.LoadFont(Engine.Assets.FullPath(FontAsset), FontCharacters.Collect(contentRoot), 96) };
-                Engine.World = world;
-                var scene = options.Scene == null ? RootScene : $"scenes/{options.Scene}.json";
-                GameContent.Loader(contentRoot, Engine.Assets, options.TestMode).Load(scene, world.Root);
-                world.Root.AddComponent<TexturePreloader>().Assets = Engine.Assets;
+                // The characters come from the translation tables: a table that cannot be read is a content error.
+                font = window.LoadFont(Engine.Assets.FullPath(FontAsset), FontCharacters.Collect(contentRoot), 96);
             }
             catch (SceneLoadException e)
             {
                 log.Warning("The game cannot start: " + e.Message);
                 return 1;
             }
-
-            var loop = new FrameLoop(world, window) { PresentOnlyChanges = true };
             var script = steps == null ? null : new ScriptRunner(steps, Console.Out);
-            loop.Script = script;
-            if (stats != null) loop.FrameTimed = GameRecorder(stats, script, loop, options.BenchSeconds);
+            FrameLoop loop;
+            while (true)
+            {
+                var world = new World { Font = font };
+                Engine.World = world;
+                try
+                {
+                    var scene = options.Scene == null ? RootScene : $"scenes/{options.Scene}.json";
+                    GameContent.Loader(contentRoot, Engine.Assets, options.TestMode).Load(scene, world.Root);
+                    world.Root.AddComponent<TexturePreloader>().Assets = Engine.Assets;
+                }
+                catch (SceneLoadException e)
+                {
+                    log.Warning("The game cannot start: " + e.Message);
+                    return 1;
+                }
 
-            // A bench measures its seconds from the steady state on; the limit here only ends a session that never
-            // gets there (a script that waits for ever).
-            loop.Run(options.Frames ?? 0, options.BenchSeconds is { } seconds ? seconds + BenchSetUpLimitSeconds : 0);
+                loop = new FrameLoop(world, window) { PresentOnlyChanges = true };
+                loop.Script = script;
+                if (stats != null) loop.FrameTimed = GameRecorder(stats, script, loop, options.BenchSeconds);
+
+                // A bench measures its seconds from the steady state on; the limit here only ends a session that never
+                // gets there (a script that waits for ever).
+                loop.Run(options.Frames ?? 0, options.BenchSeconds is { } seconds ? seconds + BenchSetUpLimitSeconds : 0);
+                if (!world.RebootRequested) break;
+                // The game replaced its record (from the cloud or a save code): it starts again from its files.
+                log.Info("Starting the game again from its files");
+                world.Clear();
+                GameReboot.ResetSingletons();
+            }
+            // The last save's upload is under way: give it a moment, so quitting right after playing still syncs,
+            // and let its answer be noted (which version the cloud holds now) before the settings are written.
+            if (cloud != null && !cloud.WaitForIdle(TimeSpan.FromSeconds(CloudQuitSeconds)))
+                log.Warning("The cloud upload did not finish before the game closed; it is sent at the next start");
+            Engine.MainThread.RunPending();
             Engine.Store.Flush();
             if (stats != null) Report(stats.Figures(), loop, options, window);
             return script is { Failures: > 0 } ? 1 : 0;
@@ -279,6 +312,23 @@ public static class DesktopApp
             log.Warning(e.Message + ". Without a display, run it under a virtual one (xvfb-run -a dotnet run --project app) or with --headless");
             return null;
         }
+    }
+
+    /// <summary>
+    /// The cloud save server of --cloud-url, remembered as the setting "cloud_url" for the runs after; null (the
+    /// local stand-in stays) when none was ever given.
+    /// </summary>
+    private static ServerCloud? CloudServer(AppOptions options, string dataDirectory)
+    {
+        if (options.CloudUrl != null)
+        {
+            Engine.Store.Set(CloudUrlKey, options.CloudUrl.ToString());
+            return new ServerCloud(options.CloudUrl, dataDirectory);
+        }
+        if (Engine.Store.Get(CloudUrlKey) is not { Length: > 0 } remembered) return null;
+        if (Uri.TryCreate(remembered, UriKind.Absolute, out var url) && url.Scheme is "http" or "https") return new ServerCloud(url, dataDirectory);
+        Engine.Log.Warning($"The setting {CloudUrlKey} is not an http or https address; the game runs without a cloud server");
+        return null;
     }
 
     private static LocalSdkFailures SdkFailures(AppOptions options) =>

@@ -33,21 +33,26 @@ public sealed class SaveFile(string dataDirectory, string saveName, bool testMod
     /// Writes the record now, after any write still running. Returns null when saved, else what went wrong (also
     /// logged); the previous file then stays as it was.
     /// </summary>
-    public string? Save(UserData data)
+    public string? Save(UserData data) => Save(UserDataJson.ToUtf8(data));
+
+    /// <inheritdoc cref="Save(UserData)"/>
+    public string? Save(byte[] text)
     {
         WaitForWrites();
-        return Reported(Write(UserDataJson.ToUtf8(data)));
+        return Reported(Write(text));
     }
 
+    /// <summary>Whether a write is still running on the worker thread.</summary>
+    public bool Writing => !_writing.IsCompleted;
+
     /// <summary>
-    /// Takes the record's text now and writes it on a worker thread, so the frame does not wait for the disk;
-    /// <paramref name="done"/> hears the outcome (null when saved) on the main thread. False, taking nothing, while
-    /// the previous write is still running.
+    /// Writes the record's text on a worker thread, so the frame does not wait for the disk; <paramref name="done"/>
+    /// hears the outcome (null when saved) on the main thread. False, taking nothing, while the previous write is
+    /// still running.
     /// </summary>
-    public bool SaveInBackground(UserData data, Action<string?> done)
+    public bool SaveInBackground(byte[] text, Action<string?> done)
     {
-        if (!_writing.IsCompleted) return false;
-        var text = UserDataJson.ToUtf8(data);
+        if (Writing) return false;
         _writing = Task.Run(() =>
         {
             string? problem;

@@ -31,6 +31,12 @@ public sealed class User : ALoadingPanel<User>
     /// <summary>Start-up found no record to load and began a new game.</summary>
     public bool IsNewRecord { get; private set; }
 
+    /// <summary>The record was written to the save file; with its JSON as written (the cloud sync uploads it).</summary>
+    public event Action<byte[]>? Saved;
+
+    /// <summary>The save file the record is written to.</summary>
+    public SaveFile File => SaveFile();
+
     public override void Initialize(Action finish, object? parameter)
     {
         LoadData(null);
@@ -44,10 +50,11 @@ public sealed class User : ALoadingPanel<User>
         Engine.Log.Info("User is initialized");
     }
 
-    public void SaveData()
+    /// <summary>Writes the record to the save file once start-up has finished; gives its JSON as written, or null.</summary>
+    public byte[]? SaveData()
     {
-        if (_data == null || !GameManager.Instance.Loading.LoadingFinish) return;
-        SaveNow();
+        if (_data == null || !GameManager.Instance.Loading.LoadingFinish) return null;
+        return SaveNow();
     }
 
     /// <summary>
@@ -61,28 +68,41 @@ public sealed class User : ALoadingPanel<User>
     public void SaveIfDue(double gameTime)
     {
         if (!_pacer.IsMarked || _data == null || !GameManager.Instance.Loading.LoadingFinish || !_pacer.IsDue(gameTime)) return;
-        if (SaveFile().SaveInBackground(_data, Saved)) _pacer.Written(gameTime);
+        if (SaveInBackground(_data)) _pacer.Written(gameTime);
+    }
+
+    // Apart from SaveIfDue: the closure over the text would otherwise be made at every frame's call.
+    private bool SaveInBackground(UserData data)
+    {
+        var file = SaveFile();
+        if (file.Writing) return false;
+        var text = UserDataJson.ToUtf8(data);
+        return file.SaveInBackground(text, problem => SaveDone(text, problem));
     }
 
     /// <summary>
     /// Writes the record at once, also during start-up once the record exists: what the player paid for is on disk
-    /// before the store is told it was delivered.
+    /// before the store is told it was delivered. Gives its JSON as written, or null when it was not saved.
     /// </summary>
-    public void SaveNow()
+    public byte[]? SaveNow()
     {
-        if (_data == null) return;
+        if (_data == null) return null;
         _pacer.Clear();
-        Saved(SaveFile().Save(_data));
+        var text = UserDataJson.ToUtf8(_data);
+        return SaveDone(text, SaveFile().Save(text));
     }
 
     /// <summary>Blocks until a save running on the worker thread is done.</summary>
     public void WaitForSaves() => _saveFile?.WaitForWrites();
 
-    private void Saved(string? problem)
+    private byte[]? SaveDone(byte[] text, string? problem)
     {
         var first = problem != null && _saveProblem == null;
         _saveProblem = problem;
         if (first) SaveFailed?.Invoke(new SaveFailure(SaveFile().Folder, problem!));
+        if (problem != null) return null;
+        Saved?.Invoke(text);
+        return text;
     }
 
     public void ClaimItem(string itemId, int count)

@@ -60,6 +60,10 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, TextWriter out
                     events.Add(InputEvent.KeyPress(step.Key));
                     Next();
                     return;
+                case ScriptStepKind.Type:
+                    foreach (var rune in step.Text.EnumerateRunes()) events.Add(InputEvent.Typed(rune.Value));
+                    Next();
+                    return;
                 case ScriptStepKind.Shot when _phase == 0:
                     // Asked for before this frame is drawn, so the picture is of this frame.
                     loop.Window.SaveScreenshot(Path.GetFullPath(step.Text));

@@ -8,6 +8,7 @@ public enum ScriptStepKind
     Tap,
     Drag,
     Key,
+    Type,
     Shot,
     Tree,
     Pause,
@@ -28,6 +29,7 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Text = "", double Se
         ScriptStepKind.Hover => $"hover {From.X} {From.Y}",
         ScriptStepKind.Drag => $"drag {From.X} {From.Y} {To.X} {To.Y}",
         ScriptStepKind.Key => $"key {Key}",
+        ScriptStepKind.Type => $"type {Text}",
         ScriptStepKind.Shot => $"shot {Text}",
         _ => Kind.ToString().ToLowerInvariant(),
     };

@@ -18,6 +18,7 @@ public sealed class InputRouter(World world)
     private IDragHandler? _dragHandler;
     private Vector2 _pressPosition;
     private Vector2 _lastPosition;
+    private object? _textFocus;
 
     public bool IsPointerDown { get; private set; }
 
@@ -28,6 +29,24 @@ public sealed class InputRouter(World world)
 
     /// <summary>Key presses, for desktop habits such as Esc closing the top popup.</summary>
     public event Action<Key>? KeyPressed;
+
+    /// <summary>Characters typed, for the text field that has the keyboard.</summary>
+    public event Action<int>? TextTyped;
+
+    /// <summary>The text field that takes what is typed; null when none does.</summary>
+    public object? TextFocus
+    {
+        get => _textFocus;
+        set
+        {
+            if (_textFocus == value) return;
+            _textFocus = value;
+            TextFocusChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Another text field (or none) has the keyboard now.</summary>
+    public event Action? TextFocusChanged;
 
     public void Handle(InputEvent e)
     {
@@ -48,6 +67,9 @@ public sealed class InputRouter(World world)
                 break;
             case InputEventKind.KeyDown:
                 KeyPressed?.Invoke(e.Key);
+                break;
+            case InputEventKind.Text:
+                TextTyped?.Invoke(e.Codepoint);
                 break;
         }
     }

@@ -35,6 +35,7 @@ internal sealed class RaylibInput
             var mapped = ToKey(key);
             if (mapped != Key.None) _pending.Add(InputEvent.KeyPress(mapped));
         }
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _pending.Add(InputEvent.Typed(c));
     }
 
     public void MoveTo(List<InputEvent> sink)

@@ -62,7 +62,8 @@ public sealed partial class TranslationTablesTests : IDisposable
     private static partial Regex Placeholder();
 
     private static IEnumerable<string> CodeTags() =>
-        typeof(TextTags).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!);
+        new[] { typeof(TextTags), typeof(CloudTexts) }.SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static))
+            .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!);
 
     /// <summary>Values of tag-marked fields written in scene files, in components and in template overrides.</summary>
     private HashSet<string> SceneTags()

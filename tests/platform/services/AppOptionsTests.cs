@@ -35,7 +35,7 @@ public sealed class AppOptionsTests : IDisposable
         var options = Parse(
             "--data-dir", "/tmp/bt data", "--content", "alt/content", "--lang", "de_DE", "--script", "wait 1.5; tap Hud/Start",
             "--clock-offset", "-90.5", "--frames", "120", "--test-mode", "--bench", "7.5", "--bench-empty", "--empty-window",
-            "--store-fail", "--ads-fail", "--cloud-fail", "--width", "1080", "--height", "1920", "--help", "--version");
+            "--store-fail", "--ads-fail", "--cloud-fail", "--cloud-url", "https://saves.example.org:8443/", "--width", "1080", "--height", "1920", "--help", "--version");
 
         Assert.Equal("/tmp/bt data", options.DataDirectory);
         Assert.Equal("alt/content", options.ContentDirectory);
@@ -45,6 +45,7 @@ public sealed class AppOptionsTests : IDisposable
         Assert.Equal(120, options.Frames);
         Assert.Equal(7.5, options.BenchSeconds);
         Assert.Equal((1080, 1920), (options.Width, options.Height));
+        Assert.Equal(new Uri("https://saves.example.org:8443/"), options.CloudUrl);
         Assert.True(options.TestMode && options.BenchEmpty && options.EmptyWindow && options.StoreFail && options.AdsFail && options.CloudFail && options.Help && options.Version);
     }
 
@@ -78,6 +79,8 @@ public sealed class AppOptionsTests : IDisposable
     [InlineData("--width|0", "--width expects a whole number of pixels")]
     [InlineData("--height|99999", "--height expects a whole number of pixels")]
     [InlineData("--width|540|--height", "--height expects H")]
+    [InlineData("--cloud-url|127.0.0.1:5080", "--cloud-url expects an http:// or https:// address")]
+    [InlineData("--cloud-url|file:///etc/passwd", "--cloud-url expects an http:// or https:// address")]
     public void Mistakes_are_reported_by_message_not_exception(string args, string message)
     {
         Assert.False(AppOptions.TryParse(args.Split('|'), out var options, out var error));
@@ -92,7 +95,7 @@ public sealed class AppOptionsTests : IDisposable
         string[] options =
         [
             "--data-dir DIR", "--content DIR", "--lang CODE", "--script FILE|STEPS", "--clock-offset SECONDS", "--frames N",
-            "--test-mode", "--scene NAME", "--headless", "--bench SECONDS", "--bench-empty", "--empty-window", "--store-fail", "--ads-fail", "--cloud-fail", "--width W",
+            "--test-mode", "--scene NAME", "--headless", "--bench SECONDS", "--bench-empty", "--empty-window", "--store-fail", "--ads-fail", "--cloud-fail", "--cloud-url URL", "--width W",
             "--height H", "--help", "--version",
         ];
         var lines = AppOptions.Usage.Split('\n', StringSplitOptions.RemoveEmptyEntries)[1..];

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brambleton.Platform;
 
 namespace Brambleton;
@@ -23,5 +24,5 @@ public sealed class ItemCountText : Component
         if (changedItem.Id == _itemId) UpdateView();
     }
 
-    private void UpdateView() => _uiLabel?.Text = _itemHandle!.Count.ToString();
+    private void UpdateView() => _uiLabel?.Text = _itemHandle!.Count.ToString(CultureInfo.InvariantCulture);
 }

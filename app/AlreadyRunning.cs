@@ -31,7 +31,7 @@ internal static class AlreadyRunning
     /// <summary>A box with the message and OK, until OK, Enter, Esc or the window is closed.</summary>
     private static void Show(AppOptions options, string contentRoot, string message, string ok, List<ScriptStep>? steps, QuitSignals signals)
     {
-        IWindow window;
+        RaylibWindow window;
         try
         {
             window = new RaylibWindow(signals, options.Width, options.Height);

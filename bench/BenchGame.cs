@@ -40,7 +40,7 @@ internal sealed class BenchGame : IDisposable
 
     public string DataDirectory { get; }
 
-    public GameManager Game => GameManager.Instance;
+    public static GameManager Game => GameManager.Instance;
 
     public void Dispose()
     {

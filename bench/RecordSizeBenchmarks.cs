@@ -83,6 +83,6 @@ public class RecordSizeBenchmarks
     public void Tick()
     {
         _game!.Clock.Advance(100);
-        _game.Game.TimeManager.Tick();
+        BenchGame.Game.TimeManager.Tick();
     }
 }

@@ -7,8 +7,8 @@
 #                                       with the habits on finds anything (for CI, once they are on for good)
 #
 # "The habits on" is the build property StrictAnalysis (Directory.Build.props): EnforceCodeStyleInBuild,
-# AnalysisLevel latest, AnalysisMode Recommended, with TreatWarningsAsErrors as always. Once this script's count
-# is zero, make StrictAnalysis true by default there and run this script with --check in .ci/run.
+# AnalysisLevel latest, AnalysisMode Recommended, with TreatWarningsAsErrors as always. It is on by default, so
+# every build keeps the habits; .ci/run checks the layout with dotnet format.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 check=false

@@ -71,7 +71,10 @@ public static class CloudServer
         app.Lifetime.ApplicationStarted.Register(() =>
             _ = SweepExpiredSessions(store, app.Services.GetRequiredService<TimeProvider>(), app.Logger, app.Lifetime.ApplicationStopping));
         app.Lifetime.ApplicationStarted.Register(() =>
-            app.Logger.LogInformation("Cloud save server on {Urls}, {Store} store", string.Join(", ", app.Urls), store.Kind));
+        {
+            var urls = string.Join(", ", app.Urls);
+            ServerLog.Started(app.Logger, urls, store.Kind);
+        });
         return app;
     }
 
@@ -89,7 +92,7 @@ public static class CloudServer
                 }
                 catch (System.Data.Common.DbException e)
                 {
-                    log.LogWarning("Expired sessions not swept this hour: {Reason}", e.Message);
+                    ServerLog.SweepFailed(log, e.Message);
                 }
             }
             while (await timer.WaitForNextTickAsync(stopping));

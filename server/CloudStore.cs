@@ -169,7 +169,7 @@ public sealed class CloudStore : IDisposable
     }
 
     /// <summary>The statement's result, or false when it broke a uniqueness or reference rule (a taken address, a deleted account).</summary>
-    private bool Try(Func<bool> statement)
+    private static bool Try(Func<bool> statement)
     {
         try
         {

@@ -220,9 +220,9 @@ internal sealed class ContentChecker
             return;
         }
         foreach (var (where, tag) in _tagUses)
-        foreach (var (file, tags) in tables)
-        {
-            if (!tags.Contains(tag)) _problems.Add(new ContentProblem(where, $"tag '{tag}' is missing from {file}"));
-        }
+            foreach (var (file, tags) in tables)
+            {
+                if (!tags.Contains(tag)) _problems.Add(new ContentProblem(where, $"tag '{tag}' is missing from {file}"));
+            }
     }
 }

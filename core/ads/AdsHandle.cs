@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brambleton.Platform;
 
 namespace TallowCore;
@@ -21,6 +22,7 @@ public sealed class AdsHandle : Component
     public SceneObject? Invoker { get; private set; }
 
     /// <summary>Starts the ad for <paramref name="invoker"/>; <paramref name="rewardText"/> names what its reward will be.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The names the ad design gives the handle's calls.")]
     public void showAds(SceneObject invoker, string rewardText = "")
     {
         Invoker = invoker;
@@ -28,6 +30,7 @@ public sealed class AdsHandle : Component
         doStartVideoButton.Invoke();
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The names the ad design gives the handle's calls.")]
     public bool isLoaded() => MaxAds.Instance.IsRewardedAdReady();
 
     protected override void OnEnable()

@@ -8,7 +8,7 @@ namespace TallowCore;
 /// </summary>
 public abstract class Popup : Component
 {
-    private SceneObject? _exitButton = null;
+    private SceneObject? _exitButton;
 
     /// <summary>Fills the popup from the parameter; runs while the popup is still hidden.</summary>
     protected abstract void Show(object? parameter);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brambleton.Platform;
 
 namespace TallowCore;
@@ -12,7 +13,9 @@ public sealed class PurchasesManager : ALoadingPanel<PurchasesManager>, IStoreLi
     public const string PendingPurchaseKey = "pending_purchase";
 
     // The store connection is made once per run.
+    [SuppressMessage("Style", "IDE1006", Justification = "Named as the store's design names the connection it hands over.")]
     private static IStoreController? m_StoreController;
+    [SuppressMessage("Style", "IDE1006", Justification = "Named as the store's design names the connection it hands over.")]
     private static IStoreExtensions? m_StoreExtensionProvider;
 
     private readonly List<ProductData> _products = [];

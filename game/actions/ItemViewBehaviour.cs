@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brambleton.Platform;
 
 namespace Brambleton;
@@ -21,13 +22,13 @@ public sealed class ItemViewBehaviour : Component
     private ProgressBarBehaviour _progressBar = null!;
 
     // The frame's colour alone does not reach colour-blind players: a need also shows a tick or a cross.
-    private Image? _needMark = null;
-    private ITexture? _enoughMark = null;
-    private ITexture? _missingMark = null;
+    private Image? _needMark;
+    private ITexture? _enoughMark;
+    private ITexture? _missingMark;
 
     // The tile's button names the item and opens its card; a list that names its tiles shows the name too.
     private ItemInfo _info = null!;
-    private Label? _nameLabel = null;
+    private Label? _nameLabel;
 
     private ItemViewType _itemViewType;
     private ItemConfigModel _itemConfig = null!;
@@ -140,7 +141,7 @@ public sealed class ItemViewBehaviour : Component
 
     private void UpdateHaveCount()
     {
-        _haveCountLabel.Text = _haveCount.ToString();
+        _haveCountLabel.Text = _haveCount.ToString(CultureInfo.InvariantCulture);
         var isNeed = _itemViewType == ItemViewType.Need;
         _needMark?.SceneObject.SetActive(isNeed);
         if (!isNeed) return;

@@ -8,7 +8,7 @@ public sealed class ProgressBarBehaviour : Component
 {
     private bool _showProgress = true;
     private Image _progressBar = null!;
-    private Label? _progressLabel = null;
+    private Label? _progressLabel;
     private long _leftTickTime;
     private long? _shownSeconds;
     private float _percent;

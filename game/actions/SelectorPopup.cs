@@ -15,8 +15,8 @@ public sealed class SelectorPopup : Popup
     private SelectorSlot _selectorSlotPrefab = null!;
 
     // The cards wrap into rows instead of running off the panel's edges; the panel grows by a row for each.
-    private GridLayout? _grid = null;
-    private SceneObject? _panel = null;
+    private GridLayout? _grid;
+    private SceneObject? _panel;
     private float? _oneRowHeight;
 
     /// <summary>Most cards in one row; more are laid out in two rows.</summary>

@@ -26,7 +26,7 @@ public sealed class TimeActionActivatorBehaviour : Component
     private SceneObject _claimObject = null!;
     private SoundSource _audioSource = null!;
     private ISoundClip? _claimSound;
-    private Label? _stepsLabel = null;
+    private Label? _stepsLabel;
 
     private TimeActionData? _actionData;
     private SelectorConfig? _selectorConfig;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brambleton.Platform;
 using TallowCore;
 
@@ -22,11 +23,11 @@ public sealed class TimeActionPopup : Popup
     private TimeActionPopupTimeButton _timeButtonPrefab = null!;
 
     // The action's name and picture at the top, so the player sees what is about to start.
-    private Label? _titleLabel = null;
-    private Image? _actionIcon = null;
+    private Label? _titleLabel;
+    private Image? _actionIcon;
 
     // Lies under the start button and catches the tap the disabled start lets through, to say which need is short.
-    private Button? _startBlockedButton = null;
+    private Button? _startBlockedButton;
 
     private string _actionId = "";
     private string _actionConfigId = "";
@@ -70,8 +71,8 @@ public sealed class TimeActionPopup : Popup
         if (shortNeed == null) return;
         GameManager.Instance.Toast.Show(Translations.TextFor(TextTags.StartShort)
             .Replace("{item}", ItemName.TextOf(shortNeed.ItemId))
-            .Replace("{need}", shortNeed.DownCount.ToString())
-            .Replace("{have}", shortNeed.Available().ToString()));
+            .Replace("{need}", shortNeed.DownCount.ToString(CultureInfo.InvariantCulture))
+            .Replace("{have}", shortNeed.Available().ToString(CultureInfo.InvariantCulture)));
     }
 
     /// <summary>Test builds only: starts for free, finished at the clock's next tick.</summary>

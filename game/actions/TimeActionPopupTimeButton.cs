@@ -12,7 +12,7 @@ public sealed class TimeActionPopupTimeButton : Component
     private Button _button = null!;
 
     // The popup shows which duration is chosen; without it the player cannot tell.
-    private SceneObject? _selectedMark = null;
+    private SceneObject? _selectedMark;
 
     public Button Button => _button;
 

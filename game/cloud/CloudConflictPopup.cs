@@ -11,7 +11,7 @@ public sealed class CloudConflictPopup : Popup
 {
     private CloudSync _cloud = null!;
     private ActivityPlaces _places = null!;
-    private SceneObject? _closeButton = null;
+    private SceneObject? _closeButton;
     private SaveSummaryView _local = null!;
     private SaveSummaryView _remote = null!;
     private SaveConflict? _conflict;

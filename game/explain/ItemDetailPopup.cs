@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brambleton.Platform;
 using TallowCore;
 
@@ -51,11 +52,11 @@ public sealed class ItemDetailPopup : Popup
     /// <summary>"You have 3"; a tool's copies and uses left; a skill's level.</summary>
     public static string CountText(ItemConfigModel config, ItemDataModel record)
     {
-        var count = record.Count.ToString();
+        var count = record.Count.ToString(CultureInfo.InvariantCulture);
         if (config.ItemType == ItemType.Skill) return Translations.TextFor(TextTags.ItemDetailLevel).Replace("{level}", count);
         if (config.Durability > 0)
             return Translations.TextFor(TextTags.ItemDetailUses).Replace("{count}", count)
-                .Replace("{uses}", ItemAmount.UsesLeft(record, config.Durability).ToString());
+                .Replace("{uses}", ItemAmount.UsesLeft(record, config.Durability).ToString(CultureInfo.InvariantCulture));
         return Translations.TextFor(TextTags.ItemDetailHave).Replace("{count}", count);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brambleton.Platform;
 using TallowCore;
 
@@ -24,7 +25,7 @@ public sealed class ItemInfo : Component
         var name = ItemName.TextOf(_itemId);
         var config = GameManager.Instance.Config.ItemsConfig.FindItemConfig(_itemId);
         if (config?.ItemType != ItemType.Skill || GameManager.Instance.User.FindItemData(_itemId) is not { } record) return name;
-        return Translations.TextFor(TextTags.ItemTooltipLevel).Replace("{name}", name).Replace("{level}", record.Count.ToString());
+        return Translations.TextFor(TextTags.ItemTooltipLevel).Replace("{name}", name).Replace("{level}", record.Count.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The button's tap: the item's detail card, above whatever popup the tile sits in.</summary>

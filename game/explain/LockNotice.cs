@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brambleton.Platform;
 using TallowCore;
 
@@ -9,13 +10,13 @@ namespace Brambleton;
 /// </summary>
 public sealed class LockNotice : Component
 {
-    private Requirements? _gate = null;
+    private Requirements? _gate;
 
     /// <summary>What opens a lock that no gate holds (a stage elsewhere); used when there is no gate.</summary>
     [Translations] private string _opensTag = "";
 
     /// <summary>The dull knock of something locked, heard under the button's click.</summary>
-    private ISoundClip? _sound = null;
+    private ISoundClip? _sound;
 
     /// <summary>The button's tap.</summary>
     public void OnClick()
@@ -42,8 +43,8 @@ public sealed class LockNotice : Component
             var have = user.FindItemData(need.Id)?.Count ?? 0;
             if (have >= need.Count) continue;
             var name = ItemName.TextOf(need.Id);
-            missing.Add(Translations.TextFor(TextTags.LockNeedItem).Replace("{count}", need.Count.ToString())
-                .Replace("{item}", name).Replace("{have}", have.ToString()));
+            missing.Add(Translations.TextFor(TextTags.LockNeedItem).Replace("{count}", need.Count.ToString(CultureInfo.InvariantCulture))
+                .Replace("{item}", name).Replace("{have}", have.ToString(CultureInfo.InvariantCulture)));
             sources.Add(Translations.TextFor(TextTags.LockItemFrom).Replace("{item}", name)
                 .Replace("{sources}", ItemFacts.TextOf(facts.Sources(need.Id), none)));
         }

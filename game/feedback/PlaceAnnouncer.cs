@@ -18,7 +18,7 @@ public sealed class PlaceAnnouncer : Component
     [Translations] private string _nowOpenTag = "";
 
     /// <summary>A far horn call with the banner of a new way.</summary>
-    private ISoundClip? _sound = null;
+    private ISoundClip? _sound;
 
     private readonly HashSet<ChangeLocationButton> _seen = [];
     private readonly List<(SceneObject Shown, string Text, long Frame)> _pending = [];

@@ -13,7 +13,7 @@ public sealed class DialogBoxBehaviour : Component
     private Label _textLabel = null!;
     private SceneObject _buttonsContainer = null!;
     private Button _dialogBoxButtonPrefab = null!;
-    private TranslationsBehaviour? _title = null;
+    private TranslationsBehaviour? _title;
     private DialogBoxConfig? _config;
 
     /// <summary>Takes the description, once; a later call is ignored.</summary>

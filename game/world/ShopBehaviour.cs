@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brambleton.Platform;
 using TallowCore;
 
@@ -29,7 +30,7 @@ public sealed class ShopBehaviour : Component
     private Label _currencyText = null!;
 
     /// <summary>The item's picture as a button that names the item and opens its card.</summary>
-    private ItemInfo? _itemInfo = null;
+    private ItemInfo? _itemInfo;
 
     /// <summary>The trade sound; the catalogue's buying or selling sound (else its trade sound) when the scene sets none.</summary>
     private ISoundClip? _audioSource;
@@ -115,9 +116,9 @@ public sealed class ShopBehaviour : Component
     }
 
     private string TradeText(string tag) => Translations.TextFor(tag)
-        .Replace("{price}", _shopConfig!.Price.ToString())
+        .Replace("{price}", _shopConfig!.Price.ToString(CultureInfo.InvariantCulture))
         .Replace("{currency}", ItemName.TextOf(_currencyConfig!.Id))
-        .Replace("{count}", _shopConfig.Count.ToString())
+        .Replace("{count}", _shopConfig.Count.ToString(CultureInfo.InvariantCulture))
         .Replace("{item}", ItemName.TextOf(_itemConfig!.Id));
 
     private void ItemCountChange(ItemDataModel item)
@@ -152,7 +153,7 @@ public sealed class ShopBehaviour : Component
         var buy = IsBuy;
         _itemImage.Texture = _itemConfig!.Icon;
         _currencyImage.Texture = _currencyConfig!.Icon;
-        _haveCountText.Text = _item!.Count.ToString();
+        _haveCountText.Text = _item!.Count.ToString(CultureInfo.InvariantCulture);
         _addGetCountText.Text = (buy ? "+" : "-") + _shopConfig!.Count;
         _actionText.Text = Translations.TextFor(buy ? TextTags.Buy : TextTags.Sell);
         _currencyText.Text = (buy ? "-" : "+") + _shopConfig.Price;

@@ -6,10 +6,10 @@ namespace Brambleton.Platform;
 /// </summary>
 public sealed class AdCard : Component
 {
-    private Label? _countdownLabel = null;
-    private Label? _closeLabel = null;
+    private Label? _countdownLabel;
+    private Label? _closeLabel;
     private Button _closeButton = null!;
-    private Button? _learnMoreButton = null;
+    private Button? _learnMoreButton;
 
     /// <summary>Counts down; <paramref name="rewardText"/> is what the player is told was earned.</summary>
     public void Show(int seconds, string rewardText, Action rewarded, Action clicked, Action closed)

@@ -31,7 +31,7 @@ public sealed class DataDirectoryLock : IDisposable
             if (new FileInfo(path).LinkTarget != null) File.Delete(path);
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             var held = new DataDirectoryLock(stream);
-            held.WriteHolder(dataDirectory);
+            WriteHolder(dataDirectory);
             return held;
         }
         catch (IOException e) when (File.Exists(path) && e is not (FileNotFoundException or DirectoryNotFoundException))
@@ -48,7 +48,7 @@ public sealed class DataDirectoryLock : IDisposable
 
     public void Dispose() => _stream.Dispose();
 
-    private void WriteHolder(string dataDirectory) =>
+    private static void WriteHolder(string dataDirectory) =>
         SafeFile.Replace(Path.Combine(dataDirectory, HolderFileName),
             stream => stream.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture))));
 

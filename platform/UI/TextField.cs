@@ -9,9 +9,9 @@ namespace Brambleton.Platform;
 /// </summary>
 public sealed class TextField : Component
 {
-    private Button? _button = null;
+    private Button? _button;
     private Label _label = null!;
-    private TextField? _next = null;
+    private TextField? _next;
     private string _text = "";
     private long _focusedAtFrame = -1;
 

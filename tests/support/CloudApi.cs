@@ -44,7 +44,7 @@ public sealed class CloudApi(HttpClient http)
         var request = new HttpRequestMessage(HttpMethod.Get, $"v1/users/{userId}/document");
         if (token != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         using var response = await http.SendAsync(request);
-        var version = response.Headers.TryGetValues("X-Document-Version", out var values) ? long.Parse(values.First()) : (long?)null;
+        var version = response.Headers.TryGetValues("X-Document-Version", out var values) ? long.Parse(values.First(), System.Globalization.CultureInfo.InvariantCulture) : (long?)null;
         return new Answer(response.StatusCode, await response.Content.ReadAsStringAsync(), version);
     }
 

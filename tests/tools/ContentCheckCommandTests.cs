@@ -117,7 +117,11 @@ public sealed class ContentCheckCommandTests : IDisposable
     {
         _fixture.Goals.Goals.Add(new GoalConfig
         {
-            Id = "goal_empty", TitleTag = "GOAL_PLANKS", VillagerId = "miller", BeatTag = "GOAL_PLANKS_BEAT", Where = LocationType.Crossroad,
+            Id = "goal_empty",
+            TitleTag = "GOAL_PLANKS",
+            VillagerId = "miller",
+            BeatTag = "GOAL_PLANKS_BEAT",
+            Where = LocationType.Crossroad,
         });
         _fixture.Goals.Goals[0].Conditions.Add(new GoalCondition { Kind = GoalConditionKind.MissionClaimed, MissionId = "mission_nails" });
         _fixture.Write();

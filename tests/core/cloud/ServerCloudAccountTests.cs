@@ -8,6 +8,7 @@ namespace Brambleton.Tests.Core.Cloud;
 /// completions come off the main thread, the session outlives the run, no password is kept anywhere.
 /// </summary>
 [Collection("Engine")]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "xunit disposes them in IAsyncLifetime.DisposeAsync")]
 public sealed class ServerCloudAccountTests : IAsyncLifetime
 {
     private const string Password = "walnut-orchard-9";
@@ -37,7 +38,7 @@ public sealed class ServerCloudAccountTests : IAsyncLifetime
         _data.Dispose();
     }
 
-    private FirebaseManager Manager => FirebaseManager.Instance;
+    private static FirebaseManager Manager => FirebaseManager.Instance;
 
     private void Fresh(Uri? address = null)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brambleton.Platform;
 using static Brambleton.Tests.GameBench;
 
@@ -70,7 +71,7 @@ public class ItemViewBehaviourTests
         Assert.Equal(met ? Green : Red, Frame(tile).Color);
         Assert.True(Mark(tile).SceneObject.ActiveSelf);
         Assert.Equal(met ? "icons/tick.png" : "icons/cross.png", Mark(tile).Texture?.ToString());
-        Assert.Equal(count.ToString(), HaveText(tile));
+        Assert.Equal(count.ToString(CultureInfo.InvariantCulture), HaveText(tile));
     }
 
     [Theory]
@@ -170,7 +171,7 @@ public class ItemViewBehaviourTests
         Assert.Equal(count + 6, bench.Item(Saw).Count);
         Assert.Equal(after, bench.Item(Saw).Durability);
         Assert.Same(bench.Item(Saw), Assert.Single(changes));
-        Assert.Equal((count + 6).ToString(), HaveText(tile));
+        Assert.Equal((count + 6).ToString(CultureInfo.InvariantCulture), HaveText(tile));
     }
 
     [Fact]

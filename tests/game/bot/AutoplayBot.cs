@@ -221,7 +221,7 @@ public sealed class AutoplayBot
         foreach (var tile in popup.Find("Panel/Wrapper/Needs")!.Children)
         {
             var isEnergy = tile.Find("Card/Icon")!.GetComponent<Image>()!.Texture?.Path == energyIcon;
-            var crossed = tile.Find("Have/Row/Mark")!.GetComponent<Image>()!.Texture?.Path.EndsWith("cross.png") == true;
+            var crossed = tile.Find("Have/Row/Mark")!.GetComponent<Image>()!.Texture?.Path.EndsWith("cross.png", StringComparison.Ordinal) == true;
             if (isEnergy) energy = Math.Abs(Number(tile, "Amount/Text"));
             if (crossed && isEnergy) energyShort = true;
             else if (crossed) otherShort = true;

@@ -37,12 +37,18 @@ public sealed class CloudSavesDecisionTests : IDisposable
     {
         Items = [new ItemDataModel { Id = "coins", Count = coins }],
         Stages = [new StageModel { Id = "camp_campfire", CurrentStage = 2 }],
-        MissionsUnlockKeys = [], Missions = [], TimeActions = [],
+        MissionsUnlockKeys = [],
+        Missions = [],
+        TimeActions = [],
     });
 
     private static readonly byte[] NewGame = UserDataJson.ToUtf8(new UserData
     {
-        Items = [new ItemDataModel { Id = "energy", Count = 50 }], Stages = [], MissionsUnlockKeys = [], Missions = [], TimeActions = [],
+        Items = [new ItemDataModel { Id = "energy", Count = 50 }],
+        Stages = [],
+        MissionsUnlockKeys = [],
+        Missions = [],
+        TimeActions = [],
     });
 
     public enum Outcome { InSync, NotSynced, LoadedCloud, Uploaded, Card, Offline }

@@ -234,7 +234,7 @@ public sealed class CloudSyncTests
     }
 
     private static string[] Kept(GameHost game, string label) =>
-        Directory.GetFiles(game.DataDirectory, Path.GetFileName(game.Game.User.File.Path) + "." + label + "-*").Where(f => !f.EndsWith(".bak")).ToArray();
+        Directory.GetFiles(game.DataDirectory, Path.GetFileName(game.Game.User.File.Path) + "." + label + "-*").Where(f => !f.EndsWith(".bak", StringComparison.Ordinal)).ToArray();
 
     private static CloudSave Read(ICloudSaves cloud, string user)
     {

@@ -29,7 +29,7 @@ public sealed class PurchasesSnifferTests
         using var again = game.Restart().Started();
         again.Seconds(1);
         Assert.Equal((coinsBefore + coins, energyBefore + energy), (again.Count("coins"), again.Count("energy")));
-        Assert.DoesNotContain(again.Log.Lines, l => l.StartsWith("Purchase success") || l.StartsWith("Can't find"));
+        Assert.DoesNotContain(again.Log.Lines, l => l.StartsWith("Purchase success", StringComparison.Ordinal) || l.StartsWith("Can't find", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public sealed class PurchasesSnifferTests
 
         using var third = next.Restart().Started();
         Assert.Equal(2, third.Count("axe"));
-        Assert.DoesNotContain(third.Log.Lines, l => l.StartsWith("Purchase success"));
+        Assert.DoesNotContain(third.Log.Lines, l => l.StartsWith("Purchase success", StringComparison.Ordinal));
     }
 
     [Fact]

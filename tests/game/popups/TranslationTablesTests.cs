@@ -13,9 +13,9 @@ public sealed partial class TranslationTablesTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private TranslationsConfig Config => Translations.Instance!.Config;
+    private static TranslationsConfig Config => Translations.Instance!.Config;
 
-    private List<LanguageConfig> Tables => [Config.MainLanguage, .. Config.OtherLanguages];
+    private static List<LanguageConfig> Tables => [Config.MainLanguage, .. Config.OtherLanguages];
 
     [Fact]
     public void English_is_the_main_language_and_German_and_Spanish_ship_beside_it()

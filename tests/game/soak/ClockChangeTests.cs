@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brambleton.Platform;
 using static Brambleton.Tests.ActionBench;
 
@@ -147,7 +148,7 @@ public sealed class ClockChangeTests : IDisposable
         // However long the week, the gain stops at the maximum (50): a return can end above it.
         var max = _game.Find("Game/Objects/TopBar/Energy").GetComponent<RegenerationObject>()!.GetCurrentMaxCount();
         Assert.Equal(10 + max, Energy.Count);
-        Assert.Equal((10 + max).ToString(), _game.LabelText("Game/Objects/TopBar/Energy/Count"));
+        Assert.Equal((10 + max).ToString(CultureInfo.InvariantCulture), _game.LabelText("Game/Objects/TopBar/Energy/Count"));
         _game.Dismissed();
         Assert.True(Finished("Bush"));
         _game.Tap($"{View}/Bush");

@@ -176,7 +176,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(1, _file.Load().Data!.CloseGameTime);
         _file.Save(new UserData { CloseGameTime = 3 });
         Assert.Equal(3, _file.Load().Data!.CloseGameTime);
-        Assert.DoesNotContain(Directory.GetFileSystemEntries(_temp.Path), f => f.EndsWith(".tmp"));
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(_temp.Path), f => f.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -189,7 +189,7 @@ public sealed class SaveFileTests : IDisposable
         _file.Save(new UserData { CloseGameTime = 2 });
 
         Assert.Equal(before, File.ReadAllBytes(_file.Path));
-        Assert.Contains(_engine.Log.Warnings, w => w.StartsWith("Game data not saved"));
+        Assert.Contains(_engine.Log.Warnings, w => w.StartsWith("Game data not saved", StringComparison.Ordinal));
         Assert.Single(_engine.Log.Lines, "Game data saved!");
     }
 
@@ -202,7 +202,7 @@ public sealed class SaveFileTests : IDisposable
         _file.Save(new UserData { Items = [new ItemDataModel { Id = new string('x', SaveStream.MaxFileBytes) }] });
 
         Assert.Equal(before, File.ReadAllBytes(_file.Path));
-        Assert.Contains(_engine.Log.Warnings, w => w.StartsWith("Game data not saved"));
+        Assert.Contains(_engine.Log.Warnings, w => w.StartsWith("Game data not saved", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, byte[], string> DamagedFiles

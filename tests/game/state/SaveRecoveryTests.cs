@@ -51,7 +51,7 @@ public sealed class SaveRecoveryTests : IDisposable
         Assert.Equal(what == "missing", result.Damage.Missing);
         Assert.Equal(copy, File.ReadAllBytes(_file.Path)); // byte for byte, before any save
         Assert.Equal(copy, File.ReadAllBytes(Backup));
-        Assert.Contains(_engine.Log.Lines, l => l.StartsWith("The last good copy") && l.Contains("written back"));
+        Assert.Contains(_engine.Log.Lines, l => l.StartsWith("The last good copy", StringComparison.Ordinal) && l.Contains("written back"));
         if (what == "folder") Assert.True(Directory.Exists(Path.Combine(result.Damage.KeptAs!, "inside")));
     }
 
@@ -124,7 +124,7 @@ public sealed class SaveRecoveryTests : IDisposable
         var problem = _file.Save(new UserData { CloseGameTime = 3 });
 
         Assert.NotNull(problem);
-        Assert.Contains(_engine.Log.Warnings, w => w.StartsWith($"Game data not saved to {_file.Path}: "));
+        Assert.Contains(_engine.Log.Warnings, w => w.StartsWith($"Game data not saved to {_file.Path}: ", StringComparison.Ordinal));
         Assert.True(Directory.Exists(folder));
         foreach (var (path, bytes) in before)
             if (path != folder) Assert.Equal(bytes, File.ReadAllBytes(path));

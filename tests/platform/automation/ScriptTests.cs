@@ -42,7 +42,7 @@ public sealed class ScriptTests
         var title = world.Add("Title", panel);
         title.SetStretch();
         title.AddComponent<Label>().Text = "Start";
-        ScriptParser.TryParse("wait 0.5; tap Panel; tap Nowhere; tree; quit", out var steps, out _);
+        Assert.True(ScriptParser.TryParse("wait 0.5; tap Panel; tap Nowhere; tree; quit", out var steps, out _));
         var output = new StringWriter();
         var script = new ScriptRunner(steps, output);
         world.Loop.Script = script;

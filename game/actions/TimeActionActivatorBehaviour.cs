@@ -27,7 +27,6 @@ public sealed class TimeActionActivatorBehaviour : Component
     private TimeActionData? _actionData;
     private SelectorConfig? _selectorConfig;
     private TimeActionConfig? _actionConfig;
-    private string _finishedActionConfigId = "";
 
     /// <summary>The spot's time action identifier: the key of its record in the player's timed actions.</summary>
     public string ActionId => _actionId;
@@ -79,17 +78,30 @@ public sealed class TimeActionActivatorBehaviour : Component
             else popups.ShowPopup(PopupType.TimeAction, new[] { _actionId, _actionConfigId });
             return;
         }
-        if (!IsFinished) return;
-        GameManager.Instance.User.ClaimItems(_actionData.ItemsToClaim);
+        Claim();
+    }
+
+    /// <summary>
+    /// Gives the finished action's yield, unlocks its missions and moves the staged objects on; also while the spot's
+    /// location is not shown (a claim from the activity board). False when the spot has nothing finished.
+    /// </summary>
+    public bool Claim()
+    {
+        var user = GameManager.Instance.User;
+        if (user.FindTimeActionData(_actionId) is not { Status: TimeActionStatus.Finish } record) return false;
+        user.ClaimItems(record.ItemsToClaim);
         GameManager.Instance.TimeManager.RemoveTimeAction(_actionId);
         _actionData = null;
-        AddMissionsUnlockKeys();
-        if (_nextWhenActionEnd.Count == 0 || _nextWhenActionEnd.Contains(_finishedActionConfigId, StringComparer.Ordinal))
+        // A record from an older catalogue may name an action that is gone: its yield is given all the same.
+        var action = GameManager.Instance.Config.TimeActionsConfig.FindActionConfig(record.ActionConfigId);
+        if (action != null)
+            foreach (var key in action.MissionsUnlockKeys) user.AddMissionUnlockKey(key);
+        if (_nextWhenActionEnd.Count == 0 || _nextWhenActionEnd.Contains(record.ActionConfigId, StringComparer.Ordinal))
         {
             foreach (var stages in _doNextStageOnClaim) stages.NextStage();
         }
-        _finishedActionConfigId = "";
-        UpdateView();
+        if (SceneObject.ActiveInHierarchy) UpdateView();
+        return true;
     }
 
     private void TimeActionStart(TimeActionData data, TimeActionConfig config)
@@ -98,7 +110,6 @@ public sealed class TimeActionActivatorBehaviour : Component
         _actionData = data;
         _actionConfig = config;
         _audioSource.Clip = config.ActionSound;
-        _finishedActionConfigId = "";
         UpdateView();
     }
 
@@ -110,7 +121,6 @@ public sealed class TimeActionActivatorBehaviour : Component
     private void TimeActionEnd(TimeActionData data)
     {
         if (data.Id != _actionId) return;
-        _finishedActionConfigId = data.ActionConfigId;
         UpdateView();
     }
 
@@ -118,14 +128,6 @@ public sealed class TimeActionActivatorBehaviour : Component
     private void CheckIsActionEnded()
     {
         if (GameManager.Instance.User.FindTimeActionData(_actionId) is { Status: TimeActionStatus.Finish } data) TimeActionEnd(data);
-    }
-
-    private void AddMissionsUnlockKeys()
-    {
-        // A record from an older catalogue may name an action that is gone: its yield is given all the same.
-        if (_actionConfig == null) return;
-        var user = GameManager.Instance.User;
-        foreach (var key in _actionConfig.MissionsUnlockKeys) user.AddMissionUnlockKey(key);
     }
 
     private void UpdateView()

@@ -25,6 +25,13 @@ public sealed class TimeActionPopup : Popup
     private Label? _titleLabel = null;
     private Image? _actionIcon = null;
 
+    // Hiring the location's helper to repeat the chosen duration here; shown only where one is free.
+    private Button? _hireButton = null;
+    private Label? _hireLabel = null;
+    private Image? _hireIcon = null;
+    [Translations] private string _hireTag = "";
+    private HelperConfig? _helper;
+
     private string _actionId = "";
     private string _actionConfigId = "";
     private TimeActionConfig? _config;
@@ -56,18 +63,24 @@ public sealed class TimeActionPopup : Popup
     /// <summary>Takes the needs, starts the action for the chosen duration and closes.</summary>
     public void OnClickStart()
     {
-        foreach (var need in _needItems) need.GetDependencies();
-        StartAction(_selectedSlot!.Time);
+        if (_config == null || _selectedSlot == null) return;
+        if (GameManager.Instance.Actions.Start(_actionId, _config, _config.TimeSlots.IndexOf(_selectedSlot))) ClosePopup();
+    }
+
+    /// <summary>Pays the helper, who starts the chosen duration here and repeats it.</summary>
+    public void OnClickHire()
+    {
+        if (_config == null || _selectedSlot == null || _helper == null) return;
+        if (GameManager.Instance.Helpers.Hire(_helper, _actionId, _config, _config.TimeSlots.IndexOf(_selectedSlot))) ClosePopup();
     }
 
     /// <summary>Test builds only: starts for free, finished at the clock's next tick.</summary>
-    public void OnClickTestButton() => StartAction(1);
-
-    private void StartAction(long duration)
+    public void OnClickTestButton()
     {
-        GameManager.Instance.TimeManager.AddTimeAction(_actionId, duration, GetItemsToClaimList(), _config!);
-        GameManager.Instance.Popups.ClosePopup(PopupType.TimeAction);
+        GameManager.Instance.TimeManager.AddTimeAction(_actionId, 1, GetItemsToClaimList(), _config!);
+        ClosePopup();
     }
+
 
     private void Setup()
     {
@@ -82,6 +95,7 @@ public sealed class TimeActionPopup : Popup
             return;
         }
         _selectedSlot = _config.TimeSlots.Count > 0 ? _config.TimeSlots[0] : null;
+        _helper = GameManager.Instance.Location.TryGetSpot(_actionId, out var spot) ? GameManager.Instance.Helpers.AvailableAt(spot.Location) : null;
         SetViewBySelectedTimeSlot(_selectedSlot);
         foreach (var slot in _config.TimeSlots)
         {
@@ -90,7 +104,7 @@ public sealed class TimeActionPopup : Popup
             timeButton.SceneObject.Name = "Time" + (_timeButtons.Count + 1);
             timeButton.Config = slot;
             timeButton.Button.OnClick.AddListener(() => OnTimeActionTimeSlotClicked(timeButton));
-            timeButton.Setup(slot.Time);
+            timeButton.Setup(GameManager.Instance.Actions.Duration(_config, slot), TierFigures.GoodsPerEnergy(slot, GameManager.Instance.Config));
             timeButton.SetSelected(slot == _selectedSlot);
             _timeButtons.Add(timeButton);
         }
@@ -111,7 +125,7 @@ public sealed class TimeActionPopup : Popup
         ViewList.RemoveChilds(_needsContainer);
         ViewList.RemoveChilds(_receivedsContainer);
         var needs = slot?.NeedItems ?? [];
-        var yields = slot?.ReceivedItems ?? [];
+        var yields = slot == null ? [] : GameManager.Instance.Actions.Yield(_config!, slot);
         _needText.SceneObject.SetActive(needs.Count > 0);
         _needsContainer.SetActive(needs.Count > 0);
         _receivedText.SceneObject.SetActive(yields.Count > 0);
@@ -126,6 +140,18 @@ public sealed class TimeActionPopup : Popup
         // Decided here only: counts that rise while the popup is open do not enable it.
         _startButton.Interactable = allMet;
         foreach (var entry in yields) _receivedItems.Add(AddTile(_receivedsContainer, entry, ItemViewType.Received));
+        ShowHire(slot);
+    }
+
+    private void ShowHire(TimeActionTimeSlotConfig? slot)
+    {
+        _hireButton?.SceneObject.SetActive(_helper != null && slot != null);
+        if (_helper == null || slot == null || _hireButton == null) return;
+        var helpers = GameManager.Instance.Helpers;
+        _hireButton.Interactable = helpers.CanPay(_helper) && GameManager.Instance.Actions.CanStart(slot, withoutEnergy: true);
+        _hireLabel?.Text = Translations.TextFor(_hireTag).Replace("{name}", Translations.TextFor(_helper.NameTag))
+            .Replace("{cost}", _helper.HireCount.ToString());
+        _hireIcon?.Texture = GameManager.Instance.Config.ItemsConfig.FindItemConfig(_helper.HireItem)?.Icon;
     }
 
     private ItemViewBehaviour AddTile(SceneObject container, TimeActionItemConfig entry, ItemViewType type)

@@ -1,3 +1,5 @@
+using System.Globalization;
+using TallowCore;
 using Brambleton.Platform;
 
 namespace Brambleton;
@@ -14,9 +16,18 @@ public sealed class TimeActionPopupTimeButton : Component
     // The popup shows which duration is chosen; without it the player cannot tell.
     private SceneObject? _selectedMark = null;
 
+    // Goods per energy under the time, so the player sees what a longer wait is worth.
+    private Label? _rateLabel = null;
+    [Translations] private string _rateTag = "";
+
     public Button Button => _button;
 
-    public void Setup(long timeToEnd) => _timeLabel.Text = TimeManager.GetConvertedTime(timeToEnd);
+    public void Setup(long timeToEnd, double? goodsPerEnergy)
+    {
+        _timeLabel.Text = TimeManager.GetConvertedTime(timeToEnd);
+        _rateLabel?.SceneObject.SetActive(goodsPerEnergy != null);
+        _rateLabel?.Text = Translations.TextFor(_rateTag).Replace("{goods}", (goodsPerEnergy ?? 0).ToString("0.#", CultureInfo.InvariantCulture));
+    }
 
     public void SetSelected(bool selected) => _selectedMark?.SetActive(selected);
 }

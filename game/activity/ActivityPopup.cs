@@ -20,6 +20,7 @@ public sealed class ActivityPopup : Popup
     private Label _energyLabel = null!;
     private SceneObject _well = null!;
     private SceneObject _reportButton = null!;
+    private SceneObject? _claimAllButton = null;
     [Translations] private string _energyFullTag = "";
     [Translations] private string _energyFullInTag = "";
 
@@ -47,9 +48,11 @@ public sealed class ActivityPopup : Popup
         _reporter = button?.Reporter;
         var hasReport = _reporter?.LastReport != null;
         _reportButton.SetActive(hasReport);
-        // Without a report to open again, the list takes the button's room.
+        var anyFinished = records.Exists(static record => record.Status == TimeActionStatus.Finish);
+        _claimAllButton?.SetActive(anyFinished);
+        // Without a button below it, the list takes the buttons' room.
         _wellBottomAboveButton ??= _well.OffsetMax.Y; // as the template places it, before the first change
-        _well.OffsetMax = new Vector2(_well.OffsetMax.X, hasReport ? _wellBottomAboveButton.Value : _reportButton.OffsetMax.Y);
+        _well.OffsetMax = new Vector2(_well.OffsetMax.X, hasReport || anyFinished ? _wellBottomAboveButton.Value : _reportButton.OffsetMax.Y);
         _scroll.ScrollTo(Vector2.Zero);
         _energy = button?.Energy;
         _energyItem = _energy == null ? null : GameManager.Instance.User.FindItemData(_energy.ItemToRegenerate);
@@ -63,6 +66,13 @@ public sealed class ActivityPopup : Popup
     protected override void OnEnable() => EventsManager.ItemCountChange += ItemCountChange;
 
     protected override void OnDisable() => EventsManager.ItemCountChange -= ItemCountChange;
+
+    /// <summary>Claims every finished spot from here; each row then offers its spot's action again.</summary>
+    public void DoClaimAllButton()
+    {
+        GameManager.Instance.Work.ClaimAll();
+        _claimAllButton?.SetActive(false);
+    }
 
     public void DoReportButton() => GameManager.Instance.Popups.ShowPopup(PopupType.AwayReport, _reporter?.LastReport);
 

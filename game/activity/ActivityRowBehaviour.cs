@@ -4,8 +4,10 @@ using TallowCore;
 namespace Brambleton;
 
 /// <summary>
-/// One timed action in a list: its icon and name, the location it runs in, and while shown its time left, following
-/// the clock's ticks, or its ready mark once it has finished. It can have a button that travels to the location.
+/// One timed action in a list: its icon and name, the location it runs in (and the helper working there, with what it
+/// has done), and while shown its time left, following the clock's ticks, or its ready mark once it has finished. It
+/// can have a button that travels to the location, one that claims the finished spot from here, and, once claimed,
+/// one that starts the spot's last action again where its needs are met.
 /// </summary>
 public sealed class ActivityRowBehaviour : Component
 {
@@ -17,22 +19,34 @@ public sealed class ActivityRowBehaviour : Component
     private SceneObject _travelButton = null!;
     [Translations] private string _readyTag = "";
 
-    private TimeActionData _record = null!;
+    private SceneObject? _claimButton = null;
+    private SceneObject? _againButton = null;
+    [Translations] private string _claimedTag = "";
+    [Translations] private string _helperTag = "";
+
+    private TimeActionData? _record;
+    private string _spotId = "";
+    private ActivityPlaces _places = null!;
     private Action<LocationType>? _travel;
     private LocationType _location;
     private long _shownSeconds = long.MinValue;
+    private bool _canClaim;
 
     /// <param name="travel">What the travel button does; null for a row without one.</param>
-    public void Setup(TimeActionData record, ActivityPlaces places, Action<LocationType>? travel)
+    /// <param name="canClaim">Whether the row may claim its spot and start it again (the record is the live one).</param>
+    public void Setup(TimeActionData record, ActivityPlaces places, Action<LocationType>? travel, bool canClaim = true)
     {
         _record = record;
+        _spotId = record.Id;
+        _places = places;
         _travel = travel;
+        _canClaim = canClaim;
         _icon.Texture = GameManager.Instance.Config.TimeActionsConfig.FindActionConfig(record.ActionConfigId)?.Icon;
         _nameLabel.Text = ActionTitle.TextOf(record.ActionConfigId);
-        _placeLabel.Text = places.PlaceText(record.Id);
         _travelButton.SetActive(travel != null && places.TryGetLocation(record.Id, out _location));
         // Named after its spot, so scripts and the scene tree can tell the rows apart.
         SceneObject.Name = record.Id;
+        ShowPlace();
         UpdateTime(record);
     }
 
@@ -40,15 +54,55 @@ public sealed class ActivityRowBehaviour : Component
     {
         EventsManager.TimeActionUpdate += UpdateTime;
         EventsManager.TimeActionEnd += UpdateTime;
+        EventsManager.TimeActionRemove += Removed;
+        EventsManager.TimeActionStart += Started;
     }
 
     protected override void OnDisable()
     {
         EventsManager.TimeActionUpdate -= UpdateTime;
         EventsManager.TimeActionEnd -= UpdateTime;
+        EventsManager.TimeActionRemove -= Removed;
+        EventsManager.TimeActionStart -= Started;
     }
 
     public void DoTravelButton() => _travel?.Invoke(_location);
+
+    public void DoClaimButton() => GameManager.Instance.Work.Claim(_spotId);
+
+    public void DoAgainButton() => GameManager.Instance.Work.Restart(_spotId);
+
+    private void Removed(string spotId)
+    {
+        if (spotId != _spotId || _record == null) return;
+        _record = null;
+        _shownSeconds = long.MinValue;
+        _readyMark.SetActive(false);
+        _timeLabel.Text = Translations.TextFor(_claimedTag);
+        ShowButtons();
+    }
+
+    private void Started(TimeActionData record, TimeActionConfig config)
+    {
+        if (record.Id != _spotId || !_canClaim) return;
+        _record = record;
+        _shownSeconds = long.MinValue;
+        ShowPlace();
+        UpdateTime(record);
+    }
+
+    private void ShowPlace()
+    {
+        var place = _places.PlaceText(_spotId);
+        if (GameManager.Instance.Helpers.WorkingAt(_spotId) is { } helper && GameManager.Instance.Config.HelpersConfig.FindHelper(helper.Id) is { } config)
+        {
+            var goods = 0;
+            foreach (var item in helper.Gathered) goods += item.Count;
+            place += " · " + Translations.TextFor(_helperTag).Replace("{name}", Translations.TextFor(config.NameTag))
+                .Replace("{runs}", helper.RunsDone.ToString()).Replace("{goods}", goods.ToString()).Replace("{left}", helper.RunsLeft.ToString());
+        }
+        _placeLabel.Text = place;
+    }
 
     private void UpdateTime(TimeActionData record)
     {
@@ -60,5 +114,13 @@ public sealed class ActivityRowBehaviour : Component
         _shownSeconds = seconds;
         _readyMark.SetActive(ready);
         _timeLabel.Text = ready ? Translations.TextFor(_readyTag) : TimeManager.GetConvertedTime(record.LeftTime);
+        ShowButtons();
+    }
+
+    private void ShowButtons()
+    {
+        var helped = GameManager.Instance.Helpers.WorkingAt(_spotId) != null;
+        _claimButton?.SetActive(_canClaim && !helped && _record is { Status: TimeActionStatus.Finish });
+        _againButton?.SetActive(_canClaim && !helped && _record == null && GameManager.Instance.Work.Restartable(_spotId) != null);
     }
 }

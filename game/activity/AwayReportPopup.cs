@@ -17,6 +17,7 @@ public sealed class AwayReportPopup : Popup
     private ScrollArea _scroll = null!;
     private ActivityRowBehaviour _rowPrefab = null!;
     private ItemViewBehaviour _itemViewPrefab = null!;
+    private SceneObject? _claimAllButton = null;
 
     protected override void Show(object? parameter)
     {
@@ -33,17 +34,27 @@ public sealed class AwayReportPopup : Popup
             tile.DownCount = gain.Count;
         }
         var user = GameManager.Instance.User;
+        var anyUnclaimed = false;
         foreach (var record in report.Finished)
         {
-            // Once claimed there is nothing left to travel to.
+            // Once claimed there is nothing left to travel to or claim.
             var unclaimed = user.FindTimeActionData(record.Id) == record;
-            ViewContainer.CloneInto(_rowPrefab, _finishedContainer).Setup(record, _places, unclaimed ? Travel : null);
+            anyUnclaimed |= unclaimed;
+            ViewContainer.CloneInto(_rowPrefab, _finishedContainer).Setup(record, _places, unclaimed ? Travel : null, unclaimed);
         }
+        _claimAllButton?.SetActive(anyUnclaimed);
         _gainedSection.SetActive(report.Gained.Count > 0);
         _finishedSection.SetActive(report.Finished.Count > 0);
         // The finished actions start below the gains, or take their room when there are none.
         _finishedSection.OffsetMin = new Vector2(_finishedSection.OffsetMin.X, report.Gained.Count > 0 ? _gainedSection.OffsetMax.Y : 0);
         _scroll.ScrollTo(Vector2.Zero);
+    }
+
+    /// <summary>Claims every finished spot without going there.</summary>
+    public void DoClaimAllButton()
+    {
+        GameManager.Instance.Work.ClaimAll();
+        _claimAllButton?.SetActive(false);
     }
 
     /// <summary>Off to claim: the report and the board it may have been opened from close on the way.</summary>

@@ -13,6 +13,8 @@ public sealed class ConfigManager : Component
     private GrowActionsConfig _growActionsConfig = new();
     private MissionsConfig _missionsConfig = new();
     private SpecialOffersConfig _specialOffersConfig = new();
+    private UpgradesConfig _upgradesConfig = new();
+    private HelpersConfig _helpersConfig = new();
 
     public GameConfig GameConfig => _gameConfig;
     public ItemsConfig ItemsConfig => _itemsConfig;
@@ -22,4 +24,6 @@ public sealed class ConfigManager : Component
     public GrowActionsConfig GrowActionsConfig => _growActionsConfig;
     public MissionsConfig MissionsConfig => _missionsConfig;
     public SpecialOffersConfig SpecialOffersConfig => _specialOffersConfig;
+    public UpgradesConfig UpgradesConfig => _upgradesConfig;
+    public HelpersConfig HelpersConfig => _helpersConfig;
 }

@@ -43,7 +43,7 @@ public sealed class User : ALoadingPanel<User>
         if (record == null) return;
         record.Count += count;
         // A tool whose copy in use is worn out, or that had none, starts a fresh copy.
-        if (entry is { Durability: > 0 } && record.Durability <= 0) record.Durability = entry.Durability;
+        if (entry is { Durability: > 0 } && record.Durability <= 0) record.Durability = GameManager.Instance.Upgrades.Durability(entry);
         EventsManager.RaiseItemCountChange(record);
     }
 
@@ -107,6 +107,8 @@ public sealed class User : ALoadingPanel<User>
     {
         userData.MissionsUnlockKeys ??= [];
         userData.Missions ??= [];
+        userData.LastStarts ??= [];
+        userData.Helpers ??= [];
     }
 
     private static T? FirstWithId<T>(List<T>? records, string id, Func<T, string> idOf) where T : class

@@ -8,6 +8,7 @@ public sealed class LocationManager : Component
 {
     private readonly Dictionary<LocationType, LocationScene> _gameLocations = [];
     private GameConfig _gameConfig = new();
+    private Dictionary<string, (LocationType Location, TimeActionActivatorBehaviour Spot)>? _spots;
 
     /// <summary>The registered locations by type; fixed once start-up has registered them.</summary>
     public IReadOnlyDictionary<LocationType, LocationScene> GameLocations => _gameLocations;
@@ -18,6 +19,12 @@ public sealed class LocationManager : Component
         get => GameManager.Instance.User.Data.CurrentLocation;
         set => GameManager.Instance.User.Data.CurrentLocation = value;
     }
+
+    /// <summary>The spot of a time action identifier and its location, in any location, shown or not.</summary>
+    public bool TryGetSpot(string timeActionId, out (LocationType Location, TimeActionActivatorBehaviour Spot) found) =>
+        (_spots ??= MapSpots(_gameLocations)).TryGetValue(timeActionId, out found);
+
+    public TimeActionActivatorBehaviour? FindSpot(string timeActionId) => TryGetSpot(timeActionId, out var found) ? found.Spot : null;
 
     public void AddGameLocation(LocationType type, LocationScene template)
     {
@@ -48,5 +55,23 @@ public sealed class LocationManager : Component
         if (_gameLocations.TryGetValue(CurrentLocation, out var current)) current.SceneObject.SetActive(false);
         target.SceneObject.SetActive(true);
         CurrentLocation = location;
+    }
+
+    /// <summary>Every spot of every location, inactive ones included; a spot found twice keeps its first location.</summary>
+    private static Dictionary<string, (LocationType, TimeActionActivatorBehaviour)> MapSpots(Dictionary<LocationType, LocationScene> locations)
+    {
+        var map = new Dictionary<string, (LocationType Location, TimeActionActivatorBehaviour Spot)>(StringComparer.Ordinal);
+        var spots = new List<TimeActionActivatorBehaviour>();
+        foreach (var (type, scene) in locations)
+        {
+            spots.Clear();
+            scene.SceneObject.GetComponentsInChildren(spots, includeInactive: true);
+            foreach (var spot in spots)
+            {
+                if (spot.ActionId.Length == 0 || map.TryAdd(spot.ActionId, (type, spot)) || map[spot.ActionId].Location == type) continue;
+                Engine.Log.Warning($"Spot '{spot.ActionId}' is in {map[spot.ActionId].Location} and in {type}; activity points to {map[spot.ActionId].Location}");
+            }
+        }
+        return map;
     }
 }

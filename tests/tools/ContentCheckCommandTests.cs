@@ -17,7 +17,7 @@ public sealed class ContentCheckCommandTests : IDisposable
         var (status, output) = _fixture.Run("content", "check");
 
         Assert.True(status == 0, output);
-        Assert.Contains("Content is sound: 9 catalogues, 1 scene files", output);
+        Assert.Contains("Content is sound: 11 catalogues, 1 scene files", output);
     }
 
     [Fact]

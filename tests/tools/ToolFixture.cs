@@ -137,6 +137,8 @@ internal sealed class ToolFixture : IDisposable
         Assert.True(catalogs.Save("config/grow_actions.json", new GrowActionsConfig()));
         Assert.True(catalogs.Save("config/special_offers.json", new SpecialOffersConfig()));
         Assert.True(catalogs.Save("config/game.json", new GameConfig()));
+        Assert.True(catalogs.Save("config/upgrades.json", new UpgradesConfig()));
+        Assert.True(catalogs.Save("config/helpers.json", new HelpersConfig()));
         Directory.CreateDirectory(Path.Combine(Content, "translations"));
         Assert.True(catalogs.Save("translations/en.json", English));
         Assert.True(catalogs.Save("translations/de.json", German));

@@ -16,7 +16,8 @@ public static class TierFigures
         var energy = 0;
         foreach (var need in slot.NeedItems)
             if (need.ItemId == energyItem) energy += need.Count;
-        return energy > 0 ? (double)Units(slot, items, skills: false) / energy : null;
+        // A building step gives no goods: the step itself is what the energy buys.
+        return energy > 0 ? (double)Math.Max(1, Units(slot, items, skills: false)) / energy : null;
     }
 
     /// <summary>Skill points per minute; goods per minute for an action that gives no skill.</summary>

@@ -9,6 +9,7 @@ internal static class CatalogueFiles
     public const string Shops = "config/shops.json";
     public const string Selectors = "config/selectors.json";
     public const string Economy = "config/economy.json";
+    public const string Villagers = "config/villagers.json";
 
     public static readonly IReadOnlyList<(string Path, Type Type)> All =
     [
@@ -23,5 +24,6 @@ internal static class CatalogueFiles
         ("config/upgrades.json", typeof(UpgradesConfig)),
         ("config/helpers.json", typeof(HelpersConfig)),
         (Economy, typeof(EconomyConfig)),
+        (Villagers, typeof(VillagersConfig)),
     ];
 }

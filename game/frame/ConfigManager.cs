@@ -15,6 +15,7 @@ public sealed class ConfigManager : Component
     private SpecialOffersConfig _specialOffersConfig = new();
     private UpgradesConfig _upgradesConfig = new();
     private HelpersConfig _helpersConfig = new();
+    private VillagersConfig _villagersConfig = new();
 
     public GameConfig GameConfig => _gameConfig;
     public ItemsConfig ItemsConfig => _itemsConfig;
@@ -26,4 +27,5 @@ public sealed class ConfigManager : Component
     public SpecialOffersConfig SpecialOffersConfig => _specialOffersConfig;
     public UpgradesConfig UpgradesConfig => _upgradesConfig;
     public HelpersConfig HelpersConfig => _helpersConfig;
+    public VillagersConfig VillagersConfig => _villagersConfig;
 }

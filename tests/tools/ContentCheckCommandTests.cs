@@ -17,7 +17,7 @@ public sealed class ContentCheckCommandTests : IDisposable
         var (status, output) = _fixture.Run("content", "check");
 
         Assert.True(status == 0, output);
-        Assert.Contains("Content is sound: 11 catalogues, 1 scene files", output);
+        Assert.Contains("Content is sound: 12 catalogues, 1 scene files", output);
     }
 
     [Fact]
@@ -96,6 +96,23 @@ public sealed class ContentCheckCommandTests : IDisposable
         Assert.Contains("content/config/time_actions.json: Actions[1].TimeSlots[1]: 'gather': duration 2 is beaten by duration 1", output);
         Assert.Contains("content/config/time_actions.json: Actions[2].TimeSlots[1]: 'chop': duration 2 is beaten by duration 1 on both goods per energy (1 against 1.33) and points per minute (0.05 against 1)", output);
         Assert.Contains("3 problems", output);
+    }
+
+    [Theory]
+    [InlineData("", "MISSION_PLANKS_LINE", "NormalMissionsList[0]: mission 'mission_planks' names no villager (VillagerId)")]
+    [InlineData("carpenter", "", "NormalMissionsList[0]: mission 'mission_planks' has no line for its villager (LineTag)")]
+    [InlineData("miller", "MISSION_PLANKS_LINE", "NormalMissionsList[0].VillagerId: 'miller' is not a villager of content/config/villagers.json")]
+    public void A_mission_without_a_villager_or_a_line_fails(string villager, string line, string expected)
+    {
+        _fixture.Missions.NormalMissionsList[0].VillagerId = villager;
+        _fixture.Missions.NormalMissionsList[0].LineTag = line;
+        _fixture.Write();
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        Assert.Contains($"content/config/missions.json: {expected}", output);
+        Assert.Contains("1 problem in", output);
     }
 
     [Fact]

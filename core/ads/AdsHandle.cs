@@ -20,10 +20,11 @@ public sealed class AdsHandle : Component
     /// <summary>The object that started the ad under way; null when none is.</summary>
     public SceneObject? Invoker { get; private set; }
 
-    public void showAds(SceneObject invoker)
+    /// <summary>Starts the ad for <paramref name="invoker"/>; <paramref name="rewardText"/> names what its reward will be.</summary>
+    public void showAds(SceneObject invoker, string rewardText = "")
     {
         Invoker = invoker;
-        MaxAds.Instance.ShowRewardedAds();
+        MaxAds.Instance.ShowRewardedAds(rewardText);
         doStartVideoButton.Invoke();
     }
 

@@ -38,9 +38,10 @@ public sealed class MaxAds : ALoadingPanel<MaxAds>
         sdk.Initialize();
     }
 
-    public void ShowRewardedAds()
+    /// <summary>Shows a ready ad; <paramref name="rewardText"/> names what the game credits for it.</summary>
+    public void ShowRewardedAds(string rewardText = "")
     {
-        if (IsRewardedAdReady()) _sdk!.ShowRewardedAd(_sdkConfig.AdUnitId);
+        if (IsRewardedAdReady()) _sdk!.ShowRewardedAd(_sdkConfig.AdUnitId, rewardText);
     }
 
     public bool IsRewardedAdReady() => _sdk?.IsRewardedAdReady(_sdkConfig.AdUnitId) == true;

@@ -27,7 +27,7 @@ public sealed class ActionRunner(User user, ConfigManager config, Upgrades upgra
         {
             if (withoutEnergy && IsEnergy(need)) continue;
             if (user.FindItemData(need.ItemId) is not { } record || config.ItemsConfig.FindItemConfig(need.ItemId) is not { } item) return false;
-            if (!ItemWear.Covers(record, upgrades.Durability(item), need.Count)) return false;
+            if (ItemAmount.Available(record, upgrades.Durability(item)) < need.Count) return false;
         }
         return true;
     }
@@ -46,7 +46,7 @@ public sealed class ActionRunner(User user, ConfigManager config, Upgrades upgra
             if (withoutEnergy && IsEnergy(need)) continue;
             var record = user.FindItemData(need.ItemId)!;
             var item = config.ItemsConfig.FindItemConfig(need.ItemId)!;
-            ItemWear.Take(record, item, upgrades.Durability(item), need.Count);
+            ItemAmount.Take(record, item, upgrades.Durability(item), need.Count);
             EventsManager.RaiseItemCountChange(record);
         }
         var yields = Yield(action, slot).ConvertAll(static line => new ItemDataModel { Id = line.ItemId, Count = line.Count });

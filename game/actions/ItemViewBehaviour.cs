@@ -25,6 +25,10 @@ public sealed class ItemViewBehaviour : Component
     private ITexture? _enoughMark = null;
     private ITexture? _missingMark = null;
 
+    // The tile's button names the item and opens its card; a list that names its tiles shows the name too.
+    private ItemInfo _info = null!;
+    private Label? _nameLabel = null;
+
     private ItemViewType _itemViewType;
     private ItemConfigModel _itemConfig = null!;
     private ItemDataModel _itemData = null!;
@@ -37,6 +41,9 @@ public sealed class ItemViewBehaviour : Component
 
     /// <summary>Set before <see cref="Initialize"/>: never a durability bar.</summary>
     public bool HideDurabilityBar;
+
+    /// <summary>Set before <see cref="Initialize"/>: the item's name below the tile.</summary>
+    public bool ShowName;
 
     public string ItemId => _itemId;
 
@@ -68,6 +75,7 @@ public sealed class ItemViewBehaviour : Component
     {
         _itemId = itemId;
         _itemViewType = type;
+        _info.ItemId = itemId;
         _user = GameManager.Instance.User;
         Setup(GameManager.Instance.Config.ItemsConfig.FindItemConfig(itemId)!, _user.FindItemData(itemId)!);
     }
@@ -75,23 +83,26 @@ public sealed class ItemViewBehaviour : Component
     public bool HaveDependencies()
     {
         if (_itemViewType != ItemViewType.Need) return _haveCount > 0;
-        return CatalogueDurability <= 0 ? _haveCount >= _downCount : ItemWear.LeftUses(_itemData, CatalogueDurability) >= _downCount;
+        return Available() >= _downCount;
     }
 
     /// <summary>Takes the amount from the player; the caller has checked every need first.</summary>
     public void GetDependencies()
     {
+        // An untouchable item is a condition, not a cost.
         if (_itemConfig.Untouchable) return;
-        ItemWear.Take(_itemData, _itemConfig, CatalogueDurability, _downCount);
+        ItemAmount.Take(_itemData, _itemConfig, CatalogueDurability, _downCount);
         EventsManager.RaiseItemCountChange(_itemData);
     }
 
-    /// <summary>Gives the amount times the multiplier; a worn tool keeps its wear, unlike a claim of the player service.</summary>
-    public void ClaimReceived(int multiplier)
-    {
-        _itemData.Count += multiplier * _downCount;
-        EventsManager.RaiseItemCountChange(_itemData);
-    }
+    /// <summary>
+    /// Gives the amount times the multiplier through the player service, so a tool the player had none of left
+    /// arrives with its full uses (a copy in use keeps its wear).
+    /// </summary>
+    public void ClaimReceived(int multiplier) => _user.ClaimItem(_itemId, multiplier * _downCount);
+
+    /// <summary>What a need is measured against: the owned count, or for a wearing item its uses left.</summary>
+    public int Available() => CatalogueDurability <= 0 ? _haveCount : ItemAmount.UsesLeft(_itemData, CatalogueDurability);
 
     /// <summary>What this tile gives, as a fresh record for a yield list.</summary>
     public ItemDataModel GetReceivedData() => new() { Id = _itemId, Count = _downCount, Durability = 0 };
@@ -110,6 +121,9 @@ public sealed class ItemViewBehaviour : Component
         _haveCountObject.SceneObject.SetActive(!HideHaveCountFrame);
         _otherCountObject.SetActive(_itemViewType != ItemViewType.Count);
         if (HideDurabilityBar) _progressBar.SceneObject.SetActive(false);
+        if (_nameLabel == null) return;
+        _nameLabel.SceneObject.SetActive(ShowName);
+        if (ShowName) _nameLabel.Text = ItemName.TextOf(itemConfig.Id);
     }
 
     private void UpdateView()

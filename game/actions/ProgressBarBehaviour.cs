@@ -48,6 +48,6 @@ public sealed class ProgressBarBehaviour : Component
         var seconds = _leftTickTime / 1000;
         if (_progressLabel == null || seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        _progressLabel.Text = TimeManager.GetConvertedTime(_leftTickTime);
+        _progressLabel.Text = DurationText.Of(_leftTickTime);
     }
 }

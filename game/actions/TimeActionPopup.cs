@@ -32,6 +32,9 @@ public sealed class TimeActionPopup : Popup
     [Translations] private string _hireTag = "";
     private HelperConfig? _helper;
 
+    // Lies under the start button and catches the tap the disabled start lets through, to say which need is short.
+    private Button? _startBlockedButton = null;
+
     private string _actionId = "";
     private string _actionConfigId = "";
     private TimeActionConfig? _config;
@@ -74,13 +77,23 @@ public sealed class TimeActionPopup : Popup
         if (GameManager.Instance.Helpers.Hire(_helper, _actionId, _config, _config.TimeSlots.IndexOf(_selectedSlot))) ClosePopup();
     }
 
+    /// <summary>The tap on a start that cannot start: the first need that is short, how much it takes and how much there is.</summary>
+    public void OnClickStartBlocked()
+    {
+        var shortNeed = _needItems.Find(static need => !need.HaveDependencies());
+        if (shortNeed == null) return;
+        GameManager.Instance.Toast.Show(Translations.TextFor(TextTags.StartShort)
+            .Replace("{item}", ItemName.TextOf(shortNeed.ItemId))
+            .Replace("{need}", shortNeed.DownCount.ToString())
+            .Replace("{have}", shortNeed.Available().ToString()));
+    }
+
     /// <summary>Test builds only: starts for free, finished at the clock's next tick.</summary>
     public void OnClickTestButton()
     {
         GameManager.Instance.TimeManager.AddTimeAction(_actionId, 1, GetItemsToClaimList(), _config!);
         ClosePopup();
     }
-
 
     private void Setup()
     {
@@ -139,6 +152,7 @@ public sealed class TimeActionPopup : Popup
         }
         // Decided here only: counts that rise while the popup is open do not enable it.
         _startButton.Interactable = allMet;
+        _startBlockedButton?.SceneObject.SetActive(!allMet && slot != null);
         foreach (var entry in yields) _receivedItems.Add(AddTile(_receivedsContainer, entry, ItemViewType.Received));
         ShowHire(slot);
     }

@@ -115,6 +115,6 @@ public sealed class ActivityPopup : Popup
         _shownSeconds = seconds;
         _energyLabel.Text = seconds == 0
             ? Translations.TextFor(_energyFullTag)
-            : Translations.TextFor(_energyFullInTag).Replace("{time}", TimeManager.GetConvertedTime(seconds * 1000));
+            : Translations.TextFor(_energyFullInTag).Replace("{time}", DurationText.Of(seconds * 1000));
     }
 }

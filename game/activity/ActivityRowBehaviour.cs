@@ -113,7 +113,7 @@ public sealed class ActivityRowBehaviour : Component
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
         _readyMark.SetActive(ready);
-        _timeLabel.Text = ready ? Translations.TextFor(_readyTag) : TimeManager.GetConvertedTime(record.LeftTime);
+        _timeLabel.Text = ready ? Translations.TextFor(_readyTag) : DurationText.Of(record.LeftTime);
         ShowButtons();
     }
 

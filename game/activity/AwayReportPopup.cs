@@ -26,7 +26,7 @@ public sealed class AwayReportPopup : Popup
             Engine.Log.Warning("The away report was shown without a report");
             return;
         }
-        _timeAwayLabel.Text = Translations.TextFor(_timeAwayTag).Replace("{time}", TimeManager.GetConvertedTime(report.TimeAway));
+        _timeAwayLabel.Text = Translations.TextFor(_timeAwayTag).Replace("{time}", DurationText.Of(report.TimeAway));
         foreach (var gain in report.Gained)
         {
             var tile = ViewContainer.CloneInto(_itemViewPrefab, _gainedContainer);

@@ -17,6 +17,7 @@ public sealed class GameManager : Component
     private LocationManager _locationManager = null!;
     private PopupManager _popupManager = null!;
     private DialogsManager _dialogsManager = null!;
+    private Toast _toast = null!;
     private Label? _gameVersionLabel;
     private readonly User _user;
     private readonly PurchasesSniffer _purchasesSniffer;
@@ -41,6 +42,7 @@ public sealed class GameManager : Component
     public LocationManager Location => _locationManager;
     public PopupManager Popups => _popupManager;
     public DialogsManager Dialogs => _dialogsManager;
+    public Toast Toast => _toast;
     public Backend Backend => ALoadingPanel<Backend>.Instance;
     public User User => _user;
     public PurchasesSniffer PurchasesSniffer => _purchasesSniffer;

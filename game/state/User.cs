@@ -41,9 +41,10 @@ public sealed class User : ALoadingPanel<User>
         var record = FindItemData(itemId);
         var entry = GameManager.Instance.Config.ItemsConfig.FindItemConfig(itemId);
         if (record == null) return;
+        // A tool whose copy in use is worn out, or that had none left, starts a fresh copy.
+        var noneLeft = record.Count <= 0 || record.Durability <= 0;
         record.Count += count;
-        // A tool whose copy in use is worn out, or that had none, starts a fresh copy.
-        if (entry is { Durability: > 0 } && record.Durability <= 0) record.Durability = GameManager.Instance.Upgrades.Durability(entry);
+        if (entry is { Durability: > 0 } && noneLeft && record.Count > 0) record.Durability = GameManager.Instance.Upgrades.Durability(entry);
         EventsManager.RaiseItemCountChange(record);
     }
 

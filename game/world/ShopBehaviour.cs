@@ -28,6 +28,9 @@ public sealed class ShopBehaviour : Component
     private Label _actionText = null!;
     private Label _currencyText = null!;
 
+    /// <summary>The item's picture as a button that names the item and opens its card.</summary>
+    private ItemInfo? _itemInfo = null;
+
     /// <summary>The trade sound; the catalogue's when the scene sets none.</summary>
     private ISoundClip? _audioSource;
 
@@ -48,8 +51,35 @@ public sealed class ShopBehaviour : Component
 
     protected override void OnDisable() => EventsManager.ItemCountChange -= ItemCountChange;
 
-    /// <summary>The action button's tap: one trade when it can be done, nothing at all otherwise.</summary>
+    /// <summary>
+    /// The action button's tap: one trade when it can be done, nothing at all otherwise. A purchase that costs more
+    /// than a quarter of the player's coins asks once before it is made.
+    /// </summary>
     public void DoActionButton()
+    {
+        if (!CanDoAction()) return;
+        if (IsBuy && IsCostly(_shopConfig!.Price, _currency!.Count))
+        {
+            GameManager.Instance.Dialogs.AddDialogBox(new DialogBoxConfig
+            {
+                TextTag = TradeText(TextTags.ShopConfirm),
+                TextTagDisable = true,
+                Buttons =
+                [
+                    new DialogBoxConfigButton { TextTag = TextTags.Cancel, DoCloseOnClick = true },
+                    new DialogBoxConfigButton { TextTag = TextTags.Buy, OnClick = Trade, DoCloseOnClick = true },
+                ],
+            });
+            return;
+        }
+        Trade();
+    }
+
+    /// <summary>More than a quarter of the coins the player holds.</summary>
+    public static bool IsCostly(int price, int coins) => price * 4L > coins;
+
+    /// <summary>Trades once and says what was paid and what was got; counts may have changed while a question was open.</summary>
+    private void Trade()
     {
         if (!CanDoAction()) return;
         var price = _shopConfig!.Price;
@@ -58,9 +88,9 @@ public sealed class ShopBehaviour : Component
         if (IsBuy)
         {
             _currency!.Count -= price;
-            _item!.Count += count;
-            // A fresh copy comes with full durability; a copy in use keeps its wear.
-            if (wears && _item.Durability <= 0) _item.Durability = _itemConfig.Durability;
+            EventsManager.RaiseItemCountChange(_currency);
+            // Through the player service: a tool the player had none of left comes with its full uses.
+            GameManager.Instance.User.ClaimItem(_itemConfig.Id, count);
         }
         else
         {
@@ -68,11 +98,18 @@ public sealed class ShopBehaviour : Component
             _item!.Count -= count;
             // No copy left, so no copy in use.
             if (_item.Count <= 0 && wears && _item.Durability >= 1) _item.Durability = 0;
+            EventsManager.RaiseItemCountChange(_currency);
+            EventsManager.RaiseItemCountChange(_item);
         }
         PlaySound();
-        EventsManager.RaiseItemCountChange(_currency);
-        EventsManager.RaiseItemCountChange(_item);
+        GameManager.Instance.Toast.Show(TradeText(IsBuy ? TextTags.ShopBought : TextTags.ShopSold));
     }
+
+    private string TradeText(string tag) => Translations.TextFor(tag)
+        .Replace("{price}", _shopConfig!.Price.ToString())
+        .Replace("{currency}", ItemName.TextOf(_currencyConfig!.Id))
+        .Replace("{count}", _shopConfig.Count.ToString())
+        .Replace("{item}", ItemName.TextOf(_itemConfig!.Id));
 
     private void ItemCountChange(ItemDataModel item)
     {
@@ -90,6 +127,7 @@ public sealed class ShopBehaviour : Component
         _currency ??= user.FindItemData(shops.CurrencyItem)!;
         _item ??= user.FindItemData(_shopConfig.ItemId)!;
         _audioSource ??= shops.Sound;
+        _itemInfo?.ItemId = _shopConfig.ItemId;
     }
 
     private bool CanDoAction() => IsBuy ? _currency!.Count >= _shopConfig!.Price : _item!.Count >= _shopConfig!.Count;

@@ -13,6 +13,7 @@ public enum ScriptStepKind
     Pause,
     Resume,
     Quit,
+    Hover,
 }
 
 /// <summary>One parsed step of an automation script. Points are canvas units (1080 x 1920).</summary>
@@ -23,6 +24,8 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Text = "", double Se
         ScriptStepKind.Wait => $"wait {Seconds}",
         ScriptStepKind.Tap when Text.Length > 0 => $"tap {Text}",
         ScriptStepKind.Tap => $"tap {From.X} {From.Y}",
+        ScriptStepKind.Hover when Text.Length > 0 => $"hover {Text}",
+        ScriptStepKind.Hover => $"hover {From.X} {From.Y}",
         ScriptStepKind.Drag => $"drag {From.X} {From.Y} {To.X} {To.Y}",
         ScriptStepKind.Key => $"key {Key}",
         ScriptStepKind.Shot => $"shot {Text}",

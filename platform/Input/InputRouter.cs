@@ -23,6 +23,9 @@ public sealed class InputRouter(World world)
 
     public bool IsDragging { get; private set; }
 
+    /// <summary>The interactable button under a pointer that is not held, for hover effects such as tooltips.</summary>
+    public Button? HoveredButton => _hovered is { IsActive: true } hovered ? hovered : null;
+
     /// <summary>Key presses, for desktop habits such as Esc closing the top popup.</summary>
     public event Action<Key>? KeyPressed;
 

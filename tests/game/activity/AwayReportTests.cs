@@ -47,7 +47,7 @@ public sealed class AwayReportTests : IDisposable
 
         var report = LastReport!;
         Assert.InRange(report.TimeAway, 2 * 3_600_000, 2 * 3_600_000 + 10_000);
-        Assert.Equal($"You were away for {TimeManager.GetConvertedTime(report.TimeAway)}.", _game.LabelText(ReportPath + "/Panel/TimeAway"));
+        Assert.Equal($"You were away for {DurationText.Of(report.TimeAway)}.", _game.LabelText(ReportPath + "/Panel/TimeAway"));
         Assert.Equal([LakeSpot, ForestSpot], RowNames(_game, ReportRows));
         Assert.Equal(("Search the old crate", "Lake", "Done", true, true), Row(_game, $"{ReportRows}/{LakeSpot}"));
         Assert.Equal(("Pick berries", "Old Forest", "Done", true, true), Row(_game, $"{ReportRows}/{ForestSpot}"));

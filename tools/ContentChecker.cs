@@ -4,7 +4,8 @@ namespace Brambleton.Tools;
 
 /// <summary>
 /// Checks a content root: every identifier-marked field of the catalogues and scenes names an entry of its
-/// catalogue, every picture and sound exists under assets/, and every translation tag used is in every table.
+/// catalogue, every picture and sound exists under assets/, and every translation tag used is in every table,
+/// among them every item's name and description.
 /// Empty identifiers are not checked: the designers leave a field empty when code fills it or it is unused.
 /// </summary>
 internal sealed class ContentChecker
@@ -60,6 +61,7 @@ internal sealed class ContentChecker
             {
                 case ItemsConfig items:
                     _kinds[typeof(ItemsAttribute)] = IdentifierKind.Of("an item", path, items.itemsList, static e => e.Id);
+                    LearnItemNames(path, items);
                     break;
                 case TimeActionsConfig actions:
                     _kinds[typeof(ActionsAttribute)] = IdentifierKind.Of("an action", path, actions.Actions, static e => e.ActionId);
@@ -105,6 +107,19 @@ internal sealed class ContentChecker
     }
 
     private static string Figure(double? value) => (value ?? 0).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Every item is named and described to the player through tags made from its identifier.</summary>
+    private void LearnItemNames(string path, ItemsConfig items)
+    {
+        var file = ToolContent.Display(path);
+        for (var i = 0; i < items.itemsList.Count; i++)
+        {
+            var id = items.itemsList[i].Id;
+            if (id.Length == 0) continue;
+            _tagUses.Add(($"{file}: itemsList[{i}] '{id}': name", ItemName.TagOf(id)));
+            _tagUses.Add(($"{file}: itemsList[{i}] '{id}': description", ItemName.DescriptionTagOf(id)));
+        }
+    }
 
     private void WalkCatalogue(string path, object record)
     {

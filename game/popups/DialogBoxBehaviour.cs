@@ -50,6 +50,7 @@ public sealed class DialogBoxBehaviour : Component
             button.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!.Text = TextOf(entry.TextTag, entry.TextTagDisable);
             if (entry.OnClick != null) button.OnClick.AddListener(entry.OnClick);
             if (entry.DoCloseOnClick) button.OnClick.AddListener(DoCloseButton);
+            if (entry.MakesOwnSound) button.SceneObject.AddComponent<NoClickSound>();
         }
     }
 

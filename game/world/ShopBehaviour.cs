@@ -39,11 +39,13 @@ public sealed class ShopBehaviour : Component
     private ItemConfigModel? _itemConfig;
     private ItemDataModel? _currency;
     private ItemDataModel? _item;
+    private bool _costlyConfirmed;
 
     private bool IsBuy => _shopConfig!.ShopType == ShopType.Buy;
 
     protected override void OnEnable()
     {
+        _costlyConfirmed = false;
         Setup();
         UpdateView();
         EventsManager.ItemCountChange += ItemCountChange;
@@ -53,12 +55,12 @@ public sealed class ShopBehaviour : Component
 
     /// <summary>
     /// The action button's tap: one trade when it can be done, nothing at all otherwise. A purchase that costs more
-    /// than a quarter of the player's coins asks once before it is made.
+    /// than a quarter of the player's coins asks once: after a yes, this counter buys without asking while it is shown.
     /// </summary>
     public void DoActionButton()
     {
         if (!CanDoAction()) return;
-        if (IsBuy && IsCostly(_shopConfig!.Price, _currency!.Count))
+        if (IsBuy && !_costlyConfirmed && IsCostly(_shopConfig!.Price, _currency!.Count))
         {
             GameManager.Instance.Dialogs.AddDialogBox(new DialogBoxConfig
             {
@@ -66,12 +68,18 @@ public sealed class ShopBehaviour : Component
                 TextTagDisable = true,
                 Buttons =
                 [
+                    new DialogBoxConfigButton { TextTag = TextTags.Buy, OnClick = ConfirmedTrade, DoCloseOnClick = true, MakesOwnSound = true },
                     new DialogBoxConfigButton { TextTag = TextTags.Cancel, DoCloseOnClick = true },
-                    new DialogBoxConfigButton { TextTag = TextTags.Buy, OnClick = Trade, DoCloseOnClick = true },
                 ],
             });
             return;
         }
+        Trade();
+    }
+
+    private void ConfirmedTrade()
+    {
+        _costlyConfirmed = true;
         Trade();
     }
 

@@ -135,6 +135,13 @@ public sealed class GameHost : IDisposable
         Frames();
     }
 
+    /// <summary>Moves the pointer onto an object's centre without pressing, as a mouse comes to rest on it.</summary>
+    public void Hover(string path)
+    {
+        Window.Enqueue(InputEvent.Move(World.CanvasToWindow(Find(path).WorldRect.Center)));
+        Frames();
+    }
+
     /// <summary>Press, move in four steps and release, as a player drags the view.</summary>
     public void Drag(Vector2 from, Vector2 to)
     {

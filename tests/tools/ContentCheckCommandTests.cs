@@ -70,6 +70,9 @@ public sealed class ContentCheckCommandTests : IDisposable
     public void A_duration_no_better_than_another_on_both_goods_per_energy_and_points_per_minute_is_reported()
     {
         _fixture.Items.itemsList.Add(new ItemConfigModel { Id = "woodcraft", ItemType = ItemType.Skill, Untouchable = true });
+        foreach (var table in new[] { _fixture.English, _fixture.German })
+            table.List.AddRange([new LanguageTagText { Tag = ItemName.TagOf("woodcraft"), Text = "Woodcraft" },
+                new LanguageTagText { Tag = ItemName.DescriptionTagOf("woodcraft"), Text = "Skill" }]);
         _fixture.TimeActions.Actions[1].TimeSlots =
         [
             Tier(1, 1, 0, 0.5), // 2 a minute, 1 per energy
@@ -144,6 +147,23 @@ public sealed class ContentCheckCommandTests : IDisposable
         Assert.Contains("content/scenes/yard.json: Yard/Title: TranslationsBehaviour.Tag: tag 'YARD_SIGN' is missing from content/translations/de.json", output);
         Assert.Contains("code: TextTags.Ok: tag 'OK' is missing from content/translations/de.json", output);
         Assert.Contains("2 problems", output);
+    }
+
+    [Fact]
+    public void An_item_without_its_name_or_description_in_a_table_is_named_with_the_item_and_the_table()
+    {
+        _fixture.German.List.RemoveAll(entry => entry.Tag == ItemName.TagOf("plank"));
+        _fixture.English.List.RemoveAll(entry => entry.Tag == ItemName.DescriptionTagOf("wood"));
+        _fixture.German.List.RemoveAll(entry => entry.Tag == ItemName.DescriptionTagOf("wood"));
+        _fixture.Write();
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        Assert.Contains("content/config/items.json: itemsList[1] 'plank': name: tag 'ITEM_PLANK' is missing from content/translations/de.json", output);
+        Assert.Contains("content/config/items.json: itemsList[0] 'wood': description: tag 'ITEM_WOOD_DESC' is missing from content/translations/de.json", output);
+        Assert.Contains("content/config/items.json: itemsList[0] 'wood': description: tag 'ITEM_WOOD_DESC' is missing from content/translations/en.json", output);
+        Assert.Contains("3 problems", output);
     }
 
     [Fact]

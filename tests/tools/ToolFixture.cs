@@ -101,7 +101,11 @@ internal sealed class ToolFixture : IDisposable
                             { "name": "Title", "components": [ { "type": "Label" },
                                 { "type": "TranslationsBehaviour", "Tag": "YARD_TITLE", "_uiLabel": "@Title" } ] } ] }
             """;
-        string[] tags = ["YARD_TITLE", "VILLAGER_CARPENTER", "MISSION_PLANKS_LINE", .. typeof(TextTags).GetFields().Select(f => (string)f.GetRawConstantValue()!)];
+        string[] tags =
+        [
+            "YARD_TITLE", "VILLAGER_CARPENTER", "MISSION_PLANKS_LINE", .. typeof(TextTags).GetFields().Select(f => (string)f.GetRawConstantValue()!),
+            .. Items.itemsList.SelectMany(item => new[] { ItemName.TagOf(item.Id), ItemName.DescriptionTagOf(item.Id) }),
+        ];
         foreach (var table in new[] { English, German })
             table.List = tags.Select(tag => new LanguageTagText { Tag = tag, Text = tag.ToLowerInvariant() }).ToList();
         Write();

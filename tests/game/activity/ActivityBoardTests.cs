@@ -95,7 +95,7 @@ public sealed class ActivityBoardTests : IDisposable
 
         Energy.Count = 40;
         EventsManager.RaiseItemCountChange(Energy);
-        Assert.Equal("Energy full in 25m 0s", EnergyText); // ten units, two and a half minutes each
+        Assert.Equal("Energy full in 25m", EnergyText); // ten units, two and a half minutes each
 
         _game.Seconds(10);
         Assert.Equal("Energy full in 24m 50s", EnergyText);

@@ -269,7 +269,10 @@ public sealed class AutoplayBot
         var wanted = buys
             ? coins >= price && (have < amount || coins >= SurplusTrades * price && have < SurplusTrades * amount)
             : have >= SurplusTrades * -amount;
-        if (!wanted || !TapShown(counter.Find("Action")!) || Number(counter, "Have/Count") == have) return false;
+        if (!wanted || !TapShown(counter.Find("Action")!)) return false;
+        // A purchase of more than a quarter of the money asks first, and the bot means it: the first button buys.
+        DismissDialogs();
+        if (Number(counter, "Have/Count") == have) return false;
         if (buys)
         {
             Report.Buys++;

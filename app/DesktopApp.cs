@@ -60,13 +60,11 @@ public static class DesktopApp
             audio = options.Headless ? new SilentAudio() : new RaylibAudio();
             Engine.Audio = audio;
             if (!options.Headless) Engine.Assets.TextureLoader = window.LoadTexture;
-            var world = new World
-            {
-                Font = window.LoadFont(Engine.Assets.FullPath(FontAsset), FontCharacters.Collect(contentRoot), 96),
-            };
-            Engine.World = world;
+            World world;
             try
             {
+                world = new World { Font = window.LoadFont(Engine.Assets.FullPath(FontAsset), FontCharacters.Collect(contentRoot), 96) };
+                Engine.World = world;
                 var scene = options.Scene == null ? RootScene : $"scenes/{options.Scene}.json";
                 GameContent.Loader(contentRoot, Engine.Assets, options.TestMode).Load(scene, world.Root);
                 world.Root.AddComponent<TexturePreloader>().Assets = Engine.Assets;
@@ -128,16 +126,17 @@ public static class DesktopApp
     /// <summary>The loading screen's characters, read on the side while the window opens; the scene is loaded once, for nothing but the warm-up.</summary>
     private static IReadOnlyCollection<int> ReadLoadingScreen(string contentRoot)
     {
-        var codepoints = FontCharacters.OfScene(contentRoot, LoadingScene);
         try
         {
+            var codepoints = FontCharacters.OfScene(contentRoot, LoadingScene);
             LoadingScreenLoader(contentRoot).Load(LoadingScene, new World().Root);
+            return codepoints;
         }
         catch (SceneLoadException)
         {
-            // Reported when the window shows the loading screen, or by the game's own load.
+            // Reported by the game's own load.
+            return [];
         }
-        return codepoints;
     }
 
     private static SceneLoader LoadingScreenLoader(string contentRoot) =>
@@ -261,7 +260,8 @@ public static class DesktopApp
     private static IWindow? OpenWindow(AppOptions options, ILog log)
     {
         // Nothing reads the drawn texts of a headless run; keeping them would be the frames' only allocation.
-        if (options.Headless) return new HeadlessWindow(options.Width, options.Height) { DisplayFrameInterval = 1.0 / 60, Renderer = { KeepTexts = false } };
+        if (options.Headless)
+            return new HeadlessWindow(options.Width, options.Height) { DisplayFrameInterval = 1.0 / 60, Renderer = { KeepTexts = false }, Signals = new QuitSignals() };
         try
         {
             return new RaylibWindow(options.Width, options.Height);

@@ -17,6 +17,7 @@ public sealed class PurchasesManager : ALoadingPanel<PurchasesManager>, IStoreLi
 
     private readonly List<ProductData> _products = [];
     private Action? _finish;
+    private bool _keepPending;
 
     /// <param name="parameter">The store's product identifiers, in order.</param>
     public override void Initialize(Action finish, object? parameter)
@@ -89,15 +90,28 @@ public sealed class PurchasesManager : ALoadingPanel<PurchasesManager>, IStoreLi
         _finish?.Invoke();
     }
 
+    /// <summary>
+    /// Answers complete only a purchase that a listener granted. One that matches none of the game's products, that
+    /// nobody listens for, or whose listener could not grant it (<see cref="KeepPending"/>) stays with the store,
+    /// marker and all, to be handed over again at a later start: what was paid for is never answered away.
+    /// </summary>
     public PurchaseProcessingResult ProcessPurchase(StorePurchase purchase)
     {
+        var granted = false;
         foreach (var product in Matching(purchase.Product))
         {
-            PurchasesEvent.RaiseOnPurchaseSuccess(product, Settings.GetString(PendingPurchaseKey));
+            _keepPending = false;
+            if (!PurchasesEvent.RaiseOnPurchaseSuccess(product, Settings.GetString(PendingPurchaseKey)) || _keepPending) continue;
+            granted = true;
             Settings.Delete(PendingPurchaseKey);
         }
-        return PurchaseProcessingResult.Complete;
+        if (granted) return PurchaseProcessingResult.Complete;
+        Engine.Log.Info($"InApp: purchase of '{purchase.Product.Id}' not granted; the store keeps it for later");
+        return PurchaseProcessingResult.Pending;
     }
+
+    /// <summary>Called by a success listener that cannot grant the purchase it hears of: the store is told to keep it.</summary>
+    public void KeepPending() => _keepPending = true;
 
     public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason)
     {

@@ -5,7 +5,8 @@ namespace Brambleton;
 
 /// <summary>
 /// The root of the game scene: the one entry point to every manager and service. Starts the staged loader when
-/// it is created, drives the clock every frame, and records the time and saves on pause and quit.
+/// it is created, drives the clock every frame, saves a record marked for saving when it is due, and records the
+/// time and saves on pause and quit.
 /// </summary>
 public sealed class GameManager : Component
 {
@@ -78,6 +79,7 @@ public sealed class GameManager : Component
     protected override void Update()
     {
         _timeManager?.Tick();
+        _user.SaveIfDue(SceneObject.World!.GameTime);
         // Helpers go on once start-up is over; the time away is caught up before the away report is made.
         if (_loadingManager.LoadingFinish) Helpers.CatchUp(TimeManager.CurrentSystemTime());
     }

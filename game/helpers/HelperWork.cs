@@ -37,6 +37,7 @@ public sealed class HelperWork(User user, HelpersConfig helpers, TimeActionsConf
         var hired = new HelperData { Id = helper.Id, SpotId = spotId, ActionConfigId = action.ActionId, Slot = slot, RunsLeft = Math.Max(1, helper.Runs) };
         Hired.Add(hired);
         runner.Start(spotId, action, slot, withoutEnergy: true);
+        user.MarkForSaving();
         Changed?.Invoke(hired);
         return true;
     }

@@ -97,6 +97,7 @@ public sealed class MissionSlotBehaviour : Component
         foreach (var tile in _need) tile.GetDependencies();
         foreach (var tile in _reward) tile.ClaimReceived(multiplier);
         EventsManager.RaiseMissionClaim(this, _missionConfig.Id);
+        GameManager.Instance.User.MarkForSaving();
     }
 
     private void CheckDependencies()

@@ -20,6 +20,15 @@ public static class TextTags
     /// <summary>The unreadable file could not even be moved aside: it lies in "{folder}".</summary>
     public const string SaveDamagedNotKept = "SAVE_DAMAGED_NOT_KEPT";
 
+    /// <summary>Start-up found no save, only its last good copy, and loaded that.</summary>
+    public const string SaveMissingRestored = "SAVE_MISSING_RESTORED";
+
+    /// <summary>A save could not be written to "{folder}"; the game tries again at every save.</summary>
+    public const string SaveFailed = "SAVE_FAILED";
+
+    /// <summary>A second start on a data folder "{folder}" that a running game holds.</summary>
+    public const string AlreadyRunning = "ALREADY_RUNNING";
+
     /// <summary>The action of a shop counter that buys.</summary>
     public const string Buy = "BUY";
 

@@ -11,12 +11,22 @@ public sealed class User : ALoadingPanel<User>
 {
     private UserData? _data;
     private SaveFile? _saveFile;
+    private readonly SavePacer _pacer = new();
+    private string? _saveProblem;
 
     /// <summary>The live record; present from initialisation on.</summary>
     public UserData Data => _data!;
 
+    public bool HasRecord => _data != null;
+
     /// <summary>Set when start-up found a save file it could not use and kept it aside; the game tells the player.</summary>
     public SaveDamage? SaveDamage { get; private set; }
+
+    /// <summary>Raised when a save fails after the one before it succeeded, so the player hears of it once.</summary>
+    public event Action<SaveFailure>? SaveFailed;
+
+    /// <summary>Whether the last save failed; the next one tries again.</summary>
+    public bool SaveFailing => _saveProblem != null;
 
     public override void Initialize(Action finish, object? parameter)
     {
@@ -33,7 +43,42 @@ public sealed class User : ALoadingPanel<User>
     public void SaveData()
     {
         if (_data == null || !GameManager.Instance.Loading.LoadingFinish) return;
-        SaveFile().Save(_data);
+        SaveNow();
+    }
+
+    /// <summary>
+    /// Marks the record for saving: a player action calls it once it has changed the record. The record is then
+    /// written a few seconds later off the frame (<see cref="SavePacer"/>: at most one write every five seconds),
+    /// besides the saves on pause and quit.
+    /// </summary>
+    public void MarkForSaving() => _pacer.Mark();
+
+    /// <summary>The root's frame: writes a marked record once it is due, on a worker thread, after start-up.</summary>
+    public void SaveIfDue(double gameTime)
+    {
+        if (!_pacer.IsMarked || _data == null || !GameManager.Instance.Loading.LoadingFinish || !_pacer.IsDue(gameTime)) return;
+        if (SaveFile().SaveInBackground(_data, Saved)) _pacer.Written(gameTime);
+    }
+
+    /// <summary>
+    /// Writes the record at once, also during start-up once the record exists: what the player paid for is on disk
+    /// before the store is told it was delivered.
+    /// </summary>
+    public void SaveNow()
+    {
+        if (_data == null) return;
+        _pacer.Clear();
+        Saved(SaveFile().Save(_data));
+    }
+
+    /// <summary>Blocks until a save running on the worker thread is done.</summary>
+    public void WaitForSaves() => _saveFile?.WaitForWrites();
+
+    private void Saved(string? problem)
+    {
+        var first = problem != null && _saveProblem == null;
+        _saveProblem = problem;
+        if (first) SaveFailed?.Invoke(new SaveFailure(SaveFile().Folder, problem!));
     }
 
     public void ClaimItem(string itemId, int count)

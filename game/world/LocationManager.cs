@@ -7,11 +7,13 @@ namespace Brambleton;
 public sealed class LocationManager : Component
 {
     private readonly Dictionary<LocationType, LocationScene> _gameLocations = [];
-    private GameConfig _gameConfig = new();
     private Dictionary<string, (LocationType Location, TimeActionActivatorBehaviour Spot)>? _spots;
 
     /// <summary>The registered locations by type; fixed once start-up has registered them.</summary>
     public IReadOnlyDictionary<LocationType, LocationScene> GameLocations => _gameLocations;
+
+    // Read from the registry when needed: a copy held here would be one more game configuration for the content check.
+    private static LocationType NewGameLocation => GameManager.Instance.Config.GameConfig.NewGameLocation;
 
     /// <summary>The player record's current location.</summary>
     public LocationType CurrentLocation
@@ -39,13 +41,28 @@ public sealed class LocationManager : Component
 
     public void Initialize()
     {
-        _gameConfig = GameManager.Instance.Config.GameConfig;
-        OpenLocation(CurrentLocation);
+        var location = CurrentLocation == LocationType.None ? NewGameLocation : CurrentLocation;
+        if (!_gameLocations.ContainsKey(location) && FirstLocation() is { } first)
+        {
+            // A record from other content names a place this game lacks: an empty world would be no start at all.
+            Engine.Log.Warning($"Location {location} of the player record has no scene; opening {first} instead");
+            CurrentLocation = LocationType.None;
+            location = first;
+        }
+        OpenLocation(location);
+    }
+
+    /// <summary>The new-game location when it has a scene, else the first one registered.</summary>
+    private LocationType? FirstLocation()
+    {
+        if (_gameLocations.ContainsKey(NewGameLocation)) return NewGameLocation;
+        foreach (var type in _gameLocations.Keys) return type;
+        return null;
     }
 
     public void OpenLocation(LocationType location)
     {
-        if (location == LocationType.None) location = _gameConfig.NewGameLocation;
+        if (location == LocationType.None) location = NewGameLocation;
         if (!_gameLocations.TryGetValue(location, out var target))
         {
             // Content that names a location without a scene: stay where the player is rather than show nothing.

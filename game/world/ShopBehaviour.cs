@@ -110,6 +110,7 @@ public sealed class ShopBehaviour : Component
             EventsManager.RaiseItemCountChange(_item);
         }
         PlaySound();
+        GameManager.Instance.User.MarkForSaving();
         GameManager.Instance.Toast.Show(TradeText(IsBuy ? TextTags.ShopBought : TextTags.ShopSold));
     }
 

@@ -69,7 +69,7 @@ internal sealed partial class LocalCloudDatabase(LocalCloud cloud) : ICloudDatab
         var file = FileOf(path)!;
         try
         {
-            lock (_lock) return new CloudSnapshot(path, File.Exists(file) ? File.ReadAllText(file) : null);
+            lock (_lock) return new CloudSnapshot(path, File.Exists(file) ? Utf8Text.Read(file) : null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

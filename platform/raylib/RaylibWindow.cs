@@ -8,7 +8,7 @@ namespace Brambleton.Platform.Desktop;
 /// The desktop window: resizable, synchronised to the display. Neither multisampled nor clearing a depth buffer:
 /// the canvas is flat, its only curved edges are the rounded corners, which <see cref="RaylibCorner"/> smooths,
 /// and on a software renderer these two cost more than the whole scene of an idle game.
-/// Closing it, Ctrl+C and SIGTERM only set <see cref="CloseRequested"/>; the game decides when to quit.
+/// Closing it, Ctrl+C, SIGTERM and SIGHUP only set <see cref="CloseRequested"/>; the game decides when to quit.
 /// </summary>
 public sealed class RaylibWindow : IWindow, IDisposable
 {

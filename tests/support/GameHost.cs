@@ -178,6 +178,8 @@ public sealed class GameHost : IDisposable
     private void Step(double delta)
     {
         WaitForCloud();
+        // A save written off the frame is on disk before the next frame, whose start hears how it went.
+        ALoadingPanel<User>.Instance.WaitForSaves();
         Loop.RunFrame(delta);
     }
 
@@ -197,6 +199,7 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         Sdks.Cloud.WaitForIdle(TimeSpan.FromSeconds(30));
+        ALoadingPanel<User>.Instance.WaitForSaves();
         World.Clear();
         Engine.World = null;
         ResetSingletons();

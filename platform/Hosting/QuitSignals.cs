@@ -1,19 +1,22 @@
 using System.Runtime.InteropServices;
 
-namespace Brambleton.Platform.Desktop;
+namespace Brambleton.Platform;
 
 /// <summary>
-/// Ctrl+C and SIGTERM only raise a flag, so the game quits through its normal path and saves.
+/// Ctrl+C, SIGTERM (the desktop's logout, a service manager) and SIGHUP (the terminal closed) only raise a flag,
+/// so the game quits through its normal path and saves.
 /// </summary>
-internal sealed class QuitSignals : IDisposable
+public sealed class QuitSignals : IDisposable
 {
     private readonly PosixSignalRegistration _terminate;
+    private readonly PosixSignalRegistration _hangUp;
     private volatile bool _received;
 
     public QuitSignals()
     {
         Console.CancelKeyPress += OnCancelKeyPress;
-        _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminate);
+        _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        _hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
     }
 
     public bool Received => _received;
@@ -22,6 +25,7 @@ internal sealed class QuitSignals : IDisposable
     {
         Console.CancelKeyPress -= OnCancelKeyPress;
         _terminate.Dispose();
+        _hangUp.Dispose();
     }
 
     private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
@@ -30,7 +34,7 @@ internal sealed class QuitSignals : IDisposable
         _received = true;
     }
 
-    private void OnTerminate(PosixSignalContext context)
+    private void OnSignal(PosixSignalContext context)
     {
         context.Cancel = true;
         _received = true;

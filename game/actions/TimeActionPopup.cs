@@ -163,10 +163,13 @@ public sealed class TimeActionPopup : Popup
         if (_helper == null || slot == null || _hireButton == null) return;
         var helpers = GameManager.Instance.Helpers;
         _hireButton.Interactable = helpers.CanPay(_helper) && GameManager.Instance.Actions.CanStart(slot, withoutEnergy: true);
-        _hireLabel?.Text = Translations.TextFor(_hireTag).Replace("{name}", Translations.TextFor(_helper.NameTag))
+        _hireLabel?.Text = Translations.TextFor(_hireTag).Replace("{name}", VillagerName(_helper.VillagerId))
             .Replace("{cost}", _helper.HireCount.ToString());
         _hireIcon?.Texture = GameManager.Instance.Config.ItemsConfig.FindItemConfig(_helper.HireItem)?.Icon;
     }
+
+    private static string VillagerName(string villagerId) =>
+        Translations.TextFor(GameManager.Instance.Config.VillagersConfig.FindVillager(villagerId)?.NameTag ?? "");
 
     private ItemViewBehaviour AddTile(SceneObject container, TimeActionItemConfig entry, ItemViewType type)
     {

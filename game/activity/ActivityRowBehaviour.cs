@@ -94,11 +94,11 @@ public sealed class ActivityRowBehaviour : Component
     private void ShowPlace()
     {
         var place = _places.PlaceText(_spotId);
-        if (GameManager.Instance.Helpers.WorkingAt(_spotId) is { } helper && GameManager.Instance.Config.HelpersConfig.FindHelper(helper.Id) is { } config)
+        if (GameManager.Instance.Helpers.WorkingAt(_spotId) is { } helper && GameManager.Instance.Config.VillagersConfig.FindVillager(helper.Id) is { } villager)
         {
             var goods = 0;
             foreach (var item in helper.Gathered) goods += item.Count;
-            place += " · " + Translations.TextFor(_helperTag).Replace("{name}", Translations.TextFor(config.NameTag))
+            place += " · " + Translations.TextFor(_helperTag).Replace("{name}", Translations.TextFor(villager.NameTag))
                 .Replace("{runs}", helper.RunsDone.ToString()).Replace("{goods}", goods.ToString()).Replace("{left}", helper.RunsLeft.ToString());
         }
         _placeLabel.Text = place;

@@ -1,5 +1,3 @@
-using TallowCore;
-
 namespace Brambleton;
 
 /// <summary>
@@ -8,9 +6,8 @@ namespace Brambleton;
 /// </summary>
 public sealed class HelperConfig
 {
-    public string Id = "";
-
-    [Translations] public string NameTag = "";
+    /// <summary>The villager who helps; one hire of each at a time.</summary>
+    [Villagers] public string VillagerId = "";
 
     /// <summary>The location whose spots the helper works at.</summary>
     public LocationType Location;

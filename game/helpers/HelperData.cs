@@ -3,6 +3,7 @@ namespace Brambleton;
 /// <summary>A hired helper: where it works, what it repeats, how many runs are left and what it has brought in.</summary>
 public sealed class HelperData
 {
+    /// <summary>The villager hired.</summary>
     public string Id = "";
     public string SpotId = "";
     public string ActionConfigId = "";

@@ -18,7 +18,7 @@ public sealed class HelperWork(User user, HelpersConfig helpers, TimeActionsConf
     public HelperConfig? AvailableAt(LocationType location)
     {
         foreach (var helper in helpers.Helpers)
-            if (helper.Location == location && FindHired(helper.Id) == null && StoryDone(helper)) return helper;
+            if (helper.Location == location && FindHired(helper.VillagerId) == null && StoryDone(helper)) return helper;
         return null;
     }
 
@@ -29,12 +29,12 @@ public sealed class HelperWork(User user, HelpersConfig helpers, TimeActionsConf
     /// <summary>Pays the hire and starts the first run at the idle spot; false, with nothing paid, when either cannot be.</summary>
     public bool Hire(HelperConfig helper, string spotId, TimeActionConfig action, int slot)
     {
-        if (FindHired(helper.Id) != null || user.FindTimeActionData(spotId) != null || !CanPay(helper)) return false;
+        if (FindHired(helper.VillagerId) != null || user.FindTimeActionData(spotId) != null || !CanPay(helper)) return false;
         if (slot < 0 || slot >= action.TimeSlots.Count || !runner.CanStart(action.TimeSlots[slot], withoutEnergy: true)) return false;
         var pay = user.FindItemData(helper.HireItem)!;
         pay.Count -= helper.HireCount;
         EventsManager.RaiseItemCountChange(pay);
-        var hired = new HelperData { Id = helper.Id, SpotId = spotId, ActionConfigId = action.ActionId, Slot = slot, RunsLeft = Math.Max(1, helper.Runs) };
+        var hired = new HelperData { Id = helper.VillagerId, SpotId = spotId, ActionConfigId = action.ActionId, Slot = slot, RunsLeft = Math.Max(1, helper.Runs) };
         Hired.Add(hired);
         runner.Start(spotId, action, slot, withoutEnergy: true);
         user.MarkForSaving();

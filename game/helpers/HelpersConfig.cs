@@ -5,5 +5,5 @@ public sealed class HelpersConfig
 {
     public List<HelperConfig> Helpers = [];
 
-    public HelperConfig? FindHelper(string id) => CatalogueLookup.First(Helpers, id, static helper => helper.Id);
+    public HelperConfig? FindHelper(string villagerId) => CatalogueLookup.First(Helpers, villagerId, static helper => helper.VillagerId);
 }

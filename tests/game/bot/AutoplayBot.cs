@@ -48,10 +48,11 @@ public sealed class AutoplayBot
     private readonly Dictionary<(string Spot, string Choice), int> _choiceStarts = [];
 
     /// <summary>
-    /// The least started spot that only energy held back, and how much it asks: energy is kept for it rather than
-    /// spent on spots started more often, so cheap actions do not starve a dear one that opens the way on.
+    /// The least started spot that only goods held back (energy or materials, read from its need tiles), and what it
+    /// asks: those goods are kept for it rather than spent on spots started more often, so cheap actions do not starve
+    /// a dear one that opens the way on.
     /// </summary>
-    private (string Spot, int Starts, int Energy)? _savingFor;
+    private (string Spot, int Starts, Dictionary<string, int> Needs)? _savingFor;
 
     /// <param name="frameSeconds">Game time per frame while time passes: the fewer frames, the faster the play.</param>
     public AutoplayBot(GameHost game, double frameSeconds = 30)
@@ -182,8 +183,8 @@ public sealed class AutoplayBot
 
     /// <summary>
     /// In the open time action popup: the first duration whose start button is not greyed out, unless that would
-    /// spend energy kept for a spot started less often; else close. A spot whose first duration lacks only
-    /// energy becomes the one energy is kept for, when it is started less often than the present one.
+    /// spend goods kept for a spot started less often; else close. A spot whose first duration lacks only goods
+    /// (no tool, no skill) becomes the one goods are kept for, when it is started less often than the present one.
     /// </summary>
     private bool StartFirstAffordable(string spot)
     {
@@ -195,13 +196,14 @@ public sealed class AutoplayBot
         {
             // The first duration is chosen when the popup opens.
             if (i > 0 && !TapShown(durations[i])) continue;
-            var (energy, onlyEnergyShort) = EnergyNeed(popup);
+            var needs = Needs(popup);
             if (!start.GetComponent<Button>()!.Interactable)
             {
-                if (i == 0 && onlyEnergyShort) KeepEnergyFor(spot, energy);
+                if (i == 0 && needs.TrueForAll(n => !n.Short || n.Spent)) KeepFor(spot, needs);
                 continue;
             }
-            if (_savingFor is { } saving && saving.Spot != spot && Starts(spot) > saving.Starts && Number(_game.Find(EnergyPath + "/Count")) - energy < saving.Energy)
+            if (_savingFor is { } saving && saving.Spot != spot && Starts(spot) > saving.Starts &&
+                needs.Exists(n => n.Spent && saving.Needs.TryGetValue(n.Icon, out var kept) && n.Have - n.Amount < kept))
                 break;
             if (!TapShown(start) || popup.ActiveInHierarchy) return false;
             if (_savingFor?.Spot == spot) _savingFor = null;
@@ -211,30 +213,35 @@ public sealed class AutoplayBot
         return false;
     }
 
-    /// <summary>The energy the chosen duration takes, and whether it is the only need short (crossed) on the need tiles.</summary>
-    private (int Energy, bool OnlyEnergyShort) EnergyNeed(SceneObject popup)
+    /// <summary>
+    /// The chosen duration's need tiles as they read: the item's picture, the amount, what the player has, whether it is
+    /// short (crossed) and whether it is spent (a "-" amount in units; a tool's uses end in "d", a skill has no sign).
+    /// </summary>
+    private List<(string Icon, int Amount, int Have, bool Short, bool Spent)> Needs(SceneObject popup)
     {
-        var energyIcon = _game.Find(EnergyPath + "/Icon").GetComponent<Image>()!.Texture?.Path;
-        var energy = 0;
-        var energyShort = false;
-        var otherShort = false;
+        var needs = new List<(string, int, int, bool, bool)>();
         foreach (var tile in popup.Find("Panel/Wrapper/Needs")!.Children)
         {
-            var isEnergy = tile.Find("Card/Icon")!.GetComponent<Image>()!.Texture?.Path == energyIcon;
+            var icon = tile.Find("Card/Icon")!.GetComponent<Image>()!.Texture?.Path ?? "";
+            var amount = tile.Find("Amount/Text")!.GetComponent<Label>()!.Text;
             var crossed = tile.Find("Have/Row/Mark")!.GetComponent<Image>()!.Texture?.Path.EndsWith("cross.png") == true;
-            if (isEnergy) energy = Math.Abs(Number(tile, "Amount/Text"));
-            if (crossed && isEnergy) energyShort = true;
-            else if (crossed) otherShort = true;
+            var spent = amount.StartsWith('-') && !amount.EndsWith('d');
+            needs.Add((icon, Math.Abs(int.Parse(amount.TrimEnd('d'), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture)),
+                Number(tile, "Have/Row/Count"), crossed, spent));
         }
-        return (energy, energyShort && !otherShort);
+        return needs;
     }
 
-    private void KeepEnergyFor(string spot, int energy)
+    private void KeepFor(string spot, List<(string Icon, int Amount, int Have, bool Short, bool Spent)> needs)
     {
-        // More than the energy can ever hold would be kept for ever.
+        // More energy than the store can ever hold would be kept for ever.
         var max = int.Parse(_game.LabelText(EnergyPath + "/Max").Split(' ')[^1], CultureInfo.InvariantCulture);
-        if (energy > max || _savingFor is { } saving && saving.Starts <= Starts(spot)) return;
-        _savingFor = (spot, Starts(spot), energy);
+        var energyIcon = _game.Find(EnergyPath + "/Icon").GetComponent<Image>()!.Texture?.Path;
+        if (needs.Exists(n => n.Icon == energyIcon && n.Amount > max) || _savingFor is { } saving && saving.Starts <= Starts(spot)) return;
+        var kept = new Dictionary<string, int>();
+        foreach (var need in needs)
+            if (need.Spent) kept[need.Icon] = need.Amount;
+        _savingFor = (spot, Starts(spot), kept);
     }
 
     // Shop counters ------------------------------------------------------------------------------------

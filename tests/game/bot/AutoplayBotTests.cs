@@ -86,6 +86,8 @@ public sealed class AutoplayBotTests : IDisposable
     {
         _game.Dismissed();
         foreach (var (item, count) in new[] { ("wood", 10), ("scrap_metal", 10), ("reed", 9) }) _game.Game.User.ClaimItem(item, count);
+        // The garage's upgrades are built, so their spots are gone and only the bench and the craft table are left.
+        foreach (var (item, count) in new[] { ("steel_axe_head", 1), ("bench_vice", 2) }) _game.Game.User.ClaimItem(item, count);
         var bot = new AutoplayBot(_game);
         var started = new List<string>();
 
@@ -158,7 +160,7 @@ public sealed class AutoplayBotTests : IDisposable
         Assert.Equal(0, bot.Report.Starts);
         Assert.Empty(_game.Game.User.Data.TimeActions!);
         Assert.Equal(0, Item("energy").Count);
-        Assert.Equal(["ForestCamp/View/Branches", "ForestCamp/View/Bush", "ForestCamp/View/Crate", "ForestCamp/View/OldOak"],
+        Assert.Equal(["ForestCamp/View/Branches", "ForestCamp/View/Bush", "ForestCamp/View/Crate", "ForestCamp/View/OldOak", "ForestCamp/View/UpCampPantry"],
             bot.Report.SpotsNeverStarted.Order(StringComparer.Ordinal));
         Assert.False(_game.Find("Game/Popups/TimeActionPopup").ActiveInHierarchy); // each popup closed again
     }

@@ -51,20 +51,31 @@ public sealed class HelperWork(User user, HelpersConfig helpers, TimeActionsConf
         return null;
     }
 
-    /// <summary>Every run that has ended by now, earliest first; a waiting helper starts again once its needs are met.</summary>
+    /// <summary>
+    /// Every run that has ended by now, earliest first. A helper that waits for goods starts again at the moment a run
+    /// brought them, or now for goods that came otherwise.
+    /// </summary>
     public void CatchUp(long now)
     {
         for (var guard = 0; guard < 100_000; guard++)
         {
             var next = NextEnded(now, out var record);
             if (next == null) break;
-            Finish(next, record!, now);
+            var ended = record!.EndTime;
+            Finish(next, record, now);
+            Resume(ended);
         }
-        for (var i = Hired.Count - 1; i >= 0; i--)
+        Resume(now);
+    }
+
+    private void Resume(long at)
+    {
+        for (var i = 0; i < Hired.Count; i++)
         {
             var hired = Hired[i];
             if (!hired.Waiting || user.FindTimeActionData(hired.SpotId) != null) continue;
-            if (actions.FindActionConfig(hired.ActionConfigId) is not { } action || !runner.Start(hired.SpotId, action, hired.Slot, withoutEnergy: true)) continue;
+            if (actions.FindActionConfig(hired.ActionConfigId) is not { } action ||
+                !runner.Start(hired.SpotId, action, hired.Slot, withoutEnergy: true, startTime: at)) continue;
             hired.Waiting = false;
             Changed?.Invoke(hired);
         }

@@ -108,7 +108,11 @@ public sealed class TimeActionPopup : Popup
             return;
         }
         _selectedSlot = _config.TimeSlots.Count > 0 ? _config.TimeSlots[0] : null;
-        _helper = GameManager.Instance.Location.TryGetSpot(_actionId, out var spot) ? GameManager.Instance.Helpers.AvailableAt(spot.Location) : null;
+        var config = GameManager.Instance.Config;
+        _helper = GameManager.Instance.Location.TryGetSpot(_actionId, out var spot) &&
+                  HelperWork.Repeatable(_config, config.ItemsConfig, config.UpgradesConfig)
+            ? GameManager.Instance.Helpers.AvailableAt(spot.Location)
+            : null;
         SetViewBySelectedTimeSlot(_selectedSlot);
         foreach (var slot in _config.TimeSlots)
         {

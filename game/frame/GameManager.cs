@@ -58,8 +58,8 @@ public sealed class GameManager : Component
     /// <summary>Claims and restarts from afar.</summary>
     public SpotWork Work => _work ??= new SpotWork(User, TimeManager, Actions, Config.TimeActionsConfig, Location.FindSpot);
 
-    public HelperWork Helpers => _helpers ??= new HelperWork(User, Config.HelpersConfig, Config.TimeActionsConfig, Actions, Work,
-        TimeManager, id => User.FindStageData(id)?.CurrentStage ?? -1);
+    public HelperWork Helpers => _helpers ??= new HelperWork(User, Config, Actions, Work, TimeManager,
+        id => User.FindStageData(id)?.CurrentStage ?? -1);
 
     /// <summary>"v1.4.2", or "test_v1.4.2" in a test build.</summary>
     public static string VersionText(bool testMode, string version) => (testMode ? "test_" : "") + "v" + version;

@@ -6,8 +6,8 @@ namespace Brambleton;
 /// needs allow. The same catch-up runs in play and at start-up for the time away, in the order the runs end, so a
 /// closed game ends with the record it would have had open.
 /// </summary>
-public sealed class HelperWork(User user, HelpersConfig helpers, TimeActionsConfig actions, ActionRunner runner, SpotWork work,
-    TimeManager clock, Func<string, int> stageOf)
+public sealed class HelperWork(User user, ConfigManager config, ActionRunner runner, SpotWork work, TimeManager clock,
+    Func<string, int> stageOf)
 {
     /// <summary>A helper was hired, did a run, waited or left.</summary>
     public event Action<HelperData>? Changed;
@@ -17,12 +17,27 @@ public sealed class HelperWork(User user, HelpersConfig helpers, TimeActionsConf
     /// <summary>The first helper of the location who is free and whose story there is done; null when there is none.</summary>
     public HelperConfig? AvailableAt(LocationType location)
     {
-        foreach (var helper in helpers.Helpers)
+        foreach (var helper in config.HelpersConfig.Helpers)
             if (helper.Location == location && FindHired(helper.VillagerId) == null && StoryDone(helper)) return helper;
         return null;
     }
 
     private bool StoryDone(HelperConfig helper) => helper.StoryStage.Length == 0 || stageOf(helper.StoryStage) >= helper.StoryStageAt;
+
+    /// <summary>
+    /// Whether a helper may repeat the action: it must bring in goods. Building steps (a skill point only) and upgrades
+    /// are the player's own work, and one built twice would only be wasted.
+    /// </summary>
+    public static bool Repeatable(TimeActionConfig action, ItemsConfig items, UpgradesConfig upgrades)
+    {
+        foreach (var slot in action.TimeSlots)
+        foreach (var line in slot.ReceivedItems)
+        {
+            if (upgrades.FindUpgrade(line.ItemId) != null) return false;
+            if (items.FindItemConfig(line.ItemId) is { Untouchable: false }) return true;
+        }
+        return false;
+    }
 
     public bool CanPay(HelperConfig helper) => user.FindItemData(helper.HireItem) is { } record && record.Count >= helper.HireCount;
 
@@ -30,6 +45,7 @@ public sealed class HelperWork(User user, HelpersConfig helpers, TimeActionsConf
     public bool Hire(HelperConfig helper, string spotId, TimeActionConfig action, int slot)
     {
         if (FindHired(helper.VillagerId) != null || user.FindTimeActionData(spotId) != null || !CanPay(helper)) return false;
+        if (!Repeatable(action, config.ItemsConfig, config.UpgradesConfig)) return false;
         if (slot < 0 || slot >= action.TimeSlots.Count || !runner.CanStart(action.TimeSlots[slot], withoutEnergy: true)) return false;
         var pay = user.FindItemData(helper.HireItem)!;
         pay.Count -= helper.HireCount;
@@ -74,7 +90,7 @@ public sealed class HelperWork(User user, HelpersConfig helpers, TimeActionsConf
         {
             var hired = Hired[i];
             if (!hired.Waiting || user.FindTimeActionData(hired.SpotId) != null) continue;
-            if (actions.FindActionConfig(hired.ActionConfigId) is not { } action ||
+            if (config.TimeActionsConfig.FindActionConfig(hired.ActionConfigId) is not { } action ||
                 !runner.Start(hired.SpotId, action, hired.Slot, withoutEnergy: true, startTime: at)) continue;
             hired.Waiting = false;
             Changed?.Invoke(hired);
@@ -107,7 +123,7 @@ public sealed class HelperWork(User user, HelpersConfig helpers, TimeActionsConf
         {
             Hired.Remove(hired);
         }
-        else if (actions.FindActionConfig(hired.ActionConfigId) is not { } action ||
+        else if (config.TimeActionsConfig.FindActionConfig(hired.ActionConfigId) is not { } action ||
                  !runner.Start(hired.SpotId, action, hired.Slot, withoutEnergy: true, startTime: ended))
         {
             hired.Waiting = true;

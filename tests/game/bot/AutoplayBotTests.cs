@@ -100,8 +100,12 @@ public sealed class AutoplayBotTests : IDisposable
         }
 
         Assert.Equal(["saw_planks", "make_nails", "twist_rope"], started);
-        Assert.Equal((1, 4), (Item("planks").Count, Item("nails").Count));
+        Assert.Equal((Made("saw_planks", "planks"), Made("make_nails", "nails")), (Item("planks").Count, Item("nails").Count));
     }
+
+    /// <summary>What the first duration of an action makes of an item.</summary>
+    private int Made(string action, string item) =>
+        _game.Game.Config.TimeActionsConfig.FindActionConfig(action)!.TimeSlots[0].ReceivedItems.Single(i => i.ItemId == item).Count;
 
     /// <summary>A counter's deal as it reads: the item amount (+ when it sells to the player) and the price.</summary>
     private (int Amount, int Price) Deal(string counter)

@@ -40,7 +40,7 @@ public sealed class HelperTests : IDisposable
         if (game.Game.User.FindStageData("tin_garage_workbench") is { } bench) bench.CurrentStage = 1;
         else game.Game.User.Data.Stages!.Add(new StageModel { Id = "tin_garage_workbench", CurrentStage = 1 });
         game.Game.User.ClaimItem("berries", 12);
-        game.Game.User.ClaimItem("coins", 60);
+        game.Game.User.ClaimItem("coins", Helper(game, "carpenter").HireCount);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class HelperTests : IDisposable
         game.Tap(Popup + "/Panel/Wrapper/TimeButtons/Time2");
         Assert.True(game.Find(Popup + "/Panel/Hire").ActiveInHierarchy);
         Assert.StartsWith("Hire ", game.LabelText(Popup + "/Panel/Hire/Caption"));
-        Assert.EndsWith(": 12", game.LabelText(Popup + "/Panel/Hire/Caption"));
+        Assert.EndsWith(": " + Helper(game, "granny").HireCount, game.LabelText(Popup + "/Panel/Hire/Caption"));
         game.Tap(Popup + "/Panel/Hire");
 
         var slot = Action(game, "gather_wood").TimeSlots[1];
@@ -105,7 +105,7 @@ public sealed class HelperTests : IDisposable
         const long start = 1_800_000_000_000;
         var game = NewGame(start);
         OpenStories(game);
-        game.Game.User.ClaimItem("wood", 2);
+        game.Game.User.ClaimItem("wood", Action(game, "saw_planks").TimeSlots[0].NeedItems.Single(n => n.ItemId == "wood").Count);
         Assert.True(game.Game.Helpers.Hire(Helper(game, "granny"), CampSpot, Action(game, "gather_wood"), 1));
         Assert.True(game.Game.Helpers.Hire(Helper(game, "carpenter"), BenchSpot, Action(game, "saw_planks"), 0));
         var end = game.Clock.NowUnixMs + 5 * Hour;
@@ -122,7 +122,8 @@ public sealed class HelperTests : IDisposable
             game = game.Restart(awayMs: end - game.Clock.NowUnixMs).Started();
             _games.Add(game);
         }
-        var result = (Record(game), Item(game, "planks").Count, Helper(game, "carpenter").Runs);
+        var perRun = Action(game, "saw_planks").TimeSlots[0].ReceivedItems.Single(i => i.ItemId == "planks").Count;
+        var result = (Record(game), Item(game, "planks").Count / perRun, Helper(game, "carpenter").Runs);
         game.Dispose();
         return result;
     }
@@ -152,12 +153,12 @@ public sealed class HelperTests : IDisposable
         game.Clock.Advance(10 * saw.TimeSlots[0].Time);
         game.Frames();
         Assert.Null(game.Game.Helpers.FindHired("carpenter")); // the hire's runs are done
-        Assert.Equal(Helper(game, "carpenter").Runs, Item(game, "planks").Count);
+        Assert.Equal(Helper(game, "carpenter").Runs * saw.TimeSlots[0].ReceivedItems.Single(i => i.ItemId == "planks").Count, Item(game, "planks").Count);
         Assert.Null(game.Game.User.FindTimeActionData(BenchSpot)); // the last yield was claimed: the spot is free
     }
 
     [Fact]
-    public void A_helper_cannot_be_hired_twice_nor_without_the_pay_nor_where_the_story_is_not_done()
+    public void A_helper_cannot_be_hired_twice_nor_without_the_pay_nor_for_an_upgrade_nor_where_the_story_is_not_done()
     {
         var game = NewGame();
         var helpers = game.Game.Helpers;
@@ -169,10 +170,13 @@ public sealed class HelperTests : IDisposable
         Assert.Empty(helpers.Hired);
 
         game.Game.User.ClaimItem("berries", 24);
+        foreach (var need in Action(game, "build_camp_pantry").TimeSlots[0].NeedItems) game.Game.User.ClaimItem(need.ItemId, need.Count);
+        Assert.False(helpers.Hire(granny, "up_camp_pantry", Action(game, "build_camp_pantry"), 0)); // an upgrade is the player's to build
         Assert.True(helpers.Hire(granny, CampSpot, Action(game, "gather_wood"), 0));
         Assert.False(helpers.Hire(granny, "camp_bush", Action(game, "pick_berries"), 0));
         Assert.Null(helpers.AvailableAt(LocationType.ForestCamp));
-        Assert.Equal(12, Item(game, "berries").Count);
+        Assert.Equal(24 + Action(game, "build_camp_pantry").TimeSlots[0].NeedItems.Where(n => n.ItemId == "berries").Sum(n => n.Count)
+            - Helper(game, "granny").HireCount, Item(game, "berries").Count);
     }
 
     private static string BoardPlace(GameHost game, string spot)

@@ -35,6 +35,16 @@ public sealed class PacingReport
     public string Markdown()
     {
         var text = new StringBuilder();
+        text.AppendLine("# Pacing");
+        text.AppendLine();
+        text.AppendLine("What the autoplay bot met as a player who checks in four times a day (morning, noon, evening, night) for a few");
+        text.AppendLine("minutes, closing the game in between, acting only through taps: it hires helpers, builds upgrades and claims all");
+        text.AppendLine("from the away report. Made by `tests/game/bot/PacingTests.cs` (CI runs it; it fails when a location is never");
+        text.AppendLine("reached, when more than one check-in in ten has nothing new to start, or when coins pile up at more than half");
+        text.AppendLine("of the check-ins after the first week). Written here by");
+        text.AppendLine("`BRAMBLETON_PACING_REPORT=$PWD/docs/pacing.md dotnet test --filter FullyQualifiedName~PacingTests`.");
+        text.AppendLine("\"Piled\" marks coins above three times the dearest thing on sale (a counter's deal or a hire).");
+        text.AppendLine();
         text.AppendLine($"{CheckIns.Count} check-ins over {CheckIns.Max(c => c.Day) + 1} days; nothing new to start at {NothingNew}; " +
                         $"coins piled up at {PiledAfterFirstWeek} of the {AfterFirstWeek.Count} check-ins after the first week.");
         text.AppendLine();

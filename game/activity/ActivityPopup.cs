@@ -6,7 +6,8 @@ namespace Brambleton;
 
 /// <summary>
 /// The activity board: every timed action of the player's record, across all locations, soonest first, each with its
-/// time left or its ready mark and a way to travel there; when the energy will be full at the rate it refills in play;
+/// time left or its ready mark, a way to travel there and to claim it from here; the idle spots whose last action can
+/// start again; when the energy will be full at the rate it refills in play;
 /// and the last while-you-were-away report. Shown from the top bar's button, which knows the energy and the report.
 /// </summary>
 public sealed class ActivityPopup : Popup
@@ -43,7 +44,15 @@ public sealed class ActivityPopup : Popup
         var records = new List<TimeActionData>(GameManager.Instance.User.Data.TimeActions!);
         records.Sort(ByTimeLeft);
         foreach (var record in records) ViewContainer.CloneInto(_rowPrefab, _container).Setup(record, _places, Travel);
-        _emptyNote.SetActive(records.Count == 0);
+        // Below them, the idle spots whose last action could start again from here.
+        var idle = 0;
+        foreach (var last in GameManager.Instance.User.Data.LastStarts!)
+        {
+            if (GameManager.Instance.Work.Restartable(last.Id) == null) continue;
+            ViewContainer.CloneInto(_rowPrefab, _container).SetupIdle(last, _places, Travel);
+            idle++;
+        }
+        _emptyNote.SetActive(records.Count + idle == 0);
         var button = parameter as ActivityButton;
         _reporter = button?.Reporter;
         var hasReport = _reporter?.LastReport != null;

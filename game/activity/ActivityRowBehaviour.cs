@@ -23,6 +23,7 @@ public sealed class ActivityRowBehaviour : Component
     private SceneObject? _againButton = null;
     [Translations] private string _claimedTag = "";
     [Translations] private string _helperTag = "";
+    private Label? _helperLabel = null;
 
     private TimeActionData? _record;
     private string _spotId = "";
@@ -37,17 +38,33 @@ public sealed class ActivityRowBehaviour : Component
     public void Setup(TimeActionData record, ActivityPlaces places, Action<LocationType>? travel, bool canClaim = true)
     {
         _record = record;
-        _spotId = record.Id;
+        Show(record.Id, record.ActionConfigId, places, travel, canClaim);
+        UpdateTime(record);
+    }
+
+    /// <summary>A spot that stands idle since its last action was claimed, offered to start that action again.</summary>
+    public void SetupIdle(LastStartModel last, ActivityPlaces places, Action<LocationType>? travel)
+    {
+        _record = null;
+        Show(last.Id, last.ActionConfigId, places, travel, canClaim: true);
+        _readyMark.SetActive(false);
+        _timeLabel.Text = Translations.TextFor(_claimedTag);
+        ShowButtons();
+    }
+
+    private void Show(string spotId, string actionConfigId, ActivityPlaces places, Action<LocationType>? travel, bool canClaim)
+    {
+        _spotId = spotId;
         _places = places;
         _travel = travel;
         _canClaim = canClaim;
-        _icon.Texture = GameManager.Instance.Config.TimeActionsConfig.FindActionConfig(record.ActionConfigId)?.Icon;
-        _nameLabel.Text = ActionTitle.TextOf(record.ActionConfigId);
-        _travelButton.SetActive(travel != null && places.TryGetLocation(record.Id, out _location));
+        _shownSeconds = long.MinValue;
+        _icon.Texture = GameManager.Instance.Config.TimeActionsConfig.FindActionConfig(actionConfigId)?.Icon;
+        _nameLabel.Text = ActionTitle.TextOf(actionConfigId);
+        _travelButton.SetActive(travel != null && places.TryGetLocation(spotId, out _location));
         // Named after its spot, so scripts and the scene tree can tell the rows apart.
-        SceneObject.Name = record.Id;
+        SceneObject.Name = spotId;
         ShowPlace();
-        UpdateTime(record);
     }
 
     protected override void OnEnable()
@@ -93,15 +110,15 @@ public sealed class ActivityRowBehaviour : Component
 
     private void ShowPlace()
     {
-        var place = _places.PlaceText(_spotId);
-        if (GameManager.Instance.Helpers.WorkingAt(_spotId) is { } helper && GameManager.Instance.Config.VillagersConfig.FindVillager(helper.Id) is { } villager)
-        {
-            var goods = 0;
-            foreach (var item in helper.Gathered) goods += item.Count;
-            place += " · " + Translations.TextFor(_helperTag).Replace("{name}", Translations.TextFor(villager.NameTag))
-                .Replace("{runs}", helper.RunsDone.ToString()).Replace("{goods}", goods.ToString()).Replace("{left}", helper.RunsLeft.ToString());
-        }
-        _placeLabel.Text = place;
+        _placeLabel.Text = _places.PlaceText(_spotId);
+        var helper = GameManager.Instance.Helpers.WorkingAt(_spotId);
+        var villager = helper == null ? null : GameManager.Instance.Config.VillagersConfig.FindVillager(helper.Id);
+        _helperLabel?.SceneObject.SetActive(villager != null);
+        if (helper == null || villager == null) return;
+        var goods = 0;
+        foreach (var item in helper.Gathered) goods += item.Count;
+        _helperLabel?.Text = Translations.TextFor(_helperTag).Replace("{name}", Translations.TextFor(villager.NameTag))
+            .Replace("{runs}", helper.RunsDone.ToString()).Replace("{goods}", goods.ToString()).Replace("{left}", helper.RunsLeft.ToString());
     }
 
     private void UpdateTime(TimeActionData record)

@@ -90,6 +90,32 @@ public sealed class SpotWorkTests : IDisposable
     }
 
     [Fact]
+    public void A_spot_claimed_where_it_is_stands_on_the_board_to_start_again_while_its_needs_are_met()
+    {
+        Assert.True(_game.Game.Actions.Start(Branches, Action("gather_wood"), 0));
+        _game.Clock.Advance(Action("gather_wood").TimeSlots[0].Time);
+        _game.Frames(2);
+        _game.Tap("Game/World/ForestCamp/View/Branches"); // claimed at the spot itself
+        _game.Game.Location.OpenLocation(LocationType.Forest1);
+        _game.Frames();
+
+        _game.Tap("Game/Objects/TopBar/Activity");
+        Assert.Equal([Branches], ActivityWorld.RowNames(_game, Rows));
+        Assert.False(Shown(Board + "/Panel/Well/Empty"));
+        _game.Tap(Rows + "/" + Branches + "/Again");
+        Assert.Equal("gather_wood", User.FindTimeActionData(Branches)!.ActionConfigId);
+
+        _game.Tap(Board + "/Panel/Close");
+        _game.Clock.Advance(Action("gather_wood").TimeSlots[0].Time);
+        _game.Frames(2);
+        _game.Game.Work.Claim(Branches);
+        Item("energy").Count = 0;
+        _game.Tap("Game/Objects/TopBar/Activity");
+        Assert.Empty(ActivityWorld.RowNames(_game, Rows)); // without the energy there is nothing to start again
+        Assert.True(Shown(Board + "/Panel/Well/Empty"));
+    }
+
+    [Fact]
     public void The_away_report_claims_all_that_finished_meanwhile_and_starts_a_spot_again()
     {
         Assert.True(_game.Game.Actions.Start(Branches, Action("gather_wood"), 0));

@@ -83,7 +83,7 @@ public sealed class HelperTests : IDisposable
         var running = game.Game.User.FindTimeActionData(CampSpot)!;
         Assert.Equal((start + 3 * slot.Time, TimeActionStatus.InProgress), (running.StartTime, running.Status));
         Assert.Equal(energy, Item(game, "energy").Count);
-        Assert.Contains(": 3 runs, " + 3 * wood + " goods", BoardPlace(game, CampSpot)); // the board says what the helper did
+        Assert.Contains(": 3 runs, " + 3 * wood + " goods", BoardHelper(game, CampSpot)); // the board says what the helper did
     }
 
     [Fact]
@@ -179,10 +179,10 @@ public sealed class HelperTests : IDisposable
             - Helper(game, "granny").HireCount, Item(game, "berries").Count);
     }
 
-    private static string BoardPlace(GameHost game, string spot)
+    private static string BoardHelper(GameHost game, string spot)
     {
         game.Tap("Game/Objects/TopBar/Activity");
-        var text = game.LabelText("Game/Popups/Activity/Panel/Well/List/Rows/" + spot + "/Place");
+        var text = game.LabelText("Game/Popups/Activity/Panel/Well/List/Rows/" + spot + "/Helper");
         game.Tap("Game/Popups/Activity/Panel/Close");
         return text;
     }

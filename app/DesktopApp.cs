@@ -17,7 +17,8 @@ public static class DesktopApp
 
     public static int Run(AppOptions options)
     {
-        if (options.EmptyWindow) return RunEmptyWindow(options);
+        using var signals = new QuitSignals();
+        if (options.EmptyWindow) return RunEmptyWindow(options, signals);
         var contentRoot = ContentRoot.Find(options.ContentDirectory);
         if (contentRoot == null)
         {
@@ -38,12 +39,16 @@ public static class DesktopApp
 
         Func<string, string?> environment = Environment.GetEnvironmentVariable;
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory, environment, Engine.Log);
+        // Before anything is written there (the log first): a second game on the folder would overwrite the first's.
+        using var folderLock = DataDirectoryLock.TryTake(dataDirectory, out var heldBy, out var lockProblem);
+        if (folderLock == null && lockProblem == null) return AlreadyRunning.Tell(options, contentRoot, dataDirectory, heldBy, environment, steps, signals);
         using var log = new FileLog(dataDirectory);
         Engine.Log = log;
+        if (lockProblem != null) log.Warning($"Cannot lock the data directory {dataDirectory} ({lockProblem}); a second start on it would not be stopped");
         Engine.Clock = new SystemWallClock((long)(options.ClockOffsetSeconds * 1000));
         // The window opens first and shows the loading screen at once; the services, the font and the game's scenes
         // are made behind it.
-        if (OpenWindow(options, log) is not { } window) return 1;
+        if (OpenWindow(options, log, signals) is not { } window) return 1;
         IAudio? audio = null;
         try
         {
@@ -228,9 +233,9 @@ public static class DesktopApp
     }
 
     /// <summary>An empty window and nothing else, for --bench SECONDS (default 2); prints its figures.</summary>
-    private static int RunEmptyWindow(AppOptions options)
+    private static int RunEmptyWindow(AppOptions options, QuitSignals signals)
     {
-        if (OpenWindow(options, Engine.Log) is not { } window) return 1;
+        if (OpenWindow(options, Engine.Log, signals) is not { } window) return 1;
         try
         {
             Console.WriteLine(Baseline(new World { Font = window.DefaultFont }, window, options.BenchSeconds ?? 2));
@@ -257,14 +262,14 @@ public static class DesktopApp
     }
 
     /// <summary>The Raylib window, or a headless one that keeps a display's pace; null when no window opens.</summary>
-    private static IWindow? OpenWindow(AppOptions options, ILog log)
+    private static IWindow? OpenWindow(AppOptions options, ILog log, QuitSignals signals)
     {
         // Nothing reads the drawn texts of a headless run; keeping them would be the frames' only allocation.
         if (options.Headless)
-            return new HeadlessWindow(options.Width, options.Height) { DisplayFrameInterval = 1.0 / 60, Renderer = { KeepTexts = false }, Signals = new QuitSignals() };
+            return new HeadlessWindow(options.Width, options.Height) { DisplayFrameInterval = 1.0 / 60, Renderer = { KeepTexts = false }, Signals = signals };
         try
         {
-            return new RaylibWindow(options.Width, options.Height);
+            return new RaylibWindow(signals, options.Width, options.Height);
         }
         catch (InvalidOperationException e)
         {

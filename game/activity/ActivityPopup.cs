@@ -31,6 +31,7 @@ public sealed class ActivityPopup : Popup
     private ItemDataModel? _energyItem;
     private double _energyFullAt;
     private long _shownSeconds = -1;
+    private readonly ActivityRows _rows = new();
 
     /// <summary>Soonest end first; ties by time action identifier, so the order never flickers.</summary>
     public static int ByTimeLeft(TimeActionData a, TimeActionData b)
@@ -43,16 +44,21 @@ public sealed class ActivityPopup : Popup
     {
         var records = new List<TimeActionData>(GameManager.Instance.User.Data.TimeActions!);
         records.Sort(ByTimeLeft);
-        foreach (var record in records) ViewContainer.CloneInto(_rowPrefab, _container).Setup(record, _places, Travel);
+        foreach (var record in ActivityRows.Shown(records, "The activity board"))
+        {
+            var row = ViewContainer.CloneInto(_rowPrefab, _container);
+            row.Setup(record, _places, Travel);
+            _rows.Add(row);
+        }
         // Below them, the idle spots whose last action could start again from here.
-        var idle = 0;
         foreach (var last in GameManager.Instance.User.Data.LastStarts!)
         {
-            if (GameManager.Instance.Work.Restartable(last.Id) == null) continue;
-            ViewContainer.CloneInto(_rowPrefab, _container).SetupIdle(last, _places, Travel);
-            idle++;
+            if (_rows.Count >= ActivityRows.MaxRows || GameManager.Instance.Work.Restartable(last.Id) == null) continue;
+            var row = ViewContainer.CloneInto(_rowPrefab, _container);
+            row.SetupIdle(last, _places, Travel);
+            _rows.Add(row);
         }
-        _emptyNote.SetActive(records.Count + idle == 0);
+        _emptyNote.SetActive(_rows.Count == 0);
         var button = parameter as ActivityButton;
         _reporter = button?.Reporter;
         var hasReport = _reporter?.LastReport != null;
@@ -70,11 +76,23 @@ public sealed class ActivityPopup : Popup
         EstimateEnergy();
     }
 
-    protected override void Close() => ChildViews.RemoveAll(_container);
+    protected override void Close()
+    {
+        ChildViews.RemoveAll(_container);
+        _rows.Clear();
+    }
 
-    protected override void OnEnable() => EventsManager.ItemCountChange += ItemCountChange;
+    protected override void OnEnable()
+    {
+        EventsManager.ItemCountChange += ItemCountChange;
+        _rows.Listen();
+    }
 
-    protected override void OnDisable() => EventsManager.ItemCountChange -= ItemCountChange;
+    protected override void OnDisable()
+    {
+        EventsManager.ItemCountChange -= ItemCountChange;
+        _rows.StopListening();
+    }
 
     /// <summary>Claims every finished spot from here; each row then offers its spot's action again.</summary>
     public void DoClaimAllButton()

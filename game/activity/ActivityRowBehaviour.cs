@@ -5,9 +5,9 @@ namespace Brambleton;
 
 /// <summary>
 /// One timed action in a list: its icon and name, the location it runs in (and the helper working there, with what it
-/// has done), and while shown its time left, following the clock's ticks, or its ready mark once it has finished. It
-/// can have a button that travels to the location, one that claims the finished spot from here, and, once claimed,
-/// one that starts the spot's last action again where its needs are met.
+/// has done), and while shown its time left, following the clock's ticks (heard by its list), or its ready mark once it
+/// has finished. It can have a button that travels to the location, one that claims the finished spot from here, and,
+/// once claimed, one that starts the spot's last action again where its needs are met.
 /// </summary>
 public sealed class ActivityRowBehaviour : Component
 {
@@ -39,7 +39,7 @@ public sealed class ActivityRowBehaviour : Component
     {
         _record = record;
         Show(record.Id, record.ActionConfigId, places, travel, canClaim);
-        UpdateTime(record);
+        Refresh();
     }
 
     /// <summary>A spot that stands idle since its last action was claimed, offered to start that action again.</summary>
@@ -47,9 +47,51 @@ public sealed class ActivityRowBehaviour : Component
     {
         _record = null;
         Show(last.Id, last.ActionConfigId, places, travel, canClaim: true);
-        _readyMark.SetActive(false);
-        _timeLabel.Text = Translations.TextFor(_claimedTag);
+        ShowClaimed();
+    }
+
+    /// <summary>The record the row shows; null once its spot was claimed.</summary>
+    public TimeActionData? Record => _record;
+
+    public string SpotId => _spotId;
+
+    public void DoTravelButton() => _travel?.Invoke(_location);
+
+    public void DoClaimButton() => GameManager.Instance.Work.Claim(_spotId);
+
+    public void DoAgainButton() => GameManager.Instance.Work.Restart(_spotId);
+
+    /// <summary>The time left or the ready mark as the record stands; the list calls it at the clock's ticks (<see cref="ActivityRows"/>).</summary>
+    internal void Refresh()
+    {
+        if (_record is not { } record) return;
+        var ready = record.Status == TimeActionStatus.Finish;
+        // The clock ticks ten times a second; the text changes once a second.
+        var seconds = ready ? long.MaxValue : record.LeftTime / 1000;
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        _readyMark.SetActive(ready);
+        _timeLabel.Text = ready ? Translations.TextFor(_readyTag) : DurationText.Of(record.LeftTime);
         ShowButtons();
+    }
+
+    /// <summary>The spot was claimed, from here or anywhere else.</summary>
+    internal void Removed()
+    {
+        // A row of a record that was claimed before the list was shown stays as it was.
+        if (_record == null || !_canClaim) return;
+        _record = null;
+        ShowClaimed();
+    }
+
+    /// <summary>The spot started again (from here, at the spot, or by its helper): the row follows the new record.</summary>
+    internal void Started(TimeActionData record)
+    {
+        if (!_canClaim) return;
+        _record = record;
+        _shownSeconds = long.MinValue;
+        ShowPlace();
+        Refresh();
     }
 
     private void Show(string spotId, string actionConfigId, ActivityPlaces places, Action<LocationType>? travel, bool canClaim)
@@ -67,45 +109,12 @@ public sealed class ActivityRowBehaviour : Component
         ShowPlace();
     }
 
-    protected override void OnEnable()
+    private void ShowClaimed()
     {
-        EventsManager.TimeActionUpdate += UpdateTime;
-        EventsManager.TimeActionEnd += UpdateTime;
-        EventsManager.TimeActionRemove += Removed;
-        EventsManager.TimeActionStart += Started;
-    }
-
-    protected override void OnDisable()
-    {
-        EventsManager.TimeActionUpdate -= UpdateTime;
-        EventsManager.TimeActionEnd -= UpdateTime;
-        EventsManager.TimeActionRemove -= Removed;
-        EventsManager.TimeActionStart -= Started;
-    }
-
-    public void DoTravelButton() => _travel?.Invoke(_location);
-
-    public void DoClaimButton() => GameManager.Instance.Work.Claim(_spotId);
-
-    public void DoAgainButton() => GameManager.Instance.Work.Restart(_spotId);
-
-    private void Removed(string spotId)
-    {
-        if (spotId != _spotId || _record == null) return;
-        _record = null;
         _shownSeconds = long.MinValue;
         _readyMark.SetActive(false);
         _timeLabel.Text = Translations.TextFor(_claimedTag);
         ShowButtons();
-    }
-
-    private void Started(TimeActionData record, TimeActionConfig config)
-    {
-        if (record.Id != _spotId || !_canClaim) return;
-        _record = record;
-        _shownSeconds = long.MinValue;
-        ShowPlace();
-        UpdateTime(record);
     }
 
     private void ShowPlace()
@@ -119,19 +128,6 @@ public sealed class ActivityRowBehaviour : Component
         foreach (var item in helper.Gathered) goods += item.Count;
         _helperLabel?.Text = Translations.TextFor(_helperTag).Replace("{name}", Translations.TextFor(villager.NameTag))
             .Replace("{runs}", helper.RunsDone.ToString()).Replace("{goods}", goods.ToString()).Replace("{left}", helper.RunsLeft.ToString());
-    }
-
-    private void UpdateTime(TimeActionData record)
-    {
-        if (record != _record) return;
-        var ready = record.Status == TimeActionStatus.Finish;
-        // The clock ticks ten times a second; the text changes once a second.
-        var seconds = ready ? long.MaxValue : record.LeftTime / 1000;
-        if (seconds == _shownSeconds) return;
-        _shownSeconds = seconds;
-        _readyMark.SetActive(ready);
-        _timeLabel.Text = ready ? Translations.TextFor(_readyTag) : DurationText.Of(record.LeftTime);
-        ShowButtons();
     }
 
     private void ShowButtons()

@@ -18,6 +18,7 @@ public sealed class AwayReportPopup : Popup
     private ActivityRowBehaviour _rowPrefab = null!;
     private ItemViewBehaviour _itemViewPrefab = null!;
     private SceneObject? _claimAllButton = null;
+    private readonly ActivityRows _rows = new();
 
     protected override void Show(object? parameter)
     {
@@ -33,14 +34,16 @@ public sealed class AwayReportPopup : Popup
             tile.Initialize(gain.Id, ItemViewType.Received);
             tile.DownCount = gain.Count;
         }
-        var user = GameManager.Instance.User;
+        // Once claimed there is nothing left to travel to or claim.
+        var unclaimed = new HashSet<TimeActionData>(GameManager.Instance.User.Data.TimeActions!, ReferenceEqualityComparer.Instance);
         var anyUnclaimed = false;
-        foreach (var record in report.Finished)
+        foreach (var record in ActivityRows.Shown(report.Finished, "The away report"))
         {
-            // Once claimed there is nothing left to travel to or claim.
-            var unclaimed = user.FindTimeActionData(record.Id) == record;
-            anyUnclaimed |= unclaimed;
-            ViewContainer.CloneInto(_rowPrefab, _finishedContainer).Setup(record, _places, unclaimed ? Travel : null, unclaimed);
+            var live = unclaimed.Contains(record);
+            anyUnclaimed |= live;
+            var row = ViewContainer.CloneInto(_rowPrefab, _finishedContainer);
+            row.Setup(record, _places, live ? Travel : null, live);
+            _rows.Add(row);
         }
         _claimAllButton?.SetActive(anyUnclaimed);
         _gainedSection.SetActive(report.Gained.Count > 0);
@@ -69,5 +72,10 @@ public sealed class AwayReportPopup : Popup
     {
         ChildViews.RemoveAll(_gainedContainer);
         ChildViews.RemoveAll(_finishedContainer);
+        _rows.Clear();
     }
+
+    protected override void OnEnable() => _rows.Listen();
+
+    protected override void OnDisable() => _rows.StopListening();
 }

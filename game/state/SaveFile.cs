@@ -50,7 +50,16 @@ public sealed class SaveFile(string dataDirectory, string saveName, bool testMod
         var text = UserDataJson.ToUtf8(data);
         _writing = Task.Run(() =>
         {
-            var problem = Write(text);
+            string? problem;
+            try
+            {
+                problem = Write(text);
+            }
+            catch (Exception e)
+            {
+                // Whatever happens on the worker is an outcome to report, never a fault left in the task.
+                problem = e.Message;
+            }
             Engine.MainThread.Post(() => done(Reported(problem)));
         });
         return true;

@@ -69,7 +69,7 @@ public sealed class TimeManager : ALoadingPanel<TimeManager>
         };
         _userData!.TimeActions!.Add(record);
         EventsManager.RaiseTimeActionStart(record, actionConfig);
-        GameManager.Instance.User.MarkForSaving();
+        ALoadingPanel<User>.Instance.MarkForSaving();
     }
 
     public void RemoveTimeAction(string actionId)
@@ -81,7 +81,7 @@ public sealed class TimeManager : ALoadingPanel<TimeManager>
             if (actions[i].Id != actionId) continue;
             actions.RemoveAt(i);
             EventsManager.RaiseTimeActionRemove(actionId);
-            GameManager.Instance.User.MarkForSaving();
+            ALoadingPanel<User>.Instance.MarkForSaving();
             return;
         }
     }

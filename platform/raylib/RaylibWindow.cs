@@ -25,7 +25,8 @@ public sealed class RaylibWindow : IWindow, IDisposable
     private bool _intoCanvas;
 
     /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL 3.3).</exception>
-    public RaylibWindow(int width = 540, int height = 960)
+    /// <param name="signals">The process's quit signals; the caller owns them.</param>
+    public RaylibWindow(QuitSignals signals, int width = 540, int height = 960)
     {
         RaylibTrace.Normal();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -44,7 +45,7 @@ public sealed class RaylibWindow : IWindow, IDisposable
         _input = new RaylibInput();
         _defaultFont = RaylibFont.Default();
         _renderer = new RaylibRenderer(_defaultFont);
-        _signals = new QuitSignals();
+        _signals = signals;
     }
 
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -57,7 +58,16 @@ public sealed class RaylibWindow : IWindow, IDisposable
 
     public IFont DefaultFont => _defaultFont;
 
-    public void PollEvents(List<InputEvent> sink) => _input.MoveTo(sink);
+    public void PollEvents(List<InputEvent> sink)
+    {
+        if (_signals.TakeRaiseRequest())
+        {
+            // Another start on this data folder: the player is looking for this window.
+            if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+            Raylib.SetWindowFocused();
+        }
+        _input.MoveTo(sink);
+    }
 
     /// <summary>
     /// A frame that changes only part of the picture (a bar, a time text) is drawn into a texture the size of the
@@ -167,7 +177,6 @@ public sealed class RaylibWindow : IWindow, IDisposable
     {
         if (_screenshotPath != null)
             Engine.Log.Warning($"Screenshot not written, no frame was drawn after it was asked for: {_screenshotPath}");
-        _signals.Dispose();
         if (_canvasValid) Raylib.UnloadRenderTexture(_canvas);
         Raylib.CloseWindow();
     }

@@ -65,6 +65,25 @@ public sealed class AwayReportTests : IDisposable
     }
 
     [Fact]
+    public void A_record_of_thousands_of_actions_shows_the_first_hundred_rows_with_one_listener_for_the_list()
+    {
+        var config = new TimeActionConfig { ActionId = "gather_wood" };
+        for (var i = 0; i < 3000; i++) _game.Game.TimeManager.AddTimeAction($"spot_{i:D4}", i % 2 == 0 ? 60_000 : 3_600_000, [], config);
+
+        _game = _game.Restart(awayMs: 10 * 60_000).Started();
+
+        Assert.Equal(1500, LastReport!.Finished.Count);
+        Assert.Equal(100, _game.Find(ReportRows).Children.Count);
+        Assert.Contains("The away report shows the first 100 of 1500 actions", _game.Log.Lines);
+        _game.Dismissed();
+        _game.Tap(BoardButton);
+        Assert.Equal(100, _game.Find(BoardRows).Children.Count);
+        // The board's rows follow the clock through one listener of the whole list, however long the list.
+        var ticks = typeof(EventsManager).GetField(nameof(EventsManager.TimeActionUpdate), System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!;
+        Assert.Single(((Delegate)ticks.GetValue(null)!).GetInvocationList(), d => d.Target is ActivityRows);
+    }
+
+    [Fact]
     public void The_last_report_opens_again_from_the_board_and_travels_to_what_waits_there()
     {
         Run(_game, ForestSpot, "pick_berries", 60_000);

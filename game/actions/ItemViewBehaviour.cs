@@ -83,7 +83,7 @@ public sealed class ItemViewBehaviour : Component
     public bool HaveDependencies()
     {
         if (_itemViewType != ItemViewType.Need) return _haveCount > 0;
-        return Available() >= _downCount;
+        return CatalogueDurability <= 0 ? _haveCount >= _downCount : LeftDurability() >= _downCount;
     }
 
     /// <summary>Takes the amount from the player; the caller has checked every need first.</summary>
@@ -101,7 +101,10 @@ public sealed class ItemViewBehaviour : Component
     /// </summary>
     public void ClaimReceived(int multiplier) => _user.ClaimItem(_itemId, multiplier * _downCount);
 
-    /// <summary>What a need is measured against: the owned count, or for a wearing item its uses left.</summary>
+    /// <summary>Points left over all copies: the copy in use plus every further copy at full durability.</summary>
+    private int LeftDurability() => _itemData.Durability + CatalogueDurability * (_itemData.Count - 1);
+
+    /// <summary>What a need is measured against, as the player is told it: the owned count, or a wearing item's uses left.</summary>
     public int Available() => CatalogueDurability <= 0 ? _haveCount : ItemAmount.UsesLeft(_itemData, CatalogueDurability);
 
     /// <summary>What this tile gives, as a fresh record for a yield list.</summary>

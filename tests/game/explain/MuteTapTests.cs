@@ -72,6 +72,57 @@ public sealed class MuteTapTests : IDisposable
     }
 
     [Fact]
+    public void A_busy_selector_spot_says_which_of_its_actions_it_is_making_and_until_when()
+    {
+        var config = _game.Game.Config.TimeActionsConfig.FindActionConfig("make_nails")!;
+        _game.Game.TimeManager.AddTimeAction("tin_garage_bench", 90 * 60_000, [new ItemDataModel { Id = "nails", Count = 10 }], config);
+        Open(LocationType.JunkyardTinGarage);
+
+        _game.Tap("Game/World/JunkyardTinGarage/View/Workbench");
+
+        var end = User.FindTimeActionData("tin_garage_bench")!.EndTime;
+        var clock = DateTimeOffset.FromUnixTimeMilliseconds(end).ToLocalTime().ToString("HH:mm", CultureInfo.InvariantCulture);
+        Assert.Equal($"Make nails: makes 10 Nails. Ready in 1h 30m, at {clock}.", Told);
+        Assert.False(_game.Find("Game/Popups/SelectorPopup").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_purchase_says_what_was_paid_and_got_and_one_of_more_than_a_quarter_of_the_coins_asks_once_per_visit()
+    {
+        const string rod = "Game/World/Shop/View/FishingRod/Action";
+        var coins = User.FindItemData("coins")!;
+        coins.Count = 40;
+        Open(LocationType.Shop1);
+
+        _game.Tap(rod);
+        Assert.Equal("Buy 1 Fishing rod for 18 Coins? That is more than a quarter of your coins.",
+            _game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
+        Assert.Equal(40, coins.Count);
+        _game.Tap("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton");
+        Assert.Equal((22, 1), (coins.Count, User.FindItemData("fishing_rod")!.Count));
+        Assert.Equal("Paid 18 Coins, got 1 Fishing rod.", Told);
+
+        // Asked once: the next costly purchase at this counter goes through.
+        _game.Tap(rod);
+        Assert.Empty(_game.Find("Game/Dialogs").Children);
+        Assert.Equal(4, coins.Count);
+
+        // A no buys nothing; the question comes again after a visit elsewhere.
+        Open(LocationType.Crossroad);
+        Open(LocationType.Shop1);
+        coins.Count = 40;
+        EventsManager.RaiseItemCountChange(coins);
+        _game.Tap(rod);
+        _game.TapAt(_game.Find("Game/Dialogs/DialogBox/Panel/Buttons").Children[1].WorldRect.Center); // Cancel
+        Assert.Equal(40, coins.Count);
+        Assert.Empty(_game.Find("Game/Dialogs").Children);
+
+        // A purchase of a quarter or less does not ask.
+        Assert.False(ShopBehaviour.IsCostly(10, 40));
+        Assert.True(ShopBehaviour.IsCostly(11, 40));
+    }
+
+    [Fact]
     public void A_start_that_cannot_start_says_which_need_is_short()
     {
         User.FindItemData("axe")!.Count = 0;

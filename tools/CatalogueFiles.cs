@@ -10,6 +10,7 @@ internal static class CatalogueFiles
     public const string Selectors = "config/selectors.json";
     public const string Economy = "config/economy.json";
     public const string Villagers = "config/villagers.json";
+    public const string Goals = "config/goals.json";
 
     public static readonly IReadOnlyList<(string Path, Type Type)> All =
     [
@@ -25,5 +26,6 @@ internal static class CatalogueFiles
         ("config/helpers.json", typeof(HelpersConfig)),
         (Economy, typeof(EconomyConfig)),
         (Villagers, typeof(VillagersConfig)),
+        (Goals, typeof(GoalsConfig)),
     ];
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using TallowCore;
 
 namespace Brambleton;
@@ -20,6 +21,7 @@ public sealed class MissionConfig : IContentRule
     public float SuggestedPrice;
 
     /// <summary>Every order comes from someone, who says something about it.</summary>
+    [JsonIgnore]
     public string? ContentProblem =>
         VillagerId.Length == 0 ? $"mission '{Id}' names no villager (VillagerId)"
         : LineTag.Length == 0 ? $"mission '{Id}' has no line for its villager (LineTag)"

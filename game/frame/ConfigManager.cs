@@ -16,6 +16,7 @@ public sealed class ConfigManager : Component
     private UpgradesConfig _upgradesConfig = new();
     private HelpersConfig _helpersConfig = new();
     private VillagersConfig _villagersConfig = new();
+    private GoalsConfig _goalsConfig = new();
 
     public GameConfig GameConfig => _gameConfig;
     public ItemsConfig ItemsConfig => _itemsConfig;
@@ -28,4 +29,5 @@ public sealed class ConfigManager : Component
     public UpgradesConfig UpgradesConfig => _upgradesConfig;
     public HelpersConfig HelpersConfig => _helpersConfig;
     public VillagersConfig VillagersConfig => _villagersConfig;
+    public GoalsConfig GoalsConfig => _goalsConfig;
 }

@@ -20,6 +20,7 @@ public sealed class GameManager : Component
     private DialogsManager _dialogsManager = null!;
     private Toast _toast = null!;
     private Label? _gameVersionLabel;
+    private FeedbackLayer? _feedback;
     private readonly User _user;
     private readonly PurchasesSniffer _purchasesSniffer;
     private readonly TimeManager _timeManager;
@@ -44,6 +45,9 @@ public sealed class GameManager : Component
     public PopupManager Popups => _popupManager;
     public DialogsManager Dialogs => _dialogsManager;
     public Toast Toast => _toast;
+
+    /// <summary>Where the game answers the player (flying gains, banners); absent in scenes made without it.</summary>
+    public FeedbackLayer? Feedback => _feedback;
     public Backend Backend => ALoadingPanel<Backend>.Instance;
     public User User => _user;
     public PurchasesSniffer PurchasesSniffer => _purchasesSniffer;

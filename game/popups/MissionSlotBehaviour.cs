@@ -95,7 +95,15 @@ public sealed class MissionSlotBehaviour : Component
     private void Claim(int multiplier)
     {
         foreach (var tile in _need) tile.GetDependencies();
-        foreach (var tile in _reward) tile.ClaimReceived(multiplier);
+        var gains = new List<ItemDataModel>(_reward.Count);
+        foreach (var tile in _reward)
+        {
+            tile.ClaimReceived(multiplier);
+            var gain = tile.GetReceivedData();
+            gain.Count *= multiplier;
+            gains.Add(gain);
+        }
+        GameManager.Instance.Feedback?.Flights.Fly(SceneObject.WorldRect.Center, gains);
         EventsManager.RaiseMissionClaim(this, _missionConfig.Id);
         GameManager.Instance.User.MarkForSaving();
     }

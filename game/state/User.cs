@@ -28,9 +28,13 @@ public sealed class User : ALoadingPanel<User>
     /// <summary>Whether the last save failed; the next one tries again.</summary>
     public bool SaveFailing => _saveProblem != null;
 
+    /// <summary>Start-up found no record to load and began a new game.</summary>
+    public bool IsNewRecord { get; private set; }
+
     public override void Initialize(Action finish, object? parameter)
     {
         LoadData(null);
+        IsNewRecord = _data == null;
         _data ??= new UserData();
         InitializeItems(_data, GameManager.Instance.Config.ItemsConfig);
         InitializeTimeActions(_data);

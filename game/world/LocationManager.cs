@@ -28,6 +28,22 @@ public sealed class LocationManager : Component
 
     public TimeActionActivatorBehaviour? FindSpot(string timeActionId) => TryGetSpot(timeActionId, out var found) ? found.Spot : null;
 
+    /// <summary>The shown spot of a time action identifier in the location shown now, or null.</summary>
+    public TimeActionActivatorBehaviour? FindShownSpot(string actionId) => FindShown<TimeActionActivatorBehaviour>(spot => spot.ActionId == actionId);
+
+    /// <summary>The shown travel sign to a location in the location shown now, or null.</summary>
+    public ChangeLocationButton? FindShownSign(LocationType target) => FindShown<ChangeLocationButton>(sign => sign.TargetLocation == target);
+
+    private T? FindShown<T>(Func<T, bool> wanted) where T : Component
+    {
+        if (!_gameLocations.TryGetValue(CurrentLocation, out var place)) return null;
+        var found = new List<T>();
+        place.SceneObject.GetComponentsInChildren(found);
+        foreach (var component in found)
+            if (wanted(component)) return component;
+        return null;
+    }
+
     public void AddGameLocation(LocationType type, LocationScene template)
     {
         ViewContainer.ReportActiveTemplate(template.SceneObject.ActiveSelf, "Warning, game scene is enabled: " + type);
@@ -72,6 +88,7 @@ public sealed class LocationManager : Component
         if (_gameLocations.TryGetValue(CurrentLocation, out var current)) current.SceneObject.SetActive(false);
         target.SceneObject.SetActive(true);
         CurrentLocation = location;
+        EventsManager.RaiseLocationChange(location);
     }
 
     /// <summary>Every spot of every location, inactive ones included; a spot found twice keeps its first location.</summary>

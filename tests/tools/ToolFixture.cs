@@ -93,6 +93,14 @@ internal sealed class ToolFixture : IDisposable
         Shops.Shops = [new ShopConfigModel { ShopId = "sell_planks", ShopType = ShopType.Sell, ItemId = "plank", Count = 1, Price = 5 }];
         Selectors.Selectors = [new SelectorConfig { SelectorId = "bench", ActionsId = ["saw", "gather"] }];
         Villagers.Villagers = [new VillagerConfig { Id = "carpenter", NameTag = "VILLAGER_CARPENTER", Portrait = Picture("icons/wood.png") }];
+        Goals.Goals =
+        [
+            new GoalConfig
+            {
+                Id = "goal_planks", TitleTag = "GOAL_PLANKS", VillagerId = "carpenter", BeatTag = "GOAL_PLANKS_BEAT", Where = LocationType.ForestCamp,
+                Conditions = [new GoalCondition { Kind = GoalConditionKind.Item, ItemId = "plank", Count = 2 }],
+            },
+        ];
         Scenes["scenes/yard.json"] = """
             { "name": "Yard",
               "components": [ { "type": "CheckedSpot", "_itemId": "wood", "_shopId": "sell_planks", "Actions": ["saw"],
@@ -103,7 +111,7 @@ internal sealed class ToolFixture : IDisposable
             """;
         string[] tags =
         [
-            "YARD_TITLE", "VILLAGER_CARPENTER", "MISSION_PLANKS_LINE", .. typeof(TextTags).GetFields().Select(f => (string)f.GetRawConstantValue()!),
+            "YARD_TITLE", "VILLAGER_CARPENTER", "MISSION_PLANKS_LINE", "GOAL_PLANKS", "GOAL_PLANKS_BEAT", .. typeof(TextTags).GetFields().Select(f => (string)f.GetRawConstantValue()!),
             .. Items.itemsList.SelectMany(item => new[] { ItemName.TagOf(item.Id), ItemName.DescriptionTagOf(item.Id) }),
         ];
         foreach (var table in new[] { English, German })
@@ -122,6 +130,7 @@ internal sealed class ToolFixture : IDisposable
     public ShopsConfig Shops { get; } = new();
     public SelectorsConfig Selectors { get; } = new();
     public VillagersConfig Villagers { get; } = new();
+    public GoalsConfig Goals { get; } = new();
     public LanguageConfig English { get; } = new() { Language = LanguageId.English };
     public LanguageConfig German { get; } = new() { Language = LanguageId.German };
 
@@ -148,6 +157,7 @@ internal sealed class ToolFixture : IDisposable
         Assert.True(catalogs.Save("config/upgrades.json", new UpgradesConfig()));
         Assert.True(catalogs.Save("config/helpers.json", new HelpersConfig()));
         Assert.True(catalogs.Save("config/villagers.json", Villagers));
+        Assert.True(catalogs.Save("config/goals.json", Goals));
         Directory.CreateDirectory(Path.Combine(Content, "translations"));
         Assert.True(catalogs.Save("translations/en.json", English));
         Assert.True(catalogs.Save("translations/de.json", German));

@@ -164,7 +164,7 @@ public sealed class AutoplayBotTests : IDisposable
         Assert.Equal(0, bot.Report.Starts);
         Assert.Empty(_game.Game.User.Data.TimeActions!);
         Assert.Equal(0, Item("energy").Count);
-        Assert.Equal(["ForestCamp/View/Branches", "ForestCamp/View/Bush", "ForestCamp/View/Crate", "ForestCamp/View/OldOak", "ForestCamp/View/UpCampPantry"],
+        Assert.Equal(["ForestCamp/View/Branches", "ForestCamp/View/Bush", "ForestCamp/View/Crate", "ForestCamp/View/OldOak"],
             bot.Report.SpotsNeverStarted.Order(StringComparer.Ordinal));
         Assert.False(_game.Find("Game/Popups/TimeActionPopup").ActiveInHierarchy); // each popup closed again
     }

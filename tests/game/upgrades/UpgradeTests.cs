@@ -101,13 +101,17 @@ public sealed class UpgradeTests : IDisposable
     [Fact]
     public void The_pantry_is_built_at_its_spot_in_two_levels_and_then_its_spot_is_gone()
     {
+        const string forest = "Game/World/Forest/View";
+        _game.CampfireLit();
+        _game.Game.Location.OpenLocation(LocationType.Forest1);
+        _game.Frames();
         var build = _game.Game.Config.TimeActionsConfig.FindActionConfig("build_camp_pantry")!;
         var needs = build.TimeSlots[0].NeedItems;
         for (var level = 1; level <= 2; level++)
         {
             foreach (var need in needs) User.ClaimItem(need.ItemId, need.Count);
             _game.Frames();
-            Assert.True(_game.Find(Camp + "/UpCampPantry").ActiveInHierarchy);
+            Assert.True(_game.Find(forest + "/UpCampPantry").ActiveInHierarchy);
             _game.Game.Location.FindSpot("up_camp_pantry")!.OnClickButton();
             _game.Frames();
             _game.Tap(Popup + "/Panel/Start");
@@ -117,9 +121,9 @@ public sealed class UpgradeTests : IDisposable
             _game.Game.Location.FindSpot("up_camp_pantry")!.OnClickButton();
             Assert.Equal(level, Item("camp_pantry").Count);
             Assert.Equal(level, User.FindStageData("up_camp_pantry")!.CurrentStage);
-            Assert.True(_game.Find(Camp + $"/UpCampPantryBuilt/Parts/Level{level}").ActiveInHierarchy);
+            Assert.True(_game.Find(forest + $"/UpCampPantryBuilt/Parts/Level{level}").ActiveInHierarchy);
         }
-        Assert.False(_game.Find(Camp + "/UpCampPantry").ActiveInHierarchy);
+        Assert.False(_game.Find(forest + "/UpCampPantry").ActiveInHierarchy);
         Assert.Equal("MAX: 70", _game.LabelText(EnergyMax));
         Assert.Empty(_game.Log.Warnings);
     }

@@ -10,7 +10,7 @@ namespace Brambleton.Tests.Game.Bot;
 [Collection("Engine")]
 public sealed class PacingTests
 {
-    private const int Days = 28;
+    private const int Days = 35;
     private const int MovesPerCheckIn = 14;
     private static readonly TimeSpan Step = TimeSpan.FromSeconds(20);
 

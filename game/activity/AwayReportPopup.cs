@@ -18,6 +18,8 @@ public sealed class AwayReportPopup : Popup
     private ActivityRowBehaviour _rowPrefab = null!;
     private ItemViewBehaviour _itemViewPrefab = null!;
     private SceneObject? _claimAllButton = null;
+    private SceneObject? _okButton = null;
+    private (Vector2 Min, Vector2 Max)? _okBesideClaimAll;
     private readonly ActivityRows _rows = new();
 
     protected override void Show(object? parameter)
@@ -46,6 +48,7 @@ public sealed class AwayReportPopup : Popup
             _rows.Add(row);
         }
         _claimAllButton?.SetActive(anyUnclaimed);
+        PlaceOk(alone: !anyUnclaimed);
         _gainedSection.SetActive(report.Gained.Count > 0);
         _finishedSection.SetActive(report.Finished.Count > 0);
         // The finished actions start below the gains, or take their room when there are none.
@@ -58,6 +61,18 @@ public sealed class AwayReportPopup : Popup
     {
         GameManager.Instance.Work.ClaimAll();
         _claimAllButton?.SetActive(false);
+        PlaceOk(alone: true);
+    }
+
+    /// <summary>Beside "Claim all" while it is shown, else in the middle.</summary>
+    private void PlaceOk(bool alone)
+    {
+        if (_okButton == null) return;
+        _okBesideClaimAll ??= (_okButton.OffsetMin, _okButton.OffsetMax); // as the template places it
+        var (min, max) = _okBesideClaimAll.Value;
+        var half = (max.X - min.X) / 2;
+        _okButton.OffsetMin = alone ? new Vector2(-half, min.Y) : min;
+        _okButton.OffsetMax = alone ? new Vector2(half, max.Y) : max;
     }
 
     /// <summary>Off to claim: the report and the board it may have been opened from close on the way.</summary>

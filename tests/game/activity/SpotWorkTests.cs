@@ -130,6 +130,9 @@ public sealed class SpotWorkTests : IDisposable
         Assert.Empty(User.Data.TimeActions!);
         Assert.True(Item("wood").Count > 0 && Item("berries").Count > 0);
         Assert.False(Shown(GameHost.AwayReportPath + "/Panel/ClaimAll"));
+        _game.Frames();
+        var ok = _game.Find(GameHost.AwayReportPath + "/Panel/Ok").WorldRect.Center.X;
+        Assert.Equal(_game.Find(GameHost.AwayReportPath + "/Panel").WorldRect.Center.X, ok, 1); // alone, the button takes the middle
         var again = GameHost.AwayReportPath + "/Panel/Content/Finished/Well/List/Rows/" + Branches + "/Again";
         Assert.True(Shown(again));
         _game.Tap(again);

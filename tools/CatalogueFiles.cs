@@ -22,6 +22,8 @@ internal static class CatalogueFiles
         ("config/grow_actions.json", typeof(GrowActionsConfig)),
         ("config/special_offers.json", typeof(SpecialOffersConfig)),
         ("config/game.json", typeof(GameConfig)),
+        ("config/upgrades.json", typeof(UpgradesConfig)),
+        ("config/helpers.json", typeof(HelpersConfig)),
         (Economy, typeof(EconomyConfig)),
         (Villagers, typeof(VillagersConfig)),
         (Goals, typeof(GoalsConfig)),

@@ -49,6 +49,7 @@ internal sealed class ContentChecker
         }
         LearnIdentifiers(catalogues);
         foreach (var (path, record) in catalogues) WalkCatalogue(path, record);
+        CheckTiers(catalogues);
         CheckScenes();
         CheckStageUses();
         _tagUses.AddRange(TranslationTags.CodeUses());
@@ -87,6 +88,30 @@ internal sealed class ContentChecker
             }
         }
     }
+
+    /// <summary>
+    /// Every duration of an action is best at something: none is beaten, on both goods per energy and points per
+    /// minute, by another duration of the same action.
+    /// </summary>
+    private void CheckTiers(List<(string Path, object Record)> catalogues)
+    {
+        var items = catalogues.Select(c => c.Record).OfType<ItemsConfig>().FirstOrDefault();
+        var path = catalogues.FirstOrDefault(c => c.Record is TimeActionsConfig).Path;
+        if (items == null || path == null) return;
+        var actions = (TimeActionsConfig)catalogues.First(c => c.Path == path).Record;
+        for (var a = 0; a < actions.Actions.Count; a++)
+        {
+            var action = actions.Actions[a];
+            foreach (var (beaten, by) in TierFigures.Beaten(action, items, actions.EnergyItem))
+                _problems.Add(new ContentProblem($"{ToolContent.Display(path)}: Actions[{a}].TimeSlots[{beaten}]",
+                    $"'{action.ActionId}': duration {beaten + 1} is beaten by duration {by + 1} on both goods per energy " +
+                    $"({Figure(TierFigures.GoodsPerEnergy(action.TimeSlots[beaten], items, actions.EnergyItem))} against " +
+                    $"{Figure(TierFigures.GoodsPerEnergy(action.TimeSlots[by], items, actions.EnergyItem))}) and points per minute " +
+                    $"({Figure(TierFigures.PointsPerMinute(action.TimeSlots[beaten], items))} against {Figure(TierFigures.PointsPerMinute(action.TimeSlots[by], items))})"));
+        }
+    }
+
+    private static string Figure(double? value) => (value ?? 0).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Every item is named and described to the player through tags made from its identifier.</summary>
     private void LearnItemNames(string path, ItemsConfig items)

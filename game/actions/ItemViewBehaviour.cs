@@ -69,7 +69,8 @@ public sealed class ItemViewBehaviour : Component
         }
     }
 
-    private int CatalogueDurability => _itemConfig.Durability;
+    // With the held upgrades' extra uses: a tool's bar and uses follow what a fresh copy now has.
+    private int CatalogueDurability => GameManager.Instance.Upgrades.Durability(_itemConfig);
 
     public void Initialize(string itemId, ItemViewType type)
     {
@@ -91,8 +92,7 @@ public sealed class ItemViewBehaviour : Component
     {
         // An untouchable item is a condition, not a cost.
         if (_itemConfig.Untouchable) return;
-        if (CatalogueDurability <= 0) _itemData.Count -= _downCount;
-        else GetDurability(_downCount);
+        ItemAmount.Take(_itemData, _itemConfig, CatalogueDurability, _downCount);
         EventsManager.RaiseItemCountChange(_itemData);
     }
 
@@ -172,17 +172,6 @@ public sealed class ItemViewBehaviour : Component
         };
         var suffix = _itemViewType == ItemViewType.Need && CatalogueDurability > 0 ? "d" : "";
         _otherCountLabel.Text = sign + _downCount + suffix;
-    }
-
-    private void GetDurability(int getCount)
-    {
-        var durability = CatalogueDurability;
-        var left = LeftDurability() - getCount;
-        var copies = left / durability;
-        var rest = left - copies * durability;
-        _itemData.Count = rest > 0 ? copies + 1 : copies;
-        // Points that end on a whole copy leave that copy fresh, not worn out.
-        _itemData.Durability = rest > 0 ? rest : copies > 0 ? durability : 0;
     }
 
     private void UpdateItemCount(ItemDataModel itemData)

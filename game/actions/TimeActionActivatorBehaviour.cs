@@ -31,7 +31,6 @@ public sealed class TimeActionActivatorBehaviour : Component
     private TimeActionData? _actionData;
     private SelectorConfig? _selectorConfig;
     private TimeActionConfig? _actionConfig;
-    private string _finishedActionConfigId = "";
 
     /// <summary>The spot's time action identifier: the key of its record in the player's timed actions.</summary>
     public string ActionId => _actionId;
@@ -94,20 +93,34 @@ public sealed class TimeActionActivatorBehaviour : Component
             GameManager.Instance.Toast.Show(RunningText(_actionData, TimeManager.CurrentSystemTime()));
             return;
         }
+        Claim();
+    }
+
+    /// <summary>
+    /// Gives the finished action's yield, unlocks its missions and moves the staged objects on; also while the spot's
+    /// location is not shown (a claim from the activity board). False when the spot has nothing finished.
+    /// </summary>
+    public bool Claim()
+    {
+        var user = GameManager.Instance.User;
+        if (user.FindTimeActionData(_actionId) is not { Status: TimeActionStatus.Finish } record) return false;
         // The claim may hide this spot (a gate met by what it gives), which lets go of the record.
-        var gains = _actionData.ItemsToClaim;
-        GameManager.Instance.User.ClaimItems(gains);
+        var gains = record.ItemsToClaim;
+        user.ClaimItems(gains);
         if (_claimSound != null && GameManager.Instance.Sound.SoundEnable) Engine.Audio.Play(_claimSound);
-        GameManager.Instance.Feedback?.Flights.Fly(_container.WorldRect.Center, gains);
+        if (SceneObject.ActiveInHierarchy) GameManager.Instance.Feedback?.Flights.Fly(_container.WorldRect.Center, gains);
         GameManager.Instance.TimeManager.RemoveTimeAction(_actionId);
         _actionData = null;
-        AddMissionsUnlockKeys();
-        if (_nextWhenActionEnd.Count == 0 || _nextWhenActionEnd.Contains(_finishedActionConfigId, StringComparer.Ordinal))
+        // A record from an older catalogue may name an action that is gone: its yield is given all the same.
+        var action = GameManager.Instance.Config.TimeActionsConfig.FindActionConfig(record.ActionConfigId);
+        if (action != null)
+            foreach (var key in action.MissionsUnlockKeys) user.AddMissionUnlockKey(key);
+        if (_nextWhenActionEnd.Count == 0 || _nextWhenActionEnd.Contains(record.ActionConfigId, StringComparer.Ordinal))
         {
             foreach (var stages in _doNextStageOnClaim) stages.NextStage();
         }
-        _finishedActionConfigId = "";
-        UpdateView();
+        if (SceneObject.ActiveInHierarchy) UpdateView();
+        return true;
     }
 
     /// <summary>"Saw planks: makes 4 Planks. Ready in 2m 30s, at 14:32." The clock time is the player's local time.</summary>
@@ -128,7 +141,6 @@ public sealed class TimeActionActivatorBehaviour : Component
         _actionData = data;
         _actionConfig = config;
         _audioSource.Clip = config.ActionSound;
-        _finishedActionConfigId = "";
         UpdateView();
     }
 
@@ -163,7 +175,6 @@ public sealed class TimeActionActivatorBehaviour : Component
     private void TimeActionEnd(TimeActionData data)
     {
         if (data.Id != _actionId) return;
-        _finishedActionConfigId = data.ActionConfigId;
         UpdateView();
     }
 
@@ -171,14 +182,6 @@ public sealed class TimeActionActivatorBehaviour : Component
     private void CheckIsActionEnded()
     {
         if (GameManager.Instance.User.FindTimeActionData(_actionId) is { Status: TimeActionStatus.Finish } data) TimeActionEnd(data);
-    }
-
-    private void AddMissionsUnlockKeys()
-    {
-        // A record from an older catalogue may name an action that is gone: its yield is given all the same.
-        if (_actionConfig == null) return;
-        var user = GameManager.Instance.User;
-        foreach (var key in _actionConfig.MissionsUnlockKeys) user.AddMissionUnlockKey(key);
     }
 
     private void UpdateView()

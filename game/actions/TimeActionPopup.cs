@@ -26,6 +26,13 @@ public sealed class TimeActionPopup : Popup
     private Label? _titleLabel;
     private Image? _actionIcon;
 
+    // Hiring the location's helper to repeat the chosen duration here; shown only where one is free.
+    private Button? _hireButton;
+    private Label? _hireLabel;
+    private Image? _hireIcon;
+    [Translations] private string _hireTag = "";
+    private HelperConfig? _helper;
+
     // Lies under the start button and catches the tap the disabled start lets through, to say which need is short.
     private Button? _startBlockedButton;
 
@@ -60,8 +67,15 @@ public sealed class TimeActionPopup : Popup
     /// <summary>Takes the needs, starts the action for the chosen duration and closes.</summary>
     public void OnClickStart()
     {
-        foreach (var need in _needItems) need.GetDependencies();
-        StartAction(_selectedSlot!.Time);
+        if (_config == null || _selectedSlot == null) return;
+        if (GameManager.Instance.Actions.Start(_actionId, _config, _config.TimeSlots.IndexOf(_selectedSlot))) ClosePopup();
+    }
+
+    /// <summary>Pays the helper, who starts the chosen duration here and repeats it.</summary>
+    public void OnClickHire()
+    {
+        if (_config == null || _selectedSlot == null || _helper == null) return;
+        if (GameManager.Instance.Helpers.Hire(_helper, _actionId, _config, _config.TimeSlots.IndexOf(_selectedSlot))) ClosePopup();
     }
 
     /// <summary>The tap on a start that cannot start: the first need that is short, how much it takes and how much there is.</summary>
@@ -76,12 +90,10 @@ public sealed class TimeActionPopup : Popup
     }
 
     /// <summary>Test builds only: starts for free, finished at the clock's next tick.</summary>
-    public void OnClickTestButton() => StartAction(1);
-
-    private void StartAction(long duration)
+    public void OnClickTestButton()
     {
-        GameManager.Instance.TimeManager.AddTimeAction(_actionId, duration, GetItemsToClaimList(), _config!);
-        GameManager.Instance.Popups.ClosePopup(PopupType.TimeAction);
+        GameManager.Instance.TimeManager.AddTimeAction(_actionId, 1, GetItemsToClaimList(), _config!);
+        ClosePopup();
     }
 
     private void Setup()
@@ -97,6 +109,11 @@ public sealed class TimeActionPopup : Popup
             return;
         }
         _selectedSlot = _config.TimeSlots.Count > 0 ? _config.TimeSlots[0] : null;
+        var config = GameManager.Instance.Config;
+        _helper = GameManager.Instance.Location.TryGetSpot(_actionId, out var spot) &&
+                  HelperWork.Repeatable(_config, config.ItemsConfig, config.UpgradesConfig)
+            ? GameManager.Instance.Helpers.AvailableAt(spot.Location)
+            : null;
         SetViewBySelectedTimeSlot(_selectedSlot);
         foreach (var slot in _config.TimeSlots)
         {
@@ -105,7 +122,7 @@ public sealed class TimeActionPopup : Popup
             timeButton.SceneObject.Name = "Time" + (_timeButtons.Count + 1);
             timeButton.Config = slot;
             timeButton.Button.OnClick.AddListener(() => OnTimeActionTimeSlotClicked(timeButton));
-            timeButton.Setup(slot.Time);
+            timeButton.Setup(GameManager.Instance.Actions.Duration(_config, slot), TierFigures.GoodsPerEnergy(slot, GameManager.Instance.Config));
             timeButton.SetSelected(slot == _selectedSlot);
             _timeButtons.Add(timeButton);
         }
@@ -126,7 +143,7 @@ public sealed class TimeActionPopup : Popup
         ViewList.RemoveChilds(_needsContainer);
         ViewList.RemoveChilds(_receivedsContainer);
         var needs = slot?.NeedItems ?? [];
-        var yields = slot?.ReceivedItems ?? [];
+        var yields = slot == null ? [] : GameManager.Instance.Actions.Yield(_config!, slot);
         _needText.SceneObject.SetActive(needs.Count > 0);
         _needsContainer.SetActive(needs.Count > 0);
         _receivedText.SceneObject.SetActive(yields.Count > 0);
@@ -142,7 +159,22 @@ public sealed class TimeActionPopup : Popup
         _startButton.Interactable = allMet;
         _startBlockedButton?.SceneObject.SetActive(!allMet && slot != null);
         foreach (var entry in yields) _receivedItems.Add(AddTile(_receivedsContainer, entry, ItemViewType.Received));
+        ShowHire(slot);
     }
+
+    private void ShowHire(TimeActionTimeSlotConfig? slot)
+    {
+        _hireButton?.SceneObject.SetActive(_helper != null && slot != null);
+        if (_helper == null || slot == null || _hireButton == null) return;
+        var helpers = GameManager.Instance.Helpers;
+        _hireButton.Interactable = helpers.CanPay(_helper) && GameManager.Instance.Actions.CanStart(slot, withoutEnergy: true);
+        _hireLabel?.Text = Translations.TextFor(_hireTag).Replace("{name}", VillagerName(_helper.VillagerId))
+            .Replace("{cost}", _helper.HireCount.ToString(CultureInfo.InvariantCulture));
+        _hireIcon?.Texture = GameManager.Instance.Config.ItemsConfig.FindItemConfig(_helper.HireItem)?.Icon;
+    }
+
+    private static string VillagerName(string villagerId) =>
+        Translations.TextFor(GameManager.Instance.Config.VillagersConfig.FindVillager(villagerId)?.NameTag ?? "");
 
     private ItemViewBehaviour AddTile(SceneObject container, TimeActionItemConfig entry, ItemViewType type)
     {

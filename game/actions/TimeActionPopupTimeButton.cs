@@ -1,4 +1,6 @@
+using System.Globalization;
 using Brambleton.Platform;
+using TallowCore;
 
 namespace Brambleton;
 
@@ -14,9 +16,18 @@ public sealed class TimeActionPopupTimeButton : Component
     // The popup shows which duration is chosen; without it the player cannot tell.
     private SceneObject? _selectedMark;
 
+    // Goods per energy under the time, so the player sees what a longer wait is worth.
+    private Label? _rateLabel;
+    [Translations] private string _rateTag = "";
+
     public Button Button => _button;
 
-    public void Setup(long timeToEnd) => _timeLabel.Text = DurationText.Of(timeToEnd);
+    public void Setup(long timeToEnd, double? goodsPerEnergy)
+    {
+        _timeLabel.Text = DurationText.Of(timeToEnd);
+        _rateLabel?.SceneObject.SetActive(goodsPerEnergy != null);
+        _rateLabel?.Text = Translations.TextFor(_rateTag).Replace("{goods}", (goodsPerEnergy ?? 0).ToString("0.#", CultureInfo.InvariantCulture));
+    }
 
     public void SetSelected(bool selected) => _selectedMark?.SetActive(selected);
 }

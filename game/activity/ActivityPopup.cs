@@ -6,7 +6,8 @@ namespace Brambleton;
 
 /// <summary>
 /// The activity board: every timed action of the player's record, across all locations, soonest first, each with its
-/// time left or its ready mark and a way to travel there; when the energy will be full at the rate it refills in play;
+/// time left or its ready mark, a way to travel there and to claim it from here; the idle spots whose last action can
+/// start again; when the energy will be full at the rate it refills in play;
 /// and the last while-you-were-away report. Shown from the top bar's button, which knows the energy and the report.
 /// </summary>
 public sealed class ActivityPopup : Popup
@@ -20,6 +21,7 @@ public sealed class ActivityPopup : Popup
     private Label _energyLabel = null!;
     private SceneObject _well = null!;
     private SceneObject _reportButton = null!;
+    private SceneObject? _claimAllButton;
     [Translations] private string _energyFullTag = "";
     [Translations] private string _energyFullInTag = "";
 
@@ -48,14 +50,24 @@ public sealed class ActivityPopup : Popup
             row.Setup(record, _places, Travel);
             _rows.Add(row);
         }
-        _emptyNote.SetActive(records.Count == 0);
+        // Below them, the idle spots whose last action could start again from here.
+        foreach (var last in GameManager.Instance.User.Data.LastStarts!)
+        {
+            if (_rows.Count >= ActivityRows.MaxRows || GameManager.Instance.Work.Restartable(last.Id) == null) continue;
+            var row = ViewContainer.CloneInto(_rowPrefab, _container);
+            row.SetupIdle(last, _places, Travel);
+            _rows.Add(row);
+        }
+        _emptyNote.SetActive(_rows.Count == 0);
         var button = parameter as ActivityButton;
         _reporter = button?.Reporter;
         var hasReport = _reporter?.LastReport != null;
         _reportButton.SetActive(hasReport);
-        // Without a report to open again, the list takes the button's room.
+        var anyFinished = records.Exists(static record => record.Status == TimeActionStatus.Finish);
+        _claimAllButton?.SetActive(anyFinished);
+        // Without a button below it, the list takes the buttons' room.
         _wellBottomAboveButton ??= _well.OffsetMax.Y; // as the template places it, before the first change
-        _well.OffsetMax = new Vector2(_well.OffsetMax.X, hasReport ? _wellBottomAboveButton.Value : _reportButton.OffsetMax.Y);
+        _well.OffsetMax = new Vector2(_well.OffsetMax.X, hasReport || anyFinished ? _wellBottomAboveButton.Value : _reportButton.OffsetMax.Y);
         _scroll.ScrollTo(Vector2.Zero);
         _energy = button?.Energy;
         _energyItem = _energy == null ? null : GameManager.Instance.User.FindItemData(_energy.ItemToRegenerate);
@@ -80,6 +92,13 @@ public sealed class ActivityPopup : Popup
     {
         EventsManager.ItemCountChange -= ItemCountChange;
         _rows.StopListening();
+    }
+
+    /// <summary>Claims every finished spot from here; each row then offers its spot's action again.</summary>
+    public void DoClaimAllButton()
+    {
+        GameManager.Instance.Work.ClaimAll();
+        _claimAllButton?.SetActive(false);
     }
 
     public void DoReportButton() => GameManager.Instance.Popups.ShowPopup(PopupType.AwayReport, _reporter?.LastReport);

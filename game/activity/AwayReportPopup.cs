@@ -17,6 +17,9 @@ public sealed class AwayReportPopup : Popup
     private ScrollArea _scroll = null!;
     private ActivityRowBehaviour _rowPrefab = null!;
     private ItemViewBehaviour _itemViewPrefab = null!;
+    private SceneObject? _claimAllButton;
+    private SceneObject? _okButton;
+    private (Vector2 Min, Vector2 Max)? _okBesideClaimAll;
     private readonly ActivityRows _rows = new();
 
     protected override void Show(object? parameter)
@@ -33,19 +36,43 @@ public sealed class AwayReportPopup : Popup
             tile.Initialize(gain.Id, ItemViewType.Received);
             tile.DownCount = gain.Count;
         }
-        // Once claimed there is nothing left to travel to.
+        // Once claimed there is nothing left to travel to or claim.
         var unclaimed = new HashSet<TimeActionData>(GameManager.Instance.User.Data.TimeActions!, ReferenceEqualityComparer.Instance);
+        var anyUnclaimed = false;
         foreach (var record in ActivityRows.Shown(report.Finished, "The away report"))
         {
+            var live = unclaimed.Contains(record);
+            anyUnclaimed |= live;
             var row = ViewContainer.CloneInto(_rowPrefab, _finishedContainer);
-            row.Setup(record, _places, unclaimed.Contains(record) ? Travel : null);
+            row.Setup(record, _places, live ? Travel : null, live);
             _rows.Add(row);
         }
+        _claimAllButton?.SetActive(anyUnclaimed);
+        PlaceOk(alone: !anyUnclaimed);
         _gainedSection.SetActive(report.Gained.Count > 0);
         _finishedSection.SetActive(report.Finished.Count > 0);
         // The finished actions start below the gains, or take their room when there are none.
         _finishedSection.OffsetMin = new Vector2(_finishedSection.OffsetMin.X, report.Gained.Count > 0 ? _gainedSection.OffsetMax.Y : 0);
         _scroll.ScrollTo(Vector2.Zero);
+    }
+
+    /// <summary>Claims every finished spot without going there.</summary>
+    public void DoClaimAllButton()
+    {
+        GameManager.Instance.Work.ClaimAll();
+        _claimAllButton?.SetActive(false);
+        PlaceOk(alone: true);
+    }
+
+    /// <summary>Beside "Claim all" while it is shown, else in the middle.</summary>
+    private void PlaceOk(bool alone)
+    {
+        if (_okButton == null) return;
+        _okBesideClaimAll ??= (_okButton.OffsetMin, _okButton.OffsetMax); // as the template places it
+        var (min, max) = _okBesideClaimAll.Value;
+        var half = (max.X - min.X) / 2;
+        _okButton.OffsetMin = alone ? new Vector2(-half, min.Y) : min;
+        _okButton.OffsetMax = alone ? new Vector2(half, max.Y) : max;
     }
 
     /// <summary>Off to claim: the report and the board it may have been opened from close on the way.</summary>

@@ -33,6 +33,8 @@ public sealed class AwayReporter : Component
         var data = GameManager.Instance.User.Data;
         if (data.CloseGameTime <= 0) return; // a new game was never closed
         var now = TimeManager.CurrentSystemTime();
+        // The helpers' runs while away are part of what happened meanwhile.
+        GameManager.Instance.Helpers.CatchUp(now);
         var report = new AwayReport { TimeAway = GameManager.Instance.TimeManager.OfflineTime() };
         foreach (var record in data.TimeActions!)
             if (record.EndTime > data.CloseGameTime && record.EndTime <= now) report.Finished.Add(record);

@@ -1,8 +1,8 @@
 namespace Brambleton;
 
 /// <summary>
-/// A scene component or catalogue that knows when the designers' values for it cannot work; the content check asks
-/// the components, and a catalogue with a problem is not loaded.
+/// A scene component, catalogue or catalogue entry that knows when the designers' values for it cannot work; the
+/// content check asks the components and entries, and a catalogue with a problem is not loaded.
 /// </summary>
 public interface IContentRule
 {

@@ -13,6 +13,8 @@ public sealed class ConfigManager : Component
     private GrowActionsConfig _growActionsConfig = new();
     private MissionsConfig _missionsConfig = new();
     private SpecialOffersConfig _specialOffersConfig = new();
+    private UpgradesConfig _upgradesConfig = new();
+    private HelpersConfig _helpersConfig = new();
     private VillagersConfig _villagersConfig = new();
     private GoalsConfig _goalsConfig = new();
 
@@ -24,6 +26,8 @@ public sealed class ConfigManager : Component
     public GrowActionsConfig GrowActionsConfig => _growActionsConfig;
     public MissionsConfig MissionsConfig => _missionsConfig;
     public SpecialOffersConfig SpecialOffersConfig => _specialOffersConfig;
+    public UpgradesConfig UpgradesConfig => _upgradesConfig;
+    public HelpersConfig HelpersConfig => _helpersConfig;
     public VillagersConfig VillagersConfig => _villagersConfig;
     public GoalsConfig GoalsConfig => _goalsConfig;
 }

@@ -24,6 +24,10 @@ public sealed class GameManager : Component
     private readonly User _user;
     private readonly PurchasesSniffer _purchasesSniffer;
     private readonly TimeManager _timeManager;
+    private Upgrades? _upgrades;
+    private ActionRunner? _actions;
+    private SpotWork? _work;
+    private HelperWork? _helpers;
 
     public GameManager()
     {
@@ -49,6 +53,18 @@ public sealed class GameManager : Component
     public PurchasesSniffer PurchasesSniffer => _purchasesSniffer;
     public TimeManager TimeManager => _timeManager;
 
+    /// <summary>What the held upgrades do; read from the player's items each time, so nothing of it is kept.</summary>
+    public Upgrades Upgrades => _upgrades ??= new Upgrades(Config.UpgradesConfig, id => User.FindItemData(id)?.Count ?? 0);
+
+    /// <summary>Where every timed action starts.</summary>
+    public ActionRunner Actions => _actions ??= new ActionRunner(User, Config, Upgrades, TimeManager);
+
+    /// <summary>Claims and restarts from afar.</summary>
+    public SpotWork Work => _work ??= new SpotWork(User, TimeManager, Actions, Config.TimeActionsConfig, Location.FindSpot);
+
+    public HelperWork Helpers => _helpers ??= new HelperWork(User, Config, Actions, Work, TimeManager,
+        id => User.FindStageData(id)?.CurrentStage ?? -1);
+
     /// <summary>"v1.4.2", or "test_v1.4.2" in a test build.</summary>
     public static string VersionText(bool testMode, string version) => (testMode ? "test_" : "") + "v" + version;
 
@@ -68,6 +84,8 @@ public sealed class GameManager : Component
     {
         _timeManager?.Tick();
         _user.SaveIfDue(SceneObject.World!.GameTime);
+        // Helpers go on once start-up is over; the time away is caught up before the away report is made.
+        if (_loadingManager.LoadingFinish) Helpers.CatchUp(TimeManager.CurrentSystemTime());
     }
 
     protected override void OnApplicationPause(bool pause)

@@ -39,18 +39,23 @@ public sealed class TimeManager : ALoadingPanel<TimeManager>
             record.Percent = duration > 0 ? 1 - (float)(record.EndTime - now) / (float)duration : 1;
             record.LeftTime = record.EndTime - now;
             EventsManager.RaiseTimeActionUpdate(record);
-            if (now >= record.EndTime)
-            {
-                record.Status = TimeActionStatus.Finish;
-                EventsManager.RaiseTimeActionEnd(record);
-            }
+            if (now >= record.EndTime) MarkFinished(record, now);
         }
     }
 
-    /// <param name="endTime">The duration in milliseconds; the record ends that long from now.</param>
-    public void AddTimeAction(string actionId, long endTime, List<ItemDataModel> itemsToClaim, TimeActionConfig actionConfig)
+    /// <summary>Marks a record that has run its time finished, once, as a tick does; for work claimed between ticks.</summary>
+    public void MarkFinished(TimeActionData record, long now)
     {
-        var now = CurrentSystemTime();
+        if (record.Status == TimeActionStatus.Finish || now < record.EndTime) return;
+        record.Status = TimeActionStatus.Finish;
+        EventsManager.RaiseTimeActionEnd(record);
+    }
+
+    /// <param name="endTime">The duration in milliseconds; the record ends that long from its start.</param>
+    /// <param name="startTime">When it began, if not now (a helper's run follows on from the last one).</param>
+    public void AddTimeAction(string actionId, long endTime, List<ItemDataModel> itemsToClaim, TimeActionConfig actionConfig, long? startTime = null)
+    {
+        var now = startTime ?? CurrentSystemTime();
         var record = new TimeActionData
         {
             Id = actionId,

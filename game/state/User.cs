@@ -113,7 +113,7 @@ public sealed class User : ALoadingPanel<User>
         // A tool whose copy in use is worn out, or that had none left, starts a fresh copy.
         var noneLeft = record.Count <= 0 || record.Durability <= 0;
         record.Count += count;
-        if (entry is { Durability: > 0 } && noneLeft && record.Count > 0) record.Durability = entry.Durability;
+        if (entry is { Durability: > 0 } && noneLeft && record.Count > 0) record.Durability = GameManager.Instance.Upgrades.Durability(entry);
         EventsManager.RaiseItemCountChange(record);
     }
 
@@ -177,6 +177,8 @@ public sealed class User : ALoadingPanel<User>
     {
         userData.MissionsUnlockKeys ??= [];
         userData.Missions ??= [];
+        userData.LastStarts ??= [];
+        userData.Helpers ??= [];
     }
 
     private static T? FirstWithId<T>(List<T>? records, string id, Func<T, string> idOf) where T : class

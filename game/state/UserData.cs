@@ -13,4 +13,8 @@ public sealed class UserData
     public List<StageModel>? Stages;
     public List<string>? MissionsUnlockKeys;
     public List<string>? Missions;
+
+    // Added later: a record without them reads as empty, and older builds skip them.
+    public List<LastStartModel>? LastStarts;
+    public List<HelperData>? Helpers;
 }

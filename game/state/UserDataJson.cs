@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Json;
@@ -10,8 +11,20 @@ namespace Brambleton;
 /// <summary>The player record's JSON text: compact, members in declared order, the plain value forms.</summary>
 internal static class UserDataJson
 {
+    // Members added after the first release are written only when they hold something, so a record that never
+    // used them is the same text as before.
+    private static readonly string[] Additions = [nameof(UserData.LastStarts), nameof(UserData.Helpers)];
+
     private static readonly JsonTypeInfo<UserData> Info =
-        (JsonTypeInfo<UserData>)PlainJson.CreateOptions(UserDataJsonContext.Default).GetTypeInfo(typeof(UserData));
+        (JsonTypeInfo<UserData>)PlainJson.CreateOptions(UserDataJsonContext.Default.WithAddedModifier(OmitEmptyAdditions))
+            .GetTypeInfo(typeof(UserData));
+
+    private static void OmitEmptyAdditions(JsonTypeInfo info)
+    {
+        if (info.Type != typeof(UserData)) return;
+        foreach (var property in info.Properties)
+            if (Array.IndexOf(Additions, property.Name) >= 0) property.ShouldSerialize = static (_, value) => value is ICollection { Count: > 0 };
+    }
 
     public static byte[] ToUtf8(UserData data) => JsonSerializer.SerializeToUtf8Bytes(data, Info);
 

@@ -7,10 +7,13 @@ namespace Brambleton;
 public sealed class LocationManager : Component
 {
     private readonly Dictionary<LocationType, LocationScene> _gameLocations = [];
-    private GameConfig _gameConfig = new();
+    private Dictionary<string, (LocationType Location, TimeActionActivatorBehaviour Spot)>? _spots;
 
     /// <summary>The registered locations by type; fixed once start-up has registered them.</summary>
     public IReadOnlyDictionary<LocationType, LocationScene> GameLocations => _gameLocations;
+
+    // Read from the registry when needed: a copy held here would be one more game configuration for the content check.
+    private static LocationType NewGameLocation => GameManager.Instance.Config.GameConfig.NewGameLocation;
 
     /// <summary>The player record's current location.</summary>
     public LocationType CurrentLocation
@@ -18,6 +21,12 @@ public sealed class LocationManager : Component
         get => GameManager.Instance.User.Data.CurrentLocation;
         set => GameManager.Instance.User.Data.CurrentLocation = value;
     }
+
+    /// <summary>The spot of a time action identifier and its location, in any location, shown or not.</summary>
+    public bool TryGetSpot(string timeActionId, out (LocationType Location, TimeActionActivatorBehaviour Spot) found) =>
+        (_spots ??= MapSpots(_gameLocations)).TryGetValue(timeActionId, out found);
+
+    public TimeActionActivatorBehaviour? FindSpot(string timeActionId) => TryGetSpot(timeActionId, out var found) ? found.Spot : null;
 
     /// <summary>The shown spot of a time action identifier in the location shown now, or null.</summary>
     public TimeActionActivatorBehaviour? FindShownSpot(string actionId) => FindShown<TimeActionActivatorBehaviour>(spot => spot.ActionId == actionId);
@@ -48,8 +57,7 @@ public sealed class LocationManager : Component
 
     public void Initialize()
     {
-        _gameConfig = GameManager.Instance.Config.GameConfig;
-        var location = CurrentLocation == LocationType.None ? _gameConfig.NewGameLocation : CurrentLocation;
+        var location = CurrentLocation == LocationType.None ? NewGameLocation : CurrentLocation;
         if (!_gameLocations.ContainsKey(location) && FirstLocation() is { } first)
         {
             // A record from other content names a place this game lacks: an empty world would be no start at all.
@@ -63,14 +71,14 @@ public sealed class LocationManager : Component
     /// <summary>The new-game location when it has a scene, else the first one registered.</summary>
     private LocationType? FirstLocation()
     {
-        if (_gameLocations.ContainsKey(_gameConfig.NewGameLocation)) return _gameConfig.NewGameLocation;
+        if (_gameLocations.ContainsKey(NewGameLocation)) return NewGameLocation;
         foreach (var type in _gameLocations.Keys) return type;
         return null;
     }
 
     public void OpenLocation(LocationType location)
     {
-        if (location == LocationType.None) location = _gameConfig.NewGameLocation;
+        if (location == LocationType.None) location = NewGameLocation;
         if (!_gameLocations.TryGetValue(location, out var target))
         {
             // Content that names a location without a scene: stay where the player is rather than show nothing.
@@ -81,5 +89,23 @@ public sealed class LocationManager : Component
         target.SceneObject.SetActive(true);
         CurrentLocation = location;
         EventsManager.RaiseLocationChange(location);
+    }
+
+    /// <summary>Every spot of every location, inactive ones included; a spot found twice keeps its first location.</summary>
+    private static Dictionary<string, (LocationType, TimeActionActivatorBehaviour)> MapSpots(Dictionary<LocationType, LocationScene> locations)
+    {
+        var map = new Dictionary<string, (LocationType Location, TimeActionActivatorBehaviour Spot)>(StringComparer.Ordinal);
+        var spots = new List<TimeActionActivatorBehaviour>();
+        foreach (var (type, scene) in locations)
+        {
+            spots.Clear();
+            scene.SceneObject.GetComponentsInChildren(spots, includeInactive: true);
+            foreach (var spot in spots)
+            {
+                if (spot.ActionId.Length == 0 || map.TryAdd(spot.ActionId, (type, spot)) || map[spot.ActionId].Location == type) continue;
+                Engine.Log.Warning($"Spot '{spot.ActionId}' is in {map[spot.ActionId].Location} and in {type}; activity points to {map[spot.ActionId].Location}");
+            }
+        }
+        return map;
     }
 }

@@ -8,7 +8,8 @@ namespace Brambleton;
 /// <summary>
 /// An item that refills by itself up to a maximum (the energy that actions use): one unit every so many seconds
 /// of play while shown, and, once start-up has finished, units for the time the player was away, with a message.
-/// The maximum can be raised by levels until the component is next shown.
+/// The maximum can be raised by levels until the component is next shown, and for good by the upgrades the player
+/// holds (a bigger store, a bed), which are part of the saved record.
 /// </summary>
 public sealed class RegenerationObject : Component, IContentRule
 {
@@ -28,6 +29,7 @@ public sealed class RegenerationObject : Component, IContentRule
     private Label? _maxLabel;
     private ItemDataModel? _itemData;
     private TaskHandle? _coroutine;
+    private int _shownMax = int.MinValue;
 
     /// <summary>The item that refills.</summary>
     public string ItemToRegenerate => _itemToRegenerate;
@@ -38,6 +40,7 @@ public sealed class RegenerationObject : Component, IContentRule
     protected override void OnEnable()
     {
         EventsManager.OnGameStarted += OnGameStarted;
+        EventsManager.ItemCountChange += ItemCountChange;
         _itemData ??= GameManager.Instance.User.FindItemData(_itemToRegenerate);
         _level = 0;
         UpdateView();
@@ -49,7 +52,17 @@ public sealed class RegenerationObject : Component, IContentRule
         _coroutine = StartTask(UpdateFunction());
     }
 
-    protected override void OnDisable() => EventsManager.OnGameStarted -= OnGameStarted;
+    protected override void OnDisable()
+    {
+        EventsManager.OnGameStarted -= OnGameStarted;
+        EventsManager.ItemCountChange -= ItemCountChange;
+    }
+
+    // A built upgrade is an item: the maximum shown follows it.
+    private void ItemCountChange(ItemDataModel item)
+    {
+        if (item != _itemData) UpdateView();
+    }
 
     /// <summary>Raises the maximum by one level until the next time the component is shown; for the designers' events.</summary>
     public void LevelUp()
@@ -58,9 +71,16 @@ public sealed class RegenerationObject : Component, IContentRule
         UpdateView();
     }
 
-    public int GetCurrentMaxCount() => unchecked(_baseMaxCount + _level * _multiplierPerLevel);
+    public int GetCurrentMaxCount() =>
+        unchecked(_baseMaxCount + _level * _multiplierPerLevel + GameManager.Instance.Upgrades.MaximumBonus(_itemToRegenerate));
 
-    public void UpdateView() => _maxLabel?.Text = string.Format(CultureInfo.InvariantCulture, MaxFormat, GetCurrentMaxCount());
+    public void UpdateView()
+    {
+        var max = GetCurrentMaxCount();
+        if (max == _shownMax) return;
+        _shownMax = max;
+        _maxLabel?.Text = string.Format(CultureInfo.InvariantCulture, MaxFormat, max);
+    }
 
     private IEnumerator<Wait> UpdateFunction()
     {

@@ -17,7 +17,7 @@ public sealed class ContentCheckCommandTests : IDisposable
         var (status, output) = _fixture.Run("content", "check");
 
         Assert.True(status == 0, output);
-        Assert.Contains("Content is sound: 11 catalogues, 1 scene files", output);
+        Assert.Contains("Content is sound: 13 catalogues, 1 scene files", output);
     }
 
     [Fact]
@@ -54,6 +54,51 @@ public sealed class ContentCheckCommandTests : IDisposable
         ];
         Assert.All(expected, line => Assert.Contains(line, output));
         Assert.Contains("10 problems", output);
+    }
+
+    /// <summary>A duration of the gathering: the energy it takes, the wood and skill points it gives, its minutes.</summary>
+    private static TimeActionTimeSlotConfig Tier(int energy, int wood, int skill, double minutes) => new()
+    {
+        Time = (long)(minutes * 60_000),
+        NeedItems = [new TimeActionItemConfig { ItemId = "energy", Count = energy }],
+        ReceivedItems = skill > 0
+            ? [new TimeActionItemConfig { ItemId = "wood", Count = wood }, new TimeActionItemConfig { ItemId = "woodcraft", Count = skill }]
+            : [new TimeActionItemConfig { ItemId = "wood", Count = wood }],
+    };
+
+    [Fact]
+    public void A_duration_no_better_than_another_on_both_goods_per_energy_and_points_per_minute_is_reported()
+    {
+        _fixture.Items.itemsList.Add(new ItemConfigModel { Id = "woodcraft", ItemType = ItemType.Skill, Untouchable = true });
+        foreach (var table in new[] { _fixture.English, _fixture.German })
+            table.List.AddRange([new LanguageTagText { Tag = ItemName.TagOf("woodcraft"), Text = "Woodcraft" },
+                new LanguageTagText { Tag = ItemName.DescriptionTagOf("woodcraft"), Text = "Skill" }]);
+        _fixture.TimeActions.Actions[1].TimeSlots =
+        [
+            Tier(1, 1, 0, 0.5), // 2 a minute, 1 per energy
+            Tier(6, 6, 0, 3), // the short one six times over: just as good, never better
+            Tier(4, 10, 0, 30), // fewer a minute, more per energy: best at something
+        ];
+        _fixture.TimeActions.Actions.Add(new TimeActionConfig
+        {
+            ActionId = "chop",
+            TimeSlots =
+            [
+                Tier(3, 4, 1, 1), // 1 skill point a minute
+                Tier(6, 6, 1, 20), // worse per energy and per minute
+                Tier(2, 4, 1, 60), // better per energy: the short one is still best per minute
+            ],
+        });
+        _fixture.Write();
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        // Two equal durations: each is as good as the other, so neither is best at anything.
+        Assert.Contains("content/config/time_actions.json: Actions[1].TimeSlots[0]: 'gather': duration 1 is beaten by duration 2", output);
+        Assert.Contains("content/config/time_actions.json: Actions[1].TimeSlots[1]: 'gather': duration 2 is beaten by duration 1", output);
+        Assert.Contains("content/config/time_actions.json: Actions[2].TimeSlots[1]: 'chop': duration 2 is beaten by duration 1 on both goods per energy (1 against 1.33) and points per minute (0.05 against 1)", output);
+        Assert.Contains("3 problems", output);
     }
 
     [Theory]

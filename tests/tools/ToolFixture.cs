@@ -155,6 +155,8 @@ internal sealed class ToolFixture : IDisposable
         Assert.True(catalogs.Save("config/grow_actions.json", new GrowActionsConfig()));
         Assert.True(catalogs.Save("config/special_offers.json", new SpecialOffersConfig()));
         Assert.True(catalogs.Save("config/game.json", new GameConfig { GameSaveName = "player.dat" }));
+        Assert.True(catalogs.Save("config/upgrades.json", new UpgradesConfig()));
+        Assert.True(catalogs.Save("config/helpers.json", new HelpersConfig()));
         Assert.True(catalogs.Save("config/villagers.json", Villagers));
         Assert.True(catalogs.Save("config/goals.json", Goals));
         Directory.CreateDirectory(Path.Combine(Content, "translations"));

@@ -53,14 +53,14 @@ public class ForestCampTests
             Assert.Equal("Gather branches", game.LabelText(PopupPath + "/Panel/Title"));
             game.Tap(TimeButtonsPath + "/Time2");
             game.Tap(StartPath);
-            Assert.Equal(energy - 6, Count(game, "energy"));
+            Assert.Equal(energy - 4, Count(game, "energy")); // the steady round: fewer trips, less energy than six short ones
             Assert.True(Shows(game, View + "/Branches/Badge/Progress"));
             Wait(game, 90_000);
             Assert.Equal("1m 30s", game.LabelText(View + "/Branches/Badge/Progress/Time"));
             Wait(game, 90_000);
             Assert.True(Shows(game, View + "/Branches/Claim"));
             game.Tap(View + "/Branches");
-            Assert.Equal(6, Count(game, "wood"));
+            Assert.Equal(5, Count(game, "wood"));
             Assert.Equal(1, StageOf(game, "camp_campfire"));
             Assert.True(Shows(game, View + "/Campfire/Parts/Logs"));
             Assert.Contains("mission_firewood", game.Game.User.GetMissionUnlockKeys());
@@ -94,7 +94,7 @@ public class ForestCampTests
             Assert.Equal((1, 9), (Count(game, "axe"), game.Game.User.FindItemData("axe")!.Durability));
             Wait(game, 60_000);
             game.Tap(View + "/OldOak");
-            Assert.Equal((11, 1), (Count(game, "wood"), Count(game, "woodcutting")));
+            Assert.Equal((10, 1), (Count(game, "wood"), Count(game, "woodcutting")));
             Assert.Equal(1, StageOf(game, "camp_tent"));
             Assert.True(Shows(game, View + "/Tent/Parts/Bench"));
             Assert.True(Shows(game, View + "/Patch"));

@@ -52,11 +52,11 @@ public sealed class AwayReportTests : IDisposable
         Assert.Equal(("Search the old crate", "Lake", "Done", true, true), Row(_game, $"{ReportRows}/{LakeSpot}"));
         Assert.Equal(("Pick berries", "Old Forest", "Done", true, true), Row(_game, $"{ReportRows}/{ForestSpot}"));
 
-        // Two hours away at one unit every four and a half minutes: what the refill gave is what the report says.
-        Assert.Equal(10 + 26, Energy.Count);
+        // Two hours away at one unit every two and a half minutes, as in play: what the refill gave is what the report says.
+        Assert.Equal(10 + 48, Energy.Count);
         var gain = Assert.Single(report.Gained);
-        Assert.Equal(("energy", 26), (gain.Id, gain.Count));
-        Assert.Equal("+26", _game.LabelText(Gained + "/Tiles/ItemTile/Amount/Text"));
+        Assert.Equal(("energy", 48), (gain.Id, gain.Count));
+        Assert.Equal("+48", _game.LabelText(Gained + "/Tiles/ItemTile/Amount/Text"));
 
         _game.Dismissed();
         Assert.Empty(_game.Find("Game/Dialogs").Children);

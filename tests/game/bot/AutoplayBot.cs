@@ -27,12 +27,15 @@ public sealed class AutoplayBot
     /// <summary>Holding this many trades' worth (of goods to sell, of money to buy with) is a surplus to trade.</summary>
     private const int SurplusTrades = 3;
 
+    /// <summary>With money for this many trades, it buys up to this many trades' worth.</summary>
+    private const int StockTrades = 10;
+
     /// <summary>How often, in moves, the board is looked at when nothing was gained in between.</summary>
     private const int BoardEvery = 6;
 
     private static readonly Vector2 Screen = Brambleton.Platform.World.CanvasSize;
 
-    private readonly GameHost _game;
+    private GameHost _game;
     private readonly long _startMs;
     private readonly double _frameSeconds;
 
@@ -48,10 +51,11 @@ public sealed class AutoplayBot
     private readonly Dictionary<(string Spot, string Choice), int> _choiceStarts = [];
 
     /// <summary>
-    /// The least started spot that only energy held back, and how much it asks: energy is kept for it rather than
-    /// spent on spots started more often, so cheap actions do not starve a dear one that opens the way on.
+    /// Spots that only goods held back (energy or materials, read from their need tiles), with what they ask: those
+    /// goods are kept for them rather than spent on spots started more often, so cheap actions do not starve a dear one
+    /// that opens the way on.
     /// </summary>
-    private (string Spot, int Starts, int Energy)? _savingFor;
+    private readonly Dictionary<string, Dictionary<string, int>> _keptFor = [];
 
     /// <param name="frameSeconds">Game time per frame while time passes: the fewer frames, the faster the play.</param>
     public AutoplayBot(GameHost game, double frameSeconds = 30)
@@ -62,6 +66,9 @@ public sealed class AutoplayBot
     }
 
     public AutoplayReport Report { get; } = new();
+
+    /// <summary>Plays on in the game started again after a time away, with all it has learnt of the world.</summary>
+    public void Attach(GameHost game) => _game = game;
 
     /// <summary>Play time since the bot began: the clock moved on by the moves and the taps.</summary>
     public TimeSpan Elapsed => TimeSpan.FromMilliseconds(_game.Clock.NowUnixMs - _startMs);
@@ -122,11 +129,18 @@ public sealed class AutoplayBot
         }
     }
 
-    /// <summary>A popup left open (one the bot did not mean to open) is closed by its close button.</summary>
+    /// <summary>
+    /// A popup left open (one the bot did not mean to open) is closed by its close button; the report of a time away
+    /// first claims all that finished meanwhile, from where the player stands.
+    /// </summary>
     private void CloseOpenPopups()
     {
         foreach (var popup in _game.Find(PopupsPath).Children.Reverse())
-            if (popup.ActiveInHierarchy && popup.Find("Panel/Close") is { } close) TapShown(close);
+        {
+            if (!popup.ActiveInHierarchy) continue;
+            if (popup.Find("Panel/ClaimAll") is { ActiveInHierarchy: true } claimAll && TapShown(claimAll)) Report.ClaimAlls++;
+            if ((popup.Find("Panel/Close") ?? popup.Find("Panel/Ok")) is { } close) TapShown(close);
+        }
     }
 
     // Action spots -------------------------------------------------------------------------------------
@@ -166,13 +180,14 @@ public sealed class AutoplayBot
     {
         if (!TapShown(spot)) return false;
         var selector = _game.Find(SelectorPath);
-        if (!selector.ActiveInHierarchy) return StartFirstAffordable(key);
+        if (!selector.ActiveInHierarchy) return StartFirstAffordable(key, mayHire: true);
         var choices = selector.Find("Panel/Slots")!.Children.Select(c => c.Name).ToList();
         foreach (var choice in choices.OrderBy(c => _choiceStarts.GetValueOrDefault((key, c))))
         {
             if (!selector.ActiveInHierarchy && !TapShown(spot)) return false;
             if (!selector.ActiveInHierarchy || selector.Find("Panel/Slots/" + choice) is not { } slot || !TapShown(slot)) break;
-            if (!StartFirstAffordable(key)) continue;
+            // A helper at a bench would hold it for one product: the bot keeps the benches for itself.
+            if (!StartFirstAffordable(key, mayHire: false)) continue;
             _choiceStarts[(key, choice)] = _choiceStarts.GetValueOrDefault((key, choice)) + 1;
             return true;
         }
@@ -182,59 +197,83 @@ public sealed class AutoplayBot
 
     /// <summary>
     /// In the open time action popup: the first duration whose start button is not greyed out, unless that would
-    /// spend energy kept for a spot started less often; else close. A spot whose first duration lacks only
-    /// energy becomes the one energy is kept for, when it is started less often than the present one.
+    /// spend goods kept for a spot started less often; else close. A spot whose first duration lacks only goods
+    /// (no tool, no skill) becomes the one goods are kept for, when it is started less often than the present one.
     /// </summary>
-    private bool StartFirstAffordable(string spot)
+    private bool StartFirstAffordable(string spot, bool mayHire)
     {
         var popup = _game.Find(TimePopupPath);
         if (!popup.ActiveInHierarchy) return false;
         var start = popup.Find("Panel/Start")!;
         var durations = popup.Find("Panel/Wrapper/TimeButtons")!.Children;
+        if (mayHire && Hire(popup, durations)) return true;
         for (var i = 0; i < durations.Count; i++)
         {
-            // The first duration is chosen when the popup opens.
-            if (i > 0 && !TapShown(durations[i])) continue;
-            var (energy, onlyEnergyShort) = EnergyNeed(popup);
+            if (!TapShown(durations[i])) continue;
+            var needs = Needs(popup);
             if (!start.GetComponent<Button>()!.Interactable)
             {
-                if (i == 0 && onlyEnergyShort) KeepEnergyFor(spot, energy);
+                if (i == 0 && needs.TrueForAll(n => !n.Short || n.Spent)) KeepFor(spot, needs);
                 continue;
             }
-            if (_savingFor is { } saving && saving.Spot != spot && Starts(spot) > saving.Starts && Number(_game.Find(EnergyPath + "/Count")) - energy < saving.Energy)
-                break;
+            if (WouldSpendKept(spot, needs)) break;
             if (!TapShown(start) || popup.ActiveInHierarchy) return false;
-            if (_savingFor?.Spot == spot) _savingFor = null;
+            _keptFor.Remove(spot);
             return true;
         }
         TapShown(popup.Find("Panel/Close")!);
         return false;
     }
 
-    /// <summary>The energy the chosen duration takes, and whether it is the only need short (crossed) on the need tiles.</summary>
-    private (int Energy, bool OnlyEnergyShort) EnergyNeed(SceneObject popup)
+    /// <summary>A villager free to hire here takes on the longest duration, when the hire button is not greyed out for it.</summary>
+    private bool Hire(SceneObject popup, IReadOnlyList<SceneObject> durations)
     {
-        var energyIcon = _game.Find(EnergyPath + "/Icon").GetComponent<Image>()!.Texture?.Path;
-        var energy = 0;
-        var energyShort = false;
-        var otherShort = false;
-        foreach (var tile in popup.Find("Panel/Wrapper/Needs")!.Children)
-        {
-            var isEnergy = tile.Find("Card/Icon")!.GetComponent<Image>()!.Texture?.Path == energyIcon;
-            var crossed = tile.Find("Have/Row/Mark")!.GetComponent<Image>()!.Texture?.Path.EndsWith("cross.png", StringComparison.Ordinal) == true;
-            if (isEnergy) energy = Math.Abs(Number(tile, "Amount/Text"));
-            if (crossed && isEnergy) energyShort = true;
-            else if (crossed) otherShort = true;
-        }
-        return (energy, energyShort && !otherShort);
+        var hire = popup.Find("Panel/Hire");
+        if (hire is not { ActiveInHierarchy: true } || !TapShown(durations[^1])) return false;
+        if (hire.GetComponent<Button>() is not { Interactable: true } || !TapShown(hire) || popup.ActiveInHierarchy) return false;
+        Report.Hires++;
+        return true;
     }
 
-    private void KeepEnergyFor(string spot, int energy)
+    /// <summary>
+    /// The chosen duration's need tiles as they read: the item's picture, the amount, what the player has, whether it is
+    /// short (crossed) and whether it is spent (a "-" amount in units; a tool's uses end in "d", a skill has no sign).
+    /// </summary>
+    private static List<(string Icon, int Amount, int Have, bool Short, bool Spent)> Needs(SceneObject popup)
     {
-        // More than the energy can ever hold would be kept for ever.
+        var needs = new List<(string, int, int, bool, bool)>();
+        foreach (var tile in popup.Find("Panel/Wrapper/Needs")!.Children)
+        {
+            var icon = tile.Find("Card/Icon")!.GetComponent<Image>()!.Texture?.Path ?? "";
+            var amount = tile.Find("Amount/Text")!.GetComponent<Label>()!.Text;
+            var crossed = tile.Find("Have/Row/Mark")!.GetComponent<Image>()!.Texture?.Path.EndsWith("cross.png", StringComparison.Ordinal) == true;
+            var spent = amount.StartsWith('-') && !amount.EndsWith('d');
+            needs.Add((icon, Math.Abs(int.Parse(amount.TrimEnd('d'), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture)),
+                Number(tile, "Have/Row/Count"), crossed, spent));
+        }
+        return needs;
+    }
+
+    private bool WouldSpendKept(string spot, List<(string Icon, int Amount, int Have, bool Short, bool Spent)> needs)
+    {
+        foreach (var (other, kept) in _keptFor)
+        {
+            if (other == spot || Starts(other) >= Starts(spot)) continue;
+            if (needs.Exists(n => n.Spent && kept.TryGetValue(n.Icon, out var keep) && n.Have - n.Amount < keep)) return true;
+        }
+        return false;
+    }
+
+    private void KeepFor(string spot, List<(string Icon, int Amount, int Have, bool Short, bool Spent)> needs)
+    {
+        // More energy than the store can ever hold would be kept for ever.
         var max = int.Parse(_game.LabelText(EnergyPath + "/Max").Split(' ')[^1], CultureInfo.InvariantCulture);
-        if (energy > max || _savingFor is { } saving && saving.Starts <= Starts(spot)) return;
-        _savingFor = (spot, Starts(spot), energy);
+        var energyIcon = _game.Find(EnergyPath + "/Icon").GetComponent<Image>()!.Texture?.Path;
+        if (needs.Exists(n => n.Icon == energyIcon && n.Amount > max)) return;
+        var kept = new Dictionary<string, int>();
+        foreach (var need in needs)
+            if (need.Spent) kept[need.Icon] = need.Amount;
+        _keptFor[spot] = kept;
     }
 
     // Shop counters ------------------------------------------------------------------------------------
@@ -266,8 +305,10 @@ public sealed class AutoplayBot
         var have = Number(counter, "Have/Count");
         var coins = Number(_game.Find(CoinsPath));
         var buys = amount > 0;
+        // With money to spare it stocks up: three trades' worth, ten when it could pay for ten.
+        var stock = coins >= StockTrades * price ? StockTrades : SurplusTrades;
         var wanted = buys
-            ? coins >= price && (have < amount || coins >= SurplusTrades * price && have < SurplusTrades * amount)
+            ? coins >= price && (have < amount || coins >= stock * price && have < stock * amount)
             : have >= SurplusTrades * -amount;
         if (!wanted || !TapShown(counter.Find("Action")!)) return false;
         // A purchase of more than a quarter of the money asks first, and the bot means it: the first button buys.

@@ -87,6 +87,8 @@ public sealed class AutoplayBotTests : IDisposable
     {
         _game.Dismissed();
         foreach (var (item, count) in new[] { ("wood", 10), ("scrap_metal", 10), ("reed", 9) }) _game.Game.User.ClaimItem(item, count);
+        // The garage's upgrades are built, so their spots are gone and only the bench and the craft table are left.
+        foreach (var (item, count) in new[] { ("steel_axe_head", 1), ("bench_vice", 2) }) _game.Game.User.ClaimItem(item, count);
         var bot = new AutoplayBot(_game);
         var started = new List<string>();
 
@@ -99,8 +101,12 @@ public sealed class AutoplayBotTests : IDisposable
         }
 
         Assert.Equal(["saw_planks", "make_nails", "twist_rope"], started);
-        Assert.Equal((1, 4), (Item("planks").Count, Item("nails").Count));
+        Assert.Equal((Made("saw_planks", "planks"), Made("make_nails", "nails")), (Item("planks").Count, Item("nails").Count));
     }
+
+    /// <summary>What the first duration of an action makes of an item.</summary>
+    private int Made(string action, string item) =>
+        _game.Game.Config.TimeActionsConfig.FindActionConfig(action)!.TimeSlots[0].ReceivedItems.Single(i => i.ItemId == item).Count;
 
     /// <summary>A counter's deal as it reads: the item amount (+ when it sells to the player) and the price.</summary>
     private (int Amount, int Price) Deal(string counter)

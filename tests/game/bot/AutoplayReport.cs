@@ -18,6 +18,10 @@ public sealed class AutoplayReport
     public int CoinsTaken { get; internal set; }
     public int Travels { get; internal set; }
 
+    /// <summary>Villagers hired at a spot, and the away reports claimed all at once.</summary>
+    public int Hires { get; internal set; }
+    public int ClaimAlls { get; internal set; }
+
     public int Trades => Buys + Sells;
 
     /// <summary>Each location the first time the bot stood in it, with the play time it took to get there and the coins it held.</summary>
@@ -39,7 +43,7 @@ public sealed class AutoplayReport
     public override string ToString()
     {
         var text = new StringBuilder();
-        text.AppendLine(CultureInfo.InvariantCulture, $"moves {Moves}, starts {Starts}, claims {Claims}, missions {Missions}, trades {Trades} (bought {Buys} for {CoinsSpent} coins, sold {Sells} for {CoinsTaken}), travels {Travels}, locations {Reached.Count}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"moves {Moves}, starts {Starts}, claims {Claims}, missions {Missions}, trades {Trades} (bought {Buys} for {CoinsSpent} coins, sold {Sells} for {CoinsTaken}), travels {Travels}, hires {Hires}, claim-alls {ClaimAlls}, locations {Reached.Count}");
         foreach (var (location, at, coins) in Reached) text.AppendLine(CultureInfo.InvariantCulture, $"  {Clock(at)}  {location,-20} coins {coins}");
         text.AppendLine("missions: " + string.Join(", ", MissionsById.Select(m => $"{m.Key} ×{m.Value}")));
         if (SpotsNeverStarted.Any()) text.AppendLine("never started: " + string.Join(", ", SpotsNeverStarted));

@@ -43,14 +43,14 @@ public sealed class EnergyTests : IDisposable
     }
 
     [Fact]
-    public void Time_away_refills_a_unit_every_four_and_a_half_minutes_and_a_night_fills_it()
+    public void Time_away_refills_a_unit_every_two_and_a_half_minutes_as_in_play_and_a_night_fills_it()
     {
         _game.Dismissed();
         Spend(5);
 
         _game = _game.Restart(awayMs: 27 * 60_000).Started();
-        Assert.Equal(11, Record.Count);
-        Assert.Equal("11", _game.LabelText(Energy + "/Count"));
+        Assert.Equal(15, Record.Count);
+        Assert.Equal("15", _game.LabelText(Energy + "/Count"));
         Assert.Single(_game.Find("Game/Dialogs").Children);
 
         _game.Dismissed();

@@ -227,10 +227,11 @@ public sealed class LocationContentTests_scenesa : IDisposable
 
         _game.Tap(yard + "/ToJunkyardTinGarage");
         Assert.True(Shows(garage + "/BenchWear/Parts/Sheet"));
-        Give(("wood", 2));
+        var saw = _game.Game.Config.TimeActionsConfig.FindActionConfig("saw_planks")!.TimeSlots[0];
+        Give(("wood", saw.NeedItems.Single(n => n.ItemId == "wood").Count));
         var plank = _game.Find(garage + "/BenchPlot/Plant");
         Play(garage + "/Workbench", "saw_planks", fromSelector: true, whileRunning: () => Assert.True(plank.ActiveInHierarchy));
-        Assert.Equal((1, 1), (Count("planks"), StageOf("tin_garage_workbench")));
+        Assert.Equal((saw.ReceivedItems.Single(i => i.ItemId == "planks").Count, 1), (Count("planks"), StageOf("tin_garage_workbench")));
         Assert.False(Shows(garage + "/BenchWear/Parts/Sheet"));
         Assert.False(plank.ActiveInHierarchy);
 

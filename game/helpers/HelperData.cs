@@ -1,0 +1,19 @@
+namespace Brambleton;
+
+/// <summary>A hired helper: where it works, what it repeats, how many runs are left and what it has brought in.</summary>
+public sealed class HelperData
+{
+    /// <summary>The villager hired.</summary>
+    public string Id = "";
+    public string SpotId = "";
+    public string ActionConfigId = "";
+    public int Slot;
+    public int RunsLeft;
+    public int RunsDone;
+
+    /// <summary>The needs were not met when a run ended: it starts again as soon as they are.</summary>
+    public bool Waiting;
+
+    /// <summary>Everything its runs have claimed, item by item.</summary>
+    public List<ItemDataModel> Gathered = [];
+}

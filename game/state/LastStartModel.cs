@@ -1,0 +1,9 @@
+namespace Brambleton;
+
+/// <summary>The last action started at a spot and its duration's place in the action's list, to start it again from afar.</summary>
+public sealed class LastStartModel
+{
+    public string Id = "";
+    public string ActionConfigId = "";
+    public int Slot;
+}

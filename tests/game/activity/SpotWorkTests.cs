@@ -1,0 +1,141 @@
+namespace Brambleton.Tests.Game.Activity;
+
+/// <summary>
+/// Fewer walks: claiming one finished spot or all of them from the activity board and the away report, and starting
+/// a spot's last action again from there, while the player stands somewhere else.
+/// </summary>
+[Collection("Engine")]
+public sealed class SpotWorkTests : IDisposable
+{
+    private const string Board = "Game/Popups/Activity";
+    private const string Rows = Board + "/Panel/Well/List/Rows";
+    private const string Branches = "camp_branches";
+    private const string Bush = "camp_bush";
+
+    private GameHost _game = new GameHost().Started().Dismissed();
+
+    public void Dispose() => _game.Dispose();
+
+    private User User => _game.Game.User;
+
+    private ItemDataModel Item(string id) => User.FindItemData(id)!;
+
+    private TimeActionConfig Action(string id) => _game.Game.Config.TimeActionsConfig.FindActionConfig(id)!;
+
+    private bool Shown(string path) => _game.Find(path).ActiveInHierarchy;
+
+    /// <summary>Gathering and berries started at the camp, their first durations run out while the player is in the forest.</summary>
+    private void FinishTwoAtTheCampFromTheForest()
+    {
+        Assert.True(_game.Game.Actions.Start(Branches, Action("gather_wood"), 0));
+        Assert.True(_game.Game.Actions.Start(Bush, Action("pick_berries"), 0));
+        _game.Game.Location.OpenLocation(LocationType.Forest1);
+        _game.Clock.Advance(Action("pick_berries").TimeSlots[0].Time);
+        _game.Frames(2);
+    }
+
+    [Fact]
+    public void Claim_all_on_the_board_claims_every_finished_spot_moves_their_stages_and_each_row_then_offers_its_action_again()
+    {
+        FinishTwoAtTheCampFromTheForest();
+        var wood = Action("gather_wood").TimeSlots[0].ReceivedItems[0].Count;
+        var berries = Action("pick_berries").TimeSlots[0].ReceivedItems[0].Count;
+        _game.Tap("Game/Objects/TopBar/Activity");
+        Assert.True(Shown(Rows + "/" + Branches + "/Claim") && Shown(Rows + "/" + Bush + "/Claim"));
+        Assert.False(Shown(Rows + "/" + Branches + "/Again"));
+
+        _game.Tap(Board + "/Panel/ClaimAll");
+
+        Assert.Equal((wood, berries), (Item("wood").Count, Item("berries").Count));
+        Assert.Empty(User.Data.TimeActions!);
+        Assert.Equal(1, User.FindStageData("camp_campfire")!.CurrentStage); // the branches' claim moved the campfire on, from afar
+        Assert.Contains("mission_firewood", User.GetMissionUnlockKeys());
+        Assert.False(Shown(Board + "/Panel/ClaimAll"));
+        Assert.Equal("Claimed", _game.LabelText(Rows + "/" + Branches + "/Status/Time"));
+        Assert.True(Shown(Rows + "/" + Branches + "/Again") && Shown(Rows + "/" + Bush + "/Again"));
+        Assert.Equal(LocationType.Forest1, _game.Game.Location.CurrentLocation);
+    }
+
+    [Fact]
+    public void Again_starts_the_spots_last_duration_taking_its_needs_and_is_not_offered_when_they_are_short()
+    {
+        var energy = Item("energy").Count;
+        var slot = Action("gather_wood").TimeSlots[1];
+        Assert.True(_game.Game.Actions.Start(Branches, Action("gather_wood"), 1));
+        _game.Game.Location.OpenLocation(LocationType.Forest1);
+        _game.Clock.Advance(slot.Time);
+        _game.Frames(2);
+        _game.Tap("Game/Objects/TopBar/Activity");
+        _game.Tap(Rows + "/" + Branches + "/Claim");
+        Assert.Equal(slot.ReceivedItems[0].Count, Item("wood").Count);
+
+        _game.Tap(Rows + "/" + Branches + "/Again");
+
+        var record = User.FindTimeActionData(Branches)!;
+        Assert.Equal(slot.Time, record.EndTime - record.StartTime); // the same duration as before
+        var energyNeed = slot.NeedItems.Single(n => n.ItemId == "energy").Count;
+        Assert.Equal(energy - 2 * energyNeed, Item("energy").Count);
+        Assert.False(Shown(Rows + "/" + Branches + "/Again"));
+        Assert.False(Shown(Rows + "/" + Branches + "/Claim")); // running again: the row counts down
+        Assert.NotEqual("Claimed", _game.LabelText(Rows + "/" + Branches + "/Status/Time"));
+
+        // Claimed once more with no energy left: nothing to start again.
+        _game.Clock.Advance(slot.Time);
+        _game.Frames(2);
+        Item("energy").Count = 0;
+        _game.Tap(Rows + "/" + Branches + "/Claim");
+        Assert.False(Shown(Rows + "/" + Branches + "/Again"));
+        Assert.Null(_game.Game.Work.Restartable(Branches));
+        Assert.False(_game.Game.Work.Restart(Branches));
+    }
+
+    [Fact]
+    public void A_spot_claimed_where_it_is_stands_on_the_board_to_start_again_while_its_needs_are_met()
+    {
+        Assert.True(_game.Game.Actions.Start(Branches, Action("gather_wood"), 0));
+        _game.Clock.Advance(Action("gather_wood").TimeSlots[0].Time);
+        _game.Frames(2);
+        _game.Tap("Game/World/ForestCamp/View/Branches"); // claimed at the spot itself
+        _game.Game.Location.OpenLocation(LocationType.Forest1);
+        _game.Frames();
+
+        _game.Tap("Game/Objects/TopBar/Activity");
+        Assert.Equal([Branches], ActivityWorld.RowNames(_game, Rows));
+        Assert.False(Shown(Board + "/Panel/Well/Empty"));
+        _game.Tap(Rows + "/" + Branches + "/Again");
+        Assert.Equal("gather_wood", User.FindTimeActionData(Branches)!.ActionConfigId);
+
+        _game.Tap(Board + "/Panel/Close");
+        _game.Clock.Advance(Action("gather_wood").TimeSlots[0].Time);
+        _game.Frames(2);
+        _game.Game.Work.Claim(Branches);
+        Item("energy").Count = 0;
+        _game.Tap("Game/Objects/TopBar/Activity");
+        Assert.Empty(ActivityWorld.RowNames(_game, Rows)); // without the energy there is nothing to start again
+        Assert.True(Shown(Board + "/Panel/Well/Empty"));
+    }
+
+    [Fact]
+    public void The_away_report_claims_all_that_finished_meanwhile_and_starts_a_spot_again()
+    {
+        Assert.True(_game.Game.Actions.Start(Branches, Action("gather_wood"), 0));
+        Assert.True(_game.Game.Actions.Start(Bush, Action("pick_berries"), 0));
+
+        _game = _game.Restart(awayMs: 3_600_000).Started();
+        _game.Tap("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton"); // the refill's message lies above the report
+        Assert.True(Shown(GameHost.AwayReportPath + "/Panel/ClaimAll"));
+
+        _game.Tap(GameHost.AwayReportPath + "/Panel/ClaimAll");
+
+        Assert.Empty(User.Data.TimeActions!);
+        Assert.True(Item("wood").Count > 0 && Item("berries").Count > 0);
+        Assert.False(Shown(GameHost.AwayReportPath + "/Panel/ClaimAll"));
+        _game.Frames();
+        var ok = _game.Find(GameHost.AwayReportPath + "/Panel/Ok").WorldRect.Center.X;
+        Assert.Equal(_game.Find(GameHost.AwayReportPath + "/Panel").WorldRect.Center.X, ok, 1); // alone, the button takes the middle
+        var again = GameHost.AwayReportPath + "/Panel/Content/Finished/Well/List/Rows/" + Branches + "/Again";
+        Assert.True(Shown(again));
+        _game.Tap(again);
+        Assert.Equal("gather_wood", User.FindTimeActionData(Branches)!.ActionConfigId);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+
+namespace Brambleton.Tests.Game.Bot;
+
+/// <summary>
+/// The autoplay bot as a player who checks in four times a day for a few minutes, closing the game in between, using
+/// the helpers, the upgrades and the claims from afar: the world must open up all the way, offer something new to
+/// start at nearly every check-in, and give the coins something to be spent on.
+/// </summary>
+[Collection("Engine")]
+public sealed class PacingTests
+{
+    private const int Days = 35;
+    private const int MovesPerCheckIn = 14;
+    private static readonly TimeSpan Step = TimeSpan.FromSeconds(20);
+
+    /// <summary>Hours from one check-in's start to the next: morning, noon, evening, night.</summary>
+    private static readonly double[] Gaps = [4, 5, 4, 11];
+
+    [Fact]
+    public void Four_check_ins_a_day_open_the_world_with_something_new_to_start_and_coins_to_spend()
+    {
+        var game = new GameHost().Started();
+        var bot = new AutoplayBot(game, frameSeconds: 5);
+        var report = new PacingReport();
+        var dearest = DearestOnSale(game);
+        var begin = game.Clock.NowUnixMs;
+        try
+        {
+            for (var day = 0; day < Days; day++)
+            {
+                for (var checkIn = 0; checkIn < Gaps.Length; checkIn++)
+                {
+                    var opened = game.Clock.NowUnixMs;
+                    var before = bot.Report.Starts + bot.Report.Hires;
+                    var energyAtStart = Count(game, "energy");
+                    for (var move = 0; move < MovesPerCheckIn; move++) bot.Move(Step);
+                    var coins = Count(game, "coins");
+                    report.CheckIns.Add(new PacingReport.CheckIn(day, checkIn, bot.Report.Starts + bot.Report.Hires - before, energyAtStart,
+                        Count(game, "energy"), MaxEnergy(game), coins, coins > 3 * dearest));
+                    Note(game, report, (game.Clock.NowUnixMs - begin) / 86_400_000.0);
+                    var away = (long)(Gaps[checkIn] * 3_600_000) - (game.Clock.NowUnixMs - opened);
+                    game = game.Restart(awayMs: away).Started();
+                    bot.Attach(game);
+                }
+            }
+            foreach (var (location, at, _) in bot.Report.Reached) report.Reached(report.Locations, location, at.TotalDays);
+        }
+        finally
+        {
+            game.Dispose();
+        }
+
+        var text = report.Markdown();
+        Console.WriteLine(text + "\n" + bot.Report);
+        if (Environment.GetEnvironmentVariable("BRAMBLETON_PACING_REPORT") is { Length: > 0 } path) File.WriteAllText(path, text);
+        var missing = Enum.GetValues<LocationType>().Length - 1 - report.Locations.Count;
+        Assert.True(missing == 0, $"{missing} locations never reached in {Days} days of check-ins:\n{text}");
+        Assert.True(report.NothingNew * 10 <= report.CheckIns.Count, $"nothing new to start at {report.NothingNew} check-ins:\n{text}");
+        Assert.True(report.PiledAfterFirstWeek * 2 <= report.AfterFirstWeek.Count, $"coins piled up at {report.PiledAfterFirstWeek} check-ins:\n{text}");
+    }
+
+    /// <summary>The upgrades built and the helpers hired so far, read from the record for the report only.</summary>
+    private static void Note(GameHost game, PacingReport report, double day)
+    {
+        var user = game.Game.User;
+        foreach (var upgrade in game.Game.Config.UpgradesConfig.Upgrades)
+            if (user.FindItemData(upgrade.ItemId) is { Count: > 0 }) report.Reached(report.Upgrades, upgrade.ItemId, day);
+        foreach (var hired in user.Data.Helpers!) report.Reached(report.Helpers, hired.Id, day);
+    }
+
+    /// <summary>What money can buy: the dearest counter deal or coin hire.</summary>
+    private static int DearestOnSale(GameHost game)
+    {
+        var config = game.Game.Config;
+        var deals = config.ShopsConfig.Shops.Where(s => s.ShopType == ShopType.Buy).Select(s => s.Price);
+        var hires = config.HelpersConfig.Helpers.Where(h => h.HireItem == config.ShopsConfig.CurrencyItem).Select(h => h.HireCount);
+        return deals.Concat(hires).Max();
+    }
+
+    private static int Count(GameHost game, string item) => game.Game.User.FindItemData(item)!.Count;
+
+    private static int MaxEnergy(GameHost game) =>
+        int.Parse(game.LabelText("Game/Objects/TopBar/Energy/Max").Split(' ')[^1], CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,201 @@
+namespace Brambleton.Tests.Game.Helpers;
+
+/// <summary>
+/// Villagers hired at a spot once their place's story is done: the hire through the time action popup, the repeat in
+/// play, the same record after a time away as after staying open, waiting for goods, and the end of a hire.
+/// </summary>
+[Collection("Engine")]
+public sealed class HelperTests : IDisposable
+{
+    private const string Camp = "Game/World/ForestCamp/View";
+    private const string Popup = "Game/Popups/TimeActionPopup";
+    private const string CampSpot = "camp_branches";
+    private const string BenchSpot = "tin_garage_bench";
+    private const long Hour = 3_600_000;
+
+    private readonly List<GameHost> _games = [];
+
+    public void Dispose()
+    {
+        // A game is disposed once; a restarted one is a game of its own.
+        foreach (var game in _games.Distinct()) game.Dispose();
+    }
+
+    private GameHost NewGame(long? clockStart = null)
+    {
+        var game = new GameHost(clockStart: clockStart).Started().Dismissed().CampfireLit();
+        _games.Add(game);
+        return game;
+    }
+
+    private static ItemDataModel Item(GameHost game, string id) => game.Game.User.FindItemData(id)!;
+
+    private static TimeActionConfig Action(GameHost game, string id) => game.Game.Config.TimeActionsConfig.FindActionConfig(id)!;
+
+    private static HelperConfig Helper(GameHost game, string villager) => game.Game.Config.HelpersConfig.FindHelper(villager)!;
+
+    /// <summary>The camp's granny and the tin garage's carpenter free to hire, with goods to pay them.</summary>
+    private static void OpenStories(GameHost game)
+    {
+        if (game.Game.User.FindStageData("tin_garage_workbench") is { } bench) bench.CurrentStage = 1;
+        else game.Game.User.Data.Stages!.Add(new StageModel { Id = "tin_garage_workbench", CurrentStage = 1 });
+        game.Game.User.ClaimItem("berries", 12);
+        game.Game.User.ClaimItem("coins", Helper(game, "carpenter").HireCount);
+    }
+
+    [Fact]
+    public void A_helper_is_hired_in_the_popup_once_the_story_is_done_and_repeats_the_duration_in_play()
+    {
+        var game = new GameHost().Started().Dismissed();
+        _games.Add(game);
+        game.Game.User.ClaimItem("berries", 12);
+        game.Tap(Camp + "/Branches");
+        Assert.False(game.Find(Popup + "/Panel/Hire").ActiveInHierarchy); // the fire is not lit: no helper yet
+        game.Tap(Popup + "/Panel/Close");
+
+        game.CampfireLit();
+        var energy = Item(game, "energy").Count;
+        game.Tap(Camp + "/Branches");
+        game.Tap(Popup + "/Panel/Wrapper/TimeButtons/Time2");
+        Assert.True(game.Find(Popup + "/Panel/Hire").ActiveInHierarchy);
+        Assert.StartsWith("Hire ", game.LabelText(Popup + "/Panel/Hire/Caption"));
+        Assert.EndsWith(": " + Helper(game, "granny").HireCount, game.LabelText(Popup + "/Panel/Hire/Caption"));
+        game.Tap(Popup + "/Panel/Hire");
+
+        var slot = Action(game, "gather_wood").TimeSlots[1];
+        var wood = slot.ReceivedItems.Single(i => i.ItemId == "wood").Count;
+        var first = game.Game.User.FindTimeActionData(CampSpot)!;
+        var start = first.StartTime;
+        Assert.Equal((0, energy), (Item(game, "berries").Count, Item(game, "energy").Count)); // paid in berries; a helper brings its own energy
+        Assert.Equal(start + slot.Time, first.EndTime);
+
+        for (var step = 0; step < 3 * slot.Time / 10_000 + 1; step++)
+        {
+            game.Clock.Advance(10_000);
+            game.Frames();
+        }
+
+        var hired = Assert.Single(game.Game.Helpers.Hired);
+        Assert.Equal(("granny", 3, Helper(game, "granny").Runs - 3), (hired.Id, hired.RunsDone, hired.RunsLeft));
+        Assert.Equal(3 * wood, Item(game, "wood").Count);
+        Assert.Equal(("wood", 3 * wood), (hired.Gathered.Single().Id, hired.Gathered.Single().Count));
+        // Each run begins where the last one ended, not at the frame that noticed it.
+        var running = game.Game.User.FindTimeActionData(CampSpot)!;
+        Assert.Equal((start + 3 * slot.Time, TimeActionStatus.InProgress), (running.StartTime, running.Status));
+        Assert.Equal(energy, Item(game, "energy").Count);
+        Assert.Contains(": 3 runs, " + 3 * wood + " goods", BoardHelper(game, CampSpot)); // the board says what the helper did
+    }
+
+    [Fact]
+    public void Hours_away_end_with_the_same_record_as_the_same_hours_with_the_game_open()
+    {
+        var open = Play(stayOpen: true);
+        var closed = Play(stayOpen: false);
+
+        Assert.Equal(open.Record, closed.Record);
+        Assert.Equal(open.Runs, open.Planks); // the carpenter went on after each wait and did his whole hire
+    }
+
+    /// <summary>
+    /// Five hours of two helpers who share the wood: the carpenter saws faster than the granny gathers, so he waits for
+    /// her deliveries and goes on from each. With the game open the clock moves a minute a frame; closed, it is caught up at start-up.
+    /// </summary>
+    private (string Record, int Planks, int Runs) Play(bool stayOpen)
+    {
+        const long start = 1_800_000_000_000;
+        var game = NewGame(start);
+        OpenStories(game);
+        game.Game.User.ClaimItem("wood", Action(game, "saw_planks").TimeSlots[0].NeedItems.Single(n => n.ItemId == "wood").Count);
+        Assert.True(game.Game.Helpers.Hire(Helper(game, "granny"), CampSpot, Action(game, "gather_wood"), 1));
+        Assert.True(game.Game.Helpers.Hire(Helper(game, "carpenter"), BenchSpot, Action(game, "saw_planks"), 0));
+        var end = game.Clock.NowUnixMs + 5 * Hour;
+        if (stayOpen)
+        {
+            while (game.Clock.NowUnixMs < end)
+            {
+                game.Clock.Advance(60_000);
+                game.Frames();
+            }
+        }
+        else
+        {
+            game = game.Restart(awayMs: end - game.Clock.NowUnixMs).Started();
+            _games.Add(game);
+        }
+        var perRun = Action(game, "saw_planks").TimeSlots[0].ReceivedItems.Single(i => i.ItemId == "planks").Count;
+        var result = (Record(game), Item(game, "planks").Count / perRun, Helper(game, "carpenter").Runs);
+        game.Dispose();
+        return result;
+    }
+
+    [Fact]
+    public void A_helper_whose_goods_ran_out_waits_and_starts_again_when_they_come_and_leaves_after_its_runs()
+    {
+        var game = NewGame();
+        OpenStories(game);
+        var saw = Action(game, "saw_planks");
+        var wood = saw.TimeSlots[0].NeedItems.Single(n => n.ItemId == "wood").Count;
+        game.Game.User.ClaimItem("wood", wood);
+        Assert.True(game.Game.Helpers.Hire(Helper(game, "carpenter"), BenchSpot, saw, 0));
+        Assert.Equal(0, Item(game, "wood").Count);
+
+        game.Clock.Advance(saw.TimeSlots[0].Time);
+        game.Frames();
+        var hired = game.Game.Helpers.FindHired("carpenter")!;
+        Assert.True(hired.Waiting);
+        Assert.Null(game.Game.User.FindTimeActionData(BenchSpot));
+
+        game.Game.User.ClaimItem("wood", 10 * wood);
+        game.Frames();
+        Assert.False(hired.Waiting);
+        Assert.NotNull(game.Game.User.FindTimeActionData(BenchSpot));
+
+        game.Clock.Advance(10 * saw.TimeSlots[0].Time);
+        game.Frames();
+        Assert.Null(game.Game.Helpers.FindHired("carpenter")); // the hire's runs are done
+        Assert.Equal(Helper(game, "carpenter").Runs * saw.TimeSlots[0].ReceivedItems.Single(i => i.ItemId == "planks").Count, Item(game, "planks").Count);
+        Assert.Null(game.Game.User.FindTimeActionData(BenchSpot)); // the last yield was claimed: the spot is free
+    }
+
+    [Fact]
+    public void A_helper_cannot_be_hired_twice_nor_without_the_pay_nor_for_an_upgrade_nor_where_the_story_is_not_done()
+    {
+        var game = NewGame();
+        var helpers = game.Game.Helpers;
+        Assert.Null(helpers.AvailableAt(LocationType.JunkyardTinGarage)); // the bench has not been used
+        Assert.Null(helpers.AvailableAt(LocationType.Lake));
+        var granny = helpers.AvailableAt(LocationType.ForestCamp)!;
+        Assert.Equal("granny", granny.VillagerId);
+        Assert.False(helpers.Hire(granny, CampSpot, Action(game, "gather_wood"), 0)); // no berries
+        Assert.Empty(helpers.Hired);
+
+        game.Game.User.ClaimItem("berries", 24);
+        foreach (var need in Action(game, "build_camp_pantry").TimeSlots[0].NeedItems) game.Game.User.ClaimItem(need.ItemId, need.Count);
+        Assert.False(helpers.Hire(granny, "up_camp_pantry", Action(game, "build_camp_pantry"), 0)); // an upgrade is the player's to build
+        Assert.True(helpers.Hire(granny, CampSpot, Action(game, "gather_wood"), 0));
+        Assert.False(helpers.Hire(granny, "camp_bush", Action(game, "pick_berries"), 0));
+        Assert.Null(helpers.AvailableAt(LocationType.ForestCamp));
+        Assert.Equal(24 + Action(game, "build_camp_pantry").TimeSlots[0].NeedItems.Where(n => n.ItemId == "berries").Sum(n => n.Count)
+            - Helper(game, "granny").HireCount, Item(game, "berries").Count);
+    }
+
+    private static string BoardHelper(GameHost game, string spot)
+    {
+        game.Tap("Game/Objects/TopBar/Activity");
+        var text = game.LabelText("Game/Popups/Activity/Panel/Well/List/Rows/" + spot + "/Helper");
+        game.Tap("Game/Popups/Activity/Panel/Close");
+        return text;
+    }
+
+    /// <summary>What the record holds, without what depends on how often the clock ticked or the refill of energy.</summary>
+    private static string Record(GameHost game)
+    {
+        var data = game.Game.User.Data;
+        var items = string.Join(",", data.Items!.Where(i => i.Id != "energy").Select(i => $"{i.Id}={i.Count}/{i.Durability}"));
+        var actions = string.Join(",", data.TimeActions!.OrderBy(a => a.Id, StringComparer.Ordinal)
+            .Select(a => $"{a.Id}:{a.ActionConfigId}:{a.StartTime}-{a.EndTime}:" + string.Join("+", a.ItemsToClaim!.Select(i => $"{i.Id}{i.Count}"))));
+        var helpers = string.Join(",", data.Helpers!.Select(h => $"{h.Id}@{h.SpotId}:{h.RunsDone}/{h.RunsLeft}/{h.Waiting}:" +
+            string.Join("+", h.Gathered.Select(i => $"{i.Id}{i.Count}"))));
+        return $"{items}\n{actions}\n{helpers}\n" + string.Join(",", data.MissionsUnlockKeys!);
+    }
+}

@@ -3,13 +3,11 @@ using System.Numerics;
 namespace Brambleton.Platform;
 
 /// <summary>
-/// The live scene: one root sized to the portrait canvas, the task scheduler, game time, input routing
+/// The live scene: one root sized to the canvas (the designed height, a width that follows the window's shape), the task scheduler, game time, input routing
 /// and the per-frame order: input, Update, tasks, layout (then the caller draws).
 /// </summary>
 public sealed class World
 {
-    public static readonly Vector2 CanvasSize = new(1080, 1920);
-
     private readonly List<Component> _updatables = [];
     private bool _layoutDirty = true;
     private int _updatingDepth;
@@ -42,6 +40,9 @@ public sealed class World
     /// <summary>The font labels use when they name none; set by the app once the window is up.</summary>
     public IFont Font { get; set; } = new HeadlessFont();
 
+    /// <summary>The canvas in canvas units: 1920 high, from 1080 (portrait) to 3413 (16:9) wide.</summary>
+    public Vector2 CanvasSize { get; private set; } = CanvasFit.DesignSize;
+
     /// <summary>How the canvas sits in the window: uniform scale and letterbox offset.</summary>
     public float CanvasScale { get; private set; } = 1;
 
@@ -59,12 +60,14 @@ public sealed class World
 
     public void MarkLayoutDirty() => _layoutDirty = true;
 
+    /// <summary>Fits the canvas to the window; a change of its shape lays the scene out again.</summary>
     public void SetWindowSize(Vector2 windowSize)
     {
-        var scale = MathF.Min(windowSize.X / CanvasSize.X, windowSize.Y / CanvasSize.Y);
-        if (scale <= 0) scale = 1;
-        CanvasScale = scale;
-        CanvasOffset = (windowSize - CanvasSize * scale) / 2;
+        var fit = CanvasFit.For(windowSize);
+        if (fit.CanvasSize != CanvasSize) MarkLayoutDirty();
+        CanvasSize = fit.CanvasSize;
+        CanvasScale = fit.Scale;
+        CanvasOffset = fit.Offset;
     }
 
     public Vector2 WindowToCanvas(Vector2 window) => (window - CanvasOffset) / CanvasScale;

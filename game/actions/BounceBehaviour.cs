@@ -5,7 +5,7 @@ namespace Brambleton;
 
 /// <summary>
 /// A gentle hop while the object is shown (a claim marker that wants a tap). It keeps the frame rate up only
-/// while it moves, and leaves the object where it was when it hides.
+/// while it moves, and leaves the object where it was when it hides. With reduced motion it stands still.
 /// </summary>
 public sealed class BounceBehaviour : Component
 {
@@ -26,6 +26,11 @@ public sealed class BounceBehaviour : Component
     protected override void Update()
     {
         var world = SceneObject.World!;
+        if (world.ReducedMotion)
+        {
+            SceneObject.LocalPosition = _rest;
+            return;
+        }
         var phase = (world.GameTime - _startedAt) / Period;
         var lift = Height * MathF.Abs(MathF.Sin(MathF.PI * (float)phase));
         SceneObject.LocalPosition = _rest - new Vector2(0, lift);

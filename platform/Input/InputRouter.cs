@@ -49,6 +49,10 @@ public sealed class InputRouter(World world)
         }
     }
 
+    /// <summary>Whether a tap on the button's middle would press it: shown, enabled and on top there.</summary>
+    public bool CanTap(Button button) =>
+        button is { IsActive: true, Interactable: true } && HitTest(button.SceneObject.WorldRect.Center) == button.SceneObject;
+
     /// <summary>The topmost active object under a canvas point that catches the pointer.</summary>
     public SceneObject? HitTest(Vector2 canvasPoint) => Hit(world.Root, canvasPoint);
 

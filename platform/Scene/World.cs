@@ -11,6 +11,7 @@ public sealed class World
     private readonly List<Component> _updatables = [];
     private bool _layoutDirty = true;
     private int _updatingDepth;
+    private float _textScale = 1;
 
     public World()
     {
@@ -47,6 +48,27 @@ public sealed class World
     public float CanvasScale { get; private set; } = 1;
 
     public Vector2 CanvasOffset { get; private set; }
+
+    /// <summary>
+    /// Labels draw at their font size times this (larger text for players who want it); auto-shrink still fits them
+    /// in their rectangles. Changing it measures every label again.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set
+        {
+            if (_textScale == value) return;
+            _textScale = value;
+            MarkLayoutDirty();
+        }
+    }
+
+    /// <summary>
+    /// The player asked for less motion: what bounces or flies for show (markers, gains) keeps still or jumps to its
+    /// end. Every animation reads it when it would move.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
 
     /// <summary>Game time until which the app keeps drawing at the display rate (animations ask for it).</summary>
     public double AnimateUntil { get; private set; }

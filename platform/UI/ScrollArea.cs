@@ -41,6 +41,13 @@ public sealed class ScrollArea : Component, IClipRegion, IDragHandler, IScrollHa
         ScrollBy(Vertical ? new Vector2(0, step) : new Vector2(step, 0));
     }
 
+    /// <summary>Moves on by pages (Page Down, 1) or back (Page Up, -1); a page is most of the view.</summary>
+    public void ScrollPages(float pages)
+    {
+        var step = -pages * 0.9f * (Vertical ? SceneObject.Size.Y : SceneObject.Size.X);
+        ScrollBy(Vertical ? new Vector2(0, step) : new Vector2(step, 0));
+    }
+
     public void ScrollTo(Vector2 offset)
     {
         if (ContentObject is { } content) content.LocalPosition = Clamp(-offset, content);

@@ -41,9 +41,12 @@ public static class DesktopApp
         using var log = new FileLog(dataDirectory);
         Engine.Log = log;
         Engine.Clock = new SystemWallClock((long)(options.ClockOffsetSeconds * 1000));
+        // The settings store is read before the window opens, which it puts back where it was last time.
+        Engine.Store = new FileKeyValueStore(Path.Combine(dataDirectory, FileKeyValueStore.FileName), log);
+        var placement = options.Windowed || options.Headless ? null : WindowPlacement.Read(Engine.Store);
         // The window opens first and shows the loading screen at once; the services, the font and the game's scenes
         // are made behind it.
-        if (OpenWindow(options, log) is not { } window) return 1;
+        if (OpenWindow(options, log, placement) is not { } window) return 1;
         IAudio? audio = null;
         try
         {
@@ -52,7 +55,6 @@ public static class DesktopApp
 
             Engine.Device = new DeviceInfo(AppVersion.Text(typeof(DesktopApp).Assembly), dataDirectory,
                 DeviceLanguage.Detect(options.Language, environment), PlatformName());
-            Engine.Store = new FileKeyValueStore(Path.Combine(dataDirectory, FileKeyValueStore.FileName), log);
             LocalSdks.Install(Path.Combine(contentRoot, "content"), dataDirectory, SdkFailures(options));
             Engine.Urls = new DesktopUrlOpener(log);
             Engine.Notifier = options.Headless ? new NullNotifier() : new DesktopNotifier(log);
@@ -85,6 +87,7 @@ public static class DesktopApp
             // A bench measures its seconds from the steady state on; the limit here only ends a session that never
             // gets there (a script that waits for ever).
             loop.Run(options.Frames ?? 0, options.BenchSeconds is { } seconds ? seconds + BenchSetUpLimitSeconds : 0);
+            if (!options.Windowed && window is RaylibWindow desktop) desktop.Placement.Write(Engine.Store);
             Engine.Store.Flush();
             if (stats != null) Report(stats.Figures(), loop, options, window);
             return script is { Failures: > 0 } ? 1 : 0;
@@ -258,13 +261,13 @@ public static class DesktopApp
     }
 
     /// <summary>The Raylib window, or a headless one that keeps a display's pace; null when no window opens.</summary>
-    private static IWindow? OpenWindow(AppOptions options, ILog log)
+    private static IWindow? OpenWindow(AppOptions options, ILog log, WindowPlacement? placement = null)
     {
         // Nothing reads the drawn texts of a headless run; keeping them would be the frames' only allocation.
         if (options.Headless) return new HeadlessWindow(options.Width, options.Height) { DisplayFrameInterval = 1.0 / 60, Renderer = { KeepTexts = false } };
         try
         {
-            return new RaylibWindow(options.Width, options.Height);
+            return new RaylibWindow(options.Width, options.Height, placement);
         }
         catch (InvalidOperationException e)
         {

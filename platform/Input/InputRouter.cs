@@ -23,6 +23,12 @@ public sealed class InputRouter(World world)
 
     public bool IsDragging { get; private set; }
 
+    /// <summary>A grab while something is dragged, a hand over (or pressing) a button that can be clicked.</summary>
+    public PointerCursor Cursor =>
+        IsDragging && _dragHandler != null ? PointerCursor.Grab
+        : (_pressedButton ?? _hovered) is { IsActive: true, Interactable: true } ? PointerCursor.Hand
+        : PointerCursor.Arrow;
+
     /// <summary>Key presses, for desktop habits such as Esc closing the top popup.</summary>
     public event Action<Key>? KeyPressed;
 
@@ -106,6 +112,8 @@ public sealed class InputRouter(World world)
         _pressedButton = null;
         _pressedObject = null;
         _dragHandler = null;
+        // What the click opened may now lie under the pointer.
+        UpdateHover(p);
     }
 
     private void UpdateHover(Vector2 p)

@@ -24,6 +24,19 @@ public sealed class InputRoutingTests : IDisposable
 
     private static readonly Vector2 Center = new(150, 150);
 
+    /// <summary>A 400 x 400 scroll area at the top-left corner over 400 x 1000 of content.</summary>
+    private (ScrollArea Scroll, SceneObject Content) AddScrollList()
+    {
+        var viewport = _world.Add("Viewport");
+        viewport.Pivot = Vector2.Zero;
+        viewport.SetFixedRect(Vector2.Zero, Vector2.Zero, new Vector2(400, 400));
+        var scroll = viewport.AddComponent<ScrollArea>();
+        var content = _world.Add("Content", viewport);
+        content.Pivot = Vector2.Zero;
+        content.SetFixedRect(Vector2.Zero, Vector2.Zero, new Vector2(400, 1000));
+        return (scroll, content);
+    }
+
     [Fact]
     public void A_tap_goes_to_the_topmost_interactable_button_only()
     {
@@ -88,13 +101,7 @@ public sealed class InputRoutingTests : IDisposable
     [Fact]
     public void A_drag_is_not_a_click_and_moves_the_scroll_area_within_its_bounds()
     {
-        var viewport = _world.Add("Viewport");
-        viewport.Pivot = Vector2.Zero;
-        viewport.SetFixedRect(Vector2.Zero, Vector2.Zero, new Vector2(400, 400));
-        var scroll = viewport.AddComponent<ScrollArea>();
-        var content = _world.Add("Content", viewport);
-        content.Pivot = Vector2.Zero;
-        content.SetFixedRect(Vector2.Zero, Vector2.Zero, new Vector2(400, 1000));
+        var (scroll, content) = AddScrollList();
         AddButton("Item", new Rect(100, 100, 100, 100), content);
 
         _world.Drag(Center, Center - new Vector2(0, 200));
@@ -122,13 +129,7 @@ public sealed class InputRoutingTests : IDisposable
     [Fact]
     public void The_pointer_is_a_hand_over_what_can_be_clicked_and_a_grab_while_dragging()
     {
-        var viewport = _world.Add("Viewport");
-        viewport.Pivot = Vector2.Zero;
-        viewport.SetFixedRect(Vector2.Zero, Vector2.Zero, new Vector2(400, 400));
-        viewport.AddComponent<ScrollArea>();
-        var content = _world.Add("Content", viewport);
-        content.Pivot = Vector2.Zero;
-        content.SetFixedRect(Vector2.Zero, Vector2.Zero, new Vector2(400, 1000));
+        var (_, content) = AddScrollList();
         var button = AddButton("Item", new Rect(100, 100, 100, 100), content);
         PointerCursor Shown() => _world.Window.Cursor;
 
@@ -157,13 +158,7 @@ public sealed class InputRoutingTests : IDisposable
     [Fact]
     public void Clipped_content_outside_its_scroll_area_cannot_be_tapped()
     {
-        var viewport = _world.Add("Viewport");
-        viewport.Pivot = Vector2.Zero;
-        viewport.SetFixedRect(Vector2.Zero, Vector2.Zero, new Vector2(400, 400));
-        viewport.AddComponent<ScrollArea>();
-        var content = _world.Add("Content", viewport);
-        content.Pivot = Vector2.Zero;
-        content.SetFixedRect(Vector2.Zero, Vector2.Zero, new Vector2(400, 1000));
+        var (_, content) = AddScrollList();
         AddButton("Hidden", new Rect(100, 600, 100, 100), content);
 
         _world.TapAt(new Vector2(150, 650));

@@ -5,7 +5,8 @@ namespace Brambleton.Platform;
 /// <summary>
 /// The keyboard's focus among the buttons of one part of the screen (the top popup): Tab steps through them in
 /// their order, arrows go to the nearest one that way, and a ring is drawn around the focused one. Only buttons a
-/// tap could press take the focus, so nothing hidden, covered or disabled is ever pressed by a key.
+/// tap could press take the focus, or could once their list is scrolled to them, which focusing them does; nothing
+/// hidden, covered or disabled is ever pressed by a key.
 /// </summary>
 public sealed class FocusRing : Component, IDrawable
 {
@@ -18,7 +19,9 @@ public sealed class FocusRing : Component, IDrawable
 
     /// <summary>The button the ring is around; null when none is, or it can no longer be tapped.</summary>
     public Button? Focused =>
-        _focused is { } button && _scope is { ActiveInHierarchy: true } && SceneObject.World?.Input.CanTap(button) == true ? button : null;
+        _focused is { } button && _scope is { ActiveInHierarchy: true } && SceneObject.World?.Input is { } input && Reachable(button, input)
+            ? button
+            : null;
 
     private Button? _focused;
 
@@ -31,7 +34,7 @@ public sealed class FocusRing : Component, IDrawable
         if (!Collect(scope, close)) return;
         var at = Focused is { } current ? _buttons.IndexOf(current) : -1;
         var next = at < 0 ? (backwards ? _buttons.Count - 1 : 0) : (at + (backwards ? -1 : 1) + _buttons.Count) % _buttons.Count;
-        _focused = _buttons[next];
+        FocusOn(_buttons[next]);
     }
 
     /// <summary>Focus on the nearest button of the scope in a direction; the first one when none had it.</summary>
@@ -50,12 +53,13 @@ public sealed class FocusRing : Component, IDrawable
         {
             var offset = button.SceneObject.WorldRect.Center - from;
             var along = Vector2.Dot(offset, direction);
-            if (button == current || along <= 1) continue;
-            // Straight ahead counts more than off to the side.
-            var score = along + 2 * MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            var across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            // Only what lies that way (within about 60 degrees); straight ahead counts more than off to the side.
+            if (button == current || along <= 1 || across > 2 * along) continue;
+            var score = along + 2 * across;
             if (score < bestScore) (best, bestScore) = (button, score);
         }
-        if (best != null) _focused = best;
+        if (best != null) FocusOn(best);
     }
 
     /// <summary>Presses the focused button as a tap would; false when no button has the focus.</summary>
@@ -72,9 +76,36 @@ public sealed class FocusRing : Component, IDrawable
         _scope = null;
     }
 
+    private void FocusOn(Button button)
+    {
+        _focused = button;
+        ListAround(button.SceneObject)?.Reveal(button.SceneObject.WorldRect);
+    }
+
+    /// <summary>
+    /// A tap could press it, or could once its list is scrolled to it: it lies outside its list's view, and the list
+    /// itself is on top.
+    /// </summary>
+    private static bool Reachable(Button button, InputRouter input)
+    {
+        if (input.CanTap(button)) return true;
+        if (button is not { IsActive: true, Interactable: true } || ListAround(button.SceneObject) is not { } list) return false;
+        var view = list.SceneObject.WorldRect;
+        if (view.Contains(button.SceneObject.WorldRect.Center)) return false;
+        return input.HitTest(view.Center) is { } top && (top == list.SceneObject || top.IsDescendantOf(list.SceneObject));
+    }
+
+    private static ScrollArea? ListAround(SceneObject node)
+    {
+        for (var up = node.Parent; up != null; up = up.Parent)
+            if (up.GetComponent<ScrollArea>() is { IsActive: true } list) return list;
+        return null;
+    }
+
     public void Draw(IRenderer renderer)
     {
-        if (Focused is not { } button) return;
+        // Drawn only where a tap would land: a button still being scrolled to gets its ring once it is in view.
+        if (Focused is not { } button || SceneObject.World?.Input.CanTap(button) != true) return;
         var r = button.SceneObject.WorldRect;
         var t = Thickness;
         Frame(renderer, new Rect(r.X - 2 * t, r.Y - 2 * t, r.Width + 4 * t, r.Height + 4 * t), t / 2, Edge);
@@ -99,8 +130,8 @@ public sealed class FocusRing : Component, IDrawable
         var all = new List<Button>();
         scope.GetComponentsInChildren(all);
         foreach (var button in all)
-            if (world.Input.CanTap(button) && button != close) _buttons.Add(button);
-        if (close != null && world.Input.CanTap(close)) _buttons.Add(close);
+            if (button != close && Reachable(button, world.Input)) _buttons.Add(button);
+        if (close != null && Reachable(close, world.Input)) _buttons.Add(close);
         return _buttons.Count > 0;
     }
 }

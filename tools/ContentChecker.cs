@@ -5,11 +5,13 @@ namespace Brambleton.Tools;
 /// <summary>
 /// Checks a content root: every identifier-marked field of the catalogues and scenes names an entry of its
 /// catalogue, every picture and sound exists under assets/, and every translation tag used is in every table.
-/// Empty identifiers are not checked: the designers leave a field empty when code fills it or it is unused.
+/// Every sound in use is credited in assets/LICENSES.md. Empty identifiers are not checked: the designers leave a
+/// field empty when code fills it or it is unused.
 /// </summary>
 internal sealed class ContentChecker
 {
     private const string ScenesFolder = "scenes";
+    private const string LicencesFile = "LICENSES.md";
 
     private readonly ToolContent _content;
     private readonly List<ContentProblem> _problems = [];
@@ -17,6 +19,7 @@ internal sealed class ContentChecker
     private readonly HashSet<string> _walkedCatalogues = new(StringComparer.Ordinal);
     private readonly Dictionary<object, string> _sceneCatalogues = new(ReferenceEqualityComparer.Instance);
     private readonly List<(string Where, string Tag)> _tagUses = [];
+    private string? _licences;
 
     private ContentChecker(ToolContent content) => _content = content;
 
@@ -163,7 +166,13 @@ internal sealed class ContentChecker
     private void CheckAsset(string where, string kind, string path)
     {
         if (!_content.Assets.Exists(path)) _problems.Add(new ContentProblem(where, $"missing {kind} 'assets/{path}'"));
+        else if (kind == "sound" && !Licences.Contains(path, StringComparison.Ordinal))
+            _problems.Add(new ContentProblem(where, $"sound 'assets/{path}' is not credited in assets/{LicencesFile}"));
     }
+
+    private string Licences => _licences ??= _content.Assets.Exists(LicencesFile)
+        ? File.ReadAllText(_content.Assets.FullPath(LicencesFile))
+        : "";
 
     private void CheckTags()
     {

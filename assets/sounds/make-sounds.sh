@@ -107,3 +107,37 @@ finish buzz.wav -22 -v 1 buzz
 # Resting: one slow breath of soft noise.
 layer breath synth 0.6 pinknoise bandpass 700 0.7q lowpass 1600 fade h 0.25 0.6 0.3
 finish rest.wav -24 -v 1 breath
+
+# Claiming a yield: a bright little pluck that rises a fifth, the sound of something landing in the backpack.
+layer pluck1 synth 0.09 pluck 784 fade l 0.001 0.09 0.085
+layer pluck2 synth 0.22 pluck 1175 fade l 0.001 0.22 0.21 pad 0.06
+finish claim.wav -12 -v 0.8 pluck1 -v 1 pluck2
+
+# A staged object reaches its next stage: a quick rising arpeggio of soft bells with a sparkle on top.
+layer bell1 synth 0.3 sine 1047 synth 0.3 sine mix 2637 fade l 0.001 0.3 0.29
+layer bell2 synth 0.3 sine 1319 synth 0.3 sine mix 3322 fade l 0.001 0.3 0.29 pad 0.08
+layer bell3 synth 0.5 sine 1568 synth 0.5 sine mix 3951 fade l 0.001 0.5 0.49 pad 0.16
+layer sparkle synth 0.35 whitenoise highpass 6000 tremolo 31 80 fade h 0.05 0.35 0.25 pad 0.2
+finish stage.wav -11 -v 0.8 bell1 -v 0.9 bell2 -v 1 bell3 -v 0.12 sparkle
+
+# A new place opens: a warm three-note call, soft square tones through a low-pass, like a far horn.
+layer horn1 synth 0.22 square 392 lowpass 1200 fade h 0.03 0.22 0.08
+layer horn2 synth 0.22 square 523 lowpass 1200 fade h 0.03 0.22 0.08 pad 0.2
+layer horn3 synth 0.6 square 659 lowpass 1300 fade h 0.04 0.6 0.35 pad 0.4
+finish newplace.wav -19 -v 0.7 horn1 -v 0.8 horn2 -v 1 horn3
+
+# Buying at a counter: coins poured into the shopkeeper's hand, a falling pair of strikes and a soft clatter.
+layer drop_hi synth 0.12 sine 2349 synth 0.12 sine mix 6100 fade l 0.001 0.12 0.118
+layer drop_lo synth 0.3 sine 1760 synth 0.3 sine mix 4570 fade l 0.001 0.3 0.29 pad 0.06
+layer clatter synth 0.12 whitenoise bandpass 5200 1.2q tremolo 55 90 fade l 0 0.12 0.11 pad 0.12
+finish buy.wav -11 -v 0.7 drop_hi -v 1 drop_lo -v 0.25 clatter
+
+# Selling: coins received, a rising pair with a longer ring, brighter than a purchase.
+layer get_lo synth 0.12 sine 1760 synth 0.12 sine mix 4570 fade l 0.001 0.12 0.118
+layer get_hi synth 0.45 sine 2637 synth 0.45 sine mix 6850 synth 0.45 sine mix 3950 fade l 0.001 0.45 0.44 pad 0.08
+finish sell.wav -10 -v 0.8 get_lo -v 1 get_hi
+
+# Something locked: a dull, short double knock on wood, lower than any button.
+layer thud1 synth 0.09 sine 180-120 fade l 0.001 0.09 0.085
+layer thud2 synth 0.08 sine 160-110 fade l 0.001 0.08 0.075 pad 0.11
+finish locked.wav -12 -v 1 thud1 -v 0.8 thud2

@@ -23,6 +23,7 @@ public sealed class TimeActionActivatorBehaviour : Component
     private ProgressBarBehaviour _progressBarBehaviour = null!;
     private SceneObject _claimObject = null!;
     private SoundSource _audioSource = null!;
+    private ISoundClip? _claimSound;
 
     private TimeActionData? _actionData;
     private SelectorConfig? _selectorConfig;
@@ -81,6 +82,7 @@ public sealed class TimeActionActivatorBehaviour : Component
         }
         if (!IsFinished) return;
         GameManager.Instance.User.ClaimItems(_actionData.ItemsToClaim);
+        if (_claimSound != null && GameManager.Instance.Sound.SoundEnable) Engine.Audio.Play(_claimSound);
         GameManager.Instance.TimeManager.RemoveTimeAction(_actionId);
         _actionData = null;
         AddMissionsUnlockKeys();

@@ -10,6 +10,11 @@ public sealed class ShopsConfig
     /// <summary>Trade sound of a counter that has none of its own.</summary>
     public ISoundClip? Sound;
 
+    /// <summary>The sounds of buying and of selling, each heard in place of <see cref="Sound"/> where it is set.</summary>
+    public ISoundClip? BuySound;
+
+    public ISoundClip? SellSound;
+
     public List<ShopConfigModel> Shops = [];
 
     public ShopConfigModel? FindShopConfig(string shopId) =>

@@ -14,6 +14,7 @@ public sealed class MissionSlotBehaviour : Component
     private Button _adsButton = null!;
     private Button _claimButton = null!;
     private ItemViewBehaviour _itemViewPrefab = null!;
+    private ISoundClip? _claimSound;
     private AdsHandle _adsHandle = null!;
     private readonly List<ItemViewBehaviour> _need = [];
     private readonly List<ItemViewBehaviour> _reward = [];
@@ -82,6 +83,7 @@ public sealed class MissionSlotBehaviour : Component
     {
         foreach (var tile in _need) tile.GetDependencies();
         foreach (var tile in _reward) tile.ClaimReceived(multiplier);
+        if (_claimSound != null && GameManager.Instance.Sound.SoundEnable) Engine.Audio.Play(_claimSound);
         EventsManager.RaiseMissionClaim(this, _missionConfig.Id);
     }
 

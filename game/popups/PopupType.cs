@@ -12,4 +12,5 @@ public enum PopupType
     SpecialOffers = 6,
     Activity = 7,
     AwayReport = 8,
+    SoundSettings = 9,
 }

@@ -28,7 +28,7 @@ public sealed class ShopBehaviour : Component
     private Label _actionText = null!;
     private Label _currencyText = null!;
 
-    /// <summary>The trade sound; the catalogue's when the scene sets none.</summary>
+    /// <summary>The trade sound; the catalogue's buying or selling sound (else its trade sound) when the scene sets none.</summary>
     private ISoundClip? _audioSource;
 
     private ShopConfigModel? _shopConfig;
@@ -89,7 +89,7 @@ public sealed class ShopBehaviour : Component
         _itemConfig ??= config.ItemsConfig.FindItemConfig(_shopConfig.ItemId)!;
         _currency ??= user.FindItemData(shops.CurrencyItem)!;
         _item ??= user.FindItemData(_shopConfig.ItemId)!;
-        _audioSource ??= shops.Sound;
+        _audioSource ??= (IsBuy ? shops.BuySound : shops.SellSound) ?? shops.Sound;
     }
 
     private bool CanDoAction() => IsBuy ? _currency!.Count >= _shopConfig!.Price : _item!.Count >= _shopConfig!.Count;

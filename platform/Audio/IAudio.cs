@@ -5,5 +5,16 @@ public interface IAudio
 {
     bool IsAvailable { get; }
     ISoundClip LoadClip(string path);
+
+    /// <summary>Plays a clip once at its volume times <see cref="EffectsVolume"/>.</summary>
     void Play(ISoundClip clip, float volume = 1f);
+
+    /// <summary>The gain of every clip played, 0 to 1: the player's effects slider.</summary>
+    float EffectsVolume { get; set; }
+
+    /// <summary>The music, streamed from disk.</summary>
+    IAudioChannel Music { get; }
+
+    /// <summary>The sound of the place, streamed from disk under the music.</summary>
+    IAudioChannel Ambience { get; }
 }

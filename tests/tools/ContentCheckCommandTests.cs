@@ -57,6 +57,25 @@ public sealed class ContentCheckCommandTests : IDisposable
     }
 
     [Fact]
+    public void An_uncredited_sound_and_places_without_music_are_reported()
+    {
+        File.WriteAllBytes(Path.Combine(_fixture.Root, "assets", "sounds", "hum.wav"), []);
+        _fixture.WriteFile("config/soundscape.json", """
+            { "Groups": [ { "Id": "camp", "Music": "sounds/hum.wav", "Places": [ "ForestCamp" ] },
+                          { "Id": "lake", "Places": [ "Lake" ] } ] }
+            """);
+        _fixture.Scenes["scenes/sound.json"] = """{ "name": "Sound", "components": [ { "type": "Soundscape", "_config": "config/soundscape.json" } ] }""";
+        _fixture.Write();
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        Assert.Contains("content/config/soundscape.json: Groups[0].Music: sound 'assets/sounds/hum.wav' is not credited in assets/LICENSES.md", output);
+        Assert.Contains("content/scenes/sound.json: Sound: Soundscape: no music group for Forest1, Crossroad,", output);
+        Assert.DoesNotContain("ForestCamp,", output);
+    }
+
+    [Fact]
     public void A_refill_that_time_away_could_never_fill_is_reported()
     {
         _fixture.Scenes["scenes/energy.json"] = """

@@ -6,7 +6,7 @@ using TallowCore;
 namespace Brambleton.Tests.Tools;
 
 /// <summary>
-/// A small content root in a temp folder for the designer tool: every catalogue, one picture and one sound, one scene with
+/// A small content root in a temp folder for the designer tool: every catalogue, one picture and one credited sound, one scene with
 /// identifier fields and a translated label, an English and a German table with every tag in use. Change the
 /// records, then <see cref="Write"/>. The economy holds stale prices on purpose
 /// (wood still priced 3, as before its base price dropped to 1), and the baked slots and mission hold old values.
@@ -24,6 +24,7 @@ internal sealed class ToolFixture : IDisposable
         File.WriteAllBytes(Path.Combine(Root, "assets", "icons", "wood.png"), []);
         Directory.CreateDirectory(Path.Combine(Root, "assets", "sounds"));
         File.WriteAllBytes(Path.Combine(Root, "assets", "sounds", "saw.wav"), []);
+        File.WriteAllText(Path.Combine(Root, "assets", "LICENSES.md"), "| sounds/saw.wav | a saw stroke | the fixture's own |\n");
         _assets = new AssetStore(Path.Combine(Root, "assets"));
         Items.itemsList =
         [

@@ -142,7 +142,8 @@ public sealed class ShopBehaviourTests : IDisposable
         _bench.SetItem(Coins, 30);
         var catalogueSound = _bench.Host.Game.Config.ShopsConfig.Sound;
         Assert.NotNull(catalogueSound);
-        _bench.Host.Game.Config.ShopsConfig.Sound = null;
+        var shops = _bench.Host.Game.Config.ShopsConfig;
+        (shops.Sound, shops.BuySound, shops.SellSound) = (null, null, null);
         var own = _bench.Load("""
             { "template": "scenes/templates/shop_counter.json", "name": "Own", "rect": { "size": [300, 430], "anchor": [0, 0], "pivot": [0, 0], "pos": [-450, -400] },
               "set": { "ShopBehaviour": { "_shopId": "test_buy_planks", "_audioSource": "sounds/coin.wav" } } }

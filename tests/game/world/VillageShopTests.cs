@@ -48,6 +48,7 @@ public sealed class VillageShopTests : IDisposable
 
         _game.Tap($"{Shop}/Wood/Action");
         Assert.Equal((2, 16), (Count("wood"), Count("coins")));
+        Assert.Equal("sounds/sell.wav", _game.Audio.LastPath);
         Assert.Equal("16", _game.LabelText("Game/Objects/TopBar/Coins/Count"));
         Assert.Equal("2", _game.LabelText($"{Shop}/Wood/Have/Count"));
         Assert.Equal(cannot, ActionColor("Wood"));
@@ -55,10 +56,11 @@ public sealed class VillageShopTests : IDisposable
         Assert.Equal((2, 16), (Count("wood"), Count("coins")));
 
         _game.Tap($"{Shop}/Axe/Action");
+        Assert.Equal("sounds/buy.wav", _game.Audio.LastPath);
         var axe = _game.Game.User.FindItemData("axe")!;
         Assert.Equal((1, 10, 1), (axe.Count, axe.Durability, Count("coins")));
         Assert.Equal(cannot, ActionColor("CarrotSeeds")); // five coins a packet, one left
-        Assert.Equal(2, _game.Audio.PlayCount - beforeTrades); // a coin per trade, no click over it, silence for the one not done
+        Assert.Equal(2, _game.Audio.PlayCount - beforeTrades); // a sound per trade, no click over it, silence for the one not done
 
         _game = _game.Restart().Started();
         Assert.True(_game.Find("Game/World/Shop").ActiveInHierarchy);

@@ -74,6 +74,9 @@ internal sealed class ContentChecker
                 case ShopsConfig shops:
                     _kinds[typeof(ShopsAttribute)] = IdentifierKind.Of("a shop deal", path, shops.Shops, static e => e.ShopId);
                     break;
+                case VillagersConfig villagers:
+                    _kinds[typeof(VillagersAttribute)] = IdentifierKind.Of("a villager", path, villagers.Villagers, static e => e.Id);
+                    break;
                 case SelectorsConfig selectors:
                     _kinds[typeof(SelectorActionsAttribute)] = IdentifierKind.Of("a selector", path, selectors.Selectors, static e => e.SelectorId);
                     break;
@@ -137,6 +140,8 @@ internal sealed class ContentChecker
 
     private void Check(string where, FieldValue value)
     {
+        if (value.Value is IContentRule { ContentProblem: { } problem } and not Component)
+            _problems.Add(new ContentProblem(where, problem));
         switch (value.Value)
         {
             case string id when id.Length > 0:

@@ -24,6 +24,7 @@ public sealed class TimeActionActivatorBehaviour : Component
     private SceneObject _claimObject = null!;
     private SoundSource _audioSource = null!;
     private ISoundClip? _claimSound;
+    private Label? _stepsLabel = null;
 
     private TimeActionData? _actionData;
     private SelectorConfig? _selectorConfig;
@@ -55,7 +56,9 @@ public sealed class TimeActionActivatorBehaviour : Component
         EventsManager.TimeActionStart += TimeActionStart;
         EventsManager.TimeActionUpdate += TimeActionUpdate;
         EventsManager.TimeActionEnd += TimeActionEnd;
+        EventsManager.StageChange += StageChange;
         StartTask(SoundTask());
+        UpdateSteps();
         if (_actionConfig == null) return;
         _audioSource.Clip = _actionConfig.ActionSound;
         UpdateView();
@@ -67,6 +70,7 @@ public sealed class TimeActionActivatorBehaviour : Component
         EventsManager.TimeActionStart -= TimeActionStart;
         EventsManager.TimeActionUpdate -= TimeActionUpdate;
         EventsManager.TimeActionEnd -= TimeActionEnd;
+        EventsManager.StageChange -= StageChange;
         _actionData = null;
     }
 
@@ -81,8 +85,11 @@ public sealed class TimeActionActivatorBehaviour : Component
             return;
         }
         if (!IsFinished) return;
-        GameManager.Instance.User.ClaimItems(_actionData.ItemsToClaim);
+        // The claim may hide this spot (a gate met by what it gives), which lets go of the record.
+        var gains = _actionData.ItemsToClaim;
+        GameManager.Instance.User.ClaimItems(gains);
         if (_claimSound != null && GameManager.Instance.Sound.SoundEnable) Engine.Audio.Play(_claimSound);
+        GameManager.Instance.Feedback?.Flights.Fly(_container.WorldRect.Center, gains);
         GameManager.Instance.TimeManager.RemoveTimeAction(_actionId);
         _actionData = null;
         AddMissionsUnlockKeys();
@@ -103,6 +110,29 @@ public sealed class TimeActionActivatorBehaviour : Component
         _finishedActionConfigId = "";
         UpdateView();
     }
+
+    private void StageChange(Stages stages)
+    {
+        if (_doNextStageOnClaim.Count > 0 && _doNextStageOnClaim[0] == stages) UpdateSteps();
+    }
+
+    /// <summary>
+    /// How far the object this spot builds has come, "1/2", on the badge while there is more than one step to go;
+    /// gone once it is built.
+    /// </summary>
+    private void UpdateSteps()
+    {
+        if (_stepsLabel == null) return;
+        var built = _doNextStageOnClaim.Count > 0 ? _doNextStageOnClaim[0] : null;
+        var steps = built == null || built.Repeats ? 0 : built.StageCount - 1;
+        var done = built?.CurrentStage ?? 0;
+        var show = steps >= 2 && done < steps;
+        _stepsLabel.SceneObject.Parent!.SetActive(show);
+        if (show) _stepsLabel.Text = StepsText(done, steps);
+    }
+
+    /// <summary>"1/2": steps done of steps in all.</summary>
+    public static string StepsText(int done, int steps) => $"{done}/{steps}";
 
     private void TimeActionUpdate(TimeActionData data)
     {

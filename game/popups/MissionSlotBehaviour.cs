@@ -4,7 +4,7 @@ using TallowCore;
 namespace Brambleton;
 
 /// <summary>
-/// One card of the missions board: the mission's needs and rewards as item tiles, and a plain claim beside a
+/// One card of the missions board: the villager who asks, with their portrait and line, the mission's needs and rewards as item tiles, and a plain claim beside a
 /// claim that doubles the rewards after a rewarded video. Both buttons are enabled only while every need is met.
 /// </summary>
 public sealed class MissionSlotBehaviour : Component
@@ -15,6 +15,9 @@ public sealed class MissionSlotBehaviour : Component
     private Button _claimButton = null!;
     private ItemViewBehaviour _itemViewPrefab = null!;
     private ISoundClip? _claimSound;
+    private Image _portrait = null!;
+    private Label _villagerName = null!;
+    private Label _line = null!;
     private AdsHandle _adsHandle = null!;
     private readonly List<ItemViewBehaviour> _need = [];
     private readonly List<ItemViewBehaviour> _reward = [];
@@ -25,6 +28,10 @@ public sealed class MissionSlotBehaviour : Component
         _missionConfig = config;
         // Named after its mission, so scripts and the scene tree can tell the cards apart.
         SceneObject.Name = config.Id;
+        var villager = GameManager.Instance.Config.VillagersConfig.FindVillager(config.VillagerId);
+        _portrait.Texture = villager?.Portrait;
+        _villagerName.Text = villager == null ? "" : Translations.TextFor(villager.NameTag);
+        _line.Text = config.LineTag.Length == 0 ? "" : Translations.TextFor(config.LineTag);
         foreach (var entry in config.NeedItems) _need.Add(AddTile(entry, ItemViewType.Need, _needContainer));
         foreach (var entry in config.ReceivedItems) _reward.Add(AddTile(entry, ItemViewType.Received, _rewardContainer));
         CheckDependencies();
@@ -82,8 +89,16 @@ public sealed class MissionSlotBehaviour : Component
     private void Claim(int multiplier)
     {
         foreach (var tile in _need) tile.GetDependencies();
-        foreach (var tile in _reward) tile.ClaimReceived(multiplier);
+        var gains = new List<ItemDataModel>(_reward.Count);
+        foreach (var tile in _reward)
+        {
+            tile.ClaimReceived(multiplier);
+            var gain = tile.GetReceivedData();
+            gain.Count *= multiplier;
+            gains.Add(gain);
+        }
         if (_claimSound != null && GameManager.Instance.Sound.SoundEnable) Engine.Audio.Play(_claimSound);
+        GameManager.Instance.Feedback?.Flights.Fly(SceneObject.WorldRect.Center, gains);
         EventsManager.RaiseMissionClaim(this, _missionConfig.Id);
     }
 

@@ -19,6 +19,17 @@ public sealed class LocationManager : Component
         set => GameManager.Instance.User.Data.CurrentLocation = value;
     }
 
+    /// <summary>The shown spot of a time action identifier in the location shown now, or null.</summary>
+    public TimeActionActivatorBehaviour? FindShownSpot(string actionId)
+    {
+        if (!_gameLocations.TryGetValue(CurrentLocation, out var place)) return null;
+        var spots = new List<TimeActionActivatorBehaviour>();
+        place.SceneObject.GetComponentsInChildren(spots);
+        foreach (var spot in spots)
+            if (spot.ActionId == actionId) return spot;
+        return null;
+    }
+
     public void AddGameLocation(LocationType type, LocationScene template)
     {
         ViewContainer.ReportActiveTemplate(template.SceneObject.ActiveSelf, "Warning, game scene is enabled: " + type);
@@ -48,5 +59,6 @@ public sealed class LocationManager : Component
         if (_gameLocations.TryGetValue(CurrentLocation, out var current)) current.SceneObject.SetActive(false);
         target.SceneObject.SetActive(true);
         CurrentLocation = location;
+        EventsManager.RaiseLocationChange(location);
     }
 }

@@ -35,6 +35,7 @@ public sealed class DisplayOptionsTests : IDisposable
         _game.Tap(Display + "/ReducedMotion/Off");
 
         Assert.Equal((DisplayOptions.LargeTextScale, true), (_game.World.TextScale, _game.World.ReducedMotion));
+        Assert.True(_game.Game.Feedback!.ReducedMotion); // gains, banners and bursts keep still too
         Assert.True(Shown(Display + "/LargeText/On") && Shown(Display + "/ReducedMotion/On"));
         Assert.True(title.DrawnFontSize > normal, $"{title.DrawnFontSize} after {normal}");
 

@@ -6,9 +6,12 @@ public sealed class EffectSoundsTests
 {
     private const string Branches = "Game/World/ForestCamp/View/Branches";
 
-    private static void GatherBranches(GameHost game)
+    // Its claims build nothing, so no stage's celebration is heard after the claim's own sound.
+    private const string Bush = "Game/World/ForestCamp/View/Bush";
+
+    private static void Gather(GameHost game, string spot = Branches)
     {
-        game.Tap(Branches);
+        game.Tap(spot);
         game.Tap($"{ActionBench.TimeButtonsPath}/Time1");
         game.Tap(ActionBench.StartPath);
         game.Seconds(600);
@@ -18,7 +21,7 @@ public sealed class EffectSoundsTests
     public void A_claimed_yield_is_heard_as_the_claim_and_nothing_while_the_switch_is_off()
     {
         using var game = new GameHost().Started().Dismissed();
-        GatherBranches(game);
+        Gather(game);
         game.Game.Sound.SoundEnable = false;
         var before = game.Audio.PlayCount;
 
@@ -27,8 +30,9 @@ public sealed class EffectSoundsTests
         Assert.Equal(before, game.Audio.PlayCount);
 
         game.Game.Sound.SoundEnable = true;
-        GatherBranches(game);
-        game.Tap(Branches);
+        Gather(game, Bush);
+        game.Tap(Bush);
+        Assert.Null(game.Game.User.FindTimeActionData("camp_bush"));
         Assert.Equal("sounds/claim.wav", game.Audio.LastPath);
     }
 }

@@ -92,4 +92,24 @@ public sealed class KeyboardFocusTests : IDisposable
         Press(Key.Escape, Key.O);
         Assert.True(Shown("Game/Popups/SpecialOffers"));
     }
+
+    [Fact]
+    public void Page_Down_and_Page_Up_scroll_the_top_popups_list()
+    {
+        foreach (var item in new[] { "wood", "berries", "planks", "stone", "nails", "scrap_metal", "old_tyre", "glass_bottle",
+                     "glass_pane", "reed", "rope", "water", "clay", "engine_part", "truck_part", "mushrooms", "honey", "fish" })
+            _game.Game.User.ClaimItem(item, 3);
+        Press(Key.B);
+        var list = _game.Find("Game/Popups/ItemsView/Panel/Well/List").GetComponent<ScrollArea>()!;
+        Assert.Equal(0, list.ScrollOffset.Y);
+
+        Press(Key.PageDown);
+        var page = list.ScrollOffset.Y;
+        Assert.True(page > 0, "the list moved on");
+        Press(Key.PageDown, Key.PageDown, Key.PageDown, Key.PageDown);
+        var end = _game.Find("Game/Popups/ItemsView/Panel/Well/List/Grid").Size.Y - list.SceneObject.Size.Y;
+        Assert.Equal(end, list.ScrollOffset.Y, 0.5); // stopped at the list's end
+        Press(Key.PageUp, Key.PageUp, Key.PageUp, Key.PageUp, Key.PageUp, Key.PageUp);
+        Assert.Equal(0, list.ScrollOffset.Y);
+    }
 }

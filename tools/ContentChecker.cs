@@ -20,6 +20,8 @@ internal sealed class ContentChecker
     private readonly Dictionary<object, string> _sceneCatalogues = new(ReferenceEqualityComparer.Instance);
     private readonly List<(string Where, string Tag)> _tagUses = [];
     private string? _licences;
+    private readonly List<(string Where, string Id)> _stageUses = [];
+    private readonly HashSet<string> _stageIds = new(StringComparer.Ordinal);
 
     private ContentChecker(ToolContent content) => _content = content;
 
@@ -48,6 +50,7 @@ internal sealed class ContentChecker
         LearnIdentifiers(catalogues);
         foreach (var (path, record) in catalogues) WalkCatalogue(path, record);
         CheckScenes();
+        CheckStageUses();
         _tagUses.AddRange(TranslationTags.CodeUses());
         CheckTags();
         // What the catalogue and scene readers logged names its file itself.
@@ -130,6 +133,7 @@ internal sealed class ContentChecker
         {
             foreach (var value in FieldWalker.Walk(component, component.GetType().Name, IsSceneCatalogue))
                 Check($"{file}: {sceneObject.Path}: {value.Where}", value);
+            if (component is Stages stages) _stageIds.Add(stages.Id);
             if (component is IContentRule { ContentProblem: { } problem })
                 _problems.Add(new ContentProblem($"{file}: {sceneObject.Path}: {component.GetType().Name}", problem));
         }
@@ -146,6 +150,7 @@ internal sealed class ContentChecker
         {
             case string id when id.Length > 0:
                 if (TranslationTags.IsTagField(value.Field)) _tagUses.Add((where, id));
+                if (value.Field.IsDefined(typeof(StagesAttribute), inherit: false)) _stageUses.Add((where, id));
                 foreach (var marker in value.Field.GetCustomAttributes(inherit: false))
                 {
                     if (_kinds.TryGetValue(marker.GetType(), out var kind) && !kind.Ids.Contains(id))
@@ -166,6 +171,13 @@ internal sealed class ContentChecker
                 WalkCatalogue(path, record);
                 break;
         }
+    }
+
+    /// <summary>Staged objects live in scenes, so their names are resolved once every scene has been read.</summary>
+    private void CheckStageUses()
+    {
+        foreach (var (where, id) in _stageUses)
+            if (!_stageIds.Contains(id)) _problems.Add(new ContentProblem(where, $"'{id}' is not a staged object of any scene"));
     }
 
     private void CheckAsset(string where, string kind, string path)

@@ -15,6 +15,8 @@ public sealed class Banner : Component
     private Label _text = null!;
     private Image? _icon = null;
     private float _showSeconds = 2.6f;
+    private float _textLeftWithIcon = 130;
+    private float _textRight = 40;
 
     private readonly Queue<(string Text, ITexture? Icon)> _waiting = new();
     private double _shownAt = -1;
@@ -63,6 +65,8 @@ public sealed class Banner : Component
         _text.Text = text;
         _icon?.Texture = icon;
         _icon?.SceneObject.SetActive(icon != null);
+        // Without a picture the text takes the banner's whole width.
+        _text.SceneObject.OffsetMin = new Vector2(icon != null ? _textLeftWithIcon : _textRight, _text.SceneObject.OffsetMin.Y);
         _shownAt = world.GameTime;
         SceneObject.SetActive(true);
         world.RequestAnimation(PopSeconds);

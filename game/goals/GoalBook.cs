@@ -42,6 +42,23 @@ public sealed class GoalBook
     }
 
     /// <summary>
+    /// For a game saved before it knew the chain, or with goals done meanwhile: moves the chain past the last goal
+    /// whose conditions all last (items, stages, unlocked orders) and hold now, so goals that only a moment could
+    /// prove (a claim, a visit) are not asked again of a player who is past them. Gives how many goals it passed.
+    /// </summary>
+    public int CatchUp(LocationType here)
+    {
+        var from = Index;
+        for (var i = _config.Goals.Count - 1; i >= from; i--)
+        {
+            if (!Lasts(_config.Goals[i], here)) continue;
+            SetIndex(i + 1);
+            return i + 1 - from;
+        }
+        return 0;
+    }
+
+    /// <summary>
     /// Completes the current goal when all its conditions hold (a claim of <paramref name="claimedMission"/>
     /// counts for a mission condition) and moves the chain on; gives the goal completed, or null.
     /// </summary>
@@ -50,14 +67,29 @@ public sealed class GoalBook
         if (Current is not { } goal) return null;
         foreach (var condition in goal.Conditions)
             if (!condition.IsMet(_data, here, claimedMission)) return null;
+        SetIndex(Index + 1);
+        return goal;
+    }
+
+    private bool Lasts(GoalConfig goal, LocationType here)
+    {
+        foreach (var condition in goal.Conditions)
+        {
+            if (condition.Kind is GoalConditionKind.Location or GoalConditionKind.MissionClaimed) return false;
+            if (!condition.IsMet(_data, here, null)) return false;
+        }
+        return goal.Conditions.Count > 0;
+    }
+
+    private void SetIndex(int index)
+    {
         var record = Record();
         if (record == null)
         {
             record = new StageModel { Id = RecordId, CurrentStage = 0 };
             _data.Stages!.Add(record);
         }
-        record.CurrentStage = Index + 1;
-        return goal;
+        record.CurrentStage = index;
     }
 
     private StageModel? Record() => GoalCondition.Find(_data.Stages, RecordId, static s => s.Id);

@@ -7,7 +7,7 @@ namespace Brambleton;
 /// The small card under the top bar: the current goal with its villager's portrait and story beat, and how far it
 /// has come. It hears every change a goal can wait for, completes goals through the goal book (a banner for each)
 /// and moves on; a tap travels to where the goal is done. Start-up catches up silently with what a saved game
-/// has done already.
+/// has done already (<see cref="GoalBook.CatchUp"/>).
 /// </summary>
 public sealed class GoalCard : Component
 {
@@ -32,6 +32,7 @@ public sealed class GoalCard : Component
         EventsManager.MissionClaim += MissionClaim;
         EventsManager.LocationChange += LocationChange;
         TranslationsEvent.TranslationsUpdateText += RedrawTexts;
+        if (!GameManager.Instance.Loading.LoadingFinish) Book.CatchUp(GameManager.Instance.Location.CurrentLocation);
         Check(null);
         Redraw();
     }
@@ -52,17 +53,23 @@ public sealed class GoalCard : Component
         if (Book.Current is not { } goal) return;
         var game = GameManager.Instance;
         if (game.Location.CurrentLocation != goal.Where) game.Location.OpenLocation(goal.Where);
-        if (goal.SpotId.Length > 0) StartTask(ShowSpot(goal.SpotId));
+        StartTask(ShowWhere(goal));
     }
 
-    /// <summary>Waits a frame for the place's layout, then glides its view to the spot.</summary>
-    private IEnumerator<Wait> ShowSpot(string spotId)
+    /// <summary>
+    /// Waits a frame for the place's layout, then glides its view to the goal's spot, or for a goal of reaching a
+    /// place to the sign that leads there, with the hand on it.
+    /// </summary>
+    private static IEnumerator<Wait> ShowWhere(GoalConfig goal)
     {
         yield return Wait.NextFrame;
         var game = GameManager.Instance;
-        if (game.Feedback == null || game.Location.FindShownSpot(spotId) is not { } spot) yield break;
-        game.Feedback.Glide.ShowIfHidden(spot.SceneObject);
-        game.Feedback.Hand.PointAt(spot.SceneObject);
+        var target = goal.SpotId.Length > 0 ? game.Location.FindShownSpot(goal.SpotId)?.SceneObject : null;
+        foreach (var condition in goal.Conditions)
+            if (target == null && condition.Kind == GoalConditionKind.Location) target = game.Location.FindShownSign(condition.Location)?.SceneObject;
+        if (game.Feedback == null || target == null) yield break;
+        game.Feedback.Glide.ShowIfHidden(target);
+        game.Feedback.Hand.PointAt(target);
     }
 
     private void ItemCountChange(ItemDataModel item) => Check(null);

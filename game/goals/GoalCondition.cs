@@ -9,7 +9,7 @@ public sealed class GoalCondition : IContentRule
     [Items] public string ItemId = "";
 
     /// <summary>The <c>_id</c> of a staged object in a location scene.</summary>
-    public string StageId = "";
+    [Stages] public string StageId = "";
 
     public LocationType Location;
     [Missions] public string MissionId = "";

@@ -20,13 +20,18 @@ public sealed class LocationManager : Component
     }
 
     /// <summary>The shown spot of a time action identifier in the location shown now, or null.</summary>
-    public TimeActionActivatorBehaviour? FindShownSpot(string actionId)
+    public TimeActionActivatorBehaviour? FindShownSpot(string actionId) => FindShown<TimeActionActivatorBehaviour>(spot => spot.ActionId == actionId);
+
+    /// <summary>The shown travel sign to a location in the location shown now, or null.</summary>
+    public ChangeLocationButton? FindShownSign(LocationType target) => FindShown<ChangeLocationButton>(sign => sign.TargetLocation == target);
+
+    private T? FindShown<T>(Func<T, bool> wanted) where T : Component
     {
         if (!_gameLocations.TryGetValue(CurrentLocation, out var place)) return null;
-        var spots = new List<TimeActionActivatorBehaviour>();
-        place.SceneObject.GetComponentsInChildren(spots);
-        foreach (var spot in spots)
-            if (spot.ActionId == actionId) return spot;
+        var found = new List<T>();
+        place.SceneObject.GetComponentsInChildren(found);
+        foreach (var component in found)
+            if (wanted(component)) return component;
         return null;
     }
 

@@ -79,7 +79,7 @@ public sealed class ContentCheckCommandTests : IDisposable
         { new GoalCondition { Kind = GoalConditionKind.Stage, ItemId = "plank", Count = 1 }, "a stage condition names no staged object (StageId)" },
         { new GoalCondition { Kind = GoalConditionKind.Location }, "a location condition names no location (Location)" },
         { new GoalCondition { Kind = GoalConditionKind.MissionUnlocked }, "a mission condition names no mission (MissionId)" },
-        { new GoalCondition { Kind = GoalConditionKind.MissionClaimed, StageId = "camp" }, "a mission condition names no mission (MissionId)" },
+        { new GoalCondition { Kind = GoalConditionKind.MissionClaimed, Location = LocationType.Lake }, "a mission condition names no mission (MissionId)" },
     };
 
     [Theory]
@@ -94,6 +94,22 @@ public sealed class ContentCheckCommandTests : IDisposable
         Assert.Equal(1, status);
         Assert.Contains($"content/config/goals.json: Goals[0].Conditions[1]: {expected}", output);
         Assert.Contains("1 problem in", output);
+    }
+
+    [Fact]
+    public void A_stage_condition_names_a_staged_object_of_some_scene()
+    {
+        _fixture.Goals.Goals[0].Conditions.Add(new GoalCondition { Kind = GoalConditionKind.Stage, StageId = "yard_shed", Count = 1 });
+        _fixture.Write();
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        Assert.Contains("content/config/goals.json: Goals[0].Conditions[1].StageId: 'yard_shed' is not a staged object of any scene", output);
+
+        _fixture.WriteFile("scenes/shed.json", """{ "name": "Shed", "components": [ { "type": "Stages", "_id": "yard_shed" } ] }""");
+        (status, output) = _fixture.Run("content", "check");
+        Assert.True(status == 0, output);
     }
 
     [Fact]

@@ -67,6 +67,23 @@ public sealed class GoalBookTests
     }
 
     [Fact]
+    public void Catching_up_passes_every_goal_before_the_last_that_lasting_conditions_prove_but_not_one_only_a_moment_proves()
+    {
+        var data = Record();
+        var visit = Goal("visit", new GoalCondition { Kind = GoalConditionKind.Location, Location = LocationType.Lake });
+        var claim = Goal("claim", new GoalCondition { Kind = GoalConditionKind.MissionClaimed, MissionId = "mission_firewood" });
+        var book = new GoalBook(new GoalsConfig { Goals = [visit, Goal("fire", Stage("camp_campfire", 1)), claim, Goal("wood", Item("wood", 9)), Goal("lake", visit.Conditions[0])] }, data);
+
+        Assert.Equal(2, book.CatchUp(LocationType.Lake)); // the visit, before the fire that holds, is passed; the claim after it is not
+        Assert.Equal("claim", book.Current!.Id);
+        Assert.Equal(0, book.CatchUp(LocationType.Lake));
+
+        data.Items![0].Count = 9;
+        Assert.Equal(2, book.CatchUp(LocationType.ForestCamp));
+        Assert.Equal("lake", book.Current!.Id); // a visit at the end waits for the visit itself
+    }
+
+    [Fact]
     public void Progress_lives_in_one_stage_record_so_a_new_book_on_the_record_goes_on_where_the_last_stopped()
     {
         var data = Record();

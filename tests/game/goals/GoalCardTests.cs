@@ -70,6 +70,9 @@ public sealed class GoalCardTests : IDisposable
         _game.CampfireLit();
         Assert.Equal("Walk into the old forest", _game.LabelText(Card + "/Title"));
 
+        _game.Tap(Card);
+        _game.Frames(2);
+        Assert.Same(_game.Find(View + "/ToForest"), _game.Game.Feedback!.Hand.Target); // the way there is shown
         _game.Tap(View + "/ToForest");
 
         Assert.Equal("Reach woodcutting 3", _game.LabelText(Card + "/Title"));
@@ -79,14 +82,15 @@ public sealed class GoalCardTests : IDisposable
     public void A_saved_game_catches_up_silently_with_what_it_has_done_and_stops_at_the_first_goal_it_has_not()
     {
         var user = _game.Game.User;
+        user.Data.Stages!.Remove(user.FindStageData(GoalBook.RecordId)!); // as saved before the chain existed
         user.FindStageData("camp_campfire")!.CurrentStage = 2;
         user.FindStageData("camp_old_crate")!.CurrentStage = 1;
+        user.Data.Stages!.Add(new StageModel { Id = "forest_trunk", CurrentStage = 2 });
         user.ClaimItem("woodcutting", 3);
-        Assert.Equal(4, Book.Index); // the first four held as they came
         _game = _game.Restart(60_000).Started();
 
-        Assert.Equal("Bring Tom his firewood", _game.LabelText(Card + "/Title"));
-        Assert.Equal(4, Book.Index);
+        // Past the cleared trunk; the claim for Tom and the walk into the forest before it are taken as done.
+        Assert.Equal("Walk on to the crossroad", _game.LabelText(Card + "/Title"));
         Assert.Equal("", BannerOf(_game).Text); // start-up announces nothing
     }
 

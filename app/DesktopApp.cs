@@ -11,13 +11,21 @@ public static class DesktopApp
     public const string RootScene = "scenes/root.json";
     public const string FontAsset = "fonts/Comfortaa-Bold.ttf";
     public const string LoadingScene = "scenes/loading.json";
+    public const string IconAsset = "app/brambleton.png";
 
     /// <summary>How long a bench may take to reach its steady state (start-up and the script) before it is ended.</summary>
     private const double BenchSetUpLimitSeconds = 600;
 
+    /// <summary>The setting that keeps the cloud save server's address.</summary>
+    public const string CloudUrlKey = "cloud_url";
+
+    /// <summary>How long quitting waits for the last upload.</summary>
+    private const double CloudQuitSeconds = 5;
+
     public static int Run(AppOptions options)
     {
-        if (options.EmptyWindow) return RunEmptyWindow(options);
+        using var signals = new QuitSignals();
+        if (options.EmptyWindow) return RunEmptyWindow(options, signals);
         var contentRoot = ContentRoot.Find(options.ContentDirectory);
         if (contentRoot == null)
         {
@@ -38,15 +46,19 @@ public static class DesktopApp
 
         Func<string, string?> environment = Environment.GetEnvironmentVariable;
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory, environment, Engine.Log);
+        // Before anything is written there (the log first): a second game on the folder would overwrite the first's.
+        using var folderLock = DataDirectoryLock.TryTake(dataDirectory, out var heldBy, out var lockProblem);
+        if (folderLock == null && lockProblem == null) return AlreadyRunning.Tell(options, contentRoot, dataDirectory, heldBy, environment, steps, signals);
         using var log = new FileLog(dataDirectory);
         Engine.Log = log;
+        if (lockProblem != null) log.Warning($"Cannot lock the data directory {dataDirectory} ({lockProblem}); a second start on it would not be stopped");
         Engine.Clock = new SystemWallClock((long)(options.ClockOffsetSeconds * 1000));
         // The settings store is read before the window opens, which it puts back where it was last time.
         Engine.Store = new FileKeyValueStore(Path.Combine(dataDirectory, FileKeyValueStore.FileName), log);
         var placement = options.Windowed || options.Headless ? null : WindowPlacement.Read(Engine.Store);
         // The window opens first and shows the loading screen at once; the services, the font and the game's scenes
         // are made behind it.
-        if (OpenWindow(options, log, placement) is not { } window) return 1;
+        if (OpenWindow(options, log, signals, Path.Combine(contentRoot, "assets", IconAsset), placement) is not { } window) return 1;
         IAudio? audio = null;
         try
         {
@@ -56,37 +68,62 @@ public static class DesktopApp
             Engine.Device = new DeviceInfo(AppVersion.Text(typeof(DesktopApp).Assembly), dataDirectory,
                 DeviceLanguage.Detect(options.Language, environment), PlatformName());
             LocalSdks.Install(Path.Combine(contentRoot, "content"), dataDirectory, SdkFailures(options));
+            using var cloud = CloudServer(options, dataDirectory);
+            if (cloud != null) SdkServices.Cloud = cloud;
+            if (!options.Headless) Engine.Clipboard = new RaylibClipboard();
             Engine.Urls = new DesktopUrlOpener(log);
             Engine.Notifier = options.Headless ? new NullNotifier() : new DesktopNotifier(log);
             Engine.Assets = new AssetStore(Path.Combine(contentRoot, "assets"));
             audio = options.Headless ? new SilentAudio() : new RaylibAudio();
             Engine.Audio = audio;
             if (!options.Headless) Engine.Assets.TextureLoader = window.LoadTexture;
-            var world = new World
-            {
-                Font = window.LoadFont(Engine.Assets.FullPath(FontAsset), FontCharacters.Collect(contentRoot), 96),
-            };
-            Engine.World = world;
+            IFont font;
             try
             {
-                var scene = options.Scene == null ? RootScene : $"scenes/{options.Scene}.json";
-                GameContent.Loader(contentRoot, Engine.Assets, options.TestMode).Load(scene, world.Root);
-                world.Root.AddComponent<TexturePreloader>().Assets = Engine.Assets;
+                // The characters come from the translation tables: a table that cannot be read is a content error.
+                font = window.LoadFont(Engine.Assets.FullPath(FontAsset), FontCharacters.Collect(contentRoot), 96);
             }
             catch (SceneLoadException e)
             {
                 log.Warning("The game cannot start: " + e.Message);
                 return 1;
             }
-
-            var loop = new FrameLoop(world, window) { PresentOnlyChanges = true };
             var script = steps == null ? null : new ScriptRunner(steps, Console.Out);
-            loop.Script = script;
-            if (stats != null) loop.FrameTimed = GameRecorder(stats, script, loop, options.BenchSeconds);
+            FrameLoop loop;
+            while (true)
+            {
+                var world = new World { Font = font };
+                Engine.World = world;
+                try
+                {
+                    var scene = options.Scene == null ? RootScene : $"scenes/{options.Scene}.json";
+                    GameContent.Loader(contentRoot, Engine.Assets, options.TestMode).Load(scene, world.Root);
+                    world.Root.AddComponent<TexturePreloader>().Assets = Engine.Assets;
+                }
+                catch (SceneLoadException e)
+                {
+                    log.Warning("The game cannot start: " + e.Message);
+                    return 1;
+                }
 
-            // A bench measures its seconds from the steady state on; the limit here only ends a session that never
-            // gets there (a script that waits for ever).
-            loop.Run(options.Frames ?? 0, options.BenchSeconds is { } seconds ? seconds + BenchSetUpLimitSeconds : 0);
+                loop = new FrameLoop(world, window) { PresentOnlyChanges = true };
+                loop.Script = script;
+                if (stats != null) loop.FrameTimed = GameRecorder(stats, script, loop, options.BenchSeconds);
+
+                // A bench measures its seconds from the steady state on; the limit here only ends a session that never
+                // gets there (a script that waits for ever).
+                loop.Run(options.Frames ?? 0, options.BenchSeconds is { } seconds ? seconds + BenchSetUpLimitSeconds : 0);
+                if (!world.RebootRequested) break;
+                // The game replaced its record (from the cloud or a save code): it starts again from its files.
+                log.Info("Starting the game again from its files");
+                world.Clear();
+                GameReboot.ResetSingletons();
+            }
+            // The last save's upload is under way: give it a moment, so quitting right after playing still syncs,
+            // and let its answer be noted (which version the cloud holds now) before the settings are written.
+            if (cloud != null && !cloud.WaitForIdle(TimeSpan.FromSeconds(CloudQuitSeconds)))
+                log.Warning("The cloud upload did not finish before the game closed; it is sent at the next start");
+            Engine.MainThread.RunPending();
             if (!options.Windowed && window is RaylibWindow desktop) desktop.Placement.Write(Engine.Store);
             Engine.Store.Flush();
             if (stats != null) Report(stats.Figures(), loop, options, window);
@@ -131,16 +168,17 @@ public static class DesktopApp
     /// <summary>The loading screen's characters, read on the side while the window opens; the scene is loaded once, for nothing but the warm-up.</summary>
     private static IReadOnlyCollection<int> ReadLoadingScreen(string contentRoot)
     {
-        var codepoints = FontCharacters.OfScene(contentRoot, LoadingScene);
         try
         {
+            var codepoints = FontCharacters.OfScene(contentRoot, LoadingScene);
             LoadingScreenLoader(contentRoot).Load(LoadingScene, new World().Root);
+            return codepoints;
         }
         catch (SceneLoadException)
         {
-            // Reported when the window shows the loading screen, or by the game's own load.
+            // Reported by the game's own load.
+            return [];
         }
-        return codepoints;
     }
 
     private static SceneLoader LoadingScreenLoader(string contentRoot) =>
@@ -205,7 +243,9 @@ public static class DesktopApp
     {
         var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         // Started as "dotnet Brambleton.App.dll", the process path is the host's; the app is its first argument.
-        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(DesktopApp).Assembly.Location);
+        // (A single-file release has no assembly location, but is never started that way.)
+        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet")
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(DesktopApp).Assembly.GetName().Name + ".dll"));
         foreach (var argument in new[] { "--empty-window", "--bench", "2", "--width", $"{options.Width}", "--height", $"{options.Height}" })
             start.ArgumentList.Add(argument);
         if (options.Headless) start.ArgumentList.Add("--headless");
@@ -232,9 +272,9 @@ public static class DesktopApp
     }
 
     /// <summary>An empty window and nothing else, for --bench SECONDS (default 2); prints its figures.</summary>
-    private static int RunEmptyWindow(AppOptions options)
+    private static int RunEmptyWindow(AppOptions options, QuitSignals signals)
     {
-        if (OpenWindow(options, Engine.Log) is not { } window) return 1;
+        if (OpenWindow(options, Engine.Log, signals) is not { } window) return 1;
         try
         {
             Console.WriteLine(Baseline(new World { Font = window.DefaultFont }, window, options.BenchSeconds ?? 2));
@@ -261,19 +301,37 @@ public static class DesktopApp
     }
 
     /// <summary>The Raylib window, or a headless one that keeps a display's pace; null when no window opens.</summary>
-    private static IWindow? OpenWindow(AppOptions options, ILog log, WindowPlacement? placement = null)
+    private static IWindow? OpenWindow(AppOptions options, ILog log, QuitSignals signals, string? iconPath = null, WindowPlacement? placement = null)
     {
         // Nothing reads the drawn texts of a headless run; keeping them would be the frames' only allocation.
-        if (options.Headless) return new HeadlessWindow(options.Width, options.Height) { DisplayFrameInterval = 1.0 / 60, Renderer = { KeepTexts = false } };
+        if (options.Headless)
+            return new HeadlessWindow(options.Width, options.Height) { DisplayFrameInterval = 1.0 / 60, Renderer = { KeepTexts = false }, Signals = signals };
         try
         {
-            return new RaylibWindow(options.Width, options.Height, placement);
+            return new RaylibWindow(signals, options.Width, options.Height, iconPath, placement);
         }
         catch (InvalidOperationException e)
         {
             log.Warning(e.Message + ". Without a display, run it under a virtual one (xvfb-run -a dotnet run --project app) or with --headless");
             return null;
         }
+    }
+
+    /// <summary>
+    /// The cloud save server of --cloud-url, remembered as the setting "cloud_url" for the runs after; null (the
+    /// local stand-in stays) when none was ever given.
+    /// </summary>
+    private static ServerCloud? CloudServer(AppOptions options, string dataDirectory)
+    {
+        if (options.CloudUrl != null)
+        {
+            Engine.Store.Set(CloudUrlKey, options.CloudUrl.ToString());
+            return new ServerCloud(options.CloudUrl, dataDirectory);
+        }
+        if (Engine.Store.Get(CloudUrlKey) is not { Length: > 0 } remembered) return null;
+        if (Uri.TryCreate(remembered, UriKind.Absolute, out var url) && url.Scheme is "http" or "https") return new ServerCloud(url, dataDirectory);
+        Engine.Log.Warning($"The setting {CloudUrlKey} is not an http or https address; the game runs without a cloud server");
+        return null;
     }
 
     private static LocalSdkFailures SdkFailures(AppOptions options) =>

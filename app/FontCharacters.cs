@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Brambleton.Platform;
 
 namespace Brambleton.App;
 
@@ -19,7 +20,7 @@ public static class FontCharacters
             var dir = Path.Combine(contentRoot, "content", folder);
             if (!Directory.Exists(dir)) continue;
             foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories))
-                AddStrings(file, codepoints);
+                AddStrings(contentRoot, file, codepoints);
         }
         return codepoints;
     }
@@ -31,20 +32,39 @@ public static class FontCharacters
     public static IReadOnlyCollection<int> OfScene(string contentRoot, string scene)
     {
         var codepoints = new SortedSet<int>();
-        AddStrings(Path.Combine(contentRoot, "content", scene), codepoints, ascii: true);
+        AddStrings(contentRoot, Path.Combine(contentRoot, "content", scene), codepoints, ascii: true);
         return codepoints;
     }
 
-    private static void AddStrings(string file, SortedSet<int> codepoints, bool ascii = false)
+    /// <summary>
+    /// A file that cannot be read (a dangling link, no access), that is not UTF-8, or whose texts cannot be texts (an
+    /// escaped half of a surrogate pair) is a content error naming the file; JSON that does not parse is left to
+    /// the loader that reads the file for real.
+    /// </summary>
+    private static void AddStrings(string contentRoot, string file, SortedSet<int> codepoints, bool ascii = false)
     {
+        var display = Path.GetRelativePath(contentRoot, file);
+        string text;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(file));
+            text = Utf8Text.Read(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SceneLoadException($"{display}: cannot be read: {e.Message}", e);
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(text);
             Walk(document.RootElement, codepoints, ascii ? 0x20 : 0x80);
         }
         catch (JsonException)
         {
-            // A broken file is reported by the loader that reads it for real.
+            // Reported by the loader, with the line.
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new SceneLoadException($"{display}: {e.Message}", e);
         }
     }
 

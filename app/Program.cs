@@ -13,4 +13,9 @@ if (options.Help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+if (options.Version)
+{
+    Console.WriteLine("Brambleton " + AppVersion.Text(typeof(DesktopApp).Assembly));
+    return 0;
+}
 return DesktopApp.Run(options);

@@ -23,7 +23,7 @@ public class LookupBenchmarks
     public void Setup()
     {
         _game = new BenchGame();
-        var config = _game.Game.Config;
+        var config = BenchGame.Game.Config;
         var translations = Translations.Instance ?? throw new InvalidOperationException("no translation service");
         (_keys, _find) = Table switch
         {

@@ -40,7 +40,11 @@ public class SaveBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_dataDirectory, recursive: true);
+    public void Cleanup()
+    {
+        _memory.Dispose();
+        Directory.Delete(_dataDirectory, recursive: true);
+    }
 
     [Benchmark(Baseline = true)]
     public UserData? SystemTextJsonInMemory() =>

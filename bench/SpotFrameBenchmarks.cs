@@ -25,12 +25,12 @@ public class SpotFrameBenchmarks
     public void Setup()
     {
         _game = new BenchGame();
-        var actions = _game.Game.Config.TimeActionsConfig;
+        var actions = BenchGame.Game.Config.TimeActionsConfig;
         foreach (var (spot, action) in CampSpots.Take(RunningSpots))
         {
             var config = actions.FindActionConfig(action) ?? throw new InvalidOperationException("no action " + action);
             // Long enough that no action ends however many frames a run takes.
-            _game.Game.TimeManager.AddTimeAction(spot, 10L * 365 * 24 * 3_600_000, [], config);
+            BenchGame.Game.TimeManager.AddTimeAction(spot, 10L * 365 * 24 * 3_600_000, [], config);
         }
     }
 

@@ -24,10 +24,10 @@ public class TickBenchmarks
     public void Setup()
     {
         _game = new BenchGame();
-        _timeManager = _game.Game.TimeManager;
+        _timeManager = BenchGame.Game.TimeManager;
         var config = new TimeActionConfig { ActionId = "chop_wood" };
         for (var i = 0; i < Actions; i++) _timeManager.AddTimeAction("spot_" + i, Duration, [], config);
-        _records = _game.Game.User.Data.TimeActions!.ToArray();
+        _records = BenchGame.Game.User.Data.TimeActions!.ToArray();
         for (var i = 0; i < Listeners; i++)
         {
             var spot = new ListeningSpot();

@@ -13,6 +13,7 @@ public static class Engine
     public static INotifier Notifier { get; set; } = new NullNotifier();
     public static IAudio Audio { get; set; } = new SilentAudio();
     public static IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
+    public static IClipboard Clipboard { get; set; } = new MemoryClipboard();
     public static DeviceInfo Device { get; set; } = new("0.0.0", Path.GetTempPath(), "en", "Linux");
     public static MainThreadDispatcher MainThread { get; } = new();
 

@@ -4,9 +4,9 @@ namespace Brambleton.Tools;
 
 /// <summary>
 /// Checks a content root: every identifier-marked field of the catalogues and scenes names an entry of its
-/// catalogue, every picture and sound exists under assets/, and every translation tag used is in every table.
-/// Every sound in use is credited in assets/LICENSES.md. Empty identifiers are not checked: the designers leave a
-/// field empty when code fills it or it is unused.
+/// catalogue, every picture and sound exists under assets/, and every translation tag used is in every table,
+/// among them every item's name and description. Every sound in use is credited in assets/LICENSES.md.
+/// Empty identifiers are not checked: the designers leave a field empty when code fills it or it is unused.
 /// </summary>
 internal sealed class ContentChecker
 {
@@ -65,6 +65,7 @@ internal sealed class ContentChecker
             {
                 case ItemsConfig items:
                     _kinds[typeof(ItemsAttribute)] = IdentifierKind.Of("an item", path, items.itemsList, static e => e.Id);
+                    LearnItemNames(path, items);
                     break;
                 case TimeActionsConfig actions:
                     _kinds[typeof(ActionsAttribute)] = IdentifierKind.Of("an action", path, actions.Actions, static e => e.ActionId);
@@ -87,11 +88,30 @@ internal sealed class ContentChecker
         }
     }
 
+    /// <summary>Every item is named and described to the player through tags made from its identifier.</summary>
+    private void LearnItemNames(string path, ItemsConfig items)
+    {
+        var file = ToolContent.Display(path);
+        for (var i = 0; i < items.itemsList.Count; i++)
+        {
+            var id = items.itemsList[i].Id;
+            if (id.Length == 0) continue;
+            _tagUses.Add(($"{file}: itemsList[{i}] '{id}': name", ItemName.TagOf(id)));
+            _tagUses.Add(($"{file}: itemsList[{i}] '{id}': description", ItemName.DescriptionTagOf(id)));
+        }
+    }
+
     private void WalkCatalogue(string path, object record)
     {
         if (!_walkedCatalogues.Add(path)) return;
         var file = ToolContent.Display(path);
-        foreach (var value in FieldWalker.Walk(record, "", IsSceneCatalogue)) Check($"{file}: {value.Where}", value);
+        foreach (var value in FieldWalker.Walk(record, "", IsSceneCatalogue))
+        {
+            // Entries of a catalogue answer for themselves; a component's own records are code's, not the designers'.
+            if (value.Value is IContentRule { ContentProblem: { } problem } and not Component)
+                _problems.Add(new ContentProblem($"{file}: {value.Where}", problem));
+            Check($"{file}: {value.Where}", value);
+        }
     }
 
     /// <summary>Every scene and template file, each parsed on its own by the game's loader (world references are not followed).</summary>
@@ -144,8 +164,6 @@ internal sealed class ContentChecker
 
     private void Check(string where, FieldValue value)
     {
-        if (value.Value is IContentRule { ContentProblem: { } problem } and not Component)
-            _problems.Add(new ContentProblem(where, problem));
         switch (value.Value)
         {
             case string id when id.Length > 0:
@@ -202,9 +220,9 @@ internal sealed class ContentChecker
             return;
         }
         foreach (var (where, tag) in _tagUses)
-        foreach (var (file, tags) in tables)
-        {
-            if (!tags.Contains(tag)) _problems.Add(new ContentProblem(where, $"tag '{tag}' is missing from {file}"));
-        }
+            foreach (var (file, tags) in tables)
+            {
+                if (!tags.Contains(tag)) _problems.Add(new ContentProblem(where, $"tag '{tag}' is missing from {file}"));
+            }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brambleton.Platform;
 
 namespace TallowCore;
@@ -20,13 +21,16 @@ public sealed class AdsHandle : Component
     /// <summary>The object that started the ad under way; null when none is.</summary>
     public SceneObject? Invoker { get; private set; }
 
-    public void showAds(SceneObject invoker)
+    /// <summary>Starts the ad for <paramref name="invoker"/>; <paramref name="rewardText"/> names what its reward will be.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The names the ad design gives the handle's calls.")]
+    public void showAds(SceneObject invoker, string rewardText = "")
     {
         Invoker = invoker;
-        MaxAds.Instance.ShowRewardedAds();
+        MaxAds.Instance.ShowRewardedAds(rewardText);
         doStartVideoButton.Invoke();
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The names the ad design gives the handle's calls.")]
     public bool isLoaded() => MaxAds.Instance.IsRewardedAdReady();
 
     protected override void OnEnable()

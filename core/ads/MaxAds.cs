@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brambleton.Platform;
 
 namespace TallowCore;
@@ -14,6 +15,7 @@ public sealed class MaxAds : ALoadingPanel<MaxAds>
 
     private MaxSdkConfig _sdkConfig = new();
     private IAdsSdk? _sdk;
+    [SuppressMessage("Style", "IDE1006", Justification = "Named as the ad design names the count of failed loads.")]
     private int retryAttempt;
 
     /// <summary>Failed loads in a row; 0 after a load succeeds.</summary>
@@ -38,9 +40,10 @@ public sealed class MaxAds : ALoadingPanel<MaxAds>
         sdk.Initialize();
     }
 
-    public void ShowRewardedAds()
+    /// <summary>Shows a ready ad; <paramref name="rewardText"/> names what the game credits for it.</summary>
+    public void ShowRewardedAds(string rewardText = "")
     {
-        if (IsRewardedAdReady()) _sdk!.ShowRewardedAd(_sdkConfig.AdUnitId);
+        if (IsRewardedAdReady()) _sdk!.ShowRewardedAd(_sdkConfig.AdUnitId, rewardText);
     }
 
     public bool IsRewardedAdReady() => _sdk?.IsRewardedAdReady(_sdkConfig.AdUnitId) == true;

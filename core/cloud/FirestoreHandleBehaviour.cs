@@ -8,7 +8,7 @@ namespace TallowCore;
 /// </summary>
 public sealed class FirestoreHandleBehaviour : Component
 {
-    private Label? _userIdLabel = null;
+    private Label? _userIdLabel;
     private BuildSettings _buildSettings = new();
 
     private EmailAndPassword TestAccount => _buildSettings.CloudTestAccount;

@@ -7,7 +7,13 @@ public sealed class PurchasesEvent
 
     public static event Action<ProductData, string>? OnPurchaseFailed;
 
-    internal static void RaiseOnPurchaseSuccess(ProductData product, string offerId) => OnPurchaseSuccess?.Invoke(product, offerId);
+    /// <summary>False when nobody listens.</summary>
+    internal static bool RaiseOnPurchaseSuccess(ProductData product, string offerId)
+    {
+        if (OnPurchaseSuccess is not { } listeners) return false;
+        listeners(product, offerId);
+        return true;
+    }
 
     internal static void RaiseOnPurchaseFailed(ProductData product, string offerId) => OnPurchaseFailed?.Invoke(product, offerId);
 

@@ -8,7 +8,7 @@ namespace TallowCore;
 /// </summary>
 public abstract class Popup : Component
 {
-    private SceneObject? _exitButton = null;
+    private SceneObject? _exitButton;
 
     /// <summary>The popup's exit button, as set in the scene (the keyboard's focus takes it last).</summary>
     public SceneObject? ExitButton => _exitButton;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brambleton.Platform;
 
 namespace TallowCore;
@@ -12,11 +13,14 @@ public sealed class PurchasesManager : ALoadingPanel<PurchasesManager>, IStoreLi
     public const string PendingPurchaseKey = "pending_purchase";
 
     // The store connection is made once per run.
+    [SuppressMessage("Style", "IDE1006", Justification = "Named as the store's design names the connection it hands over.")]
     private static IStoreController? m_StoreController;
+    [SuppressMessage("Style", "IDE1006", Justification = "Named as the store's design names the connection it hands over.")]
     private static IStoreExtensions? m_StoreExtensionProvider;
 
     private readonly List<ProductData> _products = [];
     private Action? _finish;
+    private bool _keepPending;
 
     /// <param name="parameter">The store's product identifiers, in order.</param>
     public override void Initialize(Action finish, object? parameter)
@@ -89,15 +93,28 @@ public sealed class PurchasesManager : ALoadingPanel<PurchasesManager>, IStoreLi
         _finish?.Invoke();
     }
 
+    /// <summary>
+    /// Answers complete only a purchase that a listener granted. One that matches none of the game's products, that
+    /// nobody listens for, or whose listener could not grant it (<see cref="KeepPending"/>) stays with the store,
+    /// marker and all, to be handed over again at a later start: what was paid for is never answered away.
+    /// </summary>
     public PurchaseProcessingResult ProcessPurchase(StorePurchase purchase)
     {
+        var granted = false;
         foreach (var product in Matching(purchase.Product))
         {
-            PurchasesEvent.RaiseOnPurchaseSuccess(product, Settings.GetString(PendingPurchaseKey));
+            _keepPending = false;
+            if (!PurchasesEvent.RaiseOnPurchaseSuccess(product, Settings.GetString(PendingPurchaseKey)) || _keepPending) continue;
+            granted = true;
             Settings.Delete(PendingPurchaseKey);
         }
-        return PurchaseProcessingResult.Complete;
+        if (granted) return PurchaseProcessingResult.Complete;
+        Engine.Log.Info($"InApp: purchase of '{purchase.Product.Id}' not granted; the store keeps it for later");
+        return PurchaseProcessingResult.Pending;
     }
+
+    /// <summary>Called by a success listener that cannot grant the purchase it hears of: the store is told to keep it.</summary>
+    public void KeepPending() => _keepPending = true;
 
     public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason)
     {

@@ -1,4 +1,4 @@
-using System.Buffers.Text;
+using System.Globalization;
 using System.Text;
 
 namespace TallowCore;
@@ -32,8 +32,7 @@ internal static class JsonEscapes
             raw = raw[2..];
             if (escape == 'u')
             {
-                Utf8Parser.TryParse(raw[..4], out ushort unit, out _, 'X');
-                text.Append((char)unit);
+                text.Append((char)ushort.Parse(raw[..4], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture));
                 raw = raw[4..];
                 continue;
             }

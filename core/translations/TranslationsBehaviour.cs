@@ -11,8 +11,8 @@ public sealed class TranslationsBehaviour : Component
     [Translations]
     public string Tag = "";
 
-    private Label? _uiLabel = null;
-    private Label? _worldLabel = null;
+    private Label? _uiLabel;
+    private Label? _worldLabel;
 
     protected override void OnEnable()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brambleton.Platform;
 
 namespace Brambleton;
@@ -21,9 +22,13 @@ public sealed class ItemViewBehaviour : Component
     private ProgressBarBehaviour _progressBar = null!;
 
     // The frame's colour alone does not reach colour-blind players: a need also shows a tick or a cross.
-    private Image? _needMark = null;
-    private ITexture? _enoughMark = null;
-    private ITexture? _missingMark = null;
+    private Image? _needMark;
+    private ITexture? _enoughMark;
+    private ITexture? _missingMark;
+
+    // The tile's button names the item and opens its card; a list that names its tiles shows the name too.
+    private ItemInfo _info = null!;
+    private Label? _nameLabel;
 
     private ItemViewType _itemViewType;
     private ItemConfigModel _itemConfig = null!;
@@ -37,6 +42,9 @@ public sealed class ItemViewBehaviour : Component
 
     /// <summary>Set before <see cref="Initialize"/>: never a durability bar.</summary>
     public bool HideDurabilityBar;
+
+    /// <summary>Set before <see cref="Initialize"/>: the item's name below the tile.</summary>
+    public bool ShowName;
 
     public string ItemId => _itemId;
 
@@ -67,6 +75,7 @@ public sealed class ItemViewBehaviour : Component
     {
         _itemId = itemId;
         _itemViewType = type;
+        _info.ItemId = itemId;
         _user = GameManager.Instance.User;
         Setup(GameManager.Instance.Config.ItemsConfig.FindItemConfig(itemId)!, _user.FindItemData(itemId)!);
     }
@@ -87,12 +96,17 @@ public sealed class ItemViewBehaviour : Component
         EventsManager.RaiseItemCountChange(_itemData);
     }
 
-    /// <summary>Gives the amount times the multiplier; a worn tool keeps its wear, unlike a claim of the player service.</summary>
-    public void ClaimReceived(int multiplier)
-    {
-        _itemData.Count += multiplier * _downCount;
-        EventsManager.RaiseItemCountChange(_itemData);
-    }
+    /// <summary>
+    /// Gives the amount times the multiplier through the player service, so a tool the player had none of left
+    /// arrives with its full uses (a copy in use keeps its wear).
+    /// </summary>
+    public void ClaimReceived(int multiplier) => _user.ClaimItem(_itemId, multiplier * _downCount);
+
+    /// <summary>Points left over all copies: the copy in use plus every further copy at full durability.</summary>
+    private int LeftDurability() => _itemData.Durability + CatalogueDurability * (_itemData.Count - 1);
+
+    /// <summary>What a need is measured against, as the player is told it: the owned count, or a wearing item's uses left.</summary>
+    public int Available() => CatalogueDurability <= 0 ? _haveCount : ItemAmount.UsesLeft(_itemData, CatalogueDurability);
 
     /// <summary>What this tile gives, as a fresh record for a yield list.</summary>
     public ItemDataModel GetReceivedData() => new() { Id = _itemId, Count = _downCount, Durability = 0 };
@@ -111,6 +125,9 @@ public sealed class ItemViewBehaviour : Component
         _haveCountObject.SceneObject.SetActive(!HideHaveCountFrame);
         _otherCountObject.SetActive(_itemViewType != ItemViewType.Count);
         if (HideDurabilityBar) _progressBar.SceneObject.SetActive(false);
+        if (_nameLabel == null) return;
+        _nameLabel.SceneObject.SetActive(ShowName);
+        if (ShowName) _nameLabel.Text = ItemName.TextOf(itemConfig.Id);
     }
 
     private void UpdateView()
@@ -124,7 +141,7 @@ public sealed class ItemViewBehaviour : Component
 
     private void UpdateHaveCount()
     {
-        _haveCountLabel.Text = _haveCount.ToString();
+        _haveCountLabel.Text = _haveCount.ToString(CultureInfo.InvariantCulture);
         var isNeed = _itemViewType == ItemViewType.Need;
         _needMark?.SceneObject.SetActive(isNeed);
         if (!isNeed) return;
@@ -156,9 +173,6 @@ public sealed class ItemViewBehaviour : Component
         var suffix = _itemViewType == ItemViewType.Need && CatalogueDurability > 0 ? "d" : "";
         _otherCountLabel.Text = sign + _downCount + suffix;
     }
-
-    /// <summary>Points left over all copies: the copy in use plus every further copy at full durability.</summary>
-    private int LeftDurability() => _itemData.Durability + CatalogueDurability * (_itemData.Count - 1);
 
     private void GetDurability(int getCount)
     {

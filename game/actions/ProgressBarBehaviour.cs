@@ -8,7 +8,7 @@ public sealed class ProgressBarBehaviour : Component
 {
     private bool _showProgress = true;
     private Image _progressBar = null!;
-    private Label? _progressLabel = null;
+    private Label? _progressLabel;
     private long _leftTickTime;
     private long? _shownSeconds;
     private float _percent;
@@ -48,6 +48,6 @@ public sealed class ProgressBarBehaviour : Component
         var seconds = _leftTickTime / 1000;
         if (_progressLabel == null || seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        _progressLabel.Text = TimeManager.GetConvertedTime(_leftTickTime);
+        _progressLabel.Text = DurationText.Of(_leftTickTime);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brambleton.Platform;
 using TallowCore;
 
@@ -12,6 +13,14 @@ public sealed class SelectorPopup : Popup
 {
     private SceneObject _container = null!;
     private SelectorSlot _selectorSlotPrefab = null!;
+
+    // The cards wrap into rows instead of running off the panel's edges; the panel grows by a row for each.
+    private GridLayout? _grid;
+    private SceneObject? _panel;
+    private float? _oneRowHeight;
+
+    /// <summary>Most cards in one row; more are laid out in two rows.</summary>
+    public const int MaxPerRow = 3;
     private string _actionId = "";
     private SelectorConfig? _selectorConfig;
 
@@ -50,6 +59,17 @@ public sealed class SelectorPopup : Popup
             slot.SceneObject.Name = actionId;
             slot.SetData(action);
         }
+        FitRows(_container.Children.Count);
+    }
+
+    private void FitRows(int count)
+    {
+        if (_grid == null || _panel == null) return;
+        var columns = count <= MaxPerRow ? Math.Max(1, count) : (count + 1) / 2;
+        var rows = (count + columns - 1) / columns;
+        _grid.Columns = columns;
+        _oneRowHeight ??= _panel.SizeDelta.Y;
+        _panel.SizeDelta = new Vector2(_panel.SizeDelta.X, _oneRowHeight.Value + (rows - 1) * (_grid.CellSize.Y + _grid.RowSpacing));
     }
 
     private void SelectorChooseTimeAction(TimeActionConfig timeActionConfig)

@@ -6,7 +6,7 @@ namespace Brambleton;
 public sealed class SelectorSlot : Component
 {
     private Image _image = null!;
-    private Label? _titleLabel = null;
+    private Label? _titleLabel;
     private TimeActionConfig _actionConfig = null!;
 
     public void SetData(TimeActionConfig actionConfig)

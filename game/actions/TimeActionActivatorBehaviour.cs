@@ -1,4 +1,6 @@
+using System.Globalization;
 using Brambleton.Platform;
+using TallowCore;
 
 namespace Brambleton;
 
@@ -24,7 +26,7 @@ public sealed class TimeActionActivatorBehaviour : Component
     private SceneObject _claimObject = null!;
     private SoundSource _audioSource = null!;
     private ISoundClip? _claimSound;
-    private Label? _stepsLabel = null;
+    private Label? _stepsLabel;
 
     private TimeActionData? _actionData;
     private SelectorConfig? _selectorConfig;
@@ -74,7 +76,10 @@ public sealed class TimeActionActivatorBehaviour : Component
         _actionData = null;
     }
 
-    /// <summary>The spot's tap: start (through the popup or the selector) when idle, claim when finished.</summary>
+    /// <summary>
+    /// The spot's tap: start (through the popup or the selector) when idle, claim when finished; while it runs, it
+    /// says what it makes and when it is ready.
+    /// </summary>
     public void OnClickButton()
     {
         if (_actionData == null)
@@ -84,7 +89,11 @@ public sealed class TimeActionActivatorBehaviour : Component
             else popups.ShowPopup(PopupType.TimeAction, new[] { _actionId, _actionConfigId });
             return;
         }
-        if (!IsFinished) return;
+        if (!IsFinished)
+        {
+            GameManager.Instance.Toast.Show(RunningText(_actionData, TimeManager.CurrentSystemTime()));
+            return;
+        }
         // The claim may hide this spot (a gate met by what it gives), which lets go of the record.
         var gains = _actionData.ItemsToClaim;
         GameManager.Instance.User.ClaimItems(gains);
@@ -99,6 +108,18 @@ public sealed class TimeActionActivatorBehaviour : Component
         }
         _finishedActionConfigId = "";
         UpdateView();
+    }
+
+    /// <summary>"Saw planks: makes 4 Planks. Ready in 2m 30s, at 14:32." The clock time is the player's local time.</summary>
+    public static string RunningText(TimeActionData data, long now)
+    {
+        var items = string.Join(", ", (data.ItemsToClaim ?? []).Select(static item => item.Count + " " + ItemName.TextOf(item.Id)));
+        var end = DateTimeOffset.FromUnixTimeMilliseconds(data.EndTime).ToLocalTime();
+        return Translations.TextFor(TextTags.SpotRunning)
+            .Replace("{action}", ActionTitle.TextOf(data.ActionConfigId))
+            .Replace("{items}", items)
+            .Replace("{time}", DurationText.Of(Math.Max(0, data.EndTime - now)))
+            .Replace("{clock}", end.ToString("HH:mm", CultureInfo.InvariantCulture));
     }
 
     private void TimeActionStart(TimeActionData data, TimeActionConfig config)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brambleton.Platform;
 using TallowCore;
 
@@ -23,8 +24,11 @@ public sealed class TimeActionPopup : Popup, IPopupKeys
     private TimeActionPopupTimeButton _timeButtonPrefab = null!;
 
     // The action's name and picture at the top, so the player sees what is about to start.
-    private Label? _titleLabel = null;
-    private Image? _actionIcon = null;
+    private Label? _titleLabel;
+    private Image? _actionIcon;
+
+    // Lies under the start button and catches the tap the disabled start lets through, to say which need is short.
+    private Button? _startBlockedButton;
 
     private string _actionId = "";
     private string _actionConfigId = "";
@@ -72,6 +76,17 @@ public sealed class TimeActionPopup : Popup, IPopupKeys
         if (button == null || SceneObject.World?.Input.CanTap(button) != true) return false;
         button.Click();
         return true;
+    }
+
+    /// <summary>The tap on a start that cannot start: the first need that is short, how much it takes and how much there is.</summary>
+    public void OnClickStartBlocked()
+    {
+        var shortNeed = _needItems.Find(static need => !need.HaveDependencies());
+        if (shortNeed == null) return;
+        GameManager.Instance.Toast.Show(Translations.TextFor(TextTags.StartShort)
+            .Replace("{item}", ItemName.TextOf(shortNeed.ItemId))
+            .Replace("{need}", shortNeed.DownCount.ToString(CultureInfo.InvariantCulture))
+            .Replace("{have}", shortNeed.Available().ToString(CultureInfo.InvariantCulture)));
     }
 
     /// <summary>Test builds only: starts for free, finished at the clock's next tick.</summary>
@@ -139,6 +154,7 @@ public sealed class TimeActionPopup : Popup, IPopupKeys
         }
         // Decided here only: counts that rise while the popup is open do not enable it.
         _startButton.Interactable = allMet;
+        _startBlockedButton?.SceneObject.SetActive(!allMet && slot != null);
         foreach (var entry in yields) _receivedItems.Add(AddTile(_receivedsContainer, entry, ItemViewType.Received));
     }
 

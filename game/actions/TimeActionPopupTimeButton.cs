@@ -12,11 +12,11 @@ public sealed class TimeActionPopupTimeButton : Component
     private Button _button = null!;
 
     // The popup shows which duration is chosen; without it the player cannot tell.
-    private SceneObject? _selectedMark = null;
+    private SceneObject? _selectedMark;
 
     public Button Button => _button;
 
-    public void Setup(long timeToEnd) => _timeLabel.Text = TimeManager.GetConvertedTime(timeToEnd);
+    public void Setup(long timeToEnd) => _timeLabel.Text = DurationText.Of(timeToEnd);
 
     public void SetSelected(bool selected) => _selectedMark?.SetActive(selected);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brambleton.Platform;
 using TallowCore;
 
@@ -46,7 +47,7 @@ public sealed class ActionNotifier : Component
         var lines = _finished.ConvertAll(Line);
         var title = lines.Count == 1
             ? Translations.TextFor(_oneTitleTag)
-            : Translations.TextFor(_manyTitleTag).Replace("{count}", lines.Count.ToString());
+            : Translations.TextFor(_manyTitleTag).Replace("{count}", lines.Count.ToString(CultureInfo.InvariantCulture));
         _finished.Clear();
         Engine.Notifier.Notify(title, string.Join("\n", lines));
     }

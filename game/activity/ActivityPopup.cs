@@ -29,6 +29,7 @@ public sealed class ActivityPopup : Popup
     private ItemDataModel? _energyItem;
     private double _energyFullAt;
     private long _shownSeconds = -1;
+    private readonly ActivityRows _rows = new();
 
     /// <summary>Soonest end first; ties by time action identifier, so the order never flickers.</summary>
     public static int ByTimeLeft(TimeActionData a, TimeActionData b)
@@ -41,7 +42,12 @@ public sealed class ActivityPopup : Popup
     {
         var records = new List<TimeActionData>(GameManager.Instance.User.Data.TimeActions!);
         records.Sort(ByTimeLeft);
-        foreach (var record in records) ViewContainer.CloneInto(_rowPrefab, _container).Setup(record, _places, Travel);
+        foreach (var record in ActivityRows.Shown(records, "The activity board"))
+        {
+            var row = ViewContainer.CloneInto(_rowPrefab, _container);
+            row.Setup(record, _places, Travel);
+            _rows.Add(row);
+        }
         _emptyNote.SetActive(records.Count == 0);
         var button = parameter as ActivityButton;
         _reporter = button?.Reporter;
@@ -58,11 +64,23 @@ public sealed class ActivityPopup : Popup
         EstimateEnergy();
     }
 
-    protected override void Close() => ChildViews.RemoveAll(_container);
+    protected override void Close()
+    {
+        ChildViews.RemoveAll(_container);
+        _rows.Clear();
+    }
 
-    protected override void OnEnable() => EventsManager.ItemCountChange += ItemCountChange;
+    protected override void OnEnable()
+    {
+        EventsManager.ItemCountChange += ItemCountChange;
+        _rows.Listen();
+    }
 
-    protected override void OnDisable() => EventsManager.ItemCountChange -= ItemCountChange;
+    protected override void OnDisable()
+    {
+        EventsManager.ItemCountChange -= ItemCountChange;
+        _rows.StopListening();
+    }
 
     public void DoReportButton() => GameManager.Instance.Popups.ShowPopup(PopupType.AwayReport, _reporter?.LastReport);
 
@@ -105,6 +123,6 @@ public sealed class ActivityPopup : Popup
         _shownSeconds = seconds;
         _energyLabel.Text = seconds == 0
             ? Translations.TextFor(_energyFullTag)
-            : Translations.TextFor(_energyFullInTag).Replace("{time}", TimeManager.GetConvertedTime(seconds * 1000));
+            : Translations.TextFor(_energyFullInTag).Replace("{time}", DurationText.Of(seconds * 1000));
     }
 }

@@ -5,7 +5,8 @@ namespace Brambleton;
 
 /// <summary>
 /// One timed action in a list: its icon and name, the location it runs in, and while shown its time left, following
-/// the clock's ticks, or its ready mark once it has finished. It can have a button that travels to the location.
+/// the clock's ticks (heard by its list), or its ready mark once it has finished. It can have a button that travels
+/// to the location.
 /// </summary>
 public sealed class ActivityRowBehaviour : Component
 {
@@ -33,32 +34,23 @@ public sealed class ActivityRowBehaviour : Component
         _travelButton.SetActive(travel != null && places.TryGetLocation(record.Id, out _location));
         // Named after its spot, so scripts and the scene tree can tell the rows apart.
         SceneObject.Name = record.Id;
-        UpdateTime(record);
+        Refresh();
     }
 
-    protected override void OnEnable()
-    {
-        EventsManager.TimeActionUpdate += UpdateTime;
-        EventsManager.TimeActionEnd += UpdateTime;
-    }
-
-    protected override void OnDisable()
-    {
-        EventsManager.TimeActionUpdate -= UpdateTime;
-        EventsManager.TimeActionEnd -= UpdateTime;
-    }
+    public TimeActionData Record => _record;
 
     public void DoTravelButton() => _travel?.Invoke(_location);
 
-    private void UpdateTime(TimeActionData record)
+    /// <summary>The time left or the ready mark as the record stands; the list calls it at the clock's ticks (<see cref="ActivityRows"/>).</summary>
+    internal void Refresh()
     {
-        if (record != _record) return;
+        var record = _record;
         var ready = record.Status == TimeActionStatus.Finish;
         // The clock ticks ten times a second; the text changes once a second.
         var seconds = ready ? long.MaxValue : record.LeftTime / 1000;
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
         _readyMark.SetActive(ready);
-        _timeLabel.Text = ready ? Translations.TextFor(_readyTag) : TimeManager.GetConvertedTime(record.LeftTime);
+        _timeLabel.Text = ready ? Translations.TextFor(_readyTag) : DurationText.Of(record.LeftTime);
     }
 }

@@ -17,6 +17,7 @@ public sealed class AwayReportPopup : Popup
     private ScrollArea _scroll = null!;
     private ActivityRowBehaviour _rowPrefab = null!;
     private ItemViewBehaviour _itemViewPrefab = null!;
+    private readonly ActivityRows _rows = new();
 
     protected override void Show(object? parameter)
     {
@@ -25,19 +26,20 @@ public sealed class AwayReportPopup : Popup
             Engine.Log.Warning("The away report was shown without a report");
             return;
         }
-        _timeAwayLabel.Text = Translations.TextFor(_timeAwayTag).Replace("{time}", TimeManager.GetConvertedTime(report.TimeAway));
+        _timeAwayLabel.Text = Translations.TextFor(_timeAwayTag).Replace("{time}", DurationText.Of(report.TimeAway));
         foreach (var gain in report.Gained)
         {
             var tile = ViewContainer.CloneInto(_itemViewPrefab, _gainedContainer);
             tile.Initialize(gain.Id, ItemViewType.Received);
             tile.DownCount = gain.Count;
         }
-        var user = GameManager.Instance.User;
-        foreach (var record in report.Finished)
+        // Once claimed there is nothing left to travel to.
+        var unclaimed = new HashSet<TimeActionData>(GameManager.Instance.User.Data.TimeActions!, ReferenceEqualityComparer.Instance);
+        foreach (var record in ActivityRows.Shown(report.Finished, "The away report"))
         {
-            // Once claimed there is nothing left to travel to.
-            var unclaimed = user.FindTimeActionData(record.Id) == record;
-            ViewContainer.CloneInto(_rowPrefab, _finishedContainer).Setup(record, _places, unclaimed ? Travel : null);
+            var row = ViewContainer.CloneInto(_rowPrefab, _finishedContainer);
+            row.Setup(record, _places, unclaimed.Contains(record) ? Travel : null);
+            _rows.Add(row);
         }
         _gainedSection.SetActive(report.Gained.Count > 0);
         _finishedSection.SetActive(report.Finished.Count > 0);
@@ -58,5 +60,10 @@ public sealed class AwayReportPopup : Popup
     {
         ChildViews.RemoveAll(_gainedContainer);
         ChildViews.RemoveAll(_finishedContainer);
+        _rows.Clear();
     }
+
+    protected override void OnEnable() => _rows.Listen();
+
+    protected override void OnDisable() => _rows.StopListening();
 }

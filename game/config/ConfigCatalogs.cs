@@ -53,7 +53,7 @@ public sealed class ConfigCatalogs
         object? catalogue;
         try
         {
-            catalogue = JsonSerializer.Deserialize(File.ReadAllText(FullPath(path)), type, _options);
+            catalogue = JsonSerializer.Deserialize(Utf8Text.Read(FullPath(path)), type, _options);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException
                                       or NotSupportedException or InvalidOperationException)
@@ -64,6 +64,11 @@ public sealed class ConfigCatalogs
         if (catalogue == null)
         {
             Warn(path, "holds no catalogue");
+            return null;
+        }
+        if (catalogue is IContentRule { ContentProblem: { } problem })
+        {
+            Warn(path, problem);
             return null;
         }
         _loaded.Add(path, catalogue);

@@ -13,7 +13,7 @@ public sealed class Banner : Component
 
     private FeedbackLayer _layer = null!;
     private Label _text = null!;
-    private Image? _icon = null;
+    private Image? _icon;
     private float _showSeconds = 2.6f;
     private float _textLeftWithIcon = 130;
     private float _textRight = 40;

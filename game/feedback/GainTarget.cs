@@ -13,8 +13,8 @@ public sealed class GainTarget : Component
 
     [Items] private string _itemId = "";
     private List<ItemType> _itemTypes = [];
-    private ItemCountText? _counter = null;
-    private SceneObject? _pulse = null;
+    private ItemCountText? _counter;
+    private SceneObject? _pulse;
     private double _pulseUntil = -1;
 
     /// <summary>The counter's item, or empty for a target of kinds.</summary>

@@ -17,6 +17,9 @@ public sealed class PlaceAnnouncer : Component
     [Translations] private string _newPlaceTag = "";
     [Translations] private string _nowOpenTag = "";
 
+    /// <summary>A far horn call with the banner of a new way.</summary>
+    private ISoundClip? _sound;
+
     private readonly HashSet<ChangeLocationButton> _seen = [];
     private readonly List<(SceneObject Shown, string Text, long Frame)> _pending = [];
 
@@ -58,6 +61,7 @@ public sealed class PlaceAnnouncer : Component
             _pending.RemoveAt(i--);
             if (!shown.ActiveInHierarchy) continue;
             _banner.Show(text);
+            if (_sound != null && GameManager.Instance.Sound.SoundEnable) Engine.Audio.Play(_sound);
             _glide.ShowIfHidden(shown);
         }
     }

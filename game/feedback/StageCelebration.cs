@@ -15,7 +15,7 @@ public sealed class StageCelebration : Component
 
     private FeedbackLayer _layer = null!;
     private Image _sparkPrefab = null!;
-    private ISoundClip? _sound = null;
+    private ISoundClip? _sound;
     private float _volume = 0.9f;
     private int _sparkCount = 16;
     private float _seconds = 0.9f;

@@ -5,7 +5,8 @@ namespace Brambleton;
 
 /// <summary>
 /// The root of the game scene: the one entry point to every manager and service. Starts the staged loader when
-/// it is created, drives the clock every frame, and records the time and saves on pause and quit.
+/// it is created, drives the clock every frame, saves a record marked for saving when it is due, and records the
+/// time and saves on pause and quit.
 /// </summary>
 public sealed class GameManager : Component
 {
@@ -17,6 +18,7 @@ public sealed class GameManager : Component
     private LocationManager _locationManager = null!;
     private PopupManager _popupManager = null!;
     private DialogsManager _dialogsManager = null!;
+    private Toast _toast = null!;
     private Label? _gameVersionLabel;
     private FeedbackLayer? _feedback;
     private readonly User _user;
@@ -38,6 +40,7 @@ public sealed class GameManager : Component
     public LocationManager Location => _locationManager;
     public PopupManager Popups => _popupManager;
     public DialogsManager Dialogs => _dialogsManager;
+    public Toast Toast => _toast;
 
     /// <summary>Where the game answers the player (flying gains, banners); absent in scenes made without it.</summary>
     public FeedbackLayer? Feedback => _feedback;
@@ -61,7 +64,11 @@ public sealed class GameManager : Component
         _loadingManager.StartLoading();
     }
 
-    protected override void Update() => _timeManager?.Tick();
+    protected override void Update()
+    {
+        _timeManager?.Tick();
+        _user.SaveIfDue(SceneObject.World!.GameTime);
+    }
 
     protected override void OnApplicationPause(bool pause)
     {

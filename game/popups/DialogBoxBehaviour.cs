@@ -13,7 +13,7 @@ public sealed class DialogBoxBehaviour : Component
     private Label _textLabel = null!;
     private SceneObject _buttonsContainer = null!;
     private Button _dialogBoxButtonPrefab = null!;
-    private TranslationsBehaviour? _title = null;
+    private TranslationsBehaviour? _title;
     private DialogBoxConfig? _config;
 
     /// <summary>Takes the description, once; a later call is ignored.</summary>
@@ -58,6 +58,7 @@ public sealed class DialogBoxBehaviour : Component
             button.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!.Text = TextOf(entry.TextTag, entry.TextTagDisable);
             if (entry.OnClick != null) button.OnClick.AddListener(entry.OnClick);
             if (entry.DoCloseOnClick) button.OnClick.AddListener(DoCloseButton);
+            if (entry.MakesOwnSound) button.SceneObject.AddComponent<NoClickSound>();
         }
     }
 

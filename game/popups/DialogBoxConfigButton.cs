@@ -12,4 +12,7 @@ public sealed class DialogBoxConfigButton
 
     /// <summary>The button also closes the box, after <see cref="OnClick"/> has run.</summary>
     public bool DoCloseOnClick;
+
+    /// <summary>Its press makes a sound of its own (a purchase's coin), so it is not clicked over.</summary>
+    public bool MakesOwnSound;
 }

@@ -6,7 +6,8 @@ namespace Brambleton;
 
 /// <summary>
 /// The player's items of chosen kinds as a grid of tiles with their owned counts, in catalogue order: the
-/// backpack and the skill list. The set of tiles is fixed at showing; their counts follow the player's items.
+/// backpack and the skill list. The set of tiles is fixed at showing; their counts follow the player's items. Each
+/// tile is named below its count, so a skill reads with its name and level.
 /// </summary>
 public sealed class ItemsViewPopup : Popup
 {
@@ -44,6 +45,7 @@ public sealed class ItemsViewPopup : Popup
     private void CreateItemView(string itemId)
     {
         var tile = ViewContainer.CloneInto(_itemViewPrefab, _container);
+        tile.ShowName = true;
         tile.Initialize(itemId, ItemViewType.Count);
         // Named after its item, so scripts and the scene tree can tell the tiles apart.
         tile.SceneObject.Name = itemId;

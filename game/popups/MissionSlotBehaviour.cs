@@ -21,6 +21,9 @@ public sealed class MissionSlotBehaviour : Component
     private AdsHandle _adsHandle = null!;
     private readonly List<ItemViewBehaviour> _need = [];
     private readonly List<ItemViewBehaviour> _reward = [];
+
+    /// <summary>A claim after a rewarded video gives the rewards twice.</summary>
+    private const int AdMultiplier = 2;
     private MissionConfig _missionConfig = null!;
 
     public void Setup(MissionConfig config)
@@ -50,7 +53,7 @@ public sealed class MissionSlotBehaviour : Component
     public void DoAdsButton()
     {
         if (_adsHandle.Invoker != null) return;
-        if (_adsHandle.isLoaded()) _adsHandle.showAds(SceneObject);
+        if (_adsHandle.isLoaded()) _adsHandle.showAds(SceneObject, RewardText(AdMultiplier));
         else
             GameManager.Instance.Dialogs.AddDialogBox(new DialogBoxConfig
             {
@@ -62,8 +65,12 @@ public sealed class MissionSlotBehaviour : Component
     /// <summary>Every card's handle hears every rewarded video; only the card that asked for it claims.</summary>
     public void VideoRewarded()
     {
-        if (_adsHandle.Invoker == SceneObject) Claim(2);
+        if (_adsHandle.Invoker == SceneObject) Claim(AdMultiplier);
     }
+
+    /// <summary>What a claim times the multiplier gives, as the video's card states it: "36 Coins, 2 Nails".</summary>
+    public string RewardText(int multiplier) =>
+        string.Join(", ", _reward.Select(tile => tile.DownCount * multiplier + " " + ItemName.TextOf(tile.ItemId)));
 
     public void VideoStarted()
     {
@@ -100,6 +107,7 @@ public sealed class MissionSlotBehaviour : Component
         if (_claimSound != null && GameManager.Instance.Sound.SoundEnable) Engine.Audio.Play(_claimSound);
         GameManager.Instance.Feedback?.Flights.Fly(SceneObject.WorldRect.Center, gains);
         EventsManager.RaiseMissionClaim(this, _missionConfig.Id);
+        GameManager.Instance.User.MarkForSaving();
     }
 
     private void CheckDependencies()

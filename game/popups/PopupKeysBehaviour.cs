@@ -16,7 +16,7 @@ public sealed class PopupKeysBehaviour : Component
 {
     private PopupManager _popupManager = null!;
     private DialogsManager _dialogsManager = null!;
-    private FocusRing? _focusRing = null;
+    private FocusRing? _focusRing;
     private InputRouter? _input;
 
     protected override void OnEnable()

@@ -13,4 +13,9 @@ public enum PopupType
     Activity = 7,
     AwayReport = 8,
     SoundSettings = 9,
+    ItemDetail = 10,
+
+    // The cloud save's popups, numbered apart so other popups can be added below them.
+    CloudSave = 20,
+    CloudConflict = 21,
 }

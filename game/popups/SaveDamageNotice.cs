@@ -15,19 +15,23 @@ public sealed class SaveDamageNotice : Component
 
     private static void OnGameStarted()
     {
-        if (GameManager.Instance.User.SaveDamage is not { } damage) return;
+        if (GameManager.Instance.User.SaveDamage is { } damage) Tell(Message(damage));
+    }
+
+    /// <summary>A box with the message as it is and one OK button.</summary>
+    internal static void Tell(string message) =>
         GameManager.Instance.Dialogs.AddDialogBox(new DialogBoxConfig
         {
             HideCloseButton = true,
-            TextTag = Message(damage),
+            TextTag = message,
             TextTagDisable = true,
             Buttons = [new DialogBoxConfigButton { TextTag = TextTags.Ok, DoCloseOnClick = true }],
         });
-    }
 
     /// <summary>What start-up did instead, then where the unreadable file lies, translated and filled in.</summary>
     internal static string Message(SaveDamage damage)
     {
+        if (damage.Missing) return Translations.TextFor(TextTags.SaveMissingRestored);
         var outcome = Translations.TextFor(damage.RestoredFromBackup ? TextTags.SaveDamagedRestored : TextTags.SaveDamagedNewGame);
         var where = damage.KeptAs is { } keptAs
             ? Translations.TextFor(TextTags.SaveDamagedKept)
@@ -38,7 +42,7 @@ public sealed class SaveDamageNotice : Component
     }
 
     /// <summary>The home folder as "~", so the path fits the box.</summary>
-    private static string Shortened(string folder)
+    internal static string Shortened(string folder)
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (home.Length > 1 && (folder == home || folder.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal)))

@@ -20,6 +20,15 @@ public static class TextTags
     /// <summary>The unreadable file could not even be moved aside: it lies in "{folder}".</summary>
     public const string SaveDamagedNotKept = "SAVE_DAMAGED_NOT_KEPT";
 
+    /// <summary>Start-up found no save, only its last good copy, and loaded that.</summary>
+    public const string SaveMissingRestored = "SAVE_MISSING_RESTORED";
+
+    /// <summary>A save could not be written to "{folder}"; the game tries again at every save.</summary>
+    public const string SaveFailed = "SAVE_FAILED";
+
+    /// <summary>A second start on a data folder "{folder}" that a running game holds.</summary>
+    public const string AlreadyRunning = "ALREADY_RUNNING";
+
     /// <summary>The action of a shop counter that buys.</summary>
     public const string Buy = "BUY";
 
@@ -34,4 +43,69 @@ public static class TextTags
 
     /// <summary>A mission's doubled claim was asked for while no rewarded video is ready.</summary>
     public const string AdNotReady = "MISSION_AD_NOT_READY";
+
+    /// <summary>The village shop as a place an item comes from.</summary>
+    public const string LocationShop = "LOCATION_SHOP";
+
+    /// <summary>The special offers as a place an item comes from.</summary>
+    public const string OffersTitle = "OFFERS_TITLE";
+
+    /// <summary>Selling at the shop as a use of an item.</summary>
+    public const string ItemLinkSell = "ITEM_LINK_SELL";
+
+    /// <summary>Villagers' orders as a source or a use of an item.</summary>
+    public const string ItemLinkMissions = "ITEM_LINK_MISSIONS";
+
+    /// <summary>The detail card's count: "You have {count}".</summary>
+    public const string ItemDetailHave = "ITEM_DETAIL_HAVE";
+
+    /// <summary>The detail card's count of a tool: "{count}" copies, "{uses}" uses left.</summary>
+    public const string ItemDetailUses = "ITEM_DETAIL_USES";
+
+    /// <summary>The detail card's count of a skill: "Level {level}".</summary>
+    public const string ItemDetailLevel = "ITEM_DETAIL_LEVEL";
+
+    /// <summary>Caption of where an item comes from.</summary>
+    public const string ItemDetailFrom = "ITEM_DETAIL_FROM";
+
+    /// <summary>Caption of what an item is used for.</summary>
+    public const string ItemDetailFor = "ITEM_DETAIL_FOR";
+
+    /// <summary>An item with no source or no use in the catalogues.</summary>
+    public const string ItemDetailNone = "ITEM_DETAIL_NONE";
+
+    /// <summary>A skill's tooltip: "{name}, level {level}".</summary>
+    public const string ItemTooltipLevel = "ITEM_TOOLTIP_LEVEL";
+
+    /// <summary>A locked thing's message: "Locked. It needs {items}."</summary>
+    public const string LockNeeds = "LOCK_NEEDS";
+
+    /// <summary>One thing a lock asks for: "{count} {item} (you have {have})".</summary>
+    public const string LockNeedItem = "LOCK_NEED_ITEM";
+
+    /// <summary>Where an asked-for item comes from: "{item} comes from: {sources}."</summary>
+    public const string LockItemFrom = "LOCK_ITEM_FROM";
+
+    /// <summary>A lock that waits for mission keys: "It opens after: {actions}."</summary>
+    public const string LockOpensAfter = "LOCK_OPENS_AFTER";
+
+    /// <summary>A lock tapped in the moment its needs are met.</summary>
+    public const string LockOpenNow = "LOCK_OPEN_NOW";
+
+    /// <summary>A running spot: "{action}: makes {items}. Ready in {time}, at {clock}."</summary>
+    public const string SpotRunning = "SPOT_RUNNING";
+
+    /// <summary>A start that cannot start: "Not enough {item}: it takes {need}, you have {have}."</summary>
+    public const string StartShort = "START_SHORT";
+
+    /// <summary>A purchase at a counter: "Paid {price} {currency}, got {count} {item}."</summary>
+    public const string ShopBought = "SHOP_BOUGHT";
+
+    /// <summary>A sale at a counter: "Gave {count} {item}, got {price} {currency}."</summary>
+    public const string ShopSold = "SHOP_SOLD";
+
+    /// <summary>The one question before a purchase of more than a quarter of the coins.</summary>
+    public const string ShopConfirm = "SHOP_CONFIRM";
+
+    public const string Cancel = "CANCEL";
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brambleton.Platform;
 using TallowCore;
 
@@ -60,9 +61,9 @@ public sealed class SoundSettingsPopup : Popup
 
     private void UpdateView()
     {
-        _musicValue.Text = _shown.Music.ToString();
-        _ambienceValue.Text = _shown.Ambience.ToString();
-        _effectsValue.Text = _shown.Effects.ToString();
+        _musicValue.Text = _shown.Music.ToString(CultureInfo.InvariantCulture);
+        _ambienceValue.Text = _shown.Ambience.ToString(CultureInfo.InvariantCulture);
+        _effectsValue.Text = _shown.Effects.ToString(CultureInfo.InvariantCulture);
         _backgroundMuteOn.SetActive(_shown.MuteInBackground);
         _backgroundMuteOff.SetActive(!_shown.MuteInBackground);
     }

@@ -64,6 +64,7 @@ public sealed class TimeManager : ALoadingPanel<TimeManager>
         };
         _userData!.TimeActions!.Add(record);
         EventsManager.RaiseTimeActionStart(record, actionConfig);
+        ALoadingPanel<User>.Instance.MarkForSaving();
     }
 
     public void RemoveTimeAction(string actionId)
@@ -75,6 +76,7 @@ public sealed class TimeManager : ALoadingPanel<TimeManager>
             if (actions[i].Id != actionId) continue;
             actions.RemoveAt(i);
             EventsManager.RaiseTimeActionRemove(actionId);
+            ALoadingPanel<User>.Instance.MarkForSaving();
             return;
         }
     }

@@ -11,15 +11,31 @@ public sealed class User : ALoadingPanel<User>
 {
     private UserData? _data;
     private SaveFile? _saveFile;
+    private readonly SavePacer _pacer = new();
+    private string? _saveProblem;
 
     /// <summary>The live record; present from initialisation on.</summary>
     public UserData Data => _data!;
 
+    public bool HasRecord => _data != null;
+
     /// <summary>Set when start-up found a save file it could not use and kept it aside; the game tells the player.</summary>
     public SaveDamage? SaveDamage { get; private set; }
 
+    /// <summary>Raised when a save fails after the one before it succeeded, so the player hears of it once.</summary>
+    public event Action<SaveFailure>? SaveFailed;
+
+    /// <summary>Whether the last save failed; the next one tries again.</summary>
+    public bool SaveFailing => _saveProblem != null;
+
     /// <summary>Start-up found no record to load and began a new game.</summary>
     public bool IsNewRecord { get; private set; }
+
+    /// <summary>The record was written to the save file; with its JSON as written (the cloud sync uploads it).</summary>
+    public event Action<byte[]>? Saved;
+
+    /// <summary>The save file the record is written to.</summary>
+    public SaveFile File => SaveFile();
 
     public override void Initialize(Action finish, object? parameter)
     {
@@ -34,10 +50,59 @@ public sealed class User : ALoadingPanel<User>
         Engine.Log.Info("User is initialized");
     }
 
-    public void SaveData()
+    /// <summary>Writes the record to the save file once start-up has finished; gives its JSON as written, or null.</summary>
+    public byte[]? SaveData()
     {
-        if (_data == null || !GameManager.Instance.Loading.LoadingFinish) return;
-        SaveFile().Save(_data);
+        if (_data == null || !GameManager.Instance.Loading.LoadingFinish) return null;
+        return SaveNow();
+    }
+
+    /// <summary>
+    /// Marks the record for saving: a player action calls it once it has changed the record. The record is then
+    /// written a few seconds later off the frame (<see cref="SavePacer"/>: at most one write every five seconds),
+    /// besides the saves on pause and quit.
+    /// </summary>
+    public void MarkForSaving() => _pacer.Mark();
+
+    /// <summary>The root's frame: writes a marked record once it is due, on a worker thread, after start-up.</summary>
+    public void SaveIfDue(double gameTime)
+    {
+        if (!_pacer.IsMarked || _data == null || !GameManager.Instance.Loading.LoadingFinish || !_pacer.IsDue(gameTime)) return;
+        if (SaveInBackground(_data)) _pacer.Written(gameTime);
+    }
+
+    // Apart from SaveIfDue: the closure over the text would otherwise be made at every frame's call.
+    private bool SaveInBackground(UserData data)
+    {
+        var file = SaveFile();
+        if (file.Writing) return false;
+        var text = UserDataJson.ToUtf8(data);
+        return file.SaveInBackground(text, problem => SaveDone(text, problem));
+    }
+
+    /// <summary>
+    /// Writes the record at once, also during start-up once the record exists: what the player paid for is on disk
+    /// before the store is told it was delivered. Gives its JSON as written, or null when it was not saved.
+    /// </summary>
+    public byte[]? SaveNow()
+    {
+        if (_data == null) return null;
+        _pacer.Clear();
+        var text = UserDataJson.ToUtf8(_data);
+        return SaveDone(text, SaveFile().Save(text));
+    }
+
+    /// <summary>Blocks until a save running on the worker thread is done.</summary>
+    public void WaitForSaves() => _saveFile?.WaitForWrites();
+
+    private byte[]? SaveDone(byte[] text, string? problem)
+    {
+        var first = problem != null && _saveProblem == null;
+        _saveProblem = problem;
+        if (first) SaveFailed?.Invoke(new SaveFailure(SaveFile().Folder, problem!));
+        if (problem != null) return null;
+        Saved?.Invoke(text);
+        return text;
     }
 
     public void ClaimItem(string itemId, int count)
@@ -45,9 +110,10 @@ public sealed class User : ALoadingPanel<User>
         var record = FindItemData(itemId);
         var entry = GameManager.Instance.Config.ItemsConfig.FindItemConfig(itemId);
         if (record == null) return;
+        // A tool whose copy in use is worn out, or that had none left, starts a fresh copy.
+        var noneLeft = record.Count <= 0 || record.Durability <= 0;
         record.Count += count;
-        // A tool whose copy in use is worn out, or that had none, starts a fresh copy.
-        if (entry is { Durability: > 0 } && record.Durability <= 0) record.Durability = entry.Durability;
+        if (entry is { Durability: > 0 } && noneLeft && record.Count > 0) record.Durability = entry.Durability;
         EventsManager.RaiseItemCountChange(record);
     }
 

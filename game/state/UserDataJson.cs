@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using TallowCore;
@@ -15,17 +17,111 @@ internal static class UserDataJson
 
     public static bool TryParse(string text, [NotNullWhen(true)] out UserData? data, [NotNullWhen(false)] out string? problem)
     {
+        if (TryDeserialize(text, out data, out problem)) return true;
+        // A member name that is no text (an escaped half of a surrogate pair) names none of our fields: it is an
+        // unknown member like any other, so it is left out and the rest read again.
+        if (WithoutUnreadableNames(Encoding.UTF8.GetBytes(text)) is { } rest && TryDeserialize(rest, out data, out _))
+        {
+            problem = null;
+            return true;
+        }
+        return false;
+    }
+
+    private static bool TryDeserialize(byte[] utf8, [NotNullWhen(true)] out UserData? data, [NotNullWhen(false)] out string? problem) =>
+        Caught(() => JsonSerializer.Deserialize(utf8, Info), out data, out problem);
+
+    private static bool TryDeserialize(string text, [NotNullWhen(true)] out UserData? data, [NotNullWhen(false)] out string? problem) =>
+        Caught(() => JsonSerializer.Deserialize(text, Info), out data, out problem);
+
+    private static bool Caught(Func<UserData?> read, [NotNullWhen(true)] out UserData? data, [NotNullWhen(false)] out string? problem)
+    {
         try
         {
-            data = JsonSerializer.Deserialize(text, Info);
-            problem = data == null ? "its JSON text is null, not a record" : null;
+            data = read();
+            if (data != null)
+            {
+                problem = null;
+                return true;
+            }
+            problem = "its JSON text is null, not a record";
         }
         catch (JsonException e)
         {
             data = null;
             problem = $"its JSON text is not a player record (at {e.Path}): {e.Message}";
         }
+        return false;
+    }
 
-        return data != null;
+    /// <summary>
+    /// The same JSON without the members whose names cannot be read as text, every other token copied as it is;
+    /// null when there is no such member or the text is not JSON.
+    /// </summary>
+    internal static byte[]? WithoutUnreadableNames(ReadOnlySpan<byte> json)
+    {
+        var buffer = new ArrayBufferWriter<byte>(json.Length);
+        var dropped = false;
+        try
+        {
+            var reader = new Utf8JsonReader(json);
+            using var writer = new Utf8JsonWriter(buffer);
+            while (reader.Read())
+            {
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.PropertyName when !IsText(ref reader):
+                        dropped = true;
+                        reader.Read();
+                        reader.Skip();
+                        break;
+                    case JsonTokenType.PropertyName:
+                        writer.WritePropertyName(reader.GetString()!);
+                        break;
+                    case JsonTokenType.String:
+                        writer.WriteRawValue([(byte)'"', .. reader.ValueSpan, (byte)'"'], skipInputValidation: true);
+                        break;
+                    case JsonTokenType.Number:
+                        writer.WriteRawValue(reader.ValueSpan, skipInputValidation: true);
+                        break;
+                    case JsonTokenType.True or JsonTokenType.False:
+                        writer.WriteBooleanValue(reader.GetBoolean());
+                        break;
+                    case JsonTokenType.Null:
+                        writer.WriteNullValue();
+                        break;
+                    case JsonTokenType.StartObject:
+                        writer.WriteStartObject();
+                        break;
+                    case JsonTokenType.EndObject:
+                        writer.WriteEndObject();
+                        break;
+                    case JsonTokenType.StartArray:
+                        writer.WriteStartArray();
+                        break;
+                    case JsonTokenType.EndArray:
+                        writer.WriteEndArray();
+                        break;
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        return dropped ? buffer.WrittenSpan.ToArray() : null;
+    }
+
+    private static bool IsText(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            reader.GetString();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 }

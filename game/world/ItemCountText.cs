@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brambleton.Platform;
 
 namespace Brambleton;
@@ -86,6 +87,6 @@ public sealed class ItemCountText : Component
     {
         if (_uiLabel == null || value == _shown) return;
         _shown = value;
-        _uiLabel.Text = value.ToString();
+        _uiLabel.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -49,7 +49,23 @@ public sealed class LocationManager : Component
     public void Initialize()
     {
         _gameConfig = GameManager.Instance.Config.GameConfig;
-        OpenLocation(CurrentLocation);
+        var location = CurrentLocation == LocationType.None ? _gameConfig.NewGameLocation : CurrentLocation;
+        if (!_gameLocations.ContainsKey(location) && FirstLocation() is { } first)
+        {
+            // A record from other content names a place this game lacks: an empty world would be no start at all.
+            Engine.Log.Warning($"Location {location} of the player record has no scene; opening {first} instead");
+            CurrentLocation = LocationType.None;
+            location = first;
+        }
+        OpenLocation(location);
+    }
+
+    /// <summary>The new-game location when it has a scene, else the first one registered.</summary>
+    private LocationType? FirstLocation()
+    {
+        if (_gameLocations.ContainsKey(_gameConfig.NewGameLocation)) return _gameConfig.NewGameLocation;
+        foreach (var type in _gameLocations.Keys) return type;
+        return null;
     }
 
     public void OpenLocation(LocationType location)

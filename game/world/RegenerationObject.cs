@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Brambleton.Platform;
 using TallowCore;
 
@@ -10,7 +12,7 @@ namespace Brambleton;
 /// </summary>
 public sealed class RegenerationObject : Component, IContentRule
 {
-    private const string MaxFormat = "MAX: {0}";
+    private static readonly CompositeFormat MaxFormat = CompositeFormat.Parse("MAX: {0}");
 
     [Items] private string _itemToRegenerate = "";
     [Translations] private string _regenerationTextTag = "";
@@ -58,7 +60,7 @@ public sealed class RegenerationObject : Component, IContentRule
 
     public int GetCurrentMaxCount() => unchecked(_baseMaxCount + _level * _multiplierPerLevel);
 
-    public void UpdateView() => _maxLabel?.Text = string.Format(MaxFormat, GetCurrentMaxCount());
+    public void UpdateView() => _maxLabel?.Text = string.Format(CultureInfo.InvariantCulture, MaxFormat, GetCurrentMaxCount());
 
     private IEnumerator<Wait> UpdateFunction()
     {

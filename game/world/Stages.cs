@@ -9,9 +9,9 @@ namespace Brambleton;
 public sealed class Stages : Component
 {
     private string _id = "";
-    private bool _repeat = false;
-    private SceneObject? _showChildsOnStart = null;
-    private SceneObject? _hideChildsOnStart = null;
+    private bool _repeat;
+    private SceneObject? _showChildsOnStart;
+    private SceneObject? _hideChildsOnStart;
     private List<StageData> _stages = [];
     private StageModel? _stageHandle;
 

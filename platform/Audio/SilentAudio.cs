@@ -11,8 +11,18 @@ public sealed class SilentAudio : IAudio
     /// <summary>The gain the last clip would have been heard at (its volume times the effects volume).</summary>
     public float LastGain { get; private set; }
 
+    // The last few clips, in a ring: a soak test plays for weeks, and recording must not allocate.
+    private readonly string[] _recent = new string[8];
+
     /// <summary>The asset path of the last clip that would have played.</summary>
-    public string? LastPath { get; private set; }
+    public string? LastPath => PlayCount > 0 ? _recent[(PlayCount - 1) % _recent.Length] : null;
+
+    /// <summary>The asset paths of the last clips (at most eight) that would have played, oldest first.</summary>
+    public string[] Recent(int count)
+    {
+        var n = Math.Min(count, Math.Min(PlayCount, _recent.Length));
+        return Enumerable.Range(PlayCount - n, n).Select(i => _recent[i % _recent.Length]).ToArray();
+    }
 
     public float EffectsVolume { get; set; } = 1f;
 
@@ -28,8 +38,8 @@ public sealed class SilentAudio : IAudio
 
     public void Play(ISoundClip clip, float volume = 1f)
     {
+        _recent[PlayCount % _recent.Length] = clip.Path;
         PlayCount++;
-        LastPath = clip.Path;
         LastGain = volume * EffectsVolume;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Brambleton.Platform;
@@ -17,7 +18,7 @@ public static class SceneTree
         if (!node.ActiveInHierarchy) return;
         var r = node.WorldRect;
         text.Append(' ', depth * 2).Append(node.Name)
-            .Append($" [{r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0}]");
+            .Append(CultureInfo.InvariantCulture, $" [{r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0}]");
         foreach (var c in node.Components)
         {
             switch (c)

@@ -5,7 +5,7 @@ namespace Brambleton.Platform;
 
 /// <summary>
 /// Reads automation scripts: steps separated by ';' or new lines, '#' starts a comment.
-/// wait SECONDS | tap PATH | tap X Y | drag X1 Y1 X2 Y2 [SECONDS] | key NAME | shot FILE | tree | pause | resume | quit
+/// wait SECONDS | tap PATH | tap X Y | hover PATH | hover X Y | drag X1 Y1 X2 Y2 [SECONDS] | key NAME | type TEXT | shot FILE | tree | pause | resume | quit
 /// </summary>
 public static class ScriptParser
 {
@@ -25,7 +25,7 @@ public static class ScriptParser
             if (step == null)
             {
                 error = $"script step {n + 1} \"{line}\" is not understood; steps are: wait SECONDS, tap PATH, tap X Y, " +
-                        "drag X1 Y1 X2 Y2 [SECONDS], key NAME, shot FILE, tree, pause, resume, quit";
+                        "drag X1 Y1 X2 Y2 [SECONDS], key NAME, type TEXT, shot FILE, tree, pause, resume, quit";
                 return false;
             }
             steps.Add(step);
@@ -42,10 +42,14 @@ public static class ScriptParser
             "tap" when w.Length == 3 && Number(w[1]) is { } x && Number(w[2]) is { } y =>
                 new ScriptStep(ScriptStepKind.Tap, From: new Vector2((float)x, (float)y)),
             "tap" when rest.Length > 0 => new ScriptStep(ScriptStepKind.Tap, rest),
+            "hover" when w.Length == 3 && Number(w[1]) is { } hx && Number(w[2]) is { } hy =>
+                new ScriptStep(ScriptStepKind.Hover, From: new Vector2((float)hx, (float)hy)),
+            "hover" when rest.Length > 0 => new ScriptStep(ScriptStepKind.Hover, rest),
             "drag" when w.Length is 5 or 6 && Points(w) is { } p =>
                 new ScriptStep(ScriptStepKind.Drag, From: p.From, To: p.To, Seconds: w.Length == 6 ? Number(w[5]) ?? 0.3 : 0.3),
             "key" when w.Length == 2 && Enum.TryParse<Key>(w[1], true, out var key) && key != Key.None =>
                 new ScriptStep(ScriptStepKind.Key, Key: key),
+            "type" when rest.Length > 0 => new ScriptStep(ScriptStepKind.Type, rest),
             "shot" when rest.Length > 0 => new ScriptStep(ScriptStepKind.Shot, rest),
             "tree" when w.Length == 1 => new ScriptStep(ScriptStepKind.Tree),
             "pause" when w.Length == 1 => new ScriptStep(ScriptStepKind.Pause),

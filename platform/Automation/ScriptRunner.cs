@@ -48,11 +48,20 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, TextWriter out
                     events.Add(InputEvent.Up(world.CanvasToWindow(_point)));
                     Next();
                     return;
+                case ScriptStepKind.Hover:
+                    // The pointer comes to rest over the target without pressing, as a mouse does.
+                    if (TryTarget(world, step, out _point)) events.Add(InputEvent.Move(world.CanvasToWindow(_point)));
+                    Next();
+                    return;
                 case ScriptStepKind.Drag:
                     Drag(world, step, events, deltaSeconds);
                     return;
                 case ScriptStepKind.Key:
                     events.Add(InputEvent.KeyPress(step.Key));
+                    Next();
+                    return;
+                case ScriptStepKind.Type:
+                    foreach (var rune in step.Text.EnumerateRunes()) events.Add(InputEvent.Typed(rune.Value));
                     Next();
                     return;
                 case ScriptStepKind.Shot when _phase == 0:
@@ -119,7 +128,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, TextWriter out
             return true;
         }
         Failures++;
-        Engine.Log.Warning($"Script: no active object at '{step.Text}' to tap");
+        Engine.Log.Warning($"Script: no active object at '{step.Text}' to {step.Kind.ToString().ToLowerInvariant()}");
         return false;
     }
 

@@ -8,11 +8,13 @@ public enum ScriptStepKind
     Tap,
     Drag,
     Key,
+    Type,
     Shot,
     Tree,
     Pause,
     Resume,
     Quit,
+    Hover,
 }
 
 /// <summary>One parsed step of an automation script. Points are canvas units (1920 high; 1080 wide in a portrait window, up to 3413 in a landscape one).</summary>
@@ -23,8 +25,11 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Text = "", double Se
         ScriptStepKind.Wait => $"wait {Seconds}",
         ScriptStepKind.Tap when Text.Length > 0 => $"tap {Text}",
         ScriptStepKind.Tap => $"tap {From.X} {From.Y}",
+        ScriptStepKind.Hover when Text.Length > 0 => $"hover {Text}",
+        ScriptStepKind.Hover => $"hover {From.X} {From.Y}",
         ScriptStepKind.Drag => $"drag {From.X} {From.Y} {To.X} {To.Y}",
         ScriptStepKind.Key => $"key {Key}",
+        ScriptStepKind.Type => $"type {Text}",
         ScriptStepKind.Shot => $"shot {Text}",
         _ => Kind.ToString().ToLowerInvariant(),
     };

@@ -142,11 +142,18 @@ public sealed class SceneLoader
         var display = DisplayPath(path);
         try
         {
-            return File.ReadAllBytes(FullPathOf(path));
+            var bytes = File.ReadAllBytes(FullPathOf(path));
+            // A text the parser takes on trust could carry bytes that are not UTF-8 into a label or a name.
+            if (!System.Text.Unicode.Utf8.IsValid(bytes)) throw new SceneLoadException($"{display}: it is not UTF-8 text");
+            return bytes;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             throw new SceneLoadException($"{display}: file not found", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SceneLoadException($"{display}: cannot be read: {e.Message}", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -79,7 +79,7 @@ public sealed class FrameLoop(World world, IWindow window)
     /// <summary>One frame with the given game-time step; false once the loop has quit.</summary>
     public bool RunFrame(double deltaSeconds)
     {
-        if (HasQuit) return false;
+        if (HasQuit || world.RebootRequested) return false;
         var start = Stopwatch.GetTimestamp();
         _events.Clear();
         window.PollEvents(_events);

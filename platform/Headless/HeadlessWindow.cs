@@ -11,7 +11,16 @@ public sealed class HeadlessWindow(float width = 540, float height = 960) : IWin
 
     public Vector2 Size { get; set; } = new(width, height);
 
-    public bool CloseRequested { get; set; }
+    private bool _closeRequested;
+
+    /// <summary>Set by a test, or by a quit signal once <see cref="Signals"/> are given (a headless run of the app).</summary>
+    public bool CloseRequested
+    {
+        get => _closeRequested || Signals?.Received == true;
+        set => _closeRequested = value;
+    }
+
+    public QuitSignals? Signals { get; init; }
 
     public bool IsFocused { get; set; } = true;
 

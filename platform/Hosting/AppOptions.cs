@@ -28,6 +28,9 @@ public sealed class AppOptions
     public bool StoreFail { get; private set; }
     public bool AdsFail { get; private set; }
     public bool CloudFail { get; private set; }
+
+    /// <summary>The cloud save server to talk to instead of the local stand-in (http or https).</summary>
+    public Uri? CloudUrl { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -37,6 +40,7 @@ public sealed class AppOptions
     /// </summary>
     public bool Windowed { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
 
     private const int MaxWindowSide = 16384;
 
@@ -95,6 +99,13 @@ public sealed class AppOptions
         ("--store-fail", null, "make the local store fail its requests", (o, _) => { o.StoreFail = true; return null; }),
         ("--ads-fail", null, "make the local ad network fail its requests", (o, _) => { o.AdsFail = true; return null; }),
         ("--cloud-fail", null, "make the local cloud backend fail its requests", (o, _) => { o.CloudFail = true; return null; }),
+        ("--cloud-url", "URL", "keep the village on this cloud save server (remembered as a setting for later runs)",
+            (o, v) =>
+            {
+                if (!Uri.TryCreate(v, UriKind.Absolute, out var url) || url.Scheme is not ("http" or "https")) return "expects an http:// or https:// address";
+                o.CloudUrl = url;
+                return null;
+            }),
         ("--width", "W", "window width in pixels (default 540); implies --windowed",
             (o, v) => WindowSide(v, side => (o.Width, o.Windowed) = (side, true))),
         ("--height", "H", "window height in pixels (default 960); implies --windowed",
@@ -102,6 +113,7 @@ public sealed class AppOptions
         ("--windowed", null, "a plain window, not where it was last time (nor full screen); the remembered place is kept",
             (o, _) => { o.Windowed = true; return null; }),
         ("--help", null, "show this help", (o, _) => { o.Help = true; return null; }),
+        ("--version", null, "show the game's version", (o, _) => { o.Version = true; return null; }),
     ];
 
     public static string Usage { get; } = MakeUsage();

@@ -1,12 +1,21 @@
 namespace Brambleton.Platform;
 
-/// <summary>Finds the folder that holds content/ and assets/: the one given, beside the app, or above it (a checkout).</summary>
+/// <summary>
+/// Finds the folder that holds content/ and assets/: the one given, beside the app (a release build), the
+/// Resources folder of a macOS app bundle the app runs in, or a folder above the app or the current one (a checkout).
+/// </summary>
 public static class ContentRoot
 {
-    public static string? Find(string? givenDirectory)
+    public static string? Find(string? givenDirectory) =>
+        Find(givenDirectory, AppContext.BaseDirectory, Directory.GetCurrentDirectory());
+
+    public static string? Find(string? givenDirectory, string appDirectory, string currentDirectory)
     {
         if (givenDirectory != null) return IsRoot(givenDirectory) ? Path.GetFullPath(givenDirectory) : null;
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        // Brambleton.app/Contents/MacOS holds the executable, Contents/Resources what it reads.
+        var bundleResources = Path.Combine(appDirectory, "..", "Resources");
+        if (IsRoot(bundleResources)) return Path.GetFullPath(bundleResources);
+        foreach (var start in new[] { appDirectory, currentDirectory })
         {
             for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
                 if (IsRoot(dir.FullName)) return dir.FullName;

@@ -9,16 +9,20 @@ public enum InputEventKind
     PointerUp,
     Wheel,
     KeyDown,
+    Text,
 }
 
 /// <summary>One input event; positions are in window pixels as the backend reports them.</summary>
-public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, float WheelDelta = 0, Key Key = Key.None)
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, float WheelDelta = 0, Key Key = Key.None, int Codepoint = 0)
 {
     public static InputEvent Down(Vector2 p) => new(InputEventKind.PointerDown, p);
     public static InputEvent Move(Vector2 p) => new(InputEventKind.PointerMove, p);
     public static InputEvent Up(Vector2 p) => new(InputEventKind.PointerUp, p);
     public static InputEvent Wheel(Vector2 p, float delta) => new(InputEventKind.Wheel, p, delta);
     public static InputEvent KeyPress(Key key) => new(InputEventKind.KeyDown, default, 0, key);
+
+    /// <summary>A character typed, as the keyboard layout made it.</summary>
+    public static InputEvent Typed(int codepoint) => new(InputEventKind.Text, default, 0, Key.None, codepoint);
 }
 
 /// <summary>The keys the game reacts to.</summary>

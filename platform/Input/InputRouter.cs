@@ -18,6 +18,7 @@ public sealed class InputRouter(World world)
     private IDragHandler? _dragHandler;
     private Vector2 _pressPosition;
     private Vector2 _lastPosition;
+    private object? _textFocus;
 
     public bool IsPointerDown { get; private set; }
 
@@ -29,8 +30,29 @@ public sealed class InputRouter(World world)
         : (_pressedButton ?? _hovered) is { IsActive: true, Interactable: true } ? PointerCursor.Hand
         : PointerCursor.Arrow;
 
+    /// <summary>The interactable button under a pointer that is not held, for hover effects such as tooltips.</summary>
+    public Button? HoveredButton => _hovered is { IsActive: true } hovered ? hovered : null;
+
     /// <summary>Key presses, for desktop habits such as Esc closing the top popup.</summary>
     public event Action<Key>? KeyPressed;
+
+    /// <summary>Characters typed, for the text field that has the keyboard.</summary>
+    public event Action<int>? TextTyped;
+
+    /// <summary>The text field that takes what is typed; null when none does.</summary>
+    public object? TextFocus
+    {
+        get => _textFocus;
+        set
+        {
+            if (_textFocus == value) return;
+            _textFocus = value;
+            TextFocusChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Another text field (or none) has the keyboard now.</summary>
+    public event Action? TextFocusChanged;
 
     public void Handle(InputEvent e)
     {
@@ -51,6 +73,9 @@ public sealed class InputRouter(World world)
                 break;
             case InputEventKind.KeyDown:
                 KeyPressed?.Invoke(e.Key);
+                break;
+            case InputEventKind.Text:
+                TextTyped?.Invoke(e.Codepoint);
                 break;
         }
     }

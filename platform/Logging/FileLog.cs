@@ -20,8 +20,9 @@ public sealed class FileLog : ILog, IDisposable
         var path = Path.Combine(directory, FileName);
         try
         {
-            if (File.Exists(path)) File.Move(path, Path.Combine(directory, PreviousFileName), overwrite: true);
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            // A link at the log's name is moved away like a file, never written through.
+            if (File.Exists(path) || new FileInfo(path).LinkTarget != null) File.Move(path, Path.Combine(directory, PreviousFileName), overwrite: true);
+            _file = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -77,6 +77,12 @@ public sealed class World
 
     public bool IsLayoutDirty => _layoutDirty;
 
+    /// <summary>The game asked to be started again from its files (its record was replaced); the frame loop stops without a quit.</summary>
+    public bool RebootRequested { get; private set; }
+
+    /// <summary>Ends this run of the scene at the next frame, without the quit path (nothing is saved over what the game wrote).</summary>
+    public void RequestReboot() => RebootRequested = true;
+
     /// <summary>Keeps the frame rate up for this many seconds (something moves on screen).</summary>
     public void RequestAnimation(double seconds = 0.25) => AnimateUntil = Math.Max(AnimateUntil, GameTime + seconds);
 

@@ -6,12 +6,13 @@ namespace Brambleton.Platform;
 /// </summary>
 public sealed class AdCard : Component
 {
-    private Label? _countdownLabel = null;
-    private Label? _closeLabel = null;
+    private Label? _countdownLabel;
+    private Label? _closeLabel;
     private Button _closeButton = null!;
-    private Button? _learnMoreButton = null;
+    private Button? _learnMoreButton;
 
-    public void Show(int seconds, AdReward reward, Action rewarded, Action clicked, Action closed)
+    /// <summary>Counts down; <paramref name="rewardText"/> is what the player is told was earned.</summary>
+    public void Show(int seconds, string rewardText, Action rewarded, Action clicked, Action closed)
     {
         _learnMoreButton?.OnClick.AddListener(clicked);
         _closeButton.OnClick.AddListener(() =>
@@ -19,10 +20,10 @@ public sealed class AdCard : Component
             SceneObject.Destroy();
             closed();
         });
-        StartTask(Countdown(seconds, reward, rewarded));
+        StartTask(Countdown(seconds, rewardText, rewarded));
     }
 
-    private IEnumerator<Wait> Countdown(int seconds, AdReward reward, Action rewarded)
+    private IEnumerator<Wait> Countdown(int seconds, string rewardText, Action rewarded)
     {
         _closeLabel?.Text = "Skip (no reward)";
         for (var left = seconds; left > 0; left--)
@@ -30,7 +31,7 @@ public sealed class AdCard : Component
             _countdownLabel?.Text = $"Reward in {left} s";
             yield return Wait.ForSeconds(1);
         }
-        _countdownLabel?.Text = $"Reward earned: {reward.Amount} {reward.Label}";
+        _countdownLabel?.Text = "Reward earned: " + rewardText;
         _closeLabel?.Text = "Close";
         rewarded();
     }

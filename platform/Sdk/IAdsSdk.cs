@@ -27,6 +27,9 @@ public interface IAdsSdk
 
     bool IsRewardedAdReady(string adUnitId);
 
-    /// <summary>Displayed, then reward received if the player earned it, then hidden; or display failed.</summary>
-    void ShowRewardedAd(string adUnitId);
+    /// <summary>
+    /// Displayed, then reward received if the player earned it, then hidden; or display failed. A game that grants
+    /// its own reward for the video names it in <paramref name="rewardText"/>, so the ad states what is credited.
+    /// </summary>
+    void ShowRewardedAd(string adUnitId, string rewardText = "");
 }

@@ -53,7 +53,7 @@ public sealed class LocalAdNetwork : IAdsSdk
 
     public bool IsRewardedAdReady(string adUnitId) => !_showing && _ready.ContainsKey(adUnitId);
 
-    public void ShowRewardedAd(string adUnitId)
+    public void ShowRewardedAd(string adUnitId, string rewardText = "")
     {
         // An ad that cannot be shown is used up, as a network's would be.
         AdInfo? loaded = null;
@@ -67,7 +67,7 @@ public sealed class LocalAdNetwork : IAdsSdk
             return;
         }
         _showing = true;
-        card.Show(RewardSeconds, Reward,
+        card.Show(RewardSeconds, rewardText.Length > 0 ? rewardText : $"{Reward.Amount} {Reward.Label}",
             rewarded: () => RewardedAdReceivedReward?.Invoke(adUnitId, Reward, info),
             clicked: () => RewardedAdClicked?.Invoke(adUnitId, info),
             closed: () =>

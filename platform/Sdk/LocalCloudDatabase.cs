@@ -8,7 +8,7 @@ namespace Brambleton.Platform;
 /// document names. Only plain names are accepted, so a path can never leave that folder. Reads, writes and
 /// watch callbacks run on worker threads.
 /// </summary>
-internal sealed partial class LocalCloudDatabase(LocalCloud cloud) : ICloudDatabase
+internal sealed partial class LocalCloudDatabase(LocalCloud cloud) : ICloudDatabase, IDocumentStore
 {
     public const string FolderName = "documents";
     private const string Owner = "Local cloud";
@@ -17,9 +17,9 @@ internal sealed partial class LocalCloudDatabase(LocalCloud cloud) : ICloudDatab
     private readonly List<LocalCloudWatch> _watches = [];
     private readonly string _root = Path.Combine(cloud.Directory, FolderName);
 
-    public ICloudDocument Document(string path) => new LocalCloudDocument(this, path);
+    public ICloudDocument Document(string path) => new CloudDocument(this, path);
 
-    internal IDisposable Listen(string path, Action<CloudSnapshot> changed)
+    public IDisposable Listen(string path, Action<CloudSnapshot> changed)
     {
         var watch = new LocalCloudWatch(path, changed, Stop);
         if (Refusal(path) is { } refusal)
@@ -35,7 +35,7 @@ internal sealed partial class LocalCloudDatabase(LocalCloud cloud) : ICloudDatab
         return watch;
     }
 
-    internal void Get(string path, Action<CloudResult<CloudSnapshot>> done) => cloud.Worker.Run(() =>
+    public void Get(string path, Action<CloudResult<CloudSnapshot>> done) => cloud.Worker.Run(() =>
     {
         var refusal = Refusal(path);
         var snapshot = refusal == null ? Read(path) : null;
@@ -43,7 +43,7 @@ internal sealed partial class LocalCloudDatabase(LocalCloud cloud) : ICloudDatab
             : CloudResult<CloudSnapshot>.Failed($"Cannot read {path}: {refusal ?? "the file cannot be read"}"));
     });
 
-    internal void Set(string path, object record)
+    public void Set(string path, object record)
     {
         // Taken now, so later changes of the record in the game do not slip into this write.
         var document = JsonSerializer.SerializeToElement(record, record.GetType(), GameJson.Compact);
@@ -69,7 +69,7 @@ internal sealed partial class LocalCloudDatabase(LocalCloud cloud) : ICloudDatab
         var file = FileOf(path)!;
         try
         {
-            lock (_lock) return new CloudSnapshot(path, File.Exists(file) ? File.ReadAllText(file) : null);
+            lock (_lock) return new CloudSnapshot(path, File.Exists(file) ? Utf8Text.Read(file) : null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -18,7 +18,7 @@ internal static class LocalJsonFile
         try
         {
             if (!File.Exists(path)) return new T();
-            if (TryParse<T>(File.ReadAllText(path), out var record, out var problem)) return record;
+            if (TryParse<T>(Utf8Text.Read(path), out var record, out var problem)) return record;
             return StartAfresh<T>(path, owner, problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

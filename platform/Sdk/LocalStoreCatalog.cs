@@ -13,7 +13,7 @@ public sealed class LocalStoreCatalog
         string problem;
         try
         {
-            if (LocalJsonFile.TryParse<LocalStoreCatalog>(File.ReadAllText(path), out var catalog, out problem)) return catalog;
+            if (LocalJsonFile.TryParse<LocalStoreCatalog>(Utf8Text.Read(path), out var catalog, out problem)) return catalog;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -6,8 +6,8 @@ namespace Brambleton.Platform;
 /// </summary>
 public sealed class SdkOverlay : Component
 {
-    private StoreSheet? _storeSheetPrefab = null;
-    private AdCard? _adCardPrefab = null;
+    private StoreSheet? _storeSheetPrefab;
+    private AdCard? _adCardPrefab;
 
     /// <summary>The active overlay of the live scene, or null when the scene has none.</summary>
     public static SdkOverlay? Find() => Engine.World?.Root.GetComponentInChildren<SdkOverlay>();

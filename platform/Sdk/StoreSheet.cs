@@ -6,9 +6,9 @@ namespace Brambleton.Platform;
 /// </summary>
 public sealed class StoreSheet : Component
 {
-    private Label? _productLabel = null;
-    private Label? _priceLabel = null;
-    private Label? _statusLabel = null;
+    private Label? _productLabel;
+    private Label? _priceLabel;
+    private Label? _statusLabel;
     private Button _confirmButton = null!;
     private Button _cancelButton = null!;
 

@@ -7,6 +7,9 @@ public static class DeviceLanguage
 {
     private const string English = "en";
 
+    // In the order the C library reads them for the message language.
+    private static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+
     /// <summary>
     /// The --lang code if given, else the first set one of LC_ALL, LC_MESSAGES, LANG (as the C library
     /// picks the message language), else the .NET UI culture.
@@ -14,7 +17,7 @@ public static class DeviceLanguage
     public static string Detect(string? overrideCode, Func<string, string?> environment, CultureInfo? uiCulture = null)
     {
         if (CodeOf(overrideCode) is { } chosen) return chosen;
-        var locale = new[] { "LC_ALL", "LC_MESSAGES", "LANG" }.Select(environment).FirstOrDefault(v => !string.IsNullOrEmpty(v));
+        var locale = LocaleVariables.Select(environment).FirstOrDefault(v => !string.IsNullOrEmpty(v));
         if (locale != null && CodeOf(locale) is { } fromLocale) return fromLocale;
         // The invariant culture (also what globalization-invariant mode reports) names no language: "iv".
         var culture = uiCulture ?? CultureInfo.CurrentUICulture;

@@ -76,10 +76,18 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return $"a JSON {root.ValueKind}, not an object";
             var read = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var member in root.EnumerateObject())
+            try
             {
-                if (member.Value.ValueKind != JsonValueKind.String) return $"the value of \"{member.Name}\" is not a text";
-                read[member.Name] = member.Value.GetString()!;
+                foreach (var member in root.EnumerateObject())
+                {
+                    if (member.Value.ValueKind != JsonValueKind.String) return $"the value of \"{member.Name}\" is not a text";
+                    read[member.Name] = member.Value.GetString()!;
+                }
+            }
+            catch (InvalidOperationException e)
+            {
+                // Bytes that are not UTF-8 inside a text, or an escaped half of a surrogate pair.
+                return "not valid text: " + e.Message;
             }
             if (into != null) foreach (var (key, value) in read) into[key] = value;
             return null;

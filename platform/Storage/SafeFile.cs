@@ -5,7 +5,8 @@ namespace Brambleton.Platform;
 /// <summary>
 /// The two file habits of everything the game keeps: a file is replaced whole (written beside it, flushed to
 /// disk, renamed over it), so a crash leaves the old file or the new one; and a file that cannot be used is
-/// moved aside, never deleted.
+/// moved aside, never deleted. Files written beside another are always created new: whatever lies at their name
+/// (a leftover of a crash, a planted link) is removed, never written through.
 /// </summary>
 public static class SafeFile
 {
@@ -19,6 +20,7 @@ public static class SafeFile
         var temp = path + ".tmp";
         try
         {
+            if (Directory.Exists(path)) return "there is a folder at its name";
             WriteFlushed(temp, write);
             if (isGood != null && File.Exists(path) && isGood(path))
             {
@@ -38,26 +40,32 @@ public static class SafeFile
 
     public static string BackupPath(string path) => path + ".bak";
 
+    /// <summary>Whether anything at all lies at the path: a file, a folder, or a link, even one that leads nowhere.</summary>
+    public static bool Occupied(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
+
     private static void WriteFlushed(string path, Action<Stream> write)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        // Deleting a link deletes the link, not what it points at; creating new refuses anything that came back meanwhile.
+        if (File.Exists(path) || new FileInfo(path).LinkTarget != null) File.Delete(path);
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         write(stream);
         stream.Flush(flushToDisk: true);
     }
 
     /// <summary>
-    /// Renames an unusable file to "&lt;path&gt;.corrupt-&lt;UTC time&gt;" (numbered when that name is taken).
-    /// Returns the new name, or null with the reason when it could not be moved.
+    /// Renames an unusable file (or a folder where a file belongs) to "&lt;path&gt;.corrupt-&lt;UTC time&gt;"
+    /// (numbered when that name is taken). Returns the new name, or null with the reason when it could not be moved.
     /// </summary>
     public static string? MoveAside(string path, long nowUnixMs, out string? error)
     {
         var stamped = path + ".corrupt-" + DateTimeOffset.FromUnixTimeMilliseconds(nowUnixMs)
             .ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var keptAs = stamped;
-        for (var n = 2; File.Exists(keptAs); n++) keptAs = $"{stamped}-{n}";
+        for (var n = 2; Occupied(keptAs); n++) keptAs = $"{stamped}-{n}";
         try
         {
-            File.Move(path, keptAs);
+            if (Directory.Exists(path)) Directory.Move(path, keptAs);
+            else File.Move(path, keptAs);
             error = null;
             return keptAs;
         }
@@ -72,11 +80,11 @@ public static class SafeFile
     {
         try
         {
-            File.Delete(path);
+            if (!Directory.Exists(path)) File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Harmless: the next write truncates it.
+            // Harmless: the next write removes it first.
         }
     }
 }

@@ -26,5 +26,6 @@ public sealed class MainThreadDispatcher
         }
     }
 
-    internal void Clear() => _queue.Clear();
+    /// <summary>Drops what is queued: between test boots, and when the game starts again in the same process.</summary>
+    public void Clear() => _queue.Clear();
 }

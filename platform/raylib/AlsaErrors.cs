@@ -14,7 +14,8 @@ internal static unsafe class AlsaErrors
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            snd_lib_error_set_handler(&Ignore);
+            // Refused, ALSA keeps printing: nothing the game could do about that.
+            _ = snd_lib_error_set_handler(&Ignore);
         }
         catch (DllNotFoundException)
         {

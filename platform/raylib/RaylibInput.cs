@@ -43,6 +43,7 @@ internal sealed class RaylibInput
             var mapped = key == KeyboardKey.Tab && Held(KeyboardKey.LeftShift, KeyboardKey.RightShift) ? Key.BackTab : ToKey(key);
             if (mapped != Key.None) _pending.Add(InputEvent.KeyPress(mapped));
         }
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _pending.Add(InputEvent.Typed(c));
     }
 
     public void MoveTo(List<InputEvent> sink)

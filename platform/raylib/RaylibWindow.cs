@@ -8,11 +8,13 @@ namespace Brambleton.Platform.Desktop;
 /// The desktop window: resizable, synchronised to the display. Neither multisampled nor clearing a depth buffer:
 /// the canvas is flat, its only curved edges are the rounded corners, which <see cref="RaylibCorner"/> smooths,
 /// and on a software renderer these two cost more than the whole scene of an idle game.
-/// Closing it, Ctrl+C and SIGTERM only set <see cref="CloseRequested"/>; the game decides when to quit.
+/// Closing it, Ctrl+C, SIGTERM and SIGHUP only set <see cref="CloseRequested"/>; the game decides when to quit.
 /// </summary>
 public sealed class RaylibWindow : IWindow, IDisposable
 {
     private const int IdlePollMilliseconds = 8;
+
+    public const string Title = "Brambleton";
 
     private readonly RaylibInput _input;
     private readonly RaylibRenderer _renderer;
@@ -27,14 +29,18 @@ public sealed class RaylibWindow : IWindow, IDisposable
     private (int X, int Y, int Width, int Height) _plain;
 
     /// <summary>Opens the window at the size given, or where <paramref name="placement"/> says it was last time.</summary>
+    /// <param name="signals">The process's quit signals; the caller owns them.</param>
+    /// <param name="iconPath">A PNG for the window's icon (the task bar, the window switcher); none keeps the system's.</param>
+    /// <param name="placement">Where the window was when the game last closed; null opens it at the size given.</param>
     /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL 3.3).</exception>
-    public RaylibWindow(int width = 540, int height = 960, WindowPlacement? placement = null)
+    public RaylibWindow(QuitSignals signals, int width = 540, int height = 960, string? iconPath = null, WindowPlacement? placement = null)
     {
         RaylibTrace.Normal();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, "Brambleton");
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened: no display or no OpenGL 3.3 driver");
+        if (iconPath != null) SetIcon(iconPath);
         // Escape belongs to the game (it closes popups), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Nothing tests depth; with its writes masked, clearing the screen leaves the depth buffer alone.
@@ -49,7 +55,27 @@ public sealed class RaylibWindow : IWindow, IDisposable
         _input = new RaylibInput();
         _defaultFont = RaylibFont.Default();
         _renderer = new RaylibRenderer(_defaultFont);
-        _signals = new QuitSignals();
+        _signals = signals;
+    }
+
+    /// <summary>The window's icon; a missing picture only warns. macOS ignores it: there the app bundle's icon shows.</summary>
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Engine.Log.Warning($"Window icon not found: {path}");
+            return;
+        }
+        var image = Raylib.LoadImage(path);
+        if (image.Width == 0)
+        {
+            Engine.Log.Warning($"Window icon could not be loaded: {path}");
+            return;
+        }
+        // The window system takes only 8-bit RGBA.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -64,6 +90,12 @@ public sealed class RaylibWindow : IWindow, IDisposable
 
     public void PollEvents(List<InputEvent> sink)
     {
+        if (_signals.TakeRaiseRequest())
+        {
+            // Another start on this data folder: the player is looking for this window.
+            if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+            Raylib.SetWindowFocused();
+        }
         if (_input.FullscreenAsked)
         {
             _input.FullscreenAsked = false;
@@ -231,7 +263,6 @@ public sealed class RaylibWindow : IWindow, IDisposable
     {
         if (_screenshotPath != null)
             Engine.Log.Warning($"Screenshot not written, no frame was drawn after it was asked for: {_screenshotPath}");
-        _signals.Dispose();
         if (_canvasValid) Raylib.UnloadRenderTexture(_canvas);
         Raylib.CloseWindow();
     }

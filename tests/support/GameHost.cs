@@ -15,8 +15,11 @@ public sealed class GameHost : IDisposable
 
     private TempDirectory? _data;
 
+    private readonly Func<string, ICloudSdk>? _cloud;
+
+    /// <param name="cloud">The cloud backend over the data directory, instead of the local one (a cloud save server's client).</param>
     public GameHost(TempDirectory? data = null, long? clockStart = null, string scene = RootScene, string? contentRoot = null,
-        LocalSdkFailures failures = LocalSdkFailures.None)
+        LocalSdkFailures failures = LocalSdkFailures.None, Func<string, ICloudSdk>? cloud = null)
     {
         ResetSingletons();
         _data = data ?? new TempDirectory();
@@ -33,6 +36,9 @@ public sealed class GameHost : IDisposable
         Engine.Store = new FileKeyValueStore(Path.Combine(DataDirectory, FileKeyValueStore.FileName), Log);
         Engine.Assets = new AssetStore(Path.Combine(ContentRoot, "assets"));
         Sdks = LocalSdks.Install(Path.Combine(ContentRoot, "content"), DataDirectory, failures);
+        _cloud = cloud;
+        Engine.Clipboard = Clipboard;
+        if (cloud != null) SdkServices.Cloud = cloud(DataDirectory);
         World = new World();
         Engine.World = World;
         Loop = new FrameLoop(World, Window);
@@ -51,6 +57,7 @@ public sealed class GameHost : IDisposable
     public HeadlessWindow Window { get; } = new(1080, 1920);
     public World World { get; }
     public FrameLoop Loop { get; }
+    public MemoryClipboard Clipboard { get; } = new();
     public SceneLoader Loader { get; }
 
     /// <summary>The local store, ad network, analytics and cloud the game talks to.</summary>
@@ -135,6 +142,13 @@ public sealed class GameHost : IDisposable
         Frames();
     }
 
+    /// <summary>Moves the pointer onto an object's centre without pressing, as a mouse comes to rest on it.</summary>
+    public void Hover(string path)
+    {
+        Window.Enqueue(InputEvent.Move(World.CanvasToWindow(Find(path).WorldRect.Center)));
+        Frames();
+    }
+
     /// <summary>Press, move in four steps and release, as a player drags the view.</summary>
     public void Drag(Vector2 from, Vector2 to)
     {
@@ -160,8 +174,10 @@ public sealed class GameHost : IDisposable
     public void Quit()
     {
         Loop.Quit();
-        Engine.Store.Flush();
+        // As the app does: the last upload's answer is let in before the settings are written.
         WaitForCloud();
+        Engine.MainThread.RunPending();
+        Engine.Store.Flush();
     }
 
     /// <summary>
@@ -171,11 +187,50 @@ public sealed class GameHost : IDisposable
     private void Step(double delta)
     {
         WaitForCloud();
+        // A save written off the frame is on disk before the next frame, whose start hears how it went.
+        ALoadingPanel<User>.Instance.WaitForSaves();
         Loop.RunFrame(delta);
     }
 
     /// <summary>Lets the cloud's worker threads finish what they were doing.</summary>
-    public void WaitForCloud() => Assert.True(Sdks.Cloud.WaitForIdle(TimeSpan.FromSeconds(30)), "the local cloud did not settle");
+    public void WaitForCloud()
+    {
+        Assert.True(Sdks.Cloud.WaitForIdle(TimeSpan.FromSeconds(30)), "the local cloud did not settle");
+        if (SdkServices.Cloud is ICloudSaves server) Assert.True(server.WaitForIdle(TimeSpan.FromSeconds(30)), "the cloud server's client did not settle");
+    }
+
+    /// <summary>Types the text into the text field that has the keyboard, a character a frame as a keyboard does.</summary>
+    public void Type(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            Window.Enqueue(InputEvent.Typed(rune.Value));
+            Frames();
+        }
+    }
+
+    /// <summary>The game asked to start again from its files (its record was replaced): the next boot on the same data directory.</summary>
+    public GameHost Rebooted()
+    {
+        Assert.True(World.RebootRequested, "the game did not ask to start again:\n" + string.Join('\n', Log.Lines));
+        WaitForCloud();
+        Engine.Store.Flush();
+        var data = _data;
+        _data = null;
+        World.Clear();
+        return new GameHost(data, Clock.NowUnixMs, contentRoot: ContentRoot, cloud: _cloud);
+    }
+
+    /// <summary>Quits and hands the data directory back, for the same player's next boot elsewhere in the test.</summary>
+    public TempDirectory Leave()
+    {
+        Quit();
+        var data = _data!;
+        _data = null;
+        World.Clear();
+        Engine.World = null;
+        return data;
+    }
 
     /// <summary>Quits and boots again on the same data directory, the clock moved on by the given time.</summary>
     public GameHost Restart(long awayMs = 0)
@@ -184,12 +239,14 @@ public sealed class GameHost : IDisposable
         var data = _data;
         _data = null; // the next boot owns the folder now
         World.Clear();
-        return new GameHost(data, Clock.NowUnixMs + awayMs, contentRoot: ContentRoot);
+        return new GameHost(data, Clock.NowUnixMs + awayMs, contentRoot: ContentRoot, cloud: _cloud);
     }
 
     public void Dispose()
     {
         Sdks.Cloud.WaitForIdle(TimeSpan.FromSeconds(30));
+        ALoadingPanel<User>.Instance.WaitForSaves();
+        (SdkServices.Cloud as ICloudSaves)?.WaitForIdle(TimeSpan.FromSeconds(30));
         World.Clear();
         Engine.World = null;
         ResetSingletons();
@@ -197,24 +254,5 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Every single instance and static event list of the game, back to a fresh process.</summary>
-    public static void ResetSingletons()
-    {
-        GameManager.ResetInstance();
-        ALoadingPanel<User>.ResetInstance();
-        ALoadingPanel<TimeManager>.ResetInstance();
-        ALoadingPanel<Backend>.ResetInstance();
-        Translations.ResetInstance();
-        PopupManager.ResetInstance();
-        DialogsManager.ResetInstance();
-        ALoadingPanel<PurchasesSniffer>.ResetInstance();
-        PurchasesManager.ResetInstance();
-        ALoadingPanel<FirebaseManager>.ResetInstance();
-        ALoadingPanel<MaxAds>.ResetInstance();
-        FirebaseEvents.Reset();
-        EventsManager.Reset();
-        PurchasesEvent.Reset();
-        TranslationsEvent.Reset();
-        LoadingPanelEvents.Reset();
-        Engine.MainThread.Clear();
-    }
+    public static void ResetSingletons() => GameReboot.ResetSingletons();
 }

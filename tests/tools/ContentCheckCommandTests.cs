@@ -117,7 +117,11 @@ public sealed class ContentCheckCommandTests : IDisposable
     {
         _fixture.Goals.Goals.Add(new GoalConfig
         {
-            Id = "goal_empty", TitleTag = "GOAL_PLANKS", VillagerId = "miller", BeatTag = "GOAL_PLANKS_BEAT", Where = LocationType.Crossroad,
+            Id = "goal_empty",
+            TitleTag = "GOAL_PLANKS",
+            VillagerId = "miller",
+            BeatTag = "GOAL_PLANKS_BEAT",
+            Where = LocationType.Crossroad,
         });
         _fixture.Goals.Goals[0].Conditions.Add(new GoalCondition { Kind = GoalConditionKind.MissionClaimed, MissionId = "mission_nails" });
         _fixture.Write();
@@ -179,6 +183,23 @@ public sealed class ContentCheckCommandTests : IDisposable
         Assert.Contains("content/scenes/yard.json: Yard/Title: TranslationsBehaviour.Tag: tag 'YARD_SIGN' is missing from content/translations/de.json", output);
         Assert.Contains("code: TextTags.Ok: tag 'OK' is missing from content/translations/de.json", output);
         Assert.Contains("2 problems", output);
+    }
+
+    [Fact]
+    public void An_item_without_its_name_or_description_in_a_table_is_named_with_the_item_and_the_table()
+    {
+        _fixture.German.List.RemoveAll(entry => entry.Tag == ItemName.TagOf("plank"));
+        _fixture.English.List.RemoveAll(entry => entry.Tag == ItemName.DescriptionTagOf("wood"));
+        _fixture.German.List.RemoveAll(entry => entry.Tag == ItemName.DescriptionTagOf("wood"));
+        _fixture.Write();
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        Assert.Contains("content/config/items.json: itemsList[1] 'plank': name: tag 'ITEM_PLANK' is missing from content/translations/de.json", output);
+        Assert.Contains("content/config/items.json: itemsList[0] 'wood': description: tag 'ITEM_WOOD_DESC' is missing from content/translations/de.json", output);
+        Assert.Contains("content/config/items.json: itemsList[0] 'wood': description: tag 'ITEM_WOOD_DESC' is missing from content/translations/en.json", output);
+        Assert.Contains("3 problems", output);
     }
 
     [Fact]

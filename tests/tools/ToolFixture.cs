@@ -110,7 +110,11 @@ internal sealed class ToolFixture : IDisposable
                             { "name": "Title", "components": [ { "type": "Label" },
                                 { "type": "TranslationsBehaviour", "Tag": "YARD_TITLE", "_uiLabel": "@Title" } ] } ] }
             """;
-        string[] tags = ["YARD_TITLE", "VILLAGER_CARPENTER", "MISSION_PLANKS_LINE", "GOAL_PLANKS", "GOAL_PLANKS_BEAT", .. typeof(TextTags).GetFields().Select(f => (string)f.GetRawConstantValue()!)];
+        string[] tags =
+        [
+            "YARD_TITLE", "VILLAGER_CARPENTER", "MISSION_PLANKS_LINE", "GOAL_PLANKS", "GOAL_PLANKS_BEAT", .. typeof(TextTags).GetFields().Select(f => (string)f.GetRawConstantValue()!),
+            .. Items.itemsList.SelectMany(item => new[] { ItemName.TagOf(item.Id), ItemName.DescriptionTagOf(item.Id) }),
+        ];
         foreach (var table in new[] { English, German })
             table.List = tags.Select(tag => new LanguageTagText { Tag = tag, Text = tag.ToLowerInvariant() }).ToList();
         Write();
@@ -150,7 +154,7 @@ internal sealed class ToolFixture : IDisposable
         Assert.True(catalogs.Save("config/selectors.json", Selectors));
         Assert.True(catalogs.Save("config/grow_actions.json", new GrowActionsConfig()));
         Assert.True(catalogs.Save("config/special_offers.json", new SpecialOffersConfig()));
-        Assert.True(catalogs.Save("config/game.json", new GameConfig()));
+        Assert.True(catalogs.Save("config/game.json", new GameConfig { GameSaveName = "player.dat" }));
         Assert.True(catalogs.Save("config/villagers.json", Villagers));
         Assert.True(catalogs.Save("config/goals.json", Goals));
         Directory.CreateDirectory(Path.Combine(Content, "translations"));

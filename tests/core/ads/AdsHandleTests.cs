@@ -81,7 +81,7 @@ public sealed class AdsHandleTests
         Assert.Equal(["started", "start button", "closed"], a.Events);
         Assert.Equal(["started"], b.Events);
         Assert.Null(a.Handle.Invoker);
-        Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("Rewarded user"));
+        Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("Rewarded user", StringComparison.Ordinal));
         Assert.Equal(loads + 1, game.Sdks.Ads.LoadRequests);
         Assert.True(a.Handle.isLoaded());
     }

@@ -16,7 +16,7 @@ public sealed class FirebaseManagerTests : IDisposable
     private FirebaseManager Manager => _scope.Manager;
 
     /// <summary>The game's lines, without the backend's own debug lines.</summary>
-    private List<string> Lines => _scope.Log.Lines.Where(l => !l.StartsWith("Cloud: ")).ToList();
+    private List<string> Lines => _scope.Log.Lines.Where(l => !l.StartsWith("Cloud: ", StringComparison.Ordinal)).ToList();
 
     [Fact]
     public void With_both_parts_off_it_only_checks_the_backend_and_reports()
@@ -70,7 +70,7 @@ public sealed class FirebaseManagerTests : IDisposable
         Assert.True(_scope.Start(firestore: false, auth: true));
         Assert.Equal(id, Manager.UserId);
         Assert.Equal(2, Lines.Count(l => l == "Signed in " + id));
-        Assert.Equal(2, Lines.Count(l => l.StartsWith("Signed in ")));
+        Assert.Equal(2, Lines.Count(l => l.StartsWith("Signed in ", StringComparison.Ordinal)));
     }
 
     [Fact]

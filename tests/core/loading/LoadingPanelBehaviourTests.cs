@@ -52,7 +52,7 @@ public sealed class LoadingPanelBehaviourTests : IDisposable
         _scope.Settle();
         // The cloud check is always on the list; it reports from its own thread, whenever it is done.
         Assert.Equal(["Start Loading Resources", "Fix json", "Finish Loading Resources", "Firebase check dependencies success"],
-            _world.Log.Lines.OrderBy(l => l.StartsWith("Firebase")));
+            _world.Log.Lines.OrderBy(l => l.StartsWith("Firebase", StringComparison.Ordinal)));
         _world.Seconds(1.1);
         Assert.Equal(["A done", "B done"], _seen.Skip(3));
     }

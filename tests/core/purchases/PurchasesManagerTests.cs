@@ -6,6 +6,8 @@ namespace Brambleton.Tests.Core.Purchases;
 [Collection("Engine")]
 public sealed class PurchasesManagerTests
 {
+    private static readonly string[] Offers = ["special_offer_1", "special_offer_2", "special_offer_3"];
+
     private const string Pending = "InApp: Can't buy offer: offer_woodcutter, pending purchase has: offer_starter";
 
     [Fact]
@@ -13,7 +15,7 @@ public sealed class PurchasesManagerTests
     {
         using var game = new GameHost();
         while (!game.Log.Lines.Contains("MaxSdk start Initialize")) game.Frames();
-        Assert.All(new[] { "special_offer_1", "special_offer_2", "special_offer_3" },
+        Assert.All(Offers,
             id => Assert.Equal("", PurchasesManager.Instance.GetProduct(id)!.Price));
 
         game.Started();
@@ -33,7 +35,7 @@ public sealed class PurchasesManagerTests
         game.Buy("special_offer_2", "offer_woodcutter");
 
         Assert.Single(game.Log.Lines, Pending);
-        Assert.Single(game.Log.Lines, l => l.StartsWith("InApp: Purchasing product asychronously"));
+        Assert.Single(game.Log.Lines, l => l.StartsWith("InApp: Purchasing product asychronously", StringComparison.Ordinal));
         Assert.Single(game.Find("Game/Overlays").Children);
         Assert.Equal("offer_starter", StoreSheetSteps.Marker);
     }
@@ -119,10 +121,10 @@ public sealed class PurchasesManagerTests
         PurchasesManager.Instance.RestorePurchases();
 
         Assert.Contains("InApp: InitializationFailureReason:PurchasingUnavailable", game.Log.Lines);
-        Assert.All(new[] { "special_offer_1", "special_offer_2", "special_offer_3" },
+        Assert.All(Offers,
             id => Assert.Equal("", PurchasesManager.Instance.GetProduct(id)!.Price));
         Assert.Equal(2, game.Log.Lines.Count(l => l == "InApp: BuyProductID FAIL. Not initialized."));
-        Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("InApp: Can't buy offer"));
+        Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("InApp: Can't buy offer", StringComparison.Ordinal));
         Assert.Null(StoreSheetSteps.Marker);
         Assert.Equal(["InApp: RestorePurchase", "InApp: RestorePurchases FAIL. Not initialized."], game.Log.Lines.TakeLast(2));
     }

@@ -76,11 +76,11 @@ public sealed class PlainJsonTests
     [Fact]
     public void Every_string_escape_is_read_also_an_unpaired_surrogate()
     {
-        const string Escapes = """\"\\\/\b\f\n\r\t\u00e4ö\ud83c\udf32""";
-        const string Decoded = "\"\\/\b\f\n\r\täö\ud83c\udf32";
+        const string escapes = """\"\\\/\b\f\n\r\t\u00e4ö\ud83c\udf32""";
+        const string decoded = "\"\\/\b\f\n\r\täö\ud83c\udf32";
 
-        Assert.Equal(Decoded, JsonSerializer.Deserialize<string>($"\"{Escapes}\"", PlainJson.Options));
-        Assert.Equal("\ud800" + Decoded + "\udc00", JsonSerializer.Deserialize<string>($"\"\\ud800{Escapes}\\udc00\"", PlainJson.Options));
+        Assert.Equal(decoded, JsonSerializer.Deserialize<string>($"\"{escapes}\"", PlainJson.Options));
+        Assert.Equal("\ud800" + decoded + "\udc00", JsonSerializer.Deserialize<string>($"\"\\ud800{escapes}\\udc00\"", PlainJson.Options));
     }
 
     [Theory]

@@ -20,11 +20,17 @@ public class GrowItemBehaviourTests
         {
             Looks.Insert(0, new GrowActionConfig
             {
-                Image = Engine.Assets!.Texture("icons/carrot_plant.png"), Pivot = new Vector2(0.5f, 1), Scale = FullScale, GetId = ["bench_carrots"],
+                Image = Engine.Assets!.Texture("icons/carrot_plant.png"),
+                Pivot = new Vector2(0.5f, 1),
+                Scale = FullScale,
+                GetId = ["bench_carrots"],
             });
             Looks.Insert(1, new GrowActionConfig
             {
-                Image = Engine.Assets!.Texture("icons/berries.png"), Pivot = new Vector2(0, 0.5f), Scale = Vector2.One, GetId = ["bench_other", "bench_berries"],
+                Image = Engine.Assets!.Texture("icons/berries.png"),
+                Pivot = new Vector2(0, 0.5f),
+                Scale = Vector2.One,
+                GetId = ["bench_other", "bench_berries"],
             });
         }
 
@@ -32,9 +38,9 @@ public class GrowItemBehaviourTests
 
         private static List<GrowActionConfig> Looks => GameManager.Instance.Config.GrowActionsConfig.GrowActions;
 
-        public SceneObject Plant(SceneObject plot) => plot.Find("Plant")!;
+        public static SceneObject Plant(SceneObject plot) => plot.Find("Plant")!;
 
-        public SceneObject Damp(SceneObject plot) => plot.Find("Bed/Damp")!;
+        public static SceneObject Damp(SceneObject plot) => plot.Find("Bed/Damp")!;
 
         public void Start(string actionConfigId, long duration, string spot = Spot) =>
             Bench.Clock.AddTimeAction(spot, duration, [], new TimeActionConfig { ActionId = actionConfigId });
@@ -53,12 +59,12 @@ public class GrowItemBehaviourTests
     {
         using var field = new Field();
         var plot = field.Bench.Load(Plot);
-        var plant = field.Plant(plot);
+        var plant = Field.Plant(plot);
         Assert.False(plant.ActiveSelf);
 
         field.Start("bench_carrots", 1000);
         Assert.True(plant.ActiveSelf);
-        Assert.True(field.Damp(plot).ActiveSelf);
+        Assert.True(Field.Damp(plot).ActiveSelf);
         Assert.Equal("icons/carrot_plant.png", plant.GetComponent<Image>()!.Texture?.ToString());
         Assert.Equal(new Vector2(64, 64), plant.SizeDelta);
         Assert.Equal(new Vector2(0.5f, 1), plant.Pivot);
@@ -75,7 +81,7 @@ public class GrowItemBehaviourTests
 
         field.Bench.Clock.RemoveTimeAction(Spot);
         Assert.False(plant.ActiveSelf);
-        Assert.False(field.Damp(plot).ActiveSelf);
+        Assert.False(Field.Damp(plot).ActiveSelf);
     }
 
     [Fact]
@@ -88,8 +94,8 @@ public class GrowItemBehaviourTests
         field.Bench.Tick(500);
         field.Bench.Clock.RemoveTimeAction("bench_other_field");
 
-        Assert.False(field.Plant(plot).ActiveSelf);
-        Assert.False(field.Damp(plot).ActiveSelf);
+        Assert.False(Field.Plant(plot).ActiveSelf);
+        Assert.False(Field.Damp(plot).ActiveSelf);
     }
 
     [Theory]
@@ -103,8 +109,8 @@ public class GrowItemBehaviourTests
 
         var plot = field.Bench.Load(Plot);
 
-        Assert.True(field.Plant(plot).ActiveSelf);
-        AssertScale(FullScale * progress, field.Plant(plot));
+        Assert.True(Field.Plant(plot).ActiveSelf);
+        AssertScale(FullScale * progress, Field.Plant(plot));
     }
 
     [Fact]
@@ -120,7 +126,7 @@ public class GrowItemBehaviourTests
         field.Bench.Tick(5000);
 
         Assert.True(Assert.Single(updates) > 1);
-        AssertScale(FullScale, field.Plant(plot));
+        AssertScale(FullScale, Field.Plant(plot));
     }
 
     [Fact]
@@ -134,13 +140,13 @@ public class GrowItemBehaviourTests
 
         field.Start("bench_bare", 1000);
         field.Bench.Tick(500);
-        Assert.False(field.Plant(plot).ActiveSelf);
-        Assert.False(field.Damp(plot).ActiveSelf);
+        Assert.False(Field.Plant(plot).ActiveSelf);
+        Assert.False(Field.Damp(plot).ActiveSelf);
         field.Bench.Clock.RemoveTimeAction(Spot);
 
         field.Start("bench_berries", 1000);
         field.Bench.Tick(500);
-        var plant = field.Plant(plot);
+        var plant = Field.Plant(plot);
         Assert.True(plant.ActiveSelf);
         Assert.Equal("icons/berries.png", plant.GetComponent<Image>()!.Texture?.ToString());
         Assert.Equal(new Vector2(0, 0.5f), plant.Pivot);

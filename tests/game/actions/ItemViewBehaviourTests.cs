@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brambleton.Platform;
 using static Brambleton.Tests.GameBench;
 
@@ -70,7 +71,7 @@ public class ItemViewBehaviourTests
         Assert.Equal(met ? Green : Red, Frame(tile).Color);
         Assert.True(Mark(tile).SceneObject.ActiveSelf);
         Assert.Equal(met ? "icons/tick.png" : "icons/cross.png", Mark(tile).Texture?.ToString());
-        Assert.Equal(count.ToString(), HaveText(tile));
+        Assert.Equal(count.ToString(CultureInfo.InvariantCulture), HaveText(tile));
     }
 
     [Theory]
@@ -153,21 +154,24 @@ public class ItemViewBehaviourTests
         Assert.Equal(0, changes);
     }
 
-    [Fact]
-    public void Claiming_gives_the_amount_times_the_multiplier_and_leaves_wear_alone()
+    [Theory]
+    [InlineData(1, 4, 4)] // a copy in use keeps its wear
+    [InlineData(1, 0, 10)] // a worn-out copy: the claim brings a fresh one, as the player service's claims do
+    [InlineData(0, 0, 10)] // none at all
+    public void Claiming_gives_the_amount_times_the_multiplier_and_a_fresh_copy_only_when_none_was_left(int count, int durability, int after)
     {
         using var bench = new GameBench();
-        bench.SetItem(Saw, 1, 0);
+        bench.SetItem(Saw, count, durability);
         var tile = bench.Tile(Saw, ItemViewType.Received, 2);
         var changes = new List<ItemDataModel>();
         EventsManager.ItemCountChange += changes.Add;
 
         tile.ClaimReceived(3);
 
-        Assert.Equal(7, bench.Item(Saw).Count);
-        Assert.Equal(0, bench.Item(Saw).Durability);
+        Assert.Equal(count + 6, bench.Item(Saw).Count);
+        Assert.Equal(after, bench.Item(Saw).Durability);
         Assert.Same(bench.Item(Saw), Assert.Single(changes));
-        Assert.Equal("7", HaveText(tile));
+        Assert.Equal((count + 6).ToString(CultureInfo.InvariantCulture), HaveText(tile));
     }
 
     [Fact]

@@ -34,6 +34,26 @@ public class SelectorPopupTests
         Assert.Equal(["bench/bench_sow_leeks.png", "bench/bench_sow_beans.png", "bench/bench_sow_leeks.png"], SlotPictures(bench));
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(4, 2)]
+    [InlineData(5, 2)]
+    public void Every_card_lies_whole_inside_the_panel_in_rows_of_at_most_three(int count, int rows)
+    {
+        using var bench = Opened(Enumerable.Repeat("bench_sow_beans", count).ToArray());
+        bench.Host.Frames();
+
+        var panel = bench.Host.Find(SelectorPath + "/Panel").WorldRect;
+        var cards = bench.Host.Find(SlotsPath).Children.Select(s => s.WorldRect).ToList();
+        Assert.Equal(count, cards.Count);
+        Assert.All(cards, card => Assert.True(card.X >= panel.X && card.Right <= panel.Right && card.Y >= panel.Y && card.Bottom <= panel.Bottom,
+            $"card {card} lies outside the panel {panel}"));
+        Assert.Equal(rows, cards.Select(card => card.Y).Distinct().Count());
+        Assert.All(cards.GroupBy(card => card.Y), row => Assert.InRange(row.Count(), 1, SelectorPopup.MaxPerRow));
+    }
+
     [Fact]
     public void A_choice_empties_and_hides_the_selector_before_the_time_action_popup_opens_for_the_same_spot()
     {
@@ -45,7 +65,7 @@ public class SelectorPopupTests
 
         Assert.Equal((false, 0), seen.AtOpening);
         Assert.True(bench.Host.Find(PopupPath).ActiveInHierarchy);
-        Assert.Equal(["2m 0s"], bench.TimeButtons().Select(b => Label(b.SceneObject.Find("Text")!)));
+        Assert.Equal(["2m"], bench.TimeButtons().Select(b => Label(b.SceneObject.Find("Text")!)));
         bench.Host.Tap(StartPath);
         Assert.Equal("bench_sow_leeks", bench.User.FindTimeActionData(Spot)?.ActionConfigId);
     }

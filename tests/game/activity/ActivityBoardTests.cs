@@ -31,6 +31,19 @@ public sealed class ActivityBoardTests : IDisposable
     }
 
     [Fact]
+    public void A_long_place_name_wraps_to_two_lines_at_a_readable_size_instead_of_shrinking()
+    {
+        Run(_game, CampSpot, "gather_wood", 10 * 60_000);
+        TallowCore.Translations.Instance!.SetLanguage(TallowCore.LanguageId.Spanish);
+        _game.Tap(BoardButton);
+
+        var place = _game.Find($"{BoardRows}/{CampSpot}/Place").GetComponent<Label>()!;
+        Assert.Equal("Campamento del bosque", place.Text);
+        Assert.Equal(2, place.LineCount);
+        Assert.True(place.DrawnFontSize >= 28, $"drawn at {place.DrawnFontSize}");
+    }
+
+    [Fact]
     public void Every_action_is_listed_soonest_first_with_its_place_and_a_time_left_that_follows_the_clock()
     {
         StartFourActions();
@@ -95,7 +108,7 @@ public sealed class ActivityBoardTests : IDisposable
 
         Energy.Count = 40;
         EventsManager.RaiseItemCountChange(Energy);
-        Assert.Equal("Energy full in 25m 0s", EnergyText); // ten units, two and a half minutes each
+        Assert.Equal("Energy full in 25m", EnergyText); // ten units, two and a half minutes each
 
         _game.Seconds(10);
         Assert.Equal("Energy full in 24m 50s", EnergyText);

@@ -47,7 +47,7 @@ public sealed class AwayReportTests : IDisposable
 
         var report = LastReport!;
         Assert.InRange(report.TimeAway, 2 * 3_600_000, 2 * 3_600_000 + 10_000);
-        Assert.Equal($"You were away for {TimeManager.GetConvertedTime(report.TimeAway)}.", _game.LabelText(ReportPath + "/Panel/TimeAway"));
+        Assert.Equal($"You were away for {DurationText.Of(report.TimeAway)}.", _game.LabelText(ReportPath + "/Panel/TimeAway"));
         Assert.Equal([LakeSpot, ForestSpot], RowNames(_game, ReportRows));
         Assert.Equal(("Search the old crate", "Lake", "Done", true, true), Row(_game, $"{ReportRows}/{LakeSpot}"));
         Assert.Equal(("Pick berries", "Old Forest", "Done", true, true), Row(_game, $"{ReportRows}/{ForestSpot}"));
@@ -62,6 +62,25 @@ public sealed class AwayReportTests : IDisposable
         Assert.Empty(_game.Find("Game/Dialogs").Children);
         Assert.False(Shown(ReportPath));
         Assert.True(dialog.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_record_of_thousands_of_actions_shows_the_first_hundred_rows_with_one_listener_for_the_list()
+    {
+        var config = new TimeActionConfig { ActionId = "gather_wood" };
+        for (var i = 0; i < 3000; i++) _game.Game.TimeManager.AddTimeAction($"spot_{i:D4}", i % 2 == 0 ? 60_000 : 3_600_000, [], config);
+
+        _game = _game.Restart(awayMs: 10 * 60_000).Started();
+
+        Assert.Equal(1500, LastReport!.Finished.Count);
+        Assert.Equal(100, _game.Find(ReportRows).Children.Count);
+        Assert.Contains("The away report shows the first 100 of 1500 actions", _game.Log.Lines);
+        _game.Dismissed();
+        _game.Tap(BoardButton);
+        Assert.Equal(100, _game.Find(BoardRows).Children.Count);
+        // The board's rows follow the clock through one listener of the whole list, however long the list.
+        var ticks = typeof(EventsManager).GetField(nameof(EventsManager.TimeActionUpdate), System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!;
+        Assert.Single(((Delegate)ticks.GetValue(null)!).GetInvocationList(), d => d.Target is ActivityRows);
     }
 
     [Fact]

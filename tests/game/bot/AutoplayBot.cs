@@ -221,7 +221,7 @@ public sealed class AutoplayBot
         foreach (var tile in popup.Find("Panel/Wrapper/Needs")!.Children)
         {
             var isEnergy = tile.Find("Card/Icon")!.GetComponent<Image>()!.Texture?.Path == energyIcon;
-            var crossed = tile.Find("Have/Row/Mark")!.GetComponent<Image>()!.Texture?.Path.EndsWith("cross.png") == true;
+            var crossed = tile.Find("Have/Row/Mark")!.GetComponent<Image>()!.Texture?.Path.EndsWith("cross.png", StringComparison.Ordinal) == true;
             if (isEnergy) energy = Math.Abs(Number(tile, "Amount/Text"));
             if (crossed && isEnergy) energyShort = true;
             else if (crossed) otherShort = true;
@@ -269,7 +269,10 @@ public sealed class AutoplayBot
         var wanted = buys
             ? coins >= price && (have < amount || coins >= SurplusTrades * price && have < SurplusTrades * amount)
             : have >= SurplusTrades * -amount;
-        if (!wanted || !TapShown(counter.Find("Action")!) || Number(counter, "Have/Count") == have) return false;
+        if (!wanted || !TapShown(counter.Find("Action")!)) return false;
+        // A purchase of more than a quarter of the money asks first, and the bot means it: the first button buys.
+        DismissDialogs();
+        if (Number(counter, "Have/Count") == have) return false;
         if (buys)
         {
             Report.Buys++;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brambleton.Platform;
 
 namespace Brambleton.Tests.Game.Bot;
@@ -105,7 +106,7 @@ public sealed class AutoplayBotTests : IDisposable
     private (int Amount, int Price) Deal(string counter)
     {
         var path = "Game/World/Shop/View/" + counter;
-        return (int.Parse(_game.LabelText(path + "/Item/Amount")), Math.Abs(int.Parse(_game.LabelText(path + "/Price/Amount"))));
+        return (int.Parse(_game.LabelText(path + "/Item/Amount"), CultureInfo.InvariantCulture), Math.Abs(int.Parse(_game.LabelText(path + "/Price/Amount"), CultureInfo.InvariantCulture)));
     }
 
     [Fact]

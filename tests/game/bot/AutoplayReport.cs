@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Brambleton.Tests.Game.Bot;
@@ -38,8 +39,8 @@ public sealed class AutoplayReport
     public override string ToString()
     {
         var text = new StringBuilder();
-        text.AppendLine($"moves {Moves}, starts {Starts}, claims {Claims}, missions {Missions}, trades {Trades} (bought {Buys} for {CoinsSpent} coins, sold {Sells} for {CoinsTaken}), travels {Travels}, locations {Reached.Count}");
-        foreach (var (location, at, coins) in Reached) text.AppendLine($"  {Clock(at)}  {location,-20} coins {coins}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"moves {Moves}, starts {Starts}, claims {Claims}, missions {Missions}, trades {Trades} (bought {Buys} for {CoinsSpent} coins, sold {Sells} for {CoinsTaken}), travels {Travels}, locations {Reached.Count}");
+        foreach (var (location, at, coins) in Reached) text.AppendLine(CultureInfo.InvariantCulture, $"  {Clock(at)}  {location,-20} coins {coins}");
         text.AppendLine("missions: " + string.Join(", ", MissionsById.Select(m => $"{m.Key} ×{m.Value}")));
         if (SpotsNeverStarted.Any()) text.AppendLine("never started: " + string.Join(", ", SpotsNeverStarted));
         if (Covered.Count > 0) text.AppendLine("shown but covered: " + string.Join(", ", Covered));

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Brambleton.Tests;
 
 public class CatalogueEnumTests
@@ -19,7 +21,7 @@ public class CatalogueEnumTests
     [Theory]
     [MemberData(nameof(Numbers))]
     public void Enumeration_member_has_its_fixed_number(Enum member, int number) =>
-        Assert.Equal(number, Convert.ToInt32(member));
+        Assert.Equal(number, Convert.ToInt32(member, CultureInfo.InvariantCulture));
 
     [Theory]
     [InlineData(typeof(ItemType), 6)]

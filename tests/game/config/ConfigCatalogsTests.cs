@@ -65,6 +65,33 @@ public sealed class ConfigCatalogsTests : IDisposable
         Assert.True(_scope.Log.Warnings.Count == 1 && _scope.Log.Warnings[0].Contains("config/items.json"), fault);
     }
 
+    [Theory]
+    [InlineData("player.dat", null)]
+    [InlineData("my village.dat", null)]
+    [InlineData("../player.dat", "not a plain file name")]
+    [InlineData("..", "not a plain file name")]
+    [InlineData("saves/player.dat", "not a plain file name")]
+    [InlineData("/tmp/player.dat", "not a plain file name")]
+    [InlineData("..\\player.dat", "not a plain file name")]
+    [InlineData("", "not a plain file name")]
+    [InlineData("player.dat\n", "not a plain file name")]
+    [InlineData(" player.dat", "not a plain file name")]
+    public void The_save_name_must_be_a_plain_file_name_or_the_game_settings_are_a_content_error(string name, string? problem)
+    {
+        WriteFile("config/game.json", $$"""{ "GameSaveName": {{System.Text.Json.JsonSerializer.Serialize(name)}} }""");
+
+        var game = Catalogs.Load<GameConfig>("config/game.json");
+
+        if (problem == null)
+        {
+            Assert.Equal(name, game!.GameSaveName);
+            return;
+        }
+        Assert.Null(game);
+        Assert.Contains(problem, Assert.Single(_scope.Log.Warnings));
+        Assert.Contains("config/game.json", _scope.Log.Warnings[0]);
+    }
+
     [Fact]
     public void Pictures_without_an_asset_store_give_none_and_a_warning()
     {

@@ -26,7 +26,7 @@ public sealed class RunningActionsSteadyStateTests
         foreach (var (spot, action, _) in CampSpots)
             game.Game.TimeManager.AddTimeAction(spot, 3_600_000, [], actions.FindActionConfig(action)!);
         var times = CampSpots.Select(s => game.Find($"Game/World/ForestCamp/View/{s.Name}/Badge/Progress/Time").GetComponent<Label>()!).ToArray();
-        game.Seconds(2); // first texts and layouts, the JIT
+        game.Seconds(3); // first texts and layouts, the JIT, the save of the started actions
 
         const int frames = 100; // ten seconds of 100 ms frames, a tick each
         var allocated = new long[frames];

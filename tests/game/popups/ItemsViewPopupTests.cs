@@ -139,6 +139,25 @@ public sealed class ItemsViewPopupTests : IDisposable
     }
 
     [Fact]
+    public void Scrolled_to_its_end_the_last_row_shows_whole_with_its_names()
+    {
+        foreach (var item in _game.Game.Config.ItemsConfig.itemsList) Set(item.Id, 1);
+        Show("BACKPACK", true, Enumerable.Repeat(ItemType.Item, 6).ToArray());
+        var scroll = _game.Find(Popup + "/Panel/Well/List").GetComponent<ScrollArea>()!;
+
+        scroll.ScrollTo(new Vector2(0, 100_000));
+        _game.Frames();
+
+        var list = scroll.SceneObject.WorldRect;
+        var last = _game.Find(Grid).Children[^1];
+        var name = last.Find("Name")!;
+        Assert.True(name.ActiveInHierarchy);
+        Assert.Equal("Wood", name.GetComponent<Label>()!.Text);
+        Assert.True(last.WorldRect.Y >= list.Y && name.WorldRect.Bottom <= list.Bottom,
+            $"the last tile {last.WorldRect} and its name {name.WorldRect} lie inside the list {list}");
+    }
+
+    [Fact]
     public void Shown_without_a_list_to_show_it_warns_and_stays_empty()
     {
         _game.Game.Popups.ShowPopup(PopupType.ItemsView, null);

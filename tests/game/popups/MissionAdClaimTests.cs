@@ -36,6 +36,8 @@ public sealed class MissionAdClaimTests
         // m1's handle heard the same reward; only m2's card had asked for it.
         Assert.Equal((3, 40), (board.Count("wood"), board.Count("coins")));
         Assert.Equal(["m2", "m1"], board.Board);
+        // The video's card states the reward the mission credited, not the ad network's own.
+        Assert.Equal("Reward earned: 40 Coins", board.Host.LabelText(AdCard + "/Countdown"));
         board.Host.Tap(AdCard + "/Close");
         Assert.Equal((3, 40), (board.Count("wood"), board.Count("coins")));
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brambleton.Platform;
 
 namespace Brambleton.Tests.Game.Popups;
@@ -43,7 +44,7 @@ public sealed class MissionsBoard : IDisposable
 
     public static MissionConfig Mission(string id)
     {
-        var n = int.Parse(id.AsSpan(1));
+        var n = int.Parse(id.AsSpan(1), CultureInfo.InvariantCulture);
         return new MissionConfig
         {
             Id = id,

@@ -148,7 +148,7 @@ public sealed class MissionsPopupTests
         board.Show();
 
         Assert.Equal(["m1"], board.Board);
-        Assert.Single(board.Host.Log.Warnings, w => w.StartsWith("Missions board: no mission left to draw"));
+        Assert.Single(board.Host.Log.Warnings, w => w.StartsWith("Missions board: no mission left to draw", StringComparison.Ordinal));
         Assert.True(board.Host.Find(MissionsBoard.Popup).ActiveInHierarchy);
     }
 

@@ -57,7 +57,7 @@ public sealed class PopupStartUpTests : IDisposable
         var lines = _game.Log.Lines;
         var firstStep = lines[lines.IndexOf("Wait after start finish")..lines.IndexOf("Finish first step")];
         Assert.Equal(2, firstStep.Count(l => l == "Warning, popup is enabled: StartGame"));
-        Assert.Single(_game.Log.Warnings, w => w.StartsWith("Warning, popup is enabled"));
+        Assert.Single(_game.Log.Warnings, w => w.StartsWith("Warning, popup is enabled", StringComparison.Ordinal));
         Assert.Equal(["StartGame", "Missions"], _game.Find("Game/Popups").Children.Select(c => c.Name));
         Assert.True(_game.Find("Game/Popups/StartGame").ActiveInHierarchy);
         Assert.False(_game.Find("Game/Popups/Missions").ActiveSelf);
@@ -77,7 +77,7 @@ public sealed class PopupStartUpTests : IDisposable
         var lines = _game.Log.Lines;
         var second = lines[lines.IndexOf("Finish first step")..lines.IndexOf("Finish second step")];
         Assert.Equal(["User is initialized", "Purchase sniffer is initialized", "Translations is initialized"],
-            second.Where(l => l.EndsWith(" is initialized")));
+            second.Where(l => l.EndsWith(" is initialized", StringComparison.Ordinal)));
         Assert.Equal("Progress: 100%", _game.LabelText("Game/Loading/Progress"));
     }
 }

@@ -10,7 +10,6 @@ public sealed class PurchasesSnifferTests
     [Theory]
     [InlineData("special_offer_1", "offer_starter", 50, 20, "Purchase success: special_offer_1, offer_starter, $0.99")]
     [InlineData("special_offer_3", "offer_starter", 50, 20, "Purchase success: special_offer_3, offer_starter, $4.99")]
-    [InlineData("special_offer_2", "no_such_offer", 0, 0, "Can't find special offer: no_such_offer")]
     public void A_confirmed_purchase_grants_the_offer_it_was_bought_for_once(string product, string offer, int coins, int energy, string line)
     {
         var game = new GameHost().Started().Dismissed();
@@ -23,14 +22,55 @@ public sealed class PurchasesSnifferTests
         Assert.Equal((coinsBefore + coins, energyBefore + energy), (game.Count("coins"), game.Count("energy")));
         Assert.Single(game.Log.Lines, line);
         Assert.Null(StoreSheetSteps.Marker);
-        Assert.Empty(game.Sdks.Store.Unfinished); // answered complete, granted or not
-        Assert.Equal(offer == "no_such_offer" ? 0 : 1, game.Find(Dialogs).Children.Count);
+        Assert.Empty(game.Sdks.Store.Unfinished); // answered complete
+        Assert.Single(game.Find(Dialogs).Children);
 
         game.Seconds(3);
         using var again = game.Restart().Started();
         again.Seconds(1);
         Assert.Equal((coinsBefore + coins, energyBefore + energy), (again.Count("coins"), again.Count("energy")));
-        Assert.DoesNotContain(again.Log.Lines, l => l.StartsWith("Purchase success") || l.StartsWith("Can't find"));
+        Assert.DoesNotContain(again.Log.Lines, l => l.StartsWith("Purchase success", StringComparison.Ordinal) || l.StartsWith("Can't find", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_purchase_for_an_offer_the_catalogue_lacks_stays_with_the_store_and_comes_back_at_every_start()
+    {
+        var game = new GameHost().Started().Dismissed();
+        var coins = game.Count("coins");
+        game.Buy("special_offer_2", "no_such_offer");
+        game.Confirm();
+
+        Assert.Single(game.Log.Lines, "Can't find special offer: no_such_offer");
+        Assert.Single(game.Log.Lines, "InApp: purchase of 'special_offer_2' not granted; the store keeps it for later");
+        Assert.Single(game.Sdks.Store.Unfinished);
+        Assert.Equal("no_such_offer", StoreSheetSteps.Marker); // still names what was paid for
+        Assert.Empty(game.Find(Dialogs).Children);
+        Assert.Equal(coins, game.Count("coins"));
+
+        using var again = game.Restart().Started();
+        Assert.Single(again.Log.Lines, "Can't find special offer: no_such_offer");
+        Assert.Single(again.Sdks.Store.Unfinished);
+    }
+
+    [Fact]
+    public void A_purchase_granted_during_start_up_is_on_disk_before_start_up_has_finished()
+    {
+        var game = new GameHost().Started().Dismissed();
+        game.Buy("special_offer_2", "offer_woodcutter");
+        game.Tap(StoreSheetSteps.Sheet + "/Card/Confirm"); // paid, and the game closes before the grant
+        game.Quit();
+        using var data = new TempDirectory();
+        foreach (var file in Directory.GetFiles(game.DataDirectory)) File.Copy(file, Path.Combine(data.Path, Path.GetFileName(file)));
+        game.Dispose();
+
+        using var next = new GameHost(data);
+        for (var i = 0; i < 100 && !next.Log.Lines.Contains("Purchase success: special_offer_2, offer_woodcutter, $2.99"); i++) next.Frames(1, 0.05);
+
+        Assert.False(next.Game.Loading.LoadingFinish);
+        Assert.Empty(next.Sdks.Store.Unfinished);
+        // What the next start would read if the game died now.
+        var record = new SaveFile(data.Path, "player.dat", testMode: false).Load().Data!;
+        Assert.Equal(2, record.Items!.Single(i => i.Id == "axe").Count);
     }
 
     [Fact]
@@ -64,7 +104,7 @@ public sealed class PurchasesSnifferTests
 
         using var third = next.Restart().Started();
         Assert.Equal(2, third.Count("axe"));
-        Assert.DoesNotContain(third.Log.Lines, l => l.StartsWith("Purchase success"));
+        Assert.DoesNotContain(third.Log.Lines, l => l.StartsWith("Purchase success", StringComparison.Ordinal));
     }
 
     [Fact]

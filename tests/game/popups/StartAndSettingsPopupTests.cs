@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Brambleton.Platform;
 using TallowCore;
@@ -110,7 +111,7 @@ public sealed class StartAndSettingsPopupTests : IDisposable
         Assert.Equal(language, Translations.Instance!.CurrentLanguage);
         Assert.Equal(carryOn, _game.LabelText(Start + "/Panel/Menu/Continue/Caption"));
         Assert.Equal(settings, _game.LabelText(Settings + "/Panel/Title"));
-        Assert.Equal(((int)language).ToString(), Engine.Store.Get(Translations.CurrentLanguageKey));
+        Assert.Equal(((int)language).ToString(CultureInfo.InvariantCulture), Engine.Store.Get(Translations.CurrentLanguageKey));
 
         _game.Tap($"{Settings}/Panel/Languages/English");
         Assert.Equal("Continue", _game.LabelText(Start + "/Panel/Menu/Continue/Caption"));

@@ -13,9 +13,9 @@ public sealed partial class TranslationTablesTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private TranslationsConfig Config => Translations.Instance!.Config;
+    private static TranslationsConfig Config => Translations.Instance!.Config;
 
-    private List<LanguageConfig> Tables => [Config.MainLanguage, .. Config.OtherLanguages];
+    private static List<LanguageConfig> Tables => [Config.MainLanguage, .. Config.OtherLanguages];
 
     [Fact]
     public void English_is_the_main_language_and_German_and_Spanish_ship_beside_it()
@@ -62,7 +62,8 @@ public sealed partial class TranslationTablesTests : IDisposable
     private static partial Regex Placeholder();
 
     private static IEnumerable<string> CodeTags() =>
-        typeof(TextTags).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!);
+        new[] { typeof(TextTags), typeof(CloudTexts) }.SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static))
+            .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!);
 
     /// <summary>Values of tag-marked fields written in scene files, in components and in template overrides.</summary>
     private HashSet<string> SceneTags()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brambleton.Platform;
 using static Brambleton.Tests.ActionBench;
 
@@ -75,7 +76,7 @@ public sealed class ClockChangeTests : IDisposable
         Turn(-Hour);
         Assert.True(Running("Branches"));
         Assert.Equal(0, Fill("Branches")); // behind its start: drawn empty, not backwards
-        Assert.Equal(TimeManager.GetConvertedTime(Hour + duration - duration / 3), TimeLeft("Branches"));
+        Assert.Equal(DurationText.Of(Hour + duration - duration / 3), TimeLeft("Branches"));
 
         // Started on the set-back clock: it ends when its own time is up, not once the clock is back where it was.
         Start("Bush");
@@ -109,7 +110,7 @@ public sealed class ClockChangeTests : IDisposable
         Assert.Equal(0, Fill("Crate"));
         var left = End("camp_crate") - _game.Clock.NowUnixMs;
         Assert.True(left > Hour, $"{left} ms left");
-        Assert.Equal(TimeManager.GetConvertedTime(left), TimeLeft("Crate"));
+        Assert.Equal(DurationText.Of(left), TimeLeft("Crate"));
 
         TurnTo(End("camp_crate") - Tick);
         Assert.True(Running("Crate"));
@@ -147,7 +148,7 @@ public sealed class ClockChangeTests : IDisposable
         // However long the week, the gain stops at the maximum (50): a return can end above it.
         var max = _game.Find("Game/Objects/TopBar/Energy").GetComponent<RegenerationObject>()!.GetCurrentMaxCount();
         Assert.Equal(10 + max, Energy.Count);
-        Assert.Equal((10 + max).ToString(), _game.LabelText("Game/Objects/TopBar/Energy/Count"));
+        Assert.Equal((10 + max).ToString(CultureInfo.InvariantCulture), _game.LabelText("Game/Objects/TopBar/Energy/Count"));
         _game.Dismissed();
         Assert.True(Finished("Bush"));
         _game.Tap($"{View}/Bush");

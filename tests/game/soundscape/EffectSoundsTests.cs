@@ -6,12 +6,9 @@ public sealed class EffectSoundsTests
 {
     private const string Branches = "Game/World/ForestCamp/View/Branches";
 
-    // Its claims build nothing, so no stage's celebration is heard after the claim's own sound.
-    private const string Bush = "Game/World/ForestCamp/View/Bush";
-
-    private static void Gather(GameHost game, string spot = Branches)
+    private static void GatherBranches(GameHost game)
     {
-        game.Tap(spot);
+        game.Tap(Branches);
         game.Tap($"{ActionBench.TimeButtonsPath}/Time1");
         game.Tap(ActionBench.StartPath);
         game.Seconds(600);
@@ -21,7 +18,7 @@ public sealed class EffectSoundsTests
     public void A_claimed_yield_is_heard_as_the_claim_and_nothing_while_the_switch_is_off()
     {
         using var game = new GameHost().Started().Dismissed();
-        Gather(game);
+        GatherBranches(game);
         game.Game.Sound.SoundEnable = false;
         var before = game.Audio.PlayCount;
 
@@ -30,9 +27,11 @@ public sealed class EffectSoundsTests
         Assert.Equal(before, game.Audio.PlayCount);
 
         game.Game.Sound.SoundEnable = true;
-        Gather(game, Bush);
-        game.Tap(Bush);
-        Assert.Null(game.Game.User.FindTimeActionData("camp_bush"));
-        Assert.Equal("sounds/claim.wav", game.Audio.LastPath);
+        GatherBranches(game);
+        var heard = game.Audio.PlayCount;
+        game.Tap(Branches);
+        // The second armful lights the campfire: the click, the claim, then the stage's bells.
+        Assert.Equal(3, game.Audio.PlayCount - heard);
+        Assert.Equal(["sounds/click.wav", "sounds/claim.wav", "sounds/stage.wav"], game.Audio.Recent(3));
     }
 }

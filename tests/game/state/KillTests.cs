@@ -1,27 +1,39 @@
-using System.Diagnostics;
 using Brambleton.Platform;
 using Brambleton.Tests.Core;
 
 namespace Brambleton.Tests.Game.State;
 
 /// <summary>
-/// The real app, headless, saving over and over (pause and resume), killed with SIGKILL at random moments.
-/// After every kill the save file — or failing that its last good copy — must decode, and must hold at least
-/// the progress of the save the previous run started from. CI asks for more kills (BRAMBLETON_KILLS).
+/// The real app, headless, killed with SIGKILL at the worst moments, in turn: while it saves over and over (pause and
+/// resume); right after it recovered a damaged save from its last good copy; right after it granted, during start-up,
+/// a purchase paid for in an earlier run. After every kill what the next start reads must decode and hold at least
+/// the progress it should: the previous run's save, the recovered copy, the purchase (or the purchase must still be
+/// with the store). CI asks for more kills (BRAMBLETON_KILLS).
 /// </summary>
 [Collection("Engine")]
 public sealed class KillTests
 {
     private const int Workers = 6;
+    private const string Offer = "offer_starter"; // special_offer_1: 50 coins, 20 energy
+    private static readonly TimeSpan LineTimeout = TimeSpan.FromSeconds(60);
+
+    private enum Moment
+    {
+        WhileSaving,
+        AfterRecovery,
+        AfterStartUpPurchase,
+    }
+
+    private sealed record Kill(Moment Moment, bool Clean, bool Lost);
 
     [SkippableFact]
-    public void Killing_the_app_while_it_saves_never_loses_a_completed_save()
+    public void Killing_the_app_at_its_worst_moments_never_loses_a_save_a_recovered_copy_or_a_purchase()
     {
         Skip.If(AppProcess.AppDll is null, "the app is not built beside the tests");
         var kills = int.TryParse(Environment.GetEnvironmentVariable("BRAMBLETON_KILLS"), out var n) ? n : 24;
         using var engine = new EngineScope();
         var script = "wait 1.1; " + string.Concat(Enumerable.Repeat("pause; wait 0.01; resume; ", 2000)) + "quit";
-        var results = new List<(bool Clean, bool Lost)>[Workers];
+        var results = new List<Kill>[Workers];
 
         Parallel.For(0, Workers, worker =>
         {
@@ -29,42 +41,78 @@ public sealed class KillTests
             using var data = new TempDirectory();
             var mine = results[worker] = [];
             long floor = 0;
-            for (var i = worker; i < kills; i += Workers)
+            for (var (i, round) = (worker, 0); i < kills; i += Workers, round++)
             {
-                RunAndKill(data.Path, script, TimeSpan.FromMilliseconds(random.Next(1300, 3500)));
-                var (clean, closeTime) = ReadBack(data.Path);
-                mine.Add((clean, closeTime < floor));
+                // The first round of each worker makes the save the others start from.
+                var moment = (Moment)(round % 3);
+                var (clean, lost, closeTime) = moment switch
+                {
+                    Moment.AfterRecovery => KillAfterRecovery(data.Path, script, ref floor),
+                    Moment.AfterStartUpPurchase => KillAfterStartUpPurchase(data.Path, script),
+                    _ => KillWhileSaving(data.Path, script, TimeSpan.FromMilliseconds(random.Next(1300, 3500))),
+                };
+                mine.Add(new Kill(moment, clean, lost || closeTime < floor));
                 floor = Math.Max(floor, closeTime);
             }
         });
 
         var all = results.SelectMany(r => r).ToList();
-        var summary = $"kills: {all.Count}, clean loads: {all.Count(r => r.Clean)}, losses: {all.Count(r => r.Lost)}";
+        var summary = $"kills: {all.Count}, clean loads: {all.Count(r => r.Clean)}, losses: {all.Count(r => r.Lost)}; " +
+                      string.Join(", ", all.GroupBy(r => r.Moment).Select(g => $"{g.Key}: {g.Count()}"));
         Console.WriteLine(summary);
         Assert.Equal(kills, all.Count);
         Assert.True(all.All(r => r.Clean && !r.Lost), summary);
     }
 
-    private static void RunAndKill(string dataDirectory, string script, TimeSpan after)
+    private static (bool Clean, bool Lost, long CloseTime) KillWhileSaving(string dataDirectory, string script, TimeSpan after)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { AppProcess.AppDll!, "--headless", "--data-dir", dataDirectory, "--script", script }) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(after)) process.Kill(entireProcessTree: true); // SIGKILL on Linux
-        process.WaitForExit();
+        using (var app = Start(dataDirectory, script))
+            app.WaitForExit(after); // the kill comes with the dispose
+        var (clean, record) = ReadBack(dataDirectory);
+        return (clean, false, record?.CloseGameTime ?? 0);
     }
 
-    /// <summary>Reads what the next start would read; false when neither the file nor its last good copy decodes.</summary>
-    private static (bool Clean, long CloseTime) ReadBack(string dataDirectory)
+    /// <summary>The save torn, its last good copy beside it: killed as soon as the game says it wrote the copy back.</summary>
+    private static (bool Clean, bool Lost, long CloseTime) KillAfterRecovery(string dataDirectory, string script, ref long floor)
     {
-        var path = Path.Combine(dataDirectory, "player.dat");
-        if (!File.Exists(path)) return (true, 0); // killed before the first save
+        var save = Path.Combine(dataDirectory, "player.dat");
+        var copy = new SaveFile(dataDirectory, "player.dat.bak", testMode: false).Load().Data;
+        if (File.Exists(save)) File.WriteAllBytes(save, [0x00, 0x01, 0x02]);
+        // The newest save is gone on purpose: from here on the copy is what must not be lost.
+        floor = copy?.CloseGameTime ?? 0;
+        using (var app = Start(dataDirectory, script))
+            app.WaitFor("is written back", LineTimeout);
+        var (clean, record) = ReadBack(dataDirectory);
+        return (clean, copy != null && record == null, record?.CloseGameTime ?? 0);
+    }
+
+    /// <summary>A purchase paid for as the previous run ended: killed as soon as start-up has granted it.</summary>
+    private static (bool Clean, bool Lost, long CloseTime) KillAfterStartUpPurchase(string dataDirectory, string script)
+    {
+        var coins = Coins(ReadBack(dataDirectory).Record);
+        File.WriteAllText(Path.Combine(dataDirectory, FileKeyValueStore.FileName), $$"""{"pending_purchase":"{{Offer}}"}""");
+        File.WriteAllText(Path.Combine(dataDirectory, LocalStore.PurchasesFileName),
+            """[{"TransactionId":"paid-before-the-kill","ProductId":"special_offer_1","StartedAt":0,"Paid":true}]""");
+        using (var app = Start(dataDirectory, script))
+            app.WaitFor("Purchase success: special_offer_1, " + Offer, LineTimeout);
+        var (clean, record) = ReadBack(dataDirectory);
+        var granted = Coins(record) >= coins + 50;
+        var stillWithTheStore = File.ReadAllText(Path.Combine(dataDirectory, LocalStore.PurchasesFileName)).Contains("paid-before-the-kill");
+        // Settled either way for the next round: the store's record and its marker go.
+        File.Delete(Path.Combine(dataDirectory, LocalStore.PurchasesFileName));
+        File.Delete(Path.Combine(dataDirectory, FileKeyValueStore.FileName));
+        return (clean, !granted && !stillWithTheStore, record?.CloseGameTime ?? 0);
+    }
+
+    private static int Coins(UserData? record) => record?.Items?.Find(i => i.Id == "coins")?.Count ?? 0;
+
+    private static LiveApp Start(string dataDirectory, string script) => new("--headless", "--data-dir", dataDirectory, "--script", script);
+
+    /// <summary>Reads what the next start would read; false when neither the file nor its last good copy decodes.</summary>
+    private static (bool Clean, UserData? Record) ReadBack(string dataDirectory)
+    {
         var result = new SaveFile(dataDirectory, "player.dat", testMode: false).Load();
         var clean = result.Damage == null || result.Damage.RestoredFromBackup;
-        return (clean, result.Data?.CloseGameTime ?? 0);
+        return (clean, result.Data);
     }
 }

@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using System.Globalization;
 using System.Text;
 
 namespace Brambleton.Tests.Game.State;
@@ -44,7 +45,7 @@ public sealed class RestartTests
         Assert.Equal((action.Id, action.StartTime, action.EndTime, action.ActionConfigId, TimeActionStatus.InProgress),
             (restored.Id, restored.StartTime, restored.EndTime, restored.ActionConfigId, restored.Status));
         Assert.Equal(("wood", 4), (restored.ItemsToClaim![0].Id, restored.ItemsToClaim[0].Count));
-        var offline = long.Parse(Assert.Single(again.Log.Lines, l => l.StartsWith("Offline time: "))["Offline time: ".Length..]);
+        var offline = long.Parse(Assert.Single(again.Log.Lines, l => l.StartsWith("Offline time: ", StringComparison.Ordinal))["Offline time: ".Length..], CultureInfo.InvariantCulture);
         Assert.InRange(offline, 600_000, 600_000 + 10_000);
     }
 }

@@ -176,7 +176,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(1, _file.Load().Data!.CloseGameTime);
         _file.Save(new UserData { CloseGameTime = 3 });
         Assert.Equal(3, _file.Load().Data!.CloseGameTime);
-        Assert.DoesNotContain(Directory.GetFileSystemEntries(_temp.Path), f => f.EndsWith(".tmp"));
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(_temp.Path), f => f.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -189,7 +189,7 @@ public sealed class SaveFileTests : IDisposable
         _file.Save(new UserData { CloseGameTime = 2 });
 
         Assert.Equal(before, File.ReadAllBytes(_file.Path));
-        Assert.Contains(_engine.Log.Warnings, w => w.StartsWith("Game data not saved"));
+        Assert.Contains(_engine.Log.Warnings, w => w.StartsWith("Game data not saved", StringComparison.Ordinal));
         Assert.Single(_engine.Log.Lines, "Game data saved!");
     }
 
@@ -202,7 +202,7 @@ public sealed class SaveFileTests : IDisposable
         _file.Save(new UserData { Items = [new ItemDataModel { Id = new string('x', SaveStream.MaxFileBytes) }] });
 
         Assert.Equal(before, File.ReadAllBytes(_file.Path));
-        Assert.Contains(_engine.Log.Warnings, w => w.StartsWith("Game data not saved"));
+        Assert.Contains(_engine.Log.Warnings, w => w.StartsWith("Game data not saved", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, byte[], string> DamagedFiles
@@ -304,15 +304,29 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void A_damaged_file_that_cannot_be_moved_aside_stays_in_place_with_a_warning()
     {
-        File.WriteAllBytes(_file.Path, [1, 2, 3]);
-        Directory.CreateDirectory(_file.Path + ".corrupt-" + Stamp);
-        Directory.CreateDirectory(Path.Combine(_file.Path + ".corrupt-" + Stamp, "occupied"));
+        // A name that fits the folder, but not with the kept-aside suffix after it: the rename fails.
+        var file = new SaveFile(_temp.Path, new string('p', 240), testMode: false);
+        File.WriteAllBytes(file.Path, [1, 2, 3]);
 
-        var result = _file.Load();
+        var result = file.Load();
 
         Assert.NotNull(result.Data);
         Assert.Null(result.Damage!.KeptAs);
-        Assert.Equal([1, 2, 3], File.ReadAllBytes(_file.Path));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(file.Path));
         Assert.Contains("cannot be moved aside", Assert.Single(_engine.Log.Warnings));
+    }
+
+    [Fact]
+    public void A_name_taken_by_a_folder_or_a_dangling_link_is_passed_over_when_a_damaged_file_is_kept_aside()
+    {
+        File.WriteAllBytes(_file.Path, [1, 2, 3]);
+        Directory.CreateDirectory(_file.Path + ".corrupt-" + Stamp);
+        File.CreateSymbolicLink(_file.Path + ".corrupt-" + Stamp + "-2", Path.Combine(_temp.Path, "nowhere"));
+
+        var result = _file.Load();
+
+        Assert.Equal(_file.Path + ".corrupt-" + Stamp + "-3", result.Damage!.KeptAs);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(result.Damage.KeptAs!));
+        Assert.False(File.Exists(Path.Combine(_temp.Path, "nowhere")));
     }
 }

@@ -30,6 +30,8 @@ public sealed class SaveReaderFuzzTests : IDisposable
         return stream.ToArray();
     }
 
+    private static readonly int[] OneNumber = [1];
+
     private static readonly byte[] Valid = Framed(
         """{"CurrentLocation":3,"Items":[{"Id":"wood","Count":5,"Durability":0}],"TimeActions":[{"Id":"oak","StartTime":1,"EndTime":9007199254740993,"LeftTime":0,"Percent":0.5,"ActionConfigId":"chop","Status":0,"ItemsToClaim":[]}],"CloseGameTime":1700000000000,"Stages":[],"MissionsUnlockKeys":["m1"],"Missions":[]}""");
 
@@ -90,7 +92,7 @@ public sealed class SaveReaderFuzzTests : IDisposable
             Gen.String.Select(s => Encoding.UTF8.GetBytes(s)),
             Gen.Byte.Array[0, 2048],
             Gen.Int[1, 5000].Select(depth => Encoding.UTF8.GetBytes(new string('{', depth))),
-            Gen.Dictionary(Gen.String, Gen.OneOf(Gen.String.Select(s => (object)s), Gen.Int.Select(i => (object)i), Gen.Const((object)new[] { 1 })))[0, 20]
+            Gen.Dictionary(Gen.String, Gen.OneOf(Gen.String.Select(s => (object)s), Gen.Int.Select(i => (object)i), Gen.Const((object)OneNumber)))[0, 20]
                 .Select(d => System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(d)));
         texts.Sample(bytes =>
         {

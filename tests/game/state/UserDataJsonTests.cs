@@ -115,4 +115,16 @@ public sealed class UserDataJsonTests
         action.Percent = float.NaN;
         Assert.Equal(0f, Parse(Text(data)).TimeActions![0].Percent);
     }
+
+    [Fact]
+    public void A_member_name_holding_a_lone_surrogate_is_an_unknown_member_ignored_at_any_depth()
+    {
+        Assert.True(UserDataJson.TryParse("""{"\uD800":1,"CloseGameTime":5,"Items":[{"\uDC00x":{"deep":[1]},"Id":"wood","Count":2}]}""", out var data, out _));
+        Assert.Equal(5, data.CloseGameTime);
+        Assert.Equal(("wood", 2), (data.Items![0].Id, data.Items[0].Count));
+
+        // Beside a text holding one, read as the text it is.
+        Assert.True(UserDataJson.TryParse("""{"\uD800":1,"Missions":["\uD800"]}""", out var other, out _));
+        Assert.Equal("\uD800", Assert.Single(other.Missions!));
+    }
 }

@@ -35,6 +35,20 @@ public sealed class LocationTests
     }
 
     [Fact]
+    public void A_record_whose_location_has_no_scene_opens_the_first_location_and_says_so()
+    {
+        var data = new TempDirectory();
+        using (new Brambleton.Tests.Core.EngineScope())
+            new SaveFile(data.Path, "player.dat", testMode: false).Save(new UserData { CurrentLocation = (LocationType)99, CloseGameTime = 1 });
+
+        using var game = new GameHost(data).Started();
+
+        Assert.True(game.Find(Camp).ActiveInHierarchy);
+        Assert.Equal(LocationType.ForestCamp, game.Game.User.Data.CurrentLocation);
+        Assert.Contains("Location 99 of the player record has no scene; opening ForestCamp instead", game.Log.Warnings);
+    }
+
+    [Fact]
     public void Reopening_the_current_location_runs_its_components_again_and_brings_the_view_back_to_its_start()
     {
         using var game = new GameHost().Started().Dismissed();

@@ -47,6 +47,7 @@ public sealed class ShopBehaviourTests : IDisposable
         _bench.Host.Frames(); // a counter loaded just now is laid out before it can be hit
         _announced.Clear();
         _bench.Host.Tap($"Bench/{counter.Name}/Action");
+        ShopQuestion.Confirm(_bench.Host);
     }
 
     private static string Text(SceneObject counter, string path) => counter.Find(path)!.GetComponent<Label>()!.Text;

@@ -19,6 +19,7 @@ public sealed class VillageShopTests : IDisposable
     {
         var before = _game.Audio.PlayCount;
         _game.Tap(path);
+        ShopQuestion.Confirm(_game);
         return _game.Audio.PlayCount - before;
     }
 
@@ -55,10 +56,15 @@ public sealed class VillageShopTests : IDisposable
         _game.Tap($"{Shop}/Wood/Action");
         Assert.Equal((2, 16), (Count("wood"), Count("coins")));
 
+        // The axe takes 15 of the 16 coins: more than a quarter, so the counter asks once before it buys.
         _game.Tap($"{Shop}/Axe/Action");
+        Assert.Equal("Buy 1 Axe for 15 Coins? That is more than a quarter of your coins.", _game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
+        Assert.Equal(16, Count("coins"));
+        _game.Tap(ShopQuestion.BuyButton);
         Assert.Equal("sounds/buy.wav", _game.Audio.LastPath);
         var axe = _game.Game.User.FindItemData("axe")!;
         Assert.Equal((1, 10, 1), (axe.Count, axe.Durability, Count("coins")));
+        Assert.Equal("Paid 15 Coins, got 1 Axe.", _game.Game.Toast.Text);
         Assert.Equal(cannot, ActionColor("CarrotSeeds")); // five coins a packet, one left
         Assert.Equal(2, _game.Audio.PlayCount - beforeTrades); // a sound per trade, no click over it, silence for the one not done
 

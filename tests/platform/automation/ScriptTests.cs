@@ -10,6 +10,7 @@ public sealed class ScriptTests
     [InlineData("wait 1.5; tap Hud/Bag; tap 10 20", "wait 1.5|tap Hud/Bag|tap 10 20")]
     [InlineData("drag 0 0 100 200\nkey escape # close it\n\nshot out.png; tree; pause; resume; quit", "drag 0 0 100 200|key Escape|shot out.png|tree|pause|resume|quit")]
     [InlineData("tap Popups/Missions Board/Close", "tap Popups/Missions Board/Close")]
+    [InlineData("type Ada@Example.org; key Tab; type two words", "type Ada@Example.org|key Tab|type two words")]
     public void Scripts_parse_into_steps(string script, string expected)
     {
         Assert.True(ScriptParser.TryParse(script, out var steps, out var error), error);
@@ -41,7 +42,7 @@ public sealed class ScriptTests
         var title = world.Add("Title", panel);
         title.SetStretch();
         title.AddComponent<Label>().Text = "Start";
-        ScriptParser.TryParse("wait 0.5; tap Panel; tap Nowhere; tree; quit", out var steps, out _);
+        Assert.True(ScriptParser.TryParse("wait 0.5; tap Panel; tap Nowhere; tree; quit", out var steps, out _));
         var output = new StringWriter();
         var script = new ScriptRunner(steps, output);
         world.Loop.Script = script;

@@ -6,11 +6,11 @@ namespace Brambleton.Tests.Platform.Data;
 /// <summary>A component with a field of every kind scene data can hold; it notes what it saw when it woke.</summary>
 public sealed class DataProbe : Component
 {
-    // Set only from scene data, so each names its starting value.
-    private int _count = 0;
+    // Set only from scene data.
+    private int _count;
     private string _label = "";
-    private SceneObject? _target = null;
-    private Label? _title = null;
+    private SceneObject? _target;
+    private Label? _title;
     private List<DataStage> _stages = [];
 
     public float Speed;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Brambleton.Platform;
 
@@ -93,7 +94,7 @@ public class FrameStatsTests
         GC.KeepAlive(inFrame);
 
         var line = Lines(stats.Report()).Single(l => l.StartsWith("allocated per frame:", StringComparison.Ordinal));
-        var max = long.Parse(Regex.Match(line, @"max (\d+) B").Groups[1].Value);
+        var max = long.Parse(Regex.Match(line, @"max (\d+) B").Groups[1].Value, CultureInfo.InvariantCulture);
 
         Assert.InRange(max, 1 << 20, 4 << 20);
     }

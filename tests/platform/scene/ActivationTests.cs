@@ -127,7 +127,7 @@ public sealed class ActivationTests : IDisposable
         Assert.Contains("on.Pause(True)", _journal);
         Assert.Contains("on.Pause(False)", _journal);
         Assert.Contains("on.Quit", _journal);
-        Assert.DoesNotContain(_journal, l => l.StartsWith("off.P") || l == "off.Quit");
+        Assert.DoesNotContain(_journal, l => l.StartsWith("off.P", StringComparison.Ordinal) || l == "off.Quit");
     }
 
     [Fact]

@@ -82,7 +82,7 @@ public sealed class LocalAdNetworkTests : IDisposable
         Assert.Equal($"Reward in {LocalAdNetwork.RewardSeconds} s", _stage.Text(card, "Countdown"));
 
         _stage.World.Seconds(LocalAdNetwork.RewardSeconds - 0.2);
-        Assert.DoesNotContain(_events, e => e.StartsWith("reward"));
+        Assert.DoesNotContain(_events, e => e.StartsWith("reward", StringComparison.Ordinal));
         Assert.Equal("Reward in 1 s", _stage.Text(card, "Countdown"));
         _stage.World.Seconds(0.2);
         Assert.Contains("reward 5 coins", _events);

@@ -165,7 +165,7 @@ public sealed class LocalCloudTests : IDisposable
         document.Get(r => read = r);
         Assert.True(cloud.WaitForIdle(TimeSpan.FromSeconds(30)));
         Assert.Equal("users/abc", read!.Result!.Path);
-        Assert.Contains(read.Result.ConvertTo<Record>()!.Coins, new[] { 3, 4 });
+        Assert.InRange(read.Result.ConvertTo<Record>()!.Coins, 3, 4);
 
         watch.Dispose();
         document.Set(new Record { Coins = 5 });

@@ -7,6 +7,8 @@ namespace Brambleton.Tests.Platform.Sdk;
 [Collection("Engine")]
 public sealed class StartWithLocalSdksTests
 {
+    private static readonly string[] StartOrder = ["User is initialized", "Purchase sniffer is initialized", "MaxSdk start Initialize", "Finish second step"];
+
     [Theory]
     [InlineData(LocalSdkFailures.None, "InApp: OnInitialized success", "Firebase check dependencies success")]
     [InlineData(LocalSdkFailures.Store, "InApp: InitializationFailureReason:PurchasingUnavailable", "Firebase check dependencies success")]
@@ -25,8 +27,7 @@ public sealed class StartWithLocalSdksTests
         Assert.Contains("MaxSdk Initialized", lines);
         Assert.Equal(!failures.HasFlag(LocalSdkFailures.Ads), MaxAds.Instance.IsRewardedAdReady());
         // The purchase listener is in place before the store is asked for anything.
-        var order = new[] { "User is initialized", "Purchase sniffer is initialized", "MaxSdk start Initialize", "Finish second step" }
-            .Select(l => lines.IndexOf(l)).ToList();
+        var order = StartOrder.Select(l => lines.IndexOf(l)).ToList();
         Assert.Equal(order.Order(), order);
         Assert.True(lines.IndexOf("Purchase sniffer is initialized") < lines.IndexOf(storeLine));
         Assert.DoesNotContain(game.Log.Warnings, w => w.Contains("failed"));

@@ -26,7 +26,7 @@ public sealed class AppOptionsTests : IDisposable
         Assert.Null(options.Script);
         Assert.Null(options.Frames);
         Assert.Null(options.BenchSeconds);
-        Assert.False(options.TestMode || options.BenchEmpty || options.EmptyWindow || options.StoreFail || options.AdsFail || options.CloudFail || options.Help);
+        Assert.False(options.TestMode || options.BenchEmpty || options.EmptyWindow || options.StoreFail || options.AdsFail || options.CloudFail || options.Help || options.Version);
         Assert.False(options.Windowed);
     }
 
@@ -45,7 +45,7 @@ public sealed class AppOptionsTests : IDisposable
         var options = Parse(
             "--data-dir", "/tmp/bt data", "--content", "alt/content", "--lang", "de_DE", "--script", "wait 1.5; tap Hud/Start",
             "--clock-offset", "-90.5", "--frames", "120", "--test-mode", "--bench", "7.5", "--bench-empty", "--empty-window",
-            "--store-fail", "--ads-fail", "--cloud-fail", "--width", "1080", "--height", "1920", "--help");
+            "--store-fail", "--ads-fail", "--cloud-fail", "--cloud-url", "https://saves.example.org:8443/", "--width", "1080", "--height", "1920", "--help", "--version");
 
         Assert.Equal("/tmp/bt data", options.DataDirectory);
         Assert.Equal("alt/content", options.ContentDirectory);
@@ -55,7 +55,8 @@ public sealed class AppOptionsTests : IDisposable
         Assert.Equal(120, options.Frames);
         Assert.Equal(7.5, options.BenchSeconds);
         Assert.Equal((1080, 1920), (options.Width, options.Height));
-        Assert.True(options.TestMode && options.BenchEmpty && options.EmptyWindow && options.StoreFail && options.AdsFail && options.CloudFail && options.Help);
+        Assert.Equal(new Uri("https://saves.example.org:8443/"), options.CloudUrl);
+        Assert.True(options.TestMode && options.BenchEmpty && options.EmptyWindow && options.StoreFail && options.AdsFail && options.CloudFail && options.Help && options.Version);
     }
 
     [Fact]
@@ -88,6 +89,8 @@ public sealed class AppOptionsTests : IDisposable
     [InlineData("--width|0", "--width expects a whole number of pixels")]
     [InlineData("--height|99999", "--height expects a whole number of pixels")]
     [InlineData("--width|540|--height", "--height expects H")]
+    [InlineData("--cloud-url|127.0.0.1:5080", "--cloud-url expects an http:// or https:// address")]
+    [InlineData("--cloud-url|file:///etc/passwd", "--cloud-url expects an http:// or https:// address")]
     public void Mistakes_are_reported_by_message_not_exception(string args, string message)
     {
         Assert.False(AppOptions.TryParse(args.Split('|'), out var options, out var error));
@@ -102,12 +105,22 @@ public sealed class AppOptionsTests : IDisposable
         string[] options =
         [
             "--data-dir DIR", "--content DIR", "--lang CODE", "--script FILE|STEPS", "--clock-offset SECONDS", "--frames N",
-            "--test-mode", "--scene NAME", "--headless", "--bench SECONDS", "--bench-empty", "--empty-window", "--store-fail", "--ads-fail", "--cloud-fail", "--width W",
-            "--height H", "--windowed", "--help",
+            "--test-mode", "--scene NAME", "--headless", "--bench SECONDS", "--bench-empty", "--empty-window", "--store-fail", "--ads-fail", "--cloud-fail", "--cloud-url URL", "--width W",
+            "--height H", "--windowed", "--help", "--version",
         ];
         var lines = AppOptions.Usage.Split('\n', StringSplitOptions.RemoveEmptyEntries)[1..];
 
         Assert.Equal(options.Length, lines.Length);
         Assert.All(options.Zip(lines), pair => Assert.StartsWith("  " + pair.First + " ", pair.Second, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_manual_page_of_the_installed_game_names_every_option()
+    {
+        var page = File.ReadAllText(Path.Combine(ContentRoot.Find(null)!, "packaging", "linux", "brambleton.6"));
+        var names = AppOptions.Usage.Split('\n', StringSplitOptions.RemoveEmptyEntries)[1..].Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[0]);
+
+        // Roff writes each hyphen of an option as "\-".
+        Assert.All(names, name => Assert.Contains(name.Replace("-", "\\-", StringComparison.Ordinal), page, StringComparison.Ordinal));
     }
 }

@@ -18,7 +18,7 @@ public sealed class DataDirectoryTests : IDisposable
     public void Resolves_override_then_xdg_then_home_and_creates_the_folder(string? overrideDir, string? xdg, string expected)
     {
         if (!OperatingSystem.IsLinux()) return; // XDG folders are the Linux rule; elsewhere the system's own folder is used
-        string? Under(string? name) => string.IsNullOrEmpty(name) || name.StartsWith("relative") ? name : _dir.File(name);
+        string? Under(string? name) => string.IsNullOrEmpty(name) || name.StartsWith("relative", StringComparison.Ordinal) ? name : _dir.File(name);
         var environment = new Dictionary<string, string?> { ["HOME"] = _dir.File("home"), ["XDG_DATA_HOME"] = Under(xdg) };
 
         var path = DataDirectory.Resolve(Under(overrideDir), name => environment.GetValueOrDefault(name), _log);

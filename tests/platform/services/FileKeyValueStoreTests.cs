@@ -71,6 +71,41 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.False(reloaded.HasKey("unflushed"));
     }
 
+    /// <summary>Text with one raw byte put in at the '¤'.</summary>
+    internal static byte[] WithByte(string text, byte raw)
+    {
+        var at = text.IndexOf('¤');
+        return [.. System.Text.Encoding.UTF8.GetBytes(text[..at]), raw, .. System.Text.Encoding.UTF8.GetBytes(text[(at + 1)..])];
+    }
+
+    /// <summary>Files whose bytes are not texts: bytes that are not UTF-8, escaped halves of surrogate pairs.</summary>
+    public static TheoryData<string, byte[]> NoTexts => new()
+    {
+        { "not UTF-8 in a value", WithByte("{\"a\":\"¤\"}", 0xFF) },
+        { "not UTF-8 in a name", WithByte("{\"¤\":\"1\"}", 0xC3) },
+        { "not UTF-8 between tokens", WithByte("{¤}", 0xFE) },
+        { "a lone high surrogate in a value", "{\"a\":\"\\uD800\"}"u8.ToArray() },
+        { "a lone low surrogate in a name", "{\"\\uDC00\":\"1\"}"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoTexts))]
+    public void Bytes_that_are_no_text_are_damage_kept_aside_and_the_last_good_copy_is_loaded(string _, byte[] bytes)
+    {
+        var store = new FileKeyValueStore(StorePath, _log);
+        store.Set("TRANSLATIONS_CURRENT_LANGUAGE", "15");
+        store.Flush();
+        store.Flush(); // the last good copy holds it too
+
+        File.WriteAllBytes(StorePath, bytes);
+        var reloaded = new FileKeyValueStore(StorePath, _log);
+
+        Assert.Equal("15", reloaded.Get("TRANSLATIONS_CURRENT_LANGUAGE"));
+        Assert.Contains(_log.Warnings, w => w.Contains("last good copy"));
+        var aside = Assert.Single(Directory.GetFiles(_dir.Path, "settings.json.corrupt-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+    }
+
     public static TheoryData<string, string, string> UnusableFiles => new()
     {
         { "not JSON", "{\"a\": \"1\"", "not JSON" },

@@ -28,6 +28,23 @@ public sealed class FileLogTests : IDisposable
         Assert.Equal(2, Directory.GetFiles(_dir.Path).Length);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_link_planted_at_the_logs_name_is_moved_away_never_written_through(bool targetExists)
+    {
+        var target = _dir.File("elsewhere.txt");
+        if (targetExists) File.WriteAllText(target, "the player's own file");
+        File.CreateSymbolicLink(_dir.File(FileLog.FileName), target);
+
+        Run("run 1");
+
+        Assert.Equal(["run 1"], LinesOf(FileLog.FileName));
+        Assert.Null(new FileInfo(_dir.File(FileLog.FileName)).LinkTarget);
+        if (targetExists) Assert.Equal("the player's own file", File.ReadAllText(target));
+        else Assert.False(File.Exists(target));
+    }
+
     [Fact]
     public void Lines_reach_console_and_file_at_once_with_warnings_marked()
     {

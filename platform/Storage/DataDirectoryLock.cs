@@ -1,0 +1,66 @@
+using System.Globalization;
+
+namespace Brambleton.Platform;
+
+/// <summary>
+/// One game per data folder: the running game holds an exclusive OS lock on "game.lock" in it for as long as it
+/// runs. The OS lets go of the lock when the process ends in any way, so a killed game leaves no lock behind that
+/// blocks the next start. Beside it, "game.pid" names the holder's process, for the second start to tell.
+/// </summary>
+public sealed class DataDirectoryLock : IDisposable
+{
+    public const string FileName = "game.lock";
+    public const string HolderFileName = "game.pid";
+
+    private readonly FileStream _stream;
+
+    private DataDirectoryLock(FileStream stream) => _stream = stream;
+
+    /// <summary>
+    /// Takes the folder's lock. Null when another process holds it (<paramref name="heldBy"/>: its process id when
+    /// known), or when the lock cannot be made at all (<paramref name="problem"/>: why; the game then runs unlocked).
+    /// </summary>
+    public static DataDirectoryLock? TryTake(string dataDirectory, out int? heldBy, out string? problem)
+    {
+        heldBy = null;
+        problem = null;
+        var path = Path.Combine(dataDirectory, FileName);
+        try
+        {
+            // A link at the lock's name would have the lock taken on whatever it points at.
+            if (new FileInfo(path).LinkTarget != null) File.Delete(path);
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var held = new DataDirectoryLock(stream);
+            WriteHolder(dataDirectory);
+            return held;
+        }
+        catch (IOException e) when (File.Exists(path) && e is not (FileNotFoundException or DirectoryNotFoundException))
+        {
+            heldBy = ReadHolder(dataDirectory);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    public void Dispose() => _stream.Dispose();
+
+    private static void WriteHolder(string dataDirectory) =>
+        SafeFile.Replace(Path.Combine(dataDirectory, HolderFileName),
+            stream => stream.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture))));
+
+    private static int? ReadHolder(string dataDirectory)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText(Path.Combine(dataDirectory, HolderFileName)), NumberStyles.None, CultureInfo.InvariantCulture, out var pid) ? pid : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}

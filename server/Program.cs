@@ -1,0 +1,4 @@
+using Brambleton.Server;
+
+var app = CloudServer.Build(args);
+app.Run();

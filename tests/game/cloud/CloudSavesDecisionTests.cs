@@ -1,0 +1,190 @@
+using System.Text;
+using Brambleton.Platform;
+using Brambleton.Tests.Core;
+using TallowCore;
+
+namespace Brambleton.Tests;
+
+/// <summary>
+/// What the comparison of this machine's record with the cloud's copy decides, case by case, over a cloud that
+/// answers at once: in sync, the cloud's copy loaded, this machine's uploaded (on which version), or the card.
+/// </summary>
+[Collection("Engine")]
+public sealed class CloudSavesDecisionTests : IDisposable
+{
+    private const string UserId = "u1";
+    private readonly TempDirectory _data = new();
+    private readonly EngineScope _engine = new();
+    private readonly FakeSaves _cloud = new();
+    private readonly RecordFiles _files;
+    private int _reboots;
+    private SaveConflict? _conflict;
+
+    public CloudSavesDecisionTests()
+    {
+        Engine.MainThread.Clear();
+        _files = new RecordFiles(new SaveFile(_data.Path, "player.dat", testMode: false));
+    }
+
+    public void Dispose()
+    {
+        Engine.MainThread.Clear();
+        _engine.Dispose();
+        _data.Dispose();
+    }
+
+    private static byte[] Played(int coins) => UserDataJson.ToUtf8(new UserData
+    {
+        Items = [new ItemDataModel { Id = "coins", Count = coins }],
+        Stages = [new StageModel { Id = "camp_campfire", CurrentStage = 2 }],
+        MissionsUnlockKeys = [],
+        Missions = [],
+        TimeActions = [],
+    });
+
+    private static readonly byte[] NewGame = UserDataJson.ToUtf8(new UserData
+    {
+        Items = [new ItemDataModel { Id = "energy", Count = 50 }],
+        Stages = [],
+        MissionsUnlockKeys = [],
+        Missions = [],
+        TimeActions = [],
+    });
+
+    public enum Outcome { InSync, NotSynced, LoadedCloud, Uploaded, Card, Offline }
+
+    public static TheoryData<string, Outcome, long> Cases() => new()
+    {
+        // name, outcome, version the upload built on (uploads only)
+        { "nothing in the cloud yet, a save here", Outcome.Uploaded, 0 },
+        { "nothing in the cloud yet, nothing saved here", Outcome.NotSynced, 0 },
+        { "the same record on both sides", Outcome.InSync, 0 },
+        { "only the cloud moved on", Outcome.LoadedCloud, 0 },
+        { "only this machine played", Outcome.Uploaded, 1 },
+        { "both played", Outcome.Card, 0 },
+        { "first sign-in here, a new game here", Outcome.LoadedCloud, 0 },
+        { "first sign-in here, a played game here", Outcome.Card, 0 },
+        { "the cloud holds this machine's unanswered upload", Outcome.Uploaded, 2 },
+        { "the server cannot be reached", Outcome.Offline, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_comparison_decides(string name, Outcome expected, long builtOn)
+    {
+        byte[]? local = Played(10);
+        var known = new CloudSyncState { UserId = UserId, Version = 1, Hash = CloudSaves.Hash(Played(10)), SyncedAt = 5 };
+        switch (name)
+        {
+            case "nothing in the cloud yet, a save here":
+                known = null;
+                break;
+            case "nothing in the cloud yet, nothing saved here":
+                known = null;
+                local = null;
+                break;
+            case "the same record on both sides":
+                _cloud.Put(Played(10), 4);
+                known = null;
+                break;
+            case "only the cloud moved on":
+                _cloud.Put(Played(30), 2);
+                break;
+            case "only this machine played":
+                _cloud.Put(Played(10), 1);
+                local = Played(11);
+                break;
+            case "both played":
+                _cloud.Put(Played(30), 2);
+                local = Played(11);
+                break;
+            case "first sign-in here, a new game here":
+                _cloud.Put(Played(30), 3);
+                known = null;
+                local = NewGame;
+                break;
+            case "first sign-in here, a played game here":
+                _cloud.Put(Played(30), 3);
+                known = null;
+                break;
+            case "the cloud holds this machine's unanswered upload":
+                _cloud.Put(Played(11), 2);
+                known.Sent = [CloudSaves.Hash(Played(11))];
+                local = Played(12);
+                break;
+            case "the server cannot be reached":
+                _cloud.Put(Played(30), 2);
+                _cloud.Unreachable = true;
+                break;
+        }
+        if (known != null) Settings.Write(CloudSaves.StateKey, known);
+
+        var saves = new CloudSaves(_cloud, _cloud, _files, new User(), () => _reboots++);
+        saves.Conflict += c => _conflict = c;
+        saves.Check(local);
+        Engine.MainThread.RunPending();
+        Engine.MainThread.RunPending();
+
+        var outcome = _reboots > 0 ? Outcome.LoadedCloud
+            : _conflict != null ? Outcome.Card
+            : _cloud.Writes.Count > 0 ? Outcome.Uploaded
+            : saves.Status.Phase switch
+            {
+                CloudSyncPhase.Synced => Outcome.InSync,
+                CloudSyncPhase.Offline => Outcome.Offline,
+                _ => Outcome.NotSynced,
+            };
+        Assert.Equal(expected, outcome);
+        if (expected == Outcome.Uploaded) Assert.Equal(builtOn, Assert.Single(_cloud.Writes).BaseVersion);
+        if (expected == Outcome.LoadedCloud) Assert.Equal(_cloud.Json, Encoding.UTF8.GetString(_files.ReadSaved()!));
+        if (expected is Outcome.InSync or Outcome.LoadedCloud or Outcome.Uploaded)
+        {
+            var state = Settings.Read(CloudSaves.StateKey, new CloudSyncState());
+            Assert.Equal((UserId, _cloud.Version), (state.UserId, state.Version));
+            Assert.Equal(CloudSyncPhase.Synced, saves.Status.Phase);
+        }
+        if (expected == Outcome.Card)
+        {
+            Assert.Equal((30, _cloud.Version), (SaveSummary.Of(Parse(_conflict!.CloudJson), 0).Coins, _conflict.CloudVersion));
+            Assert.Equal(CloudSyncPhase.Conflict, saves.Status.Phase);
+            Assert.Empty(_cloud.Writes);
+        }
+    }
+
+    private static UserData Parse(string json) => UserDataJson.TryParse(json, out var data, out _) ? data : throw new InvalidOperationException();
+
+    /// <summary>One account's save, answering at once on the calling thread, with the server's version check.</summary>
+    private sealed class FakeSaves : ICloudSaves, ICloudAuth
+    {
+        public string? Json { get; private set; }
+        public long Version { get; private set; }
+        public bool Unreachable { get; set; }
+        public List<(string Json, long BaseVersion)> Writes { get; } = [];
+
+        public void Put(byte[] json, long version) => (Json, Version) = (Encoding.UTF8.GetString(json), version);
+
+        public string Address => "test";
+
+        public void ReadSave(string userId, Action<CloudResult<CloudSave>> done) =>
+            done(Unreachable ? CloudResult<CloudSave>.Failed("unreachable") : CloudResult<CloudSave>.Done(new CloudSave(Json, Version, 1)));
+
+        public void WriteSave(string userId, string json, long baseVersion, Action<CloudResult<CloudSaveWrite>> done)
+        {
+            Writes.Add((json, baseVersion));
+            var written = baseVersion == Version;
+            if (written) (Json, Version) = (json, Version + 1);
+            done(CloudResult<CloudSaveWrite>.Done(new CloudSaveWrite(written, Version, 1)));
+        }
+
+        public bool WaitForIdle(TimeSpan timeout) => true;
+
+        public CloudUser? CurrentUser { get; } = new(UserId, "ada@example.org", false);
+        public event EventHandler? StateChanged { add { } remove { } }
+        public void SignInAnonymously(Action<CloudResult<CloudUser>> done) => throw new NotSupportedException();
+        public void CreateUserWithEmailAndPassword(string email, string password, Action<CloudResult<CloudUser>> done) => throw new NotSupportedException();
+        public void SignInWithEmailAndPassword(string email, string password, Action<CloudResult<CloudUser>> done) => throw new NotSupportedException();
+        public void LinkWithCredential(CloudCredential credential, Action<CloudResult<CloudUser>> done) => throw new NotSupportedException();
+        public void SignOut() => throw new NotSupportedException();
+        public void DeleteUser(CloudUser user, Action<CloudResult<CloudUser>> done) => throw new NotSupportedException();
+    }
+}

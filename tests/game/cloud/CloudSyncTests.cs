@@ -1,0 +1,254 @@
+using Brambleton.Platform;
+
+namespace Brambleton.Tests;
+
+/// <summary>
+/// Two machines (two data folders, booted one after the other) keeping one village through a real cloud save
+/// server on the loopback address: signing in, the cloud winning silently, offline play, the conflict card.
+/// </summary>
+[Collection("Engine")]
+public sealed class CloudSyncTests
+{
+    private const string Email = "ada@example.org";
+    private const string Password = "juniper-lane-7";
+    private const string CloudPopup = "Game/Popups/CloudSave/Panel";
+    private const string ConflictCard = "Game/Popups/CloudConflict/Panel";
+
+    [Fact]
+    public async Task A_second_machine_that_signs_in_finds_the_same_village()
+    {
+        await using var server = new CloudServerHost();
+        var a = Boot(new TempDirectory(), server.Address);
+        a.Game.User.ClaimItem("coins", 120);
+        SignIn(a, create: true);
+        Assert.Equal("Signed in as " + Email, a.LabelText(CloudPopup + "/Account"));
+        Assert.Equal("Saved to the cloud just now", a.LabelText(CloudPopup + "/Status"));
+        a.Clock.Advance(2 * 60_000 + 1_000);
+        a.Seconds(6); // the open screen keeps its time fresh
+        Assert.Equal("Saved to the cloud 2 minutes ago", a.LabelText(CloudPopup + "/Status"));
+        var dataA = a.Leave();
+
+        var b = Boot(new TempDirectory(), server.Address);
+        Assert.Equal(0, Coins(b));
+        SignIn(b, create: false);
+        Assert.Contains("Cloud sync: loaded the cloud copy", string.Join('\n', b.Log.Lines));
+        b = b.Rebooted().Started().Dismissed();
+        Assert.Equal(120, Coins(b));
+        // The one it replaced was a game nobody had played: nothing to keep beside the save.
+        Assert.Empty(Kept(b, "local"));
+        b.Game.User.ClaimItem("coins", 5);
+        using var dataB = b.Leave();
+
+        // Back on the first machine, which has not played since: the second one's progress comes in unasked.
+        a = Boot(dataA, server.Address);
+        Assert.False(a.Find(ConflictCard).ActiveInHierarchy);
+        a = a.Rebooted().Started();
+        Assert.Equal(125, Coins(a));
+        Assert.Empty(Kept(a, "local"));
+        a.Dispose();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task When_both_machines_played_the_player_picks_and_the_other_village_is_kept(bool keepCloud)
+    {
+        var port = LoopbackPort.Free();
+        var address = new Uri($"http://127.0.0.1:{port}");
+        using var serverData = new TempDirectory();
+        var server = new CloudServerHost(dataDirectory: serverData.Path, port: port);
+        var a = Boot(new TempDirectory(), address);
+        a.Game.User.ClaimItem("coins", 100);
+        SignIn(a, create: true);
+        var dataA = a.Leave();
+
+        var b = Boot(new TempDirectory(), address);
+        SignIn(b, create: false);
+        b = b.Rebooted().Started().Dismissed();
+        b.Game.User.ClaimItem("coins", 25);
+        using var dataB = b.Leave(); // uploads the second machine's progress
+
+        // The first machine plays on while the server is down: it saves here and says it is offline.
+        await server.DisposeAsync();
+        a = Boot(dataA, address);
+        a.Game.User.ClaimItem("coins", 7);
+        OpenCloudScreen(a);
+        Assert.Equal("Offline: your progress is kept here and synced later", a.LabelText(CloudPopup + "/Status"));
+        dataA = a.Leave();
+
+        await using var back = new CloudServerHost(dataDirectory: serverData.Path, port: port);
+        a = Boot(dataA, address);
+        Assert.True(a.Find(ConflictCard).ActiveInHierarchy, "no conflict card:\n" + string.Join('\n', a.Log.Lines));
+        Assert.False(a.Find(ConflictCard + "/Close").ActiveInHierarchy);
+        Assert.Equal("Coins: 107", a.LabelText(ConflictCard + "/Here/Coins"));
+        Assert.Equal("Coins: 125", a.LabelText(ConflictCard + "/Cloud/Coins"));
+        Assert.StartsWith("Last played", a.LabelText(ConflictCard + "/Cloud/Played"));
+
+        a.Tap(ConflictCard + (keepCloud ? "/Cloud/Keep" : "/Here/Keep"));
+        a.Frames(5);
+        if (keepCloud) a = a.Rebooted().Started();
+        Assert.Equal(keepCloud ? 125 : 107, Coins(a));
+        // The village not picked is kept beside the save, in the save's own format.
+        var kept = Assert.Single(Kept(a, keepCloud ? "local" : "cloud"));
+        Assert.Equal(keepCloud ? 107 : 125, CoinsIn(kept));
+
+        // The cloud holds the pick now: a third machine that signs in finds it.
+        a.Dispose();
+        var c = Boot(new TempDirectory(), address);
+        SignIn(c, create: false);
+        Assert.True(c.World.RebootRequested, c.LabelText(CloudPopup + "/Status") + " / " + c.LabelText(CloudPopup + "/Message") + " / " + c.LabelText(CloudPopup + "/Account"));
+        c = c.Rebooted().Started();
+        Assert.Equal(keepCloud ? 125 : 107, Coins(c));
+        c.Dispose();
+    }
+
+    [Fact]
+    public async Task Progress_made_offline_goes_up_at_the_next_start_without_asking_and_a_burst_of_saves_is_one_upload()
+    {
+        var port = LoopbackPort.Free();
+        var address = new Uri($"http://127.0.0.1:{port}");
+        using var serverData = new TempDirectory();
+        var server = new CloudServerHost(dataDirectory: serverData.Path, port: port);
+        var a = Boot(new TempDirectory(), address);
+        SignIn(a, create: true);
+        var cloud = (ICloudSaves)SdkServices.Cloud;
+        var user = SdkServices.Cloud.DefaultAuth.CurrentUser!.UserId;
+        var signedIn = Read(cloud, user).Version;
+
+        // Three saves within the quiet time, as a few focus changes make: one upload, of the last.
+        for (var coins = 1; coins <= 3; coins++)
+        {
+            a.Game.User.ClaimItem("coins", 1);
+            a.Game.User.SaveData();
+            a.Seconds(1);
+        }
+        a.Seconds(CloudSync.UploadDelaySeconds + 1);
+        a.Frames(3);
+        var burst = Read(cloud, user);
+        Assert.Equal(signedIn + 1, burst.Version);
+        Assert.Contains("{\"Id\":\"coins\",\"Count\":3", burst.Json);
+        var dataA = a.Leave();
+
+        await server.DisposeAsync();
+        a = Boot(dataA, address);
+        a.Game.User.ClaimItem("coins", 40);
+        dataA = a.Leave();
+
+        await using var back = new CloudServerHost(dataDirectory: serverData.Path, port: port);
+        a = Boot(dataA, address);
+        Assert.False(a.Find(ConflictCard).ActiveInHierarchy);
+        Assert.False(a.World.RebootRequested);
+        Assert.Equal(43, Coins(a));
+        var after = Read((ICloudSaves)SdkServices.Cloud, user);
+        Assert.True(after.Version > burst.Version);
+        Assert.Contains("{\"Id\":\"coins\",\"Count\":43", after.Json);
+        a.Dispose();
+    }
+
+    [Fact]
+    public async Task An_upload_refused_because_another_machine_saved_first_overwrites_nothing()
+    {
+        await using var server = new CloudServerHost();
+        var a = Boot(new TempDirectory(), server.Address);
+        SignIn(a, create: true);
+        var cloud = (ICloudSaves)SdkServices.Cloud;
+        var user = SdkServices.Cloud.DefaultAuth.CurrentUser!.UserId;
+        var before = Read(cloud, user);
+
+        // Another machine writes meanwhile; this one's next save builds on the version it knew.
+        Assert.True(Write(cloud, user, before.Json!.Replace("\"CloseGameTime\":", "\"Missions\":[],\"CloseGameTime\":"), before.Version).Written);
+        a.Game.User.ClaimItem("coins", 3);
+        a.Game.User.SaveData();
+        a.Seconds(CloudSync.UploadDelaySeconds + 1);
+        a.Frames(5);
+
+        var after = Read(cloud, user);
+        Assert.Equal(before.Version + 1, after.Version);
+        Assert.DoesNotContain("\"coins\",\"Count\":3", after.Json);
+        Assert.Contains("Cloud sync: the cloud moved on", string.Join('\n', a.Log.Lines));
+        Assert.True(a.Find(ConflictCard).ActiveInHierarchy);
+        a.Dispose();
+    }
+
+    [Fact]
+    public void Without_a_server_the_screen_says_so_and_save_codes_still_work()
+    {
+        using var game = new GameHost().Started().Dismissed();
+        game.Game.User.ClaimItem("coins", 42);
+        OpenCloudScreen(game);
+        Assert.StartsWith("No cloud server is set", game.LabelText(CloudPopup + "/Status"));
+        Assert.False(game.Find(CloudPopup + "/SignedOut").ActiveInHierarchy);
+
+        game.Tap(CloudPopup + "/Codes/Copy");
+        var code = game.Clipboard.Text;
+        Assert.StartsWith(SaveCode.Prefix, code);
+        Assert.Equal("Your save code is on the clipboard.", game.LabelText(CloudPopup + "/Message"));
+
+        game.Game.User.ClaimItem("coins", 1000);
+        game.Clipboard.Text = code[..^3];
+        game.Tap(CloudPopup + "/Codes/Load");
+        Assert.StartsWith("The clipboard holds no whole save code", game.LabelText(CloudPopup + "/Message"));
+        Assert.False(game.World.RebootRequested);
+
+        game.Clipboard.Text = "\n" + code + "\n";
+        game.Tap(CloudPopup + "/Codes/Load");
+        Assert.StartsWith("Load the village from the save code?", game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
+        game.Tap("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton"); // the first button loads
+        var restarted = game.Rebooted().Started();
+        Assert.Equal(42, Coins(restarted));
+        Assert.Equal(1042, CoinsIn(Assert.Single(Kept(restarted, "before-code"))));
+        restarted.Dispose();
+    }
+
+    private static GameHost Boot(TempDirectory data, Uri server)
+    {
+        var game = new GameHost(data, cloud: dir => new ServerCloud(server, dir)).Started();
+        game.Frames(5); // the start-up comparison
+        return game.Dismissed();
+    }
+
+    private static void OpenCloudScreen(GameHost game)
+    {
+        game.Tap("Game/Objects/Toolbar/Buttons/Options");
+        game.Tap("Game/Popups/StartGame/Panel/Menu/Settings");
+        game.Tap("Game/Popups/Settings/Panel/Cloud/Open");
+    }
+
+    private static void SignIn(GameHost game, bool create)
+    {
+        OpenCloudScreen(game);
+        game.Tap(CloudPopup + "/SignedOut/Email");
+        game.Type(Email);
+        game.Tap(CloudPopup + "/SignedOut/Password");
+        game.Type(Password);
+        game.Tap(CloudPopup + (create ? "/SignedOut/Buttons/Create" : "/SignedOut/Buttons/SignIn"));
+        game.Frames(5);
+    }
+
+    private static int Coins(GameHost game) => game.Game.User.FindItemData("coins")!.Count;
+
+    private static int CoinsIn(string savePath)
+    {
+        var loaded = new SaveFile(Path.GetDirectoryName(savePath)!, Path.GetFileName(savePath), testMode: false).Load();
+        return loaded.Data!.Items!.Single(i => i.Id == "coins").Count;
+    }
+
+    private static string[] Kept(GameHost game, string label) =>
+        Directory.GetFiles(game.DataDirectory, Path.GetFileName(game.Game.User.File.Path) + "." + label + "-*").Where(f => !f.EndsWith(".bak", StringComparison.Ordinal)).ToArray();
+
+    private static CloudSave Read(ICloudSaves cloud, string user)
+    {
+        CloudResult<CloudSave>? read = null;
+        cloud.ReadSave(user, r => read = r);
+        Assert.True(cloud.WaitForIdle(TimeSpan.FromSeconds(30)));
+        return read!.Result!;
+    }
+
+    private static CloudSaveWrite Write(ICloudSaves cloud, string user, string json, long version)
+    {
+        CloudResult<CloudSaveWrite>? write = null;
+        cloud.WriteSave(user, json, version, r => write = r);
+        Assert.True(cloud.WaitForIdle(TimeSpan.FromSeconds(30)));
+        return write!.Result!;
+    }
+}

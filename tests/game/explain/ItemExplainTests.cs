@@ -1,0 +1,118 @@
+using Brambleton.Platform;
+using Brambleton.Tests.Game.Popups;
+
+namespace Brambleton.Tests.Game.Explain;
+
+/// <summary>The real game: item tiles name themselves after a rest of the pointer and open a card read from the catalogues.</summary>
+[Collection("Engine")]
+public sealed class ItemExplainTests : IDisposable
+{
+    private const string Grid = "Game/Popups/ItemsView/Panel/Well/List/Grid";
+    private const string Tip = "Game/Tooltip/Panel";
+    private const string Card = "Game/Popups/ItemDetail";
+
+    private readonly GameHost _game = new GameHost().Started().WithoutNotices();
+
+    public void Dispose() => _game.Dispose();
+
+    private ItemDataModel Record(string item) => _game.Game.User.FindItemData(item)!;
+
+    private bool TipShown => _game.Find(Tip).ActiveInHierarchy;
+
+    private string Text(string path) => _game.LabelText(path);
+
+    [Fact]
+    public void A_skill_tile_names_itself_with_its_level_only_after_the_pointer_rests_and_not_again_after_a_press()
+    {
+        Record("woodcutting").Count = 2;
+        _game.Tap("Game/Objects/Toolbar/Buttons/Skills");
+        Assert.Equal(["Woodcutting", "Fishing", "Farming", "Crafting"],
+            _game.Find(Grid).Children.Select(tile => _game.LabelText($"{Grid}/{tile.Name}/Name")));
+
+        _game.Hover($"{Grid}/woodcutting");
+        _game.Seconds(0.3);
+        Assert.False(TipShown);
+        _game.Seconds(0.2);
+        Assert.True(TipShown);
+        Assert.Equal("Woodcutting, level 2", Text(Tip + "/Text"));
+        Assert.True(_game.Find(Tip).WorldRect.Bottom <= _game.Find($"{Grid}/woodcutting").WorldRect.Y, "the name stands above the tile");
+
+        _game.Hover($"{Grid}/fishing");
+        Assert.False(TipShown);
+        _game.Seconds(0.5);
+        Assert.Equal("Fishing, level 0", Text(Tip + "/Text"));
+
+        // The tap opens the card; the name does not come back over it while the pointer stays.
+        _game.Tap($"{Grid}/fishing");
+        _game.Seconds(1);
+        Assert.False(TipShown);
+        Assert.True(_game.Find(Card).ActiveInHierarchy);
+    }
+
+    public static TheoryData<string, int, int, string, string, string> Cards => new()
+    {
+        // item, count, durability of the copy in use: name, count line, where it comes from
+        { "axe", 2, 4, "Axe", "2 in the backpack, 14 uses left", "Search the old crate, Village Shop, Villagers' orders, Special offers" },
+        { "woodcutting", 3, 0, "Woodcutting", "Level 3", "Chop wood at the old oak, Fell timber" },
+        { "stone", 4, 0, "Stone", "You have 4", "Collect stones" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cards))]
+    public void A_tap_on_a_tile_opens_the_card_of_its_item_from_the_catalogues(string item, int count, int durability, string name,
+        string countLine, string sources)
+    {
+        Record(item).Count = count;
+        Record(item).Durability = durability;
+        _game.Game.Popups.ShowPopup(PopupType.ItemsView, new ItemsViewPopupConfig
+        {
+            HeaderTag = TextTags.Backpack,
+            ItemsToShow = [_game.Game.Config.ItemsConfig.FindItemConfig(item)!.ItemType],
+        });
+        _game.Frames(2);
+
+        _game.Tap($"{Grid}/{item}");
+
+        Assert.True(_game.Find(Card).ActiveInHierarchy);
+        Assert.Equal(name, Text(Card + "/Panel/Title"));
+        Assert.Equal(_game.Game.Config.ItemsConfig.FindItemConfig(item)!.Icon, _game.Find(Card + "/Panel/IconBadge/Icon").GetComponent<Image>()!.Texture);
+        Assert.False(string.IsNullOrWhiteSpace(Text(Card + "/Panel/Description")));
+        Assert.DoesNotContain("###", Text(Card + "/Panel/Description"));
+        Assert.Equal(countLine, Text(Card + "/Panel/Count"));
+        Assert.Equal(sources, Text(Card + "/Panel/FromText"));
+
+        // The card lies above the list; Esc closes the card first and leaves the list open.
+        _game.Window.Enqueue(InputEvent.KeyPress(Key.Escape));
+        _game.Frames();
+        Assert.False(_game.Find(Card).ActiveInHierarchy);
+        Assert.True(_game.Find("Game/Popups/ItemsView").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_card_names_what_an_item_is_used_for_and_nothing_yet_where_there_is_no_use()
+    {
+        _game.Game.Popups.ShowPopup(PopupType.ItemDetail, new ItemDetailRequest("axe"));
+        _game.Frames();
+        Assert.Equal("Chop wood at the old oak, Fell timber", Text(Card + "/Panel/ForText"));
+
+        _game.Game.Popups.ShowPopup(PopupType.ItemDetail, new ItemDetailRequest("coins"));
+        _game.Frames();
+        Assert.Contains("Villagers' orders", Text(Card + "/Panel/FromText"));
+    }
+
+    [Fact]
+    public void Every_item_has_a_name_and_a_description_in_every_language()
+    {
+        foreach (var language in new[] { LanguageIdOf("en"), LanguageIdOf("de"), LanguageIdOf("es") })
+        {
+            TallowCore.Translations.Instance!.SetLanguage(language);
+            foreach (var item in _game.Game.Config.ItemsConfig.itemsList)
+            {
+                Assert.NotEqual("###", ItemName.TextOf(item.Id));
+                Assert.NotEqual("###", ItemName.DescriptionOf(item.Id));
+            }
+        }
+    }
+
+    private static TallowCore.LanguageId LanguageIdOf(string code) => TallowCore.LanguageCodes.FromCode(code);
+}

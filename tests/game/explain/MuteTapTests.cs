@@ -1,0 +1,168 @@
+using System.Globalization;
+using Brambleton.Platform;
+using Brambleton.Tests.Game.Popups;
+
+namespace Brambleton.Tests.Game.Explain;
+
+/// <summary>The real game: a tap on a lock, a running spot, a start that cannot start or a shop counter is answered.</summary>
+[Collection("Engine")]
+public sealed class MuteTapTests : IDisposable
+{
+    private const string Toast = "Game/Toast/Panel";
+    private const string Camp = "Game/World/ForestCamp/View";
+
+    private readonly GameHost _game = new GameHost().Started().WithoutNotices();
+
+    public void Dispose() => _game.Dispose();
+
+    private User User => _game.Game.User;
+
+    private string Told => _game.Game.Toast.Text;
+
+    private void Open(LocationType location)
+    {
+        _game.Game.Location.OpenLocation(location);
+        _game.Frames(2);
+    }
+
+    [Fact]
+    public void A_padlock_says_what_it_still_needs_with_the_players_count_and_where_that_comes_from()
+    {
+        User.FindItemData("woodcutting")!.Count = 1;
+        Open(LocationType.Forest1);
+
+        _game.Tap("Game/World/Forest/View/PinesGate/Locked");
+
+        Assert.Equal("Locked. It needs 3 Woodcutting (you have 1).\nWoodcutting comes from: Chop wood at the old oak, Fell timber.", Told);
+        Assert.Equal("sounds/locked.wav", _game.Audio.LastPath);
+        Assert.True(_game.Find(Toast).ActiveInHierarchy);
+        // It goes by itself after a few seconds of play, or at once when tapped.
+        _game.Seconds(10);
+        Assert.False(_game.Find(Toast).ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Closed_travel_signs_say_which_work_opens_them_or_the_designers_words_for_a_stage()
+    {
+        Open(LocationType.Crossroad);
+
+        _game.Tap("Game/World/Crossroad/View/RiverLock");
+        Assert.Equal("Locked. It opens after: Cut reeds.", Told);
+
+        _game.Tap(Toast);
+        Assert.False(_game.Find(Toast).ActiveInHierarchy);
+
+        _game.Find("Game/World/Crossroad/View/FruitLock/Asks").GetComponent<Button>()!.Click();
+        _game.Frames();
+        Assert.Equal("Locked. The road to the fruit field opens once the house's walls stand at the House Place.", Told);
+    }
+
+    [Fact]
+    public void A_running_spot_says_what_it_makes_and_when_it_is_ready()
+    {
+        _game.Tap($"{Camp}/Branches");
+        _game.Tap("Game/Popups/TimeActionPopup/Panel/Start");
+        _game.Seconds(10);
+
+        _game.Tap($"{Camp}/Branches");
+
+        var record = User.FindTimeActionData("camp_branches")!;
+        var clock = DateTimeOffset.FromUnixTimeMilliseconds(record.EndTime).ToLocalTime().ToString("HH:mm", CultureInfo.InvariantCulture);
+        Assert.Equal($"Gather branches: makes 1 Wood. Ready in 20s, at {clock}.", Told);
+        Assert.Equal(TimeActionStatus.InProgress, record.Status);
+    }
+
+    [Fact]
+    public void A_busy_selector_spot_says_which_of_its_actions_it_is_making_and_until_when()
+    {
+        var config = _game.Game.Config.TimeActionsConfig.FindActionConfig("make_nails")!;
+        _game.Game.TimeManager.AddTimeAction("tin_garage_bench", 90 * 60_000, [new ItemDataModel { Id = "nails", Count = 10 }], config);
+        Open(LocationType.JunkyardTinGarage);
+
+        _game.Tap("Game/World/JunkyardTinGarage/View/Workbench");
+
+        var end = User.FindTimeActionData("tin_garage_bench")!.EndTime;
+        var clock = DateTimeOffset.FromUnixTimeMilliseconds(end).ToLocalTime().ToString("HH:mm", CultureInfo.InvariantCulture);
+        Assert.Equal($"Make nails: makes 10 Nails. Ready in 1h 30m, at {clock}.", Told);
+        Assert.False(_game.Find("Game/Popups/SelectorPopup").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_purchase_says_what_was_paid_and_got_and_one_of_more_than_a_quarter_of_the_coins_asks_once_per_visit()
+    {
+        const string rod = "Game/World/Shop/View/FishingRod/Action";
+        var coins = User.FindItemData("coins")!;
+        coins.Count = 40;
+        Open(LocationType.Shop1);
+
+        _game.Tap(rod);
+        Assert.Equal("Buy 1 Fishing rod for 18 Coins? That is more than a quarter of your coins.",
+            _game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
+        Assert.Equal(40, coins.Count);
+        _game.Tap("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton");
+        Assert.Equal((22, 1), (coins.Count, User.FindItemData("fishing_rod")!.Count));
+        Assert.Equal("Paid 18 Coins, got 1 Fishing rod.", Told);
+
+        // Asked once: the next costly purchase at this counter goes through.
+        _game.Tap(rod);
+        Assert.Empty(_game.Find("Game/Dialogs").Children);
+        Assert.Equal(4, coins.Count);
+
+        // A no buys nothing; the question comes again after a visit elsewhere.
+        Open(LocationType.Crossroad);
+        Open(LocationType.Shop1);
+        coins.Count = 40;
+        EventsManager.RaiseItemCountChange(coins);
+        _game.Tap(rod);
+        _game.TapAt(_game.Find("Game/Dialogs/DialogBox/Panel/Buttons").Children[1].WorldRect.Center); // Cancel
+        Assert.Equal(40, coins.Count);
+        Assert.Empty(_game.Find("Game/Dialogs").Children);
+
+        // A purchase of a quarter or less does not ask.
+        Assert.False(ShopBehaviour.IsCostly(10, 40));
+        Assert.True(ShopBehaviour.IsCostly(11, 40));
+    }
+
+    [Fact]
+    public void A_start_that_cannot_start_says_which_need_is_short()
+    {
+        User.FindItemData("axe")!.Count = 0;
+        _game.Tap($"{Camp}/OldOak");
+        Assert.False(_game.Find("Game/Popups/TimeActionPopup/Panel/Start").GetComponent<Button>()!.Interactable);
+
+        _game.Tap("Game/Popups/TimeActionPopup/Panel/Start");
+
+        Assert.Equal("Not enough Axe: it takes 1, you have 0.", Told);
+        Assert.Null(User.FindTimeActionData("camp_old_oak"));
+    }
+
+    [Fact]
+    public void A_tool_won_from_a_mission_the_player_has_none_of_left_arrives_with_its_full_uses()
+    {
+        var hammer = User.FindItemData("hammer")!;
+        hammer.Count = 0;
+        hammer.Durability = 0;
+        User.FindItemData("wood")!.Count = 12;
+        User.AddMissionUnlockKey("mission_planks");
+        _game.Game.Popups.ShowPopup(PopupType.Missions, null);
+        _game.Frames(2);
+
+        _game.Tap($"{MissionsBoard.Row}/mission_planks/Buttons/Claim");
+
+        Assert.Equal((1, 15), (hammer.Count, hammer.Durability));
+    }
+
+    [Fact]
+    public void A_claim_keeps_the_wear_of_a_copy_in_use_and_mends_a_record_that_had_no_copy()
+    {
+        var axe = User.FindItemData("axe")!;
+        (axe.Count, axe.Durability) = (1, 3);
+        User.ClaimItem("axe", 1);
+        Assert.Equal((2, 3), (axe.Count, axe.Durability));
+
+        // A record left with uses but no copy counts as none left.
+        (axe.Count, axe.Durability) = (0, 3);
+        User.ClaimItem("axe", 1);
+        Assert.Equal((1, 10), (axe.Count, axe.Durability));
+    }
+}

@@ -1,0 +1,57 @@
+namespace Brambleton.Tests.Game.Popups;
+
+/// <summary>A save that cannot be written is told in a dialog box once, with the folder; the game keeps trying.</summary>
+[Collection("Engine")]
+public sealed class SaveFailureNoticeTests
+{
+    private static int Boxes(GameHost game) => game.Find("Game/Dialogs").Children.Count;
+
+    [Fact]
+    public void A_failing_save_is_told_once_with_the_folder_and_again_only_after_a_save_has_succeeded()
+    {
+        using var game = new GameHost().Started().Dismissed();
+        var blocker = Path.Combine(game.DataDirectory, "player.dat.tmp");
+        Directory.CreateDirectory(blocker); // the save's temporary file cannot be made: as a full disk or a locked folder
+
+        game.Pause();
+        game.Frames(2);
+        Assert.Equal(1, Boxes(game));
+        Assert.Equal($"Your game could not be saved in {game.DataDirectory}. Check that the folder can be written to and that the disk has room: " +
+                     "the game tries again at every save.", game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
+        Assert.True(game.Game.User.SaveFailing);
+
+        game.Resume();
+        game.Game.User.MarkForSaving();
+        game.Seconds(6); // the save while playing fails too, without a second box
+        game.Pause();
+        game.Frames(2);
+        Assert.Equal(1, Boxes(game));
+        game.Dismissed();
+
+        Directory.Delete(blocker);
+        game.Resume();
+        game.Pause();
+        Assert.False(game.Game.User.SaveFailing);
+        Assert.True(File.Exists(game.SavePath()));
+
+        Directory.CreateDirectory(blocker);
+        game.Resume();
+        game.Game.User.MarkForSaving();
+        game.Seconds(6);
+        Assert.Equal(1, Boxes(game));
+    }
+
+    [Fact]
+    public void A_save_missing_beside_its_good_copy_loads_the_copy_and_says_so()
+    {
+        using var first = new GameHost().Started();
+        first.Quit();
+        var save = first.SavePath();
+        File.Move(save, save + ".bak");
+
+        using var again = first.Restart().Started();
+
+        Assert.Equal("Your saved game was missing, so its last good copy was loaded.", again.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
+        Assert.True(File.Exists(save));
+    }
+}

@@ -53,9 +53,12 @@ public static class DesktopApp
         Engine.Log = log;
         if (lockProblem != null) log.Warning($"Cannot lock the data directory {dataDirectory} ({lockProblem}); a second start on it would not be stopped");
         Engine.Clock = new SystemWallClock((long)(options.ClockOffsetSeconds * 1000));
+        // The settings store is read before the window opens, which it puts back where it was last time.
+        Engine.Store = new FileKeyValueStore(Path.Combine(dataDirectory, FileKeyValueStore.FileName), log);
+        var placement = options.Windowed || options.Headless ? null : WindowPlacement.Read(Engine.Store);
         // The window opens first and shows the loading screen at once; the services, the font and the game's scenes
         // are made behind it.
-        if (OpenWindow(options, log, signals, Path.Combine(contentRoot, "assets", IconAsset)) is not { } window) return 1;
+        if (OpenWindow(options, log, signals, Path.Combine(contentRoot, "assets", IconAsset), placement) is not { } window) return 1;
         IAudio? audio = null;
         try
         {
@@ -64,7 +67,6 @@ public static class DesktopApp
 
             Engine.Device = new DeviceInfo(AppVersion.Text(typeof(DesktopApp).Assembly), dataDirectory,
                 DeviceLanguage.Detect(options.Language, environment), PlatformName());
-            Engine.Store = new FileKeyValueStore(Path.Combine(dataDirectory, FileKeyValueStore.FileName), log);
             LocalSdks.Install(Path.Combine(contentRoot, "content"), dataDirectory, SdkFailures(options));
             using var cloud = CloudServer(options, dataDirectory);
             if (cloud != null) SdkServices.Cloud = cloud;
@@ -122,6 +124,7 @@ public static class DesktopApp
             if (cloud != null && !cloud.WaitForIdle(TimeSpan.FromSeconds(CloudQuitSeconds)))
                 log.Warning("The cloud upload did not finish before the game closed; it is sent at the next start");
             Engine.MainThread.RunPending();
+            if (!options.Windowed && window is RaylibWindow desktop) desktop.Placement.Write(Engine.Store);
             Engine.Store.Flush();
             if (stats != null) Report(stats.Figures(), loop, options, window);
             return script is { Failures: > 0 } ? 1 : 0;
@@ -298,14 +301,14 @@ public static class DesktopApp
     }
 
     /// <summary>The Raylib window, or a headless one that keeps a display's pace; null when no window opens.</summary>
-    private static IWindow? OpenWindow(AppOptions options, ILog log, QuitSignals signals, string? iconPath = null)
+    private static IWindow? OpenWindow(AppOptions options, ILog log, QuitSignals signals, string? iconPath = null, WindowPlacement? placement = null)
     {
         // Nothing reads the drawn texts of a headless run; keeping them would be the frames' only allocation.
         if (options.Headless)
             return new HeadlessWindow(options.Width, options.Height) { DisplayFrameInterval = 1.0 / 60, Renderer = { KeepTexts = false }, Signals = signals };
         try
         {
-            return new RaylibWindow(signals, options.Width, options.Height, iconPath);
+            return new RaylibWindow(signals, options.Width, options.Height, iconPath, placement);
         }
         catch (InvalidOperationException e)
         {

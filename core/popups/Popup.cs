@@ -10,6 +10,9 @@ public abstract class Popup : Component
 {
     private SceneObject? _exitButton;
 
+    /// <summary>The popup's exit button, as set in the scene (the keyboard's focus takes it last).</summary>
+    public SceneObject? ExitButton => _exitButton;
+
     /// <summary>Fills the popup from the parameter; runs while the popup is still hidden.</summary>
     protected abstract void Show(object? parameter);
 

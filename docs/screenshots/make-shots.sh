@@ -17,10 +17,12 @@ offset=$(( ($(cat "$world/kept/clock.txt") - $(date +%s%3N)) / 1000 ))
 # Lets the game come up and closes whatever it greets the player with (the away report, a notice).
 start='wait 4; key Enter; wait 0.7; key Escape; wait 0.7; key Enter; wait 1'
 
+window="" # app options of the window's size; empty: the default portrait window
 shoot() { # data copy name, language, script
   rm -rf "$world/$1"
   cp -r "$world/kept" "$world/$1"
-  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet app/bin/Release/net10.0/Brambleton.App.dll \
+  # shellcheck disable=SC2086 # the window's options are words of their own
+  xvfb-run -a -s "-screen 0 2560x1440x24" dotnet app/bin/Release/net10.0/Brambleton.App.dll $window \
     --data-dir "$world/$1" --lang "$2" --clock-offset "$offset" --script "$start; $3; quit" > "$world/$1.log" || { cat "$world/$1.log"; exit 1; }
 }
 
@@ -60,6 +62,15 @@ shoot walk en "$walk"
 for lang in de es; do
   shoot "camp-$lang" "$lang" "shot $out/forest_camp.$lang.png"
 done
+# Landscape windows: the camp and the junkyard at 16:9 and 21:9, and the keys in the options popup.
+for size in 1600x900 2560x1080; do
+  window="--width ${size%x*} --height ${size#*x}"
+  shoot "wide-$size" en "shot $out/wide_forest_camp_$size.png; tap Game/World/ForestCamp/View/ToForest; wait 1.5; \
+tap Game/World/Forest/View/ToCrossroad; wait 1.5; tap Game/World/Crossroad/View/ToJunkyard; wait 1.5; shot $out/wide_junkyard_$size.png"
+done
+window="--width 1600 --height 900"
+shoot keys en "key F10; wait 1; shot $out/options_keys.png"
+window=""
 # A new game's first minutes: the welcome, a claim's gain in flight with the goal tracker, the new-place banner
 # when the fire is lit, and the first villager's order on the missions board.
 rm -rf "$world/new"

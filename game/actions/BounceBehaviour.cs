@@ -5,7 +5,7 @@ namespace Brambleton;
 
 /// <summary>
 /// A gentle hop while the object is shown (a claim marker that wants a tap). It keeps the frame rate up only
-/// while it moves, and leaves the object where it was when it hides. Stilled motion keeps it at rest.
+/// while it moves, and leaves the object where it was when it hides. With reduced motion it stands still.
 /// </summary>
 public sealed class BounceBehaviour : Component
 {
@@ -26,7 +26,7 @@ public sealed class BounceBehaviour : Component
     protected override void Update()
     {
         var world = SceneObject.World!;
-        if (GameManager.Instance?.Feedback?.ReducedMotion == true)
+        if (world.ReducedMotion)
         {
             SceneObject.LocalPosition = _rest;
             return;

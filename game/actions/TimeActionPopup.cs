@@ -7,9 +7,10 @@ namespace Brambleton;
 /// <summary>
 /// Where a timed action begins: one button per duration, the needs and yields of the chosen one as item tiles,
 /// and start, which takes the needs, hands the action to the clock under the spot's identifier and closes.
-/// Shown with [the spot's time action identifier, the action's catalogue identifier].
+/// Shown with [the spot's time action identifier, the action's catalogue identifier]. On a keyboard the number keys
+/// pick a duration and Enter starts.
 /// </summary>
-public sealed class TimeActionPopup : Popup
+public sealed class TimeActionPopup : Popup, IPopupKeys
 {
     private Label _needText = null!;
     private Label _receivedText = null!;
@@ -76,6 +77,19 @@ public sealed class TimeActionPopup : Popup
     {
         if (_config == null || _selectedSlot == null || _helper == null) return;
         if (GameManager.Instance.Helpers.Hire(_helper, _actionId, _config, _config.TimeSlots.IndexOf(_selectedSlot))) ClosePopup();
+    }
+
+    public bool OnKey(Key key)
+    {
+        var button = key switch
+        {
+            >= Key.Digit1 and <= Key.Digit9 when key - Key.Digit1 < _timeButtons.Count => _timeButtons[key - Key.Digit1].Button,
+            Key.Enter => _startButton,
+            _ => null,
+        };
+        if (button == null || SceneObject.World?.Input.CanTap(button) != true) return false;
+        button.Click();
+        return true;
     }
 
     /// <summary>The tap on a start that cannot start: the first need that is short, how much it takes and how much there is.</summary>

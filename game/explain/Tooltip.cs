@@ -59,7 +59,7 @@ public sealed class Tooltip : Component
         // Above the tile, kept inside the canvas; below it when the tile is at the top edge.
         var tile = source.SceneObject.WorldRect;
         var size = _panel.WorldRect.Size;
-        var x = Math.Clamp(tile.Center.X, size.X / 2 + Margin, World.CanvasSize.X - size.X / 2 - Margin);
+        var x = Math.Clamp(tile.Center.X, size.X / 2 + Margin, SceneObject.World!.CanvasSize.X - size.X / 2 - Margin);
         var y = tile.Y - Margin >= size.Y ? tile.Y - Margin : tile.Y + tile.Height + size.Y + Margin;
         _panel.LocalPosition = new Vector2(x, y);
         LayoutEngine.Rebuild(_panel);

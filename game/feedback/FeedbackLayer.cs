@@ -16,9 +16,17 @@ public sealed class FeedbackLayer : Component
 
     /// <summary>
     /// For players who want a still screen: gains land at once, nothing hops, bursts or glides. Every animation of
-    /// the game reads it at the moment it would move.
+    /// the game reads it at the moment it would move. It is the world's switch, which the settings' "less motion"
+    /// sets (<see cref="DisplayOptions"/>).
     /// </summary>
-    public bool ReducedMotion { get; set; }
+    public bool ReducedMotion
+    {
+        get => SceneObject.World?.ReducedMotion ?? false;
+        set
+        {
+            if (SceneObject.World is { } world) world.ReducedMotion = value;
+        }
+    }
 
     public GainFlights Flights => _flights;
     public Banner Banner => _banner;

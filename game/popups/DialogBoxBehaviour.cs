@@ -26,6 +26,8 @@ public sealed class DialogBoxBehaviour : Component
 
     public void DoCloseButton() => SceneObject.Destroy();
 
+    public Button CloseButton => _closeButton;
+
     /// <summary>Esc: presses the close button when the box shows one; a box without it stays.</summary>
     public void PressCloseButton()
     {

@@ -17,7 +17,7 @@ public enum ScriptStepKind
     Hover,
 }
 
-/// <summary>One parsed step of an automation script. Points are canvas units (1080 x 1920).</summary>
+/// <summary>One parsed step of an automation script. Points are canvas units (1920 high; 1080 wide in a portrait window, up to 3413 in a landscape one).</summary>
 public sealed record ScriptStep(ScriptStepKind Kind, string Text = "", double Seconds = 0, Vector2 From = default, Vector2 To = default, Key Key = Key.None)
 {
     public override string ToString() => Kind switch

@@ -20,6 +20,9 @@ public interface IWindow
     /// <summary>False while the window is unfocused or minimised.</summary>
     bool IsFocused { get; }
 
+    /// <summary>The pointer's shape over the window; the frame loop sets it from the input routing every frame.</summary>
+    PointerCursor Cursor { get; set; }
+
     /// <summary>Appends the input events that arrived since the last call.</summary>
     void PollEvents(List<InputEvent> sink);
 

@@ -97,6 +97,7 @@ public sealed class FrameLoop(World world, IWindow window)
         }
         world.SetWindowSize(window.Size);
         world.Step(deltaSeconds, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_events));
+        window.Cursor = world.Input.Cursor;
         var updated = Stopwatch.GetTimestamp();
         var presented = PresentOnlyChanges ? DrawChanges() : Draw();
         var drawn = Stopwatch.GetTimestamp();

@@ -26,6 +26,8 @@ public sealed class HeadlessWindow(float width = 540, float height = 960) : IWin
 
     public RecordingRenderer Renderer { get; } = new();
 
+    public PointerCursor Cursor { get; set; }
+
     public IFont DefaultFont => HeadlessFont.Instance;
 
     public void Enqueue(InputEvent e) => _pending.Enqueue(e);

@@ -33,6 +33,12 @@ public sealed class AppOptions
     public Uri? CloudUrl { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+
+    /// <summary>
+    /// Open a plain window of the default or given size instead of putting the window back where it was last time,
+    /// and leave the remembered place as it is.
+    /// </summary>
+    public bool Windowed { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
 
@@ -100,10 +106,12 @@ public sealed class AppOptions
                 o.CloudUrl = url;
                 return null;
             }),
-        ("--width", "W", "window width in pixels (default 540)",
-            (o, v) => WindowSide(v, side => o.Width = side)),
-        ("--height", "H", "window height in pixels (default 960)",
-            (o, v) => WindowSide(v, side => o.Height = side)),
+        ("--width", "W", "window width in pixels (default 540); implies --windowed",
+            (o, v) => WindowSide(v, side => (o.Width, o.Windowed) = (side, true))),
+        ("--height", "H", "window height in pixels (default 960); implies --windowed",
+            (o, v) => WindowSide(v, side => (o.Height, o.Windowed) = (side, true))),
+        ("--windowed", null, "a plain window, not where it was last time (nor full screen); the remembered place is kept",
+            (o, _) => { o.Windowed = true; return null; }),
         ("--help", null, "show this help", (o, _) => { o.Help = true; return null; }),
         ("--version", null, "show the game's version", (o, _) => { o.Version = true; return null; }),
     ];

@@ -24,6 +24,12 @@ public sealed class InputRouter(World world)
 
     public bool IsDragging { get; private set; }
 
+    /// <summary>A grab while something is dragged, a hand over (or pressing) a button that can be clicked.</summary>
+    public PointerCursor Cursor =>
+        IsDragging && _dragHandler != null ? PointerCursor.Grab
+        : (_pressedButton ?? _hovered) is { IsActive: true, Interactable: true } ? PointerCursor.Hand
+        : PointerCursor.Arrow;
+
     /// <summary>The interactable button under a pointer that is not held, for hover effects such as tooltips.</summary>
     public Button? HoveredButton => _hovered is { IsActive: true } hovered ? hovered : null;
 
@@ -73,6 +79,10 @@ public sealed class InputRouter(World world)
                 break;
         }
     }
+
+    /// <summary>Whether a tap on the button's middle would press it: shown, enabled and on top there.</summary>
+    public bool CanTap(Button button) =>
+        button is { IsActive: true, Interactable: true } && HitTest(button.SceneObject.WorldRect.Center) == button.SceneObject;
 
     /// <summary>The topmost active object under a canvas point that catches the pointer.</summary>
     public SceneObject? HitTest(Vector2 canvasPoint) => Hit(world.Root, canvasPoint);
@@ -127,6 +137,8 @@ public sealed class InputRouter(World world)
         _pressedButton = null;
         _pressedObject = null;
         _dragHandler = null;
+        // What the click opened may now lie under the pointer.
+        UpdateHover(p);
     }
 
     private void UpdateHover(Vector2 p)

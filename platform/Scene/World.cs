@@ -3,16 +3,15 @@ using System.Numerics;
 namespace Brambleton.Platform;
 
 /// <summary>
-/// The live scene: one root sized to the portrait canvas, the task scheduler, game time, input routing
+/// The live scene: one root sized to the canvas (the designed height, a width that follows the window's shape), the task scheduler, game time, input routing
 /// and the per-frame order: input, Update, tasks, layout (then the caller draws).
 /// </summary>
 public sealed class World
 {
-    public static readonly Vector2 CanvasSize = new(1080, 1920);
-
     private readonly List<Component> _updatables = [];
     private bool _layoutDirty = true;
     private int _updatingDepth;
+    private float _textScale = 1;
 
     public World()
     {
@@ -42,10 +41,34 @@ public sealed class World
     /// <summary>The font labels use when they name none; set by the app once the window is up.</summary>
     public IFont Font { get; set; } = new HeadlessFont();
 
+    /// <summary>The canvas in canvas units: 1920 high, from 1080 (portrait) to 3413 (16:9) wide.</summary>
+    public Vector2 CanvasSize { get; private set; } = CanvasFit.DesignSize;
+
     /// <summary>How the canvas sits in the window: uniform scale and letterbox offset.</summary>
     public float CanvasScale { get; private set; } = 1;
 
     public Vector2 CanvasOffset { get; private set; }
+
+    /// <summary>
+    /// Labels draw at their font size times this (larger text for players who want it); auto-shrink still fits them
+    /// in their rectangles. Changing it measures every label again.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set
+        {
+            if (_textScale == value) return;
+            _textScale = value;
+            MarkLayoutDirty();
+        }
+    }
+
+    /// <summary>
+    /// The player asked for less motion: what bounces or flies for show (markers, gains) keeps still or jumps to its
+    /// end. Every animation reads it when it would move.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
 
     /// <summary>Game time until which the app keeps drawing at the display rate (animations ask for it).</summary>
     public double AnimateUntil { get; private set; }
@@ -65,12 +88,14 @@ public sealed class World
 
     public void MarkLayoutDirty() => _layoutDirty = true;
 
+    /// <summary>Fits the canvas to the window; a change of its shape lays the scene out again.</summary>
     public void SetWindowSize(Vector2 windowSize)
     {
-        var scale = MathF.Min(windowSize.X / CanvasSize.X, windowSize.Y / CanvasSize.Y);
-        if (scale <= 0) scale = 1;
-        CanvasScale = scale;
-        CanvasOffset = (windowSize - CanvasSize * scale) / 2;
+        var fit = CanvasFit.For(windowSize);
+        if (fit.CanvasSize != CanvasSize) MarkLayoutDirty();
+        CanvasSize = fit.CanvasSize;
+        CanvasScale = fit.Scale;
+        CanvasOffset = fit.Offset;
     }
 
     public Vector2 WindowToCanvas(Vector2 window) => (window - CanvasOffset) / CanvasScale;

@@ -14,6 +14,7 @@ public sealed class Label : Component, IDrawable
     private bool _wrap;
     private bool _autoShrink;
     private Vector2 _measuredFor = new(-1, -1);
+    private float _measuredScale = 1;
     private float _drawSize;
 
     public Color Color = Color.Black;
@@ -92,20 +93,24 @@ public sealed class Label : Component, IDrawable
         }
     }
 
+    /// <summary>
+    /// Larger text (the world's text scale) grows every label; one that auto-shrinks still shrinks to fit, one that
+    /// does not grows only as far as it fits and never below its own size.
+    /// </summary>
     private void Measure()
     {
         var box = SceneObject.Size;
-        if (box == _measuredFor) return;
+        var scale = SceneObject.World?.TextScale ?? 1;
+        if (box == _measuredFor && scale == _measuredScale) return;
         _measuredFor = box;
-        var size = _fontSize;
+        _measuredScale = scale;
+        var size = _fontSize * scale;
+        var floor = _autoShrink ? MinFontSize : _fontSize;
         BreakLines(size, box.X);
-        if (_autoShrink)
+        while (size > floor && !Fits(size, box))
         {
-            while (size > MinFontSize && !Fits(size, box))
-            {
-                size = MathF.Max(MinFontSize, size * 0.92f);
-                BreakLines(size, box.X);
-            }
+            size = MathF.Max(floor, size * 0.92f);
+            BreakLines(size, box.X);
         }
         _drawSize = size;
     }

@@ -45,11 +45,13 @@ public static class LayoutEngine
         {
             local = driven;
         }
+        else if (SelfLayout(node) is { } self)
+        {
+            local = self.PlaceIn(parent);
+        }
         else
         {
-            var min = parent.Size * node.AnchorMin + node.OffsetMin;
-            var max = parent.Size * node.AnchorMax + node.OffsetMax;
-            local = new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+            local = AnchoredRect(node, parent.Size);
         }
         var size = local.Size;
         node.Size = size;
@@ -62,6 +64,22 @@ public static class LayoutEngine
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is ILayoutListener listener) listener.OnLayout();
+    }
+
+    private static ISelfLayout? SelfLayout(SceneObject node)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is ISelfLayout self) return self;
+        return null;
+    }
+
+    /// <summary>The rectangle the anchors and offsets give inside a parent of the given size.</summary>
+    public static Rect AnchoredRect(SceneObject node, Vector2 parentSize)
+    {
+        var min = parentSize * node.AnchorMin + node.OffsetMin;
+        var max = parentSize * node.AnchorMax + node.OffsetMax;
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     /// <summary>Changes a node's size after a group fitted it to its content, keeping its top-left corner.</summary>

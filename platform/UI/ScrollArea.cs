@@ -41,6 +41,25 @@ public sealed class ScrollArea : Component, IClipRegion, IDragHandler, IScrollHa
         ScrollBy(Vertical ? new Vector2(0, step) : new Vector2(step, 0));
     }
 
+    /// <summary>Moves on by pages (Page Down, 1) or back (Page Up, -1); a page is most of the view.</summary>
+    public void ScrollPages(float pages)
+    {
+        var step = -pages * 0.9f * (Vertical ? SceneObject.Size.Y : SceneObject.Size.X);
+        ScrollBy(Vertical ? new Vector2(0, step) : new Vector2(step, 0));
+    }
+
+    /// <summary>Scrolls just far enough that a rectangle of the content (canvas units) lies inside the view.</summary>
+    public void Reveal(Rect target)
+    {
+        var view = SceneObject.WorldRect;
+        var scale = SceneObject.WorldScale;
+        var move = new Vector2(Into(target.X, target.Right, view.X, view.Right), Into(target.Y, target.Bottom, view.Y, view.Bottom));
+        if (scale.X > 0 && scale.Y > 0) ScrollBy(move / scale);
+    }
+
+    private static float Into(float start, float end, float viewStart, float viewEnd) =>
+        start < viewStart ? viewStart - start : end > viewEnd ? MathF.Max(viewEnd - end, viewStart - start) : 0;
+
     public void ScrollTo(Vector2 offset)
     {
         if (ContentObject is { } content) content.LocalPosition = Clamp(-offset, content);

@@ -14,7 +14,10 @@ internal sealed class RaylibInput
     private readonly List<InputEvent> _pending = new(32);
     private Vector2 _pointer = Raylib.GetMousePosition();
 
-    public bool HasPending => _pending.Count > 0;
+    public bool HasPending => _pending.Count > 0 || FullscreenAsked;
+
+    /// <summary>F11 or Alt+Enter was pressed since the window last looked: the window's own key, not the game's.</summary>
+    public bool FullscreenAsked { get; set; }
 
     public void Capture()
     {
@@ -32,7 +35,12 @@ internal sealed class RaylibInput
         // raylib queues every key press of the poll, however short.
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            var mapped = ToKey(key);
+            if (key == KeyboardKey.F11 || (key is KeyboardKey.Enter or KeyboardKey.KpEnter && Held(KeyboardKey.LeftAlt, KeyboardKey.RightAlt)))
+            {
+                FullscreenAsked = true;
+                continue;
+            }
+            var mapped = key == KeyboardKey.Tab && Held(KeyboardKey.LeftShift, KeyboardKey.RightShift) ? Key.BackTab : ToKey(key);
             if (mapped != Key.None) _pending.Add(InputEvent.KeyPress(mapped));
         }
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _pending.Add(InputEvent.Typed(c));
@@ -43,6 +51,8 @@ internal sealed class RaylibInput
         sink.AddRange(_pending);
         _pending.Clear();
     }
+
+    private static bool Held(KeyboardKey left, KeyboardKey right) => Raylib.IsKeyDown(left) || Raylib.IsKeyDown(right);
 
     private static Key ToKey(KeyboardKey key) => key switch
     {
@@ -56,6 +66,17 @@ internal sealed class RaylibInput
         KeyboardKey.Left => Key.Left,
         KeyboardKey.Right => Key.Right,
         KeyboardKey.F12 => Key.F12,
+        KeyboardKey.F10 => Key.F10,
+        KeyboardKey.PageUp => Key.PageUp,
+        KeyboardKey.PageDown => Key.PageDown,
+        KeyboardKey.Comma => Key.Comma,
+        KeyboardKey.A => Key.A,
+        KeyboardKey.B => Key.B,
+        KeyboardKey.K => Key.K,
+        KeyboardKey.M => Key.M,
+        KeyboardKey.O => Key.O,
+        >= KeyboardKey.One and <= KeyboardKey.Nine => Key.Digit1 + (key - KeyboardKey.One),
+        >= KeyboardKey.Kp1 and <= KeyboardKey.Kp9 => Key.Digit1 + (key - KeyboardKey.Kp1),
         _ => Key.None,
     };
 }

@@ -25,11 +25,15 @@ public sealed class RaylibWindow : IWindow, IDisposable
     private bool _canvasValid;
     private bool _canvasCurrent;
     private bool _intoCanvas;
+    private PointerCursor _cursor;
+    private (int X, int Y, int Width, int Height) _plain;
 
-    /// <param name="iconPath">A PNG for the window's icon (the task bar, the window switcher); none keeps the system's.</param>
-    /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL 3.3).</exception>
+    /// <summary>Opens the window at the size given, or where <paramref name="placement"/> says it was last time.</summary>
     /// <param name="signals">The process's quit signals; the caller owns them.</param>
-    public RaylibWindow(QuitSignals signals, int width = 540, int height = 960, string? iconPath = null)
+    /// <param name="iconPath">A PNG for the window's icon (the task bar, the window switcher); none keeps the system's.</param>
+    /// <param name="placement">Where the window was when the game last closed; null opens it at the size given.</param>
+    /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL 3.3).</exception>
+    public RaylibWindow(QuitSignals signals, int width = 540, int height = 960, string? iconPath = null, WindowPlacement? placement = null)
     {
         RaylibTrace.Normal();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -45,6 +49,8 @@ public sealed class RaylibWindow : IWindow, IDisposable
         DisplayFrameInterval = 1.0 / (refreshRate > 0 ? refreshRate : 60);
         // The frame loop paces itself by sleeping; raylib's own frame wait spins for the last milliseconds.
         Raylib.SetTargetFPS(0);
+
+        _plain = placement == null ? PlainPlacement() : Restore(placement.OnMonitors(Monitors()));
 
         _input = new RaylibInput();
         _defaultFont = RaylibFont.Default();
@@ -90,7 +96,63 @@ public sealed class RaylibWindow : IWindow, IDisposable
             if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
             Raylib.SetWindowFocused();
         }
+        if (_input.FullscreenAsked)
+        {
+            _input.FullscreenAsked = false;
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (!IsFullscreen && !Raylib.IsWindowMaximized() && !Raylib.IsWindowMinimized()) _plain = PlainPlacement();
         _input.MoveTo(sink);
+    }
+
+    public PointerCursor Cursor
+    {
+        get => _cursor;
+        set
+        {
+            if (_cursor == value) return;
+            _cursor = value;
+            // The desktop has no grabbing hand among its standard shapes; the four-way arrow says "moves".
+            Raylib.SetMouseCursor(value switch
+            {
+                PointerCursor.Hand => MouseCursor.PointingHand,
+                PointerCursor.Grab => MouseCursor.ResizeAll,
+                _ => MouseCursor.Default,
+            });
+        }
+    }
+
+    /// <summary>Where the window is now, to be kept for the next start: its plain size and position, and its state.</summary>
+    public WindowPlacement Placement =>
+        new(_plain.X, _plain.Y, _plain.Width, _plain.Height, Raylib.IsWindowMaximized(), IsFullscreen);
+
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private static (int, int, int, int) PlainPlacement()
+    {
+        var position = Raylib.GetWindowPosition();
+        return ((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static List<Rect> Monitors()
+    {
+        var monitors = new List<Rect>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new Rect(at.X, at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
+
+    /// <summary>Puts the window back; gives its plain place, which a maximised or full-screen window returns to.</summary>
+    private static (int, int, int, int) Restore(WindowPlacement placement)
+    {
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+        if (placement.Maximized) Raylib.MaximizeWindow();
+        if (placement.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return (placement.X, placement.Y, placement.Width, placement.Height);
     }
 
     /// <summary>

@@ -231,4 +231,30 @@ public class TimeActionPopupTests
         bench.Host.Tap(PopupPath + "/Panel/Close");
         Assert.False(bench.Host.Find(PopupPath).ActiveSelf);
     }
+
+    [Fact]
+    public void Number_keys_pick_a_duration_and_Enter_starts_only_when_start_could_be_tapped()
+    {
+        using var bench = Opened(Short, Free, Nothing);
+        void Press(Key key)
+        {
+            bench.Host.Window.Enqueue(InputEvent.KeyPress(key));
+            bench.Host.Frames();
+        }
+        bool[] Marks() => bench.TimeButtons().Select(b => b.SceneObject.Find("Selected")!.ActiveSelf).ToArray();
+
+        Press(Key.Enter); // the short one's needs are not met: start cannot be tapped, nor pressed
+        Assert.True(bench.Host.Find(PopupPath).ActiveSelf);
+        Press(Key.Digit3);
+        Assert.Equal([false, false, true], Marks());
+        Press(Key.Digit9); // no ninth duration
+        Assert.Equal([false, false, true], Marks());
+        Press(Key.Digit2);
+        Assert.Equal([false, true, false], Marks());
+
+        Press(Key.Enter);
+
+        Assert.False(bench.Host.Find(PopupPath).ActiveSelf);
+        Assert.Equal(600_000, bench.User.FindTimeActionData(Spot) is { } record ? record.EndTime - record.StartTime : 0);
+    }
 }

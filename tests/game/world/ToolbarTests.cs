@@ -93,4 +93,28 @@ public sealed class ToolbarTests : IDisposable
             _game.Game.User.AddMissionUnlockKey("key_" + keys);
         }
     }
+
+    [Fact]
+    public void Each_key_opens_what_its_button_opens_and_none_while_its_button_is_hidden()
+    {
+        var probes = RegisterProbes();
+        void Press(Key key)
+        {
+            _game.Window.Enqueue(InputEvent.KeyPress(key));
+            _game.Frames();
+        }
+
+        Press(Key.M); // no unlock key yet: the missions button is hidden, so is its key
+        Assert.Empty(probes[PopupType.Missions].Shown);
+        _game.Game.User.AddMissionUnlockKey("mission_firewood");
+        _game.Frames();
+
+        foreach (var key in new[] { Key.M, Key.B, Key.K, Key.O, Key.A, Key.Comma, Key.F10 }) Press(key);
+
+        Assert.Single(probes[PopupType.Missions].Shown);
+        Assert.Equal(["BACKPACK", "SKILL"], probes[PopupType.ItemsView].Shown.Cast<ItemsViewPopupConfig>().Select(c => c.HeaderTag));
+        Assert.Single(probes[PopupType.SpecialOffers].Shown);
+        Assert.Single(probes[PopupType.Activity].Shown);
+        Assert.Equal(2, probes[PopupType.StartGame].Shown.Count); // comma and F10
+    }
 }

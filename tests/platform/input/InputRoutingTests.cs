@@ -24,6 +24,19 @@ public sealed class InputRoutingTests : IDisposable
 
     private static readonly Vector2 Center = new(150, 150);
 
+    /// <summary>A 400 x 400 scroll area at the top-left corner over 400 x 1000 of content.</summary>
+    private (ScrollArea Scroll, SceneObject Content) AddScrollList()
+    {
+        var viewport = _world.Add("Viewport");
+        viewport.Pivot = Vector2.Zero;
+        viewport.SetFixedRect(Vector2.Zero, Vector2.Zero, new Vector2(400, 400));
+        var scroll = viewport.AddComponent<ScrollArea>();
+        var content = _world.Add("Content", viewport);
+        content.Pivot = Vector2.Zero;
+        content.SetFixedRect(Vector2.Zero, Vector2.Zero, new Vector2(400, 1000));
+        return (scroll, content);
+    }
+
     [Fact]
     public void A_tap_goes_to_the_topmost_interactable_button_only()
     {
@@ -88,13 +101,7 @@ public sealed class InputRoutingTests : IDisposable
     [Fact]
     public void A_drag_is_not_a_click_and_moves_the_scroll_area_within_its_bounds()
     {
-        var viewport = _world.Add("Viewport");
-        viewport.Pivot = Vector2.Zero;
-        viewport.SetFixedRect(Vector2.Zero, Vector2.Zero, new Vector2(400, 400));
-        var scroll = viewport.AddComponent<ScrollArea>();
-        var content = _world.Add("Content", viewport);
-        content.Pivot = Vector2.Zero;
-        content.SetFixedRect(Vector2.Zero, Vector2.Zero, new Vector2(400, 1000));
+        var (scroll, content) = AddScrollList();
         AddButton("Item", new Rect(100, 100, 100, 100), content);
 
         _world.Drag(Center, Center - new Vector2(0, 200));
@@ -107,18 +114,51 @@ public sealed class InputRoutingTests : IDisposable
         _world.Window.Enqueue(InputEvent.Wheel(Center, 2));
         _world.Frames();
         Assert.Equal(new Vector2(0, 600 - 2 * scroll.WheelStep), scroll.ScrollOffset);
+
+        // Page Up and Page Down: most of a view at a time, never past the ends.
+        scroll.ScrollPages(-1);
+        Assert.Equal(new Vector2(0, 600 - 2 * scroll.WheelStep - 360), scroll.ScrollOffset);
+        scroll.ScrollPages(-1);
+        Assert.Equal(Vector2.Zero, scroll.ScrollOffset);
+        scroll.ScrollPages(1);
+        Assert.Equal(new Vector2(0, 360), scroll.ScrollOffset);
+        scroll.ScrollPages(3);
+        Assert.Equal(new Vector2(0, 600), scroll.ScrollOffset);
+    }
+
+    [Fact]
+    public void The_pointer_is_a_hand_over_what_can_be_clicked_and_a_grab_while_dragging()
+    {
+        var (_, content) = AddScrollList();
+        var button = AddButton("Item", new Rect(100, 100, 100, 100), content);
+        PointerCursor Shown() => _world.Window.Cursor;
+
+        _world.MoveTo(new Vector2(300, 300));
+        _world.Frames();
+        Assert.Equal(PointerCursor.Arrow, Shown());
+
+        _world.MoveTo(Center);
+        _world.Frames();
+        Assert.Equal(PointerCursor.Hand, Shown());
+
+        button.Interactable = false;
+        _world.Frames();
+        Assert.Equal(PointerCursor.Arrow, Shown());
+        button.Interactable = true;
+
+        _world.Press(Center);
+        _world.MoveTo(Center - new Vector2(0, 300)); // past the drag threshold: the list moves
+        _world.Frames();
+        Assert.Equal(PointerCursor.Grab, Shown());
+        _world.Release(Center - new Vector2(0, 300));
+        _world.Frames();
+        Assert.Equal(PointerCursor.Arrow, Shown()); // the item has moved away from under the pointer
     }
 
     [Fact]
     public void Clipped_content_outside_its_scroll_area_cannot_be_tapped()
     {
-        var viewport = _world.Add("Viewport");
-        viewport.Pivot = Vector2.Zero;
-        viewport.SetFixedRect(Vector2.Zero, Vector2.Zero, new Vector2(400, 400));
-        viewport.AddComponent<ScrollArea>();
-        var content = _world.Add("Content", viewport);
-        content.Pivot = Vector2.Zero;
-        content.SetFixedRect(Vector2.Zero, Vector2.Zero, new Vector2(400, 1000));
+        var (_, content) = AddScrollList();
         AddButton("Hidden", new Rect(100, 600, 100, 100), content);
 
         _world.TapAt(new Vector2(150, 650));
@@ -129,13 +169,13 @@ public sealed class InputRoutingTests : IDisposable
     public void Window_points_map_through_the_letterbox_to_the_canvas()
     {
         AddButton("B", new Rect(0, 0, 540, 960));
-        _world.Window.Size = new Vector2(1000, 960); // half scale, 230 px bars left and right
+        _world.Window.Size = new Vector2(540, 1200); // taller than 9:16: half scale, 120 px bars above and below
         _world.Frames();
         Assert.Equal(0.5f, _world.World.CanvasScale);
-        Assert.Equal(new Vector2(230, 0), _world.World.CanvasOffset);
+        Assert.Equal(new Vector2(0, 120), _world.World.CanvasOffset);
 
-        _world.TapAt(new Vector2(230 + 100, 100)); // canvas (200, 200)
-        _world.TapAt(new Vector2(100, 100)); // in the bar: outside the canvas
+        _world.TapAt(new Vector2(100, 120 + 100)); // canvas (200, 200)
+        _world.TapAt(new Vector2(100, 50)); // in the bar: outside the canvas
         Assert.Equal(["B"], _clicks);
     }
 }

@@ -27,6 +27,16 @@ public sealed class AppOptionsTests : IDisposable
         Assert.Null(options.Frames);
         Assert.Null(options.BenchSeconds);
         Assert.False(options.TestMode || options.BenchEmpty || options.EmptyWindow || options.StoreFail || options.AdsFail || options.CloudFail || options.Help || options.Version);
+        Assert.False(options.Windowed);
+    }
+
+    [Theory]
+    [InlineData("--windowed")]
+    [InlineData("--width|800")]
+    [InlineData("--height|600")]
+    public void A_given_window_size_or_windowed_leaves_the_remembered_window_alone(string args)
+    {
+        Assert.True(Parse(args.Split('|')).Windowed);
     }
 
     [Fact]
@@ -96,7 +106,7 @@ public sealed class AppOptionsTests : IDisposable
         [
             "--data-dir DIR", "--content DIR", "--lang CODE", "--script FILE|STEPS", "--clock-offset SECONDS", "--frames N",
             "--test-mode", "--scene NAME", "--headless", "--bench SECONDS", "--bench-empty", "--empty-window", "--store-fail", "--ads-fail", "--cloud-fail", "--cloud-url URL", "--width W",
-            "--height H", "--help", "--version",
+            "--height H", "--windowed", "--help", "--version",
         ];
         var lines = AppOptions.Usage.Split('\n', StringSplitOptions.RemoveEmptyEntries)[1..];
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brambleton.Platform;
 
 namespace Brambleton;
@@ -5,13 +6,17 @@ namespace Brambleton;
 /// <summary>
 /// A short message above the toolbar that answers a tap with nothing else to do (a padlock, a running spot, a start
 /// that cannot start, a trade): it stays a few seconds of game time, longer for longer texts, and a tap dismisses it.
-/// A new message replaces the one shown.
+/// A new message replaces the one shown. The band is only as tall as its text, so a one-line answer leaves the
+/// exits and spots above the toolbar in view.
 /// </summary>
 public sealed class Toast : Component
 {
     private SceneObject _panel = null!;
     private Label _label = null!;
+    private float _minHeight = 110;
+    private float _breathing = 24;
     private TaskHandle? _hideTask;
+    private float _fullTop = float.NaN;
 
     /// <summary>The message shown, or "" while none is.</summary>
     public string Text => _panel.ActiveSelf ? _label.Text : "";
@@ -22,9 +27,24 @@ public sealed class Toast : Component
     {
         _label.Text = text;
         _panel.SetActive(true);
-        LayoutEngine.Rebuild(_panel);
+        FitHeight();
         _hideTask?.Stop();
         _hideTask = StartTask(HideLater(2.5 + text.Length / 30.0));
+    }
+
+    /// <summary>Lays the text out in the scene's full band, then lifts only the band's top down to the text.</summary>
+    private void FitHeight()
+    {
+        if (float.IsNaN(_fullTop)) _fullTop = _panel.OffsetMin.Y;
+        _panel.OffsetMin = new Vector2(_panel.OffsetMin.X, _fullTop);
+        LayoutEngine.Rebuild(_panel);
+        var full = _panel.Size.Y;
+        var size = _label.DrawnFontSize;
+        var block = size + (_label.LineCount - 1) * size * _label.LineSpacing;
+        var padding = full - _label.SceneObject.Size.Y;
+        var height = Math.Clamp(block + padding + _breathing, Math.Min(_minHeight, full), full);
+        _panel.OffsetMin = new Vector2(_panel.OffsetMin.X, _fullTop + full - height);
+        LayoutEngine.Rebuild(_panel);
     }
 
     /// <summary>The panel's tap.</summary>

@@ -68,6 +68,8 @@ public sealed class Banner : Component
         // Without a picture the text takes the banner's whole width.
         _text.SceneObject.OffsetMin = new Vector2(icon != null ? _textLeftWithIcon : _textRight, _text.SceneObject.OffsetMin.Y);
         _shownAt = world.GameTime;
+        // Over the gains and sparks made since it was last shown.
+        SceneObject.SetSiblingIndex(SceneObject.Parent!.Children.Count - 1);
         SceneObject.SetActive(true);
         world.RequestAnimation(PopSeconds);
     }

@@ -131,7 +131,8 @@ public sealed class GainFlights : Component
             token = ViewContainer.CloneInto(_tokenPrefab, SceneObject);
         }
         token.SceneObject.SetActive(true);
-        token.SceneObject.SetSiblingIndex(SceneObject.Children.Count - 1);
+        // First in the layer, so a banner that a claim raises (a goal done, a new place) stays readable over it.
+        token.SceneObject.SetSiblingIndex(0);
         return token;
     }
 }

@@ -41,7 +41,7 @@ public sealed class AwayReportTests : IDisposable
 
         // The refill's message is there, above the report, and is tapped away first.
         var dialog = Assert.Single(_game.Find("Game/Dialogs").Children);
-        Assert.Equal("Your energy has refilled.", _game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
+        Assert.Equal("Your energy refills while you are away.", _game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
         Assert.True(Shown(ReportPath));
         Assert.True(_game.Find("Game/Dialogs").SiblingIndex > _game.Find("Game/Popups").SiblingIndex);
 

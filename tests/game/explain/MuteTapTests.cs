@@ -42,6 +42,30 @@ public sealed class MuteTapTests : IDisposable
     }
 
     [Fact]
+    public void The_band_is_as_tall_as_its_text_so_a_one_line_answer_covers_little_and_a_long_one_is_not_cut()
+    {
+        var panel = _game.Find(Toast);
+        _game.Game.Toast.Show("Locked.");
+        _game.Frames();
+        var oneLine = panel.WorldRect;
+
+        _game.Game.Toast.Show("Locked. It needs 3 Woodcutting (you have 1).\nWoodcutting comes from: Chop wood at the old oak, Fell timber.");
+        _game.Frames();
+        var label = _game.Find(Toast + "/Text").GetComponent<Label>()!;
+        var long_ = panel.WorldRect;
+
+        Assert.Equal(oneLine.Y + oneLine.Height, long_.Y + long_.Height, 1); // both sit just above the toolbar
+        Assert.True(oneLine.Height < long_.Height - 60, $"one line {oneLine.Height}, three lines {long_.Height}");
+        Assert.True(oneLine.Height <= 140, $"a one-line band {oneLine.Height} high");
+        Assert.True(label.LineCount >= 3);
+        Assert.Equal(label.FontSize, label.DrawnFontSize); // the long text kept its size: the band grew instead
+
+        _game.Game.Toast.Show("Locked.");
+        _game.Frames();
+        Assert.Equal(oneLine.Height, panel.WorldRect.Height, 1); // and shrinks back
+    }
+
+    [Fact]
     public void Closed_travel_signs_say_which_work_opens_them_or_the_designers_words_for_a_stage()
     {
         Open(LocationType.Crossroad);

@@ -38,6 +38,20 @@ public sealed class GainFlightsTests : IDisposable
     }
 
     [Fact]
+    public void A_banner_that_a_claim_raises_is_drawn_over_the_gains_and_sparks_of_that_claim()
+    {
+        StartAndClaim(_game, "Branches", 30_000); // meets the first goal: its banner comes with the gain
+        _game.Frames(1);
+
+        var banner = BannerOf(_game);
+        Assert.Equal("Goal done: Gather branches for a fire", banner.Text);
+        var layer = banner.SceneObject.Parent!;
+        Assert.NotEmpty(Flights.Flying);
+        Assert.Equal(layer.Children.Count - 1, banner.SceneObject.SiblingIndex);
+        Assert.All(Flights.Flying, token => Assert.True(token.SceneObject.SiblingIndex < banner.SceneObject.SiblingIndex));
+    }
+
+    [Fact]
     public void The_coin_counter_holds_a_reward_back_while_it_flies_and_counts_up_to_it_on_landing()
     {
         _game.Game.User.ClaimItem("wood", 5);

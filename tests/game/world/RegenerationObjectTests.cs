@@ -71,7 +71,7 @@ public sealed class RegenerationObjectTests : IDisposable
             return;
         }
         Assert.Single(Boxes());
-        Assert.Equal("Your energy has refilled.", game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
+        Assert.Equal("Your energy refills while you are away.", game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
         Assert.False(game.Find("Game/Dialogs/DialogBox/Panel/Close").ActiveSelf);
         Assert.Equal("OK", game.LabelText("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton/Caption"));
         game.Dismissed();

@@ -51,7 +51,7 @@ public sealed class GoalBook
         var from = Index;
         for (var i = _config.Goals.Count - 1; i >= from; i--)
         {
-            if (!Lasts(_config.Goals[i], here)) continue;
+            if (!HoldsForGood(_config.Goals[i], here)) continue;
             SetIndex(i + 1);
             return i + 1 - from;
         }
@@ -71,14 +71,20 @@ public sealed class GoalBook
         return goal;
     }
 
-    private bool Lasts(GoalConfig goal, LocationType here)
+    /// <summary>Whether every condition of the goal lasts once met (items, stages, unlocked orders), unlike a claim or a visit.</summary>
+    public static bool Lasts(GoalConfig goal)
     {
         foreach (var condition in goal.Conditions)
-        {
             if (condition.Kind is GoalConditionKind.Location or GoalConditionKind.MissionClaimed) return false;
-            if (!condition.IsMet(_data, here, null)) return false;
-        }
         return goal.Conditions.Count > 0;
+    }
+
+    private bool HoldsForGood(GoalConfig goal, LocationType here)
+    {
+        if (!Lasts(goal)) return false;
+        foreach (var condition in goal.Conditions)
+            if (!condition.IsMet(_data, here, null)) return false;
+        return true;
     }
 
     private void SetIndex(int index)

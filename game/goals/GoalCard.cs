@@ -95,6 +95,9 @@ public sealed class GoalCard : Component
                 game.Feedback.Banner.Show(Translations.TextFor(_goalDoneTag).Replace("{goal}", Translations.TextFor(done.TitleTag)),
                     PortraitOf(done));
         }
+        // A goal only a moment proves (a claim, a visit) that the player got past another way would wait for ever;
+        // once a later goal holds, the chain moves on as it does at the next start.
+        if (announce && Book.Current is { } current && !GoalBook.Lasts(current)) Book.CatchUp(here);
         Redraw();
     }
 

@@ -38,6 +38,19 @@ public sealed class GoalCardTests : IDisposable
     }
 
     [Fact]
+    public void A_goal_of_a_claim_the_player_got_past_moves_on_in_play_once_a_later_goal_holds_as_at_a_restart()
+    {
+        AtGoal("goal_firewood");
+        var goals = _game.Game.Config.GoalsConfig.Goals;
+        _game.Game.User.ClaimItem("woodcutting", 2);
+        Assert.Equal(goals.FindIndex(g => g.Id == "goal_firewood"), Book.Index); // nothing later holds yet
+
+        _game.Game.User.ClaimItem("woodcutting", 1);
+
+        Assert.Equal(goals.FindIndex(g => g.Id == "goal_woodcutting") + 1, Book.Index);
+    }
+
+    [Fact]
     public void A_counting_goal_shows_how_far_it_has_come()
     {
         AtGoal("goal_woodcutting");

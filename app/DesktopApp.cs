@@ -158,6 +158,7 @@ public static class DesktopApp
             if (!loading.LoadingFinish) return;
             stats.Mark("LoadingFinish"); // the first time only
             if (script is { IsDone: false }) return;
+            if (stats.SteadySeconds == 0 && benchSeconds is { } seconds) loop.QuitAfter(seconds); // it may sleep till then
             stats.StartSteadyState(script == null ? "LoadingFinish" : "the script's end");
             if (stats.SteadySeconds >= benchSeconds) loop.RequestQuit();
         };
@@ -243,11 +244,14 @@ public static class DesktopApp
         }
     }
 
+    /// <summary>The baseline's pace: an empty window drawn ten times a second, sleeping in between.</summary>
+    private const double EmptyWindowFrameInterval = 0.1;
+
     /// <summary>Runs a baseline world for the seconds given; its first frame is left out, as the game's start-up is.</summary>
     private static FrameFigures Baseline(World world, IWindow window, double seconds)
     {
         var stats = new FrameStats();
-        var loop = new FrameLoop(world, window);
+        var loop = new FrameLoop(world, window) { IdleFrameInterval = EmptyWindowFrameInterval };
         loop.FrameTimed = t =>
         {
             stats.RecordFrame(t.UpdateTicks, t.LayoutTicks, t.DrawTicks, t.SwapTicks);

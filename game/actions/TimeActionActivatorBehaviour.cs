@@ -28,6 +28,7 @@ public sealed class TimeActionActivatorBehaviour : Component
     private SelectorConfig? _selectorConfig;
     private TimeActionConfig? _actionConfig;
     private string _finishedActionConfigId = "";
+    private TaskHandle? _soundTask;
 
     /// <summary>The spot's time action identifier: the key of its record in the player's timed actions.</summary>
     public string ActionId => _actionId;
@@ -54,7 +55,6 @@ public sealed class TimeActionActivatorBehaviour : Component
         EventsManager.TimeActionStart += TimeActionStart;
         EventsManager.TimeActionUpdate += TimeActionUpdate;
         EventsManager.TimeActionEnd += TimeActionEnd;
-        StartTask(SoundTask());
         if (_actionConfig == null) return;
         _audioSource.Clip = _actionConfig.ActionSound;
         UpdateView();
@@ -133,6 +133,7 @@ public sealed class TimeActionActivatorBehaviour : Component
         _icon.Texture = _hasSelector ? _selectorConfig?.Icon : _actionConfig?.Icon;
         if (_actionConfig != null && _actionData != null) _icon.Texture = _actionConfig.Icon;
         var running = IsRunning;
+        if (running && _soundTask is not { IsRunning: true }) _soundTask = StartTask(SoundTask());
         if (_hideImageOnProgress) _imageFrame.SetActive(!running);
         _progressBarBehaviour.SceneObject.SetActive(running);
         _progressBarBehaviour.Percent = _actionData?.Percent ?? 0;
@@ -146,10 +147,10 @@ public sealed class TimeActionActivatorBehaviour : Component
         if (IsRunning && GameManager.Instance.Sound.SoundEnable && _audioSource.Clip != null) _audioSource.Play();
     }
 
-    /// <summary>While the spot is shown: a sound every 0.8 to 2 seconds, heard only while the action runs.</summary>
+    /// <summary>While the spot is shown and its action runs: a sound every 0.8 to 2 seconds. It ends with the action.</summary>
     private IEnumerator<Wait> SoundTask()
     {
-        while (true)
+        while (IsRunning)
         {
             yield return Wait.ForSeconds(Engine.Random.Range(0.8f, 2f));
             PlaySound();

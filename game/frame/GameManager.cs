@@ -57,7 +57,16 @@ public sealed class GameManager : Component
         _loadingManager.StartLoading();
     }
 
-    protected override void Update() => _timeManager?.Tick();
+    /// <summary>
+    /// Ticks the clock, and wakes the loop when the next timed action ends, shown or not: its claim marker and
+    /// notice come then, while the bars and time texts ask for their own frames.
+    /// </summary>
+    protected override void Update()
+    {
+        if (_timeManager?.Tick(SceneObject.World!.IsChangeDue) != true) return;
+        var toEnd = _timeManager.MillisecondsToNextEnd;
+        RequestWakeIn(toEnd == long.MaxValue ? double.PositiveInfinity : (toEnd + 1) / 1000.0);
+    }
 
     protected override void OnApplicationPause(bool pause)
     {

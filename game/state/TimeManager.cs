@@ -9,7 +9,10 @@ namespace Brambleton;
 /// </summary>
 public sealed class TimeManager : ALoadingPanel<TimeManager>
 {
-    private readonly long _delayTick = 100;
+    /// <summary>The clock ticks at most this often; a view that moves faster shows its steps at this pace.</summary>
+    public const double TickSeconds = 0.1;
+
+    private readonly long _delayTick = (long)(TickSeconds * 1000);
     private UserData? _userData;
     private long _nextTick;
 
@@ -21,15 +24,24 @@ public sealed class TimeManager : ALoadingPanel<TimeManager>
         Engine.Log.Info("Time Manager is initialized");
     }
 
-    public void Tick()
+    /// <summary>Milliseconds from the last tick until the first running action ends; long.MaxValue when none runs.</summary>
+    public long MillisecondsToNextEnd { get; private set; } = long.MaxValue;
+
+    /// <param name="due">
+    /// The frame was woken for a change some view asked for (a bar's next pixel, a text's next second): it ticks
+    /// even within a delay of the last tick, or the view would not see its change.
+    /// </param>
+    /// <returns>Whether it ticked.</returns>
+    public bool Tick(bool due = false)
     {
         var actions = _userData?.TimeActions;
-        if (actions == null) return;
+        if (actions == null) return false;
         var now = CurrentSystemTime();
         // Further behind than one delay, the device clock was set back: waiting for it to come round again would
         // freeze every action, even ones started since, for as long as it was set back.
-        if (now < _nextTick && _nextTick - now <= _delayTick) return;
+        if (!due && now < _nextTick && _nextTick - now <= _delayTick) return false;
         _nextTick = now + _delayTick;
+        MillisecondsToNextEnd = long.MaxValue;
         for (var i = 0; i < actions.Count; i++)
         {
             var record = actions[i];
@@ -44,7 +56,12 @@ public sealed class TimeManager : ALoadingPanel<TimeManager>
                 record.Status = TimeActionStatus.Finish;
                 EventsManager.RaiseTimeActionEnd(record);
             }
+            else
+            {
+                MillisecondsToNextEnd = Math.Min(MillisecondsToNextEnd, record.LeftTime);
+            }
         }
+        return true;
     }
 
     /// <param name="endTime">The duration in milliseconds; the record ends that long from now.</param>

@@ -21,6 +21,10 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, TextWriter out
     /// <summary>True while a step other than a wait runs: the loop keeps the display rate.</summary>
     public bool IsBusy => !IsDone && steps[_index].Kind != ScriptStepKind.Wait;
 
+    /// <summary>Seconds until the script has its next step to play: what is left of a wait, 0 for any other step.</summary>
+    public double SecondsToNextStep =>
+        IsDone ? double.PositiveInfinity : IsBusy ? 0 : Math.Max(0, steps[_index].Seconds - _elapsed);
+
     public void BeforeFrame(FrameLoop loop, List<InputEvent> events, double deltaSeconds)
     {
         var world = loop.World;
@@ -65,6 +69,11 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, TextWriter out
                 case ScriptStepKind.Tree:
                     output.Write(SceneTree.Describe(world.Root));
                     output.Flush();
+                    Next();
+                    continue;
+                case ScriptStepKind.Minimize:
+                case ScriptStepKind.Restore:
+                    loop.Window.SetMinimized(step.Kind == ScriptStepKind.Minimize);
                     Next();
                     continue;
                 case ScriptStepKind.Pause:

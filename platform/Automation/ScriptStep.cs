@@ -12,6 +12,8 @@ public enum ScriptStepKind
     Tree,
     Pause,
     Resume,
+    Minimize,
+    Restore,
     Quit,
 }
 

@@ -20,6 +20,12 @@ public interface IWindow
     /// <summary>False while the window is unfocused or minimised.</summary>
     bool IsFocused { get; }
 
+    /// <summary>False while the window is minimised or hidden: nothing drawn can be seen.</summary>
+    bool IsShown { get; }
+
+    /// <summary>Minimises the window, or shows it again (scripts and benches; a player uses the desktop's buttons).</summary>
+    void SetMinimized(bool minimized);
+
     /// <summary>Appends the input events that arrived since the last call.</summary>
     void PollEvents(List<InputEvent> sink);
 
@@ -40,7 +46,10 @@ public interface IWindow
     /// <summary>Whether the next frame must be drawn even if it shows nothing new (a screenshot is asked for).</summary>
     bool MustPresent { get; }
 
-    /// <summary>Blocks until input arrives or the timeout passes (used to draw slowly when idle).</summary>
+    /// <summary>
+    /// Blocks until input arrives, the window changes (resized, focus, shown or hidden) or the timeout passes, which
+    /// may be infinite: the idle loop sleeps here until its next change is due.
+    /// </summary>
     void WaitForEvents(double timeoutSeconds);
 
     /// <summary>Writes what was last drawn as a PNG file.</summary>

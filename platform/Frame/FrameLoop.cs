@@ -4,8 +4,9 @@ namespace Brambleton.Platform;
 
 /// <summary>
 /// Drives a world through a window: poll input, step, draw, present. Focus loss is a pause and regaining it a
-/// resume; a close request is a quit. When nothing moves, no task polls frame by frame and no input arrives it
-/// draws about ten frames a second and sleeps in between. With <see cref="PresentOnlyChanges"/> each frame is
+/// resume; a close request is a quit. When nothing animates, no task polls frame by frame and no input arrives it
+/// sleeps until the next change the world's components and tasks asked for (<see cref="World.NextChangeAt"/>) or
+/// until input. While the window is hidden nothing is drawn. With <see cref="PresentOnlyChanges"/> each frame is
 /// recorded first and drawn to the window only when it differs from the picture on screen.
 /// </summary>
 public sealed class FrameLoop(World world, IWindow window)
@@ -17,11 +18,17 @@ public sealed class FrameLoop(World world, IWindow window)
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrameAt;
     private double _lastInputAt;
+    private double _plannedSleep;
+    private double _quitAt = double.PositiveInfinity;
     private bool _focused = true;
+    private bool _shown = true;
     private bool _quitRequested;
 
-    /// <summary>Seconds between frames when idle.</summary>
-    public double IdleFrameInterval { get; set; } = 0.1;
+    /// <summary>
+    /// The longest sleep when idle: infinity (the game) sleeps until a change is due or input arrives; a baseline
+    /// window that draws at a fixed pace sets its interval.
+    /// </summary>
+    public double IdleFrameInterval { get; set; } = double.PositiveInfinity;
 
     /// <summary>How long after the last input the loop keeps the display rate.</summary>
     public double InputGraceSeconds { get; set; } = 0.5;
@@ -58,15 +65,20 @@ public sealed class FrameLoop(World world, IWindow window)
     /// <summary>Ends the loop through the normal quit path at the next frame.</summary>
     public void RequestQuit() => _quitRequested = true;
 
+    /// <summary>Ends the loop once this many seconds from now have passed, even if it sleeps until then.</summary>
+    public void QuitAfter(double seconds) => _quitAt = Math.Min(_quitAt, Now + seconds);
+
     /// <summary>Runs until quit; limits above 0 quit after that many frames or seconds.</summary>
     public void Run(long frameLimit = 0, double secondsLimit = 0)
     {
+        if (secondsLimit > 0) QuitAfter(secondsLimit);
         while (RunFrame(NextDelta()))
         {
-            if ((frameLimit > 0 && FramesDrawn >= frameLimit) || (secondsLimit > 0 && Now >= secondsLimit)) RequestQuit();
+            if ((frameLimit > 0 && FramesDrawn >= frameLimit) || Now >= _quitAt) RequestQuit();
             if (IsIdle())
             {
-                window.WaitForEvents(Math.Max(0, IdleFrameInterval - (Now - _lastFrameAt)));
+                _plannedSleep = Math.Max(0, Math.Min(SecondsToNextFrame(), _quitAt - Now));
+                window.WaitForEvents(_plannedSleep);
             }
             else if (window.DisplayFrameInterval - (Now - _lastFrameAt) is > 0.001 and var left)
             {
@@ -90,6 +102,12 @@ public sealed class FrameLoop(World world, IWindow window)
             _focused = window.IsFocused;
             world.Pause(!_focused);
         }
+        if (window.IsShown != _shown)
+        {
+            // Back from minimised, the whole picture is drawn again: the desktop may not have kept it.
+            _shown = world.IsShown = window.IsShown;
+            _lastPresentAt = double.NegativeInfinity;
+        }
         if (window.CloseRequested || _quitRequested)
         {
             Quit();
@@ -98,7 +116,7 @@ public sealed class FrameLoop(World world, IWindow window)
         world.SetWindowSize(window.Size);
         world.Step(deltaSeconds, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_events));
         var updated = Stopwatch.GetTimestamp();
-        var presented = PresentOnlyChanges ? DrawChanges() : Draw();
+        var presented = _shown && (PresentOnlyChanges ? DrawChanges() : Draw());
         var drawn = Stopwatch.GetTimestamp();
         if (presented) window.EndFrame();
         else window.SkipFrame();
@@ -149,11 +167,25 @@ public sealed class FrameLoop(World world, IWindow window)
 
     private double Now => _clock.Elapsed.TotalSeconds;
 
+    /// <summary>
+    /// Seconds the idle loop sleeps from now: until the world's next change or the idle interval, whichever comes
+    /// first; infinity when nothing is due. The world's game time stands at the start of the last frame.
+    /// </summary>
+    public double SecondsToNextFrame()
+    {
+        var sinceFrame = Now - _lastFrameAt;
+        var untilChange = Math.Min(world.NextChangeAt - world.GameTime, Script?.SecondsToNextStep ?? double.PositiveInfinity);
+        return Math.Max(0, Math.Min(untilChange, IdleFrameInterval) - sinceFrame);
+    }
+
+    // A stall (a debugger, a window dragged) does not count as game time beyond a quarter of a second; a sleep the
+    // loop chose does, or waits and refills would fall behind the wall clock.
     private double NextDelta()
     {
         var now = Now;
-        var delta = Math.Clamp(now - _lastFrameAt, 0, 0.25);
+        var delta = Math.Clamp(now - _lastFrameAt, 0, _plannedSleep + 0.25);
         _lastFrameAt = now;
+        _plannedSleep = 0;
         return delta;
     }
 

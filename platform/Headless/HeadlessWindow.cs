@@ -15,6 +15,10 @@ public sealed class HeadlessWindow(float width = 540, float height = 960) : IWin
 
     public bool IsFocused { get; set; } = true;
 
+    public bool IsShown { get; set; } = true;
+
+    public void SetMinimized(bool minimized) => (IsShown, IsFocused) = (!minimized, !minimized);
+
     public RecordingRenderer Renderer { get; } = new();
 
     public IFont DefaultFont => HeadlessFont.Instance;
@@ -51,7 +55,8 @@ public sealed class HeadlessWindow(float width = 540, float height = 960) : IWin
 
     public void WaitForEvents(double timeoutSeconds)
     {
-        if (DisplayFrameInterval > 0 && _pending.Count == 0) Thread.Sleep(TimeSpan.FromSeconds(timeoutSeconds));
+        // A headless app run has no input to wait for: a sleep with no end is cut to a second so that it still ends.
+        if (DisplayFrameInterval > 0 && _pending.Count == 0) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(timeoutSeconds, 1)));
     }
 
     public void SaveScreenshot(string path) => Engine.Log.Warning($"Headless run: no screenshot written to {path}");

@@ -21,6 +21,17 @@ public abstract class Component
 
     internal bool IsUpdateRegistered { get; set; }
 
+    /// <summary>Game time of this component's next visible change; infinity when none is asked for.</summary>
+    internal double ShowChangeAt { get; set; } = double.PositiveInfinity;
+
+    /// <summary>The latest game time the loop may show that change at.</summary>
+    internal double ShowChangeBy { get; set; } = double.PositiveInfinity;
+
+    /// <summary>Game time at which this component has work to do, shown or not; infinity when none is asked for.</summary>
+    internal double WakeAt { get; set; } = double.PositiveInfinity;
+
+    internal bool IsChangeListed { get; set; }
+
     internal void Attach(SceneObject owner) => _sceneObject = owner;
 
     protected internal virtual void Awake()
@@ -66,6 +77,22 @@ public abstract class Component
         }
         return world.Tasks.Start(this, task);
     }
+
+    /// <summary>
+    /// Tells the frame loop when what this component draws changes next (the next second of a time text, the next
+    /// pixel of a bar, the next step of an animation): a loop with nothing else to do sleeps until then. It replaces
+    /// this component's earlier request; one at or before the current frame asks for the next frame. While the
+    /// window is hidden the loop does not wake for it, and the request lapses once a frame has reached its time.
+    /// With <paramref name="slack"/> the change may be shown up to that much later: a loop that has several slow
+    /// changes to show (three count-downs a second apart) shows them in one frame.
+    /// </summary>
+    public void RequestFrameIn(double seconds, double slack = 0) => SceneObject.World?.RequestChange(this, seconds, slack);
+
+    /// <summary>
+    /// Like <see cref="RequestFrameIn"/>, for work that must happen whether the window is shown or not (a timed
+    /// action ends and its notice goes out).
+    /// </summary>
+    public void RequestWakeIn(double seconds) => SceneObject.World?.RequestWake(this, seconds);
 
     public void StopTask(TaskHandle handle) => handle.Stop();
 

@@ -11,6 +11,7 @@ public sealed class World
     public static readonly Vector2 CanvasSize = new(1080, 1920);
 
     private readonly List<Component> _updatables = [];
+    private readonly List<Component> _changeRequesters = [];
     private bool _layoutDirty = true;
     private int _updatingDepth;
 
@@ -54,6 +55,82 @@ public sealed class World
 
     public bool IsLayoutDirty => _layoutDirty;
 
+    /// <summary>
+    /// Whether the window can be seen (not minimised or hidden); the frame loop sets it. Hidden, the loop neither
+    /// draws nor wakes for visible changes, and lasting animations hold still.
+    /// </summary>
+    public bool IsShown { get; set; } = true;
+
+    /// <summary>Game time of the last frame that brought input or had the pointer held.</summary>
+    public double LastInputAt { get; private set; }
+
+    public double SecondsSinceInput => GameTime - LastInputAt;
+
+    /// <summary>
+    /// Whether this frame has reached a change or a wake some component asked for, or a task's wait: work that is
+    /// paced by its own clock (the timed actions' tick) does it now rather than at its next round.
+    /// </summary>
+    public bool IsChangeDue { get; private set; }
+
+    /// <summary>
+    /// Game time by which the loop must run a frame: the earliest visible change (while shown, with its slack), wake
+    /// or task wait asked for; infinity when nothing is due. With nothing animating, the frame loop sleeps until then
+    /// or until input arrives.
+    /// </summary>
+    public double NextChangeAt
+    {
+        get
+        {
+            var next = Tasks.NextResumeAt;
+            for (var i = 0; i < _changeRequesters.Count; i++)
+            {
+                var c = _changeRequesters[i];
+                if (!c.IsActive) continue;
+                if (c.WakeAt < next) next = c.WakeAt;
+                if (IsShown && c.ShowChangeBy < next) next = c.ShowChangeBy;
+            }
+            return next;
+        }
+    }
+
+    internal void RequestChange(Component c, double seconds, double slack)
+    {
+        c.ShowChangeAt = GameTime + Math.Max(0, seconds);
+        c.ShowChangeBy = c.ShowChangeAt + Math.Max(0, slack);
+        List(c);
+    }
+
+    internal void RequestWake(Component c, double seconds)
+    {
+        c.WakeAt = GameTime + Math.Max(0, seconds);
+        List(c);
+    }
+
+    private void List(Component c)
+    {
+        if (c.IsChangeListed) return;
+        c.IsChangeListed = true;
+        _changeRequesters.Add(c);
+    }
+
+    /// <summary>Requests this frame has reached lapse; their components ask again when they change.</summary>
+    private void LapseReachedChanges()
+    {
+        // A microsecond of slack, as for task waits: sums of frame steps reach the time asked for.
+        var now = GameTime + 1e-6;
+        IsChangeDue = Tasks.NextResumeAt <= now;
+        for (var i = _changeRequesters.Count - 1; i >= 0; i--)
+        {
+            var c = _changeRequesters[i];
+            if (c.ShowChangeAt <= now && c.IsActive) (c.ShowChangeAt, c.ShowChangeBy, IsChangeDue) = (double.PositiveInfinity, double.PositiveInfinity, true);
+            if (c.WakeAt <= now && c.IsActive) (c.WakeAt, IsChangeDue) = (double.PositiveInfinity, true);
+            if (c.IsActive && (c.ShowChangeAt < double.PositiveInfinity || c.WakeAt < double.PositiveInfinity)) continue;
+            (c.ShowChangeAt, c.ShowChangeBy, c.WakeAt, c.IsChangeListed) = (double.PositiveInfinity, double.PositiveInfinity, double.PositiveInfinity, false);
+            _changeRequesters[i] = _changeRequesters[^1];
+            _changeRequesters.RemoveAt(_changeRequesters.Count - 1);
+        }
+    }
+
     /// <summary>Keeps the frame rate up for this many seconds (something moves on screen).</summary>
     public void RequestAnimation(double seconds = 0.25) => AnimateUntil = Math.Max(AnimateUntil, GameTime + seconds);
 
@@ -78,6 +155,8 @@ public sealed class World
         LastLayoutTicks = 0;
         DeltaTime = deltaSeconds;
         GameTime += deltaSeconds;
+        if (events.Length > 0 || Input.IsPointerDown) LastInputAt = GameTime;
+        LapseReachedChanges();
         Engine.MainThread.RunPending();
         if (_layoutDirty) Layout();
         foreach (var e in events) Input.Handle(e);
@@ -206,5 +285,7 @@ public sealed class World
         foreach (var child in Root.Children.ToArray()) child.Destroy();
         Tasks.Clear();
         _updatables.Clear();
+        foreach (var c in _changeRequesters) c.IsChangeListed = false;
+        _changeRequesters.Clear();
     }
 }

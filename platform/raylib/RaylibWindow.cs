@@ -14,10 +14,18 @@ public sealed class RaylibWindow : IWindow, IDisposable
 {
     private const int IdlePollMilliseconds = 8;
 
+    // Minimised, only the desktop's restore can come: it may take a little longer to be noticed.
+    private const int HiddenPollMilliseconds = 50;
+
+    // Blocked on the display's socket, the wait still looks up now and then for what comes from elsewhere: actions
+    // posted from other threads, Ctrl+C and SIGTERM.
+    private const int SocketWaitMilliseconds = 100;
+
     private readonly RaylibInput _input;
     private readonly RaylibRenderer _renderer;
     private readonly RaylibFont _defaultFont;
     private readonly QuitSignals _signals;
+    private readonly X11Socket? _display;
     private string? _screenshotPath;
     private RenderTexture2D _canvas;
     private bool _canvasValid;
@@ -28,6 +36,7 @@ public sealed class RaylibWindow : IWindow, IDisposable
     public RaylibWindow(int width = 540, int height = 960)
     {
         RaylibTrace.Normal();
+        var sockets = X11Socket.Sockets();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, "Brambleton");
         if (!Raylib.IsWindowReady())
@@ -45,6 +54,7 @@ public sealed class RaylibWindow : IWindow, IDisposable
         _defaultFont = RaylibFont.Default();
         _renderer = new RaylibRenderer(_defaultFont);
         _signals = new QuitSignals();
+        _display = X11Socket.Find(sockets);
     }
 
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -54,6 +64,27 @@ public sealed class RaylibWindow : IWindow, IDisposable
     public double DisplayFrameInterval { get; }
 
     public bool IsFocused => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+
+    public bool IsShown => !Raylib.IsWindowHidden() && !Raylib.IsWindowMinimized();
+
+    /// <summary>
+    /// Minimising is the desktop's to do and without a window manager (a virtual screen) nothing happens; the window
+    /// is then hidden instead, which to the game is the same: nothing it draws can be seen.
+    /// </summary>
+    public void SetMinimized(bool minimized)
+    {
+        if (minimized)
+        {
+            Raylib.MinimizeWindow();
+            Raylib.PollInputEvents();
+            if (!Raylib.IsWindowMinimized()) Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            Raylib.RestoreWindow();
+        }
+    }
 
     public IFont DefaultFont => _defaultFont;
 
@@ -135,19 +166,28 @@ public sealed class RaylibWindow : IWindow, IDisposable
 
     public bool MustPresent => _screenshotPath != null || Raylib.IsWindowResized();
 
-    /// <summary>Sleeps in short slices, polling, until input arrives, the window changes or the timeout passes.</summary>
+    /// <summary>
+    /// Sleeps in short slices, polling, until input arrives, the window changes or the timeout (perhaps infinite)
+    /// passes, or an action is posted for the main thread. raylib offers no wait with a timeout: on X it blocks on
+    /// the display's socket, elsewhere it sleeps in short slices and asks.
+    /// </summary>
     public void WaitForEvents(double timeoutSeconds)
     {
-        var deadline = Stopwatch.GetTimestamp() + (long)(timeoutSeconds * Stopwatch.Frequency);
-        var focused = IsFocused;
-        while (!_input.HasPending && !CloseRequested)
+        var start = Stopwatch.GetTimestamp();
+        var (focused, shown) = (IsFocused, IsShown);
+        // What an earlier call (the swap) read from the socket is handled before blocking on it.
+        Raylib.PollInputEvents();
+        _input.Capture();
+        while (!_input.HasPending && !CloseRequested && !Engine.MainThread.HasPending)
         {
-            var left = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), deadline);
-            if (left <= TimeSpan.Zero) return;
-            Thread.Sleep(TimeSpan.FromMilliseconds(Math.Min(IdlePollMilliseconds, Math.Ceiling(left.TotalMilliseconds))));
+            var left = timeoutSeconds * 1000 - Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (left <= 0) return;
+            var slice = (int)Math.Ceiling(Math.Min(left, _display != null ? SocketWaitMilliseconds : shown ? IdlePollMilliseconds : HiddenPollMilliseconds));
+            if (_display != null) _display.Wait(slice);
+            else Thread.Sleep(slice);
             Raylib.PollInputEvents();
             _input.Capture();
-            if (Raylib.IsWindowResized() || IsFocused != focused) return;
+            if (Raylib.IsWindowResized() || IsFocused != focused || IsShown != shown) return;
         }
     }
 

@@ -46,17 +46,20 @@ public sealed class BounceBehaviour : Component
             world.RequestAnimation();
             return;
         }
-        var step = Math.Floor(time * RestingSteps) / RestingSteps;
-        var period = Math.Floor(step / Period);
+        // A frame asked for at a step can come a rounding error before it.
+        var period = Math.Floor(time / Period + 1e-6);
+        var periodStart = period * Period;
         if (period % RestingHopEvery == 0)
         {
+            var step = periodStart + Math.Floor((time - periodStart) * RestingSteps + 1e-6) / RestingSteps;
             Place(step);
-            RequestFrameIn(step + 1 / RestingSteps - time);
+            RequestFrameIn(Math.Min(step + 1 / RestingSteps, periodStart + Period) - time);
         }
         else
         {
-            Place(period * Period);
-            RequestFrameIn((period - period % RestingHopEvery + RestingHopEvery) * Period - time);
+            Place(periodStart);
+            // The next hop's first step: its start is the rest it is in now.
+            RequestFrameIn((period - period % RestingHopEvery + RestingHopEvery) * Period + 1 / RestingSteps - time);
         }
     }
 

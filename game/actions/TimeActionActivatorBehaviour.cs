@@ -133,7 +133,8 @@ public sealed class TimeActionActivatorBehaviour : Component
         _icon.Texture = _hasSelector ? _selectorConfig?.Icon : _actionConfig?.Icon;
         if (_actionConfig != null && _actionData != null) _icon.Texture = _actionConfig.Icon;
         var running = IsRunning;
-        if (running && _soundTask is not { IsRunning: true }) _soundTask = StartTask(SoundTask());
+        // With the sound switched off nothing wakes for it; the next tick after it is switched on starts it.
+        if (running && GameManager.Instance.Sound.SoundEnable && _soundTask is not { IsRunning: true }) _soundTask = StartTask(SoundTask());
         if (_hideImageOnProgress) _imageFrame.SetActive(!running);
         _progressBarBehaviour.SceneObject.SetActive(running);
         _progressBarBehaviour.Percent = _actionData?.Percent ?? 0;
@@ -150,7 +151,7 @@ public sealed class TimeActionActivatorBehaviour : Component
     /// <summary>While the spot is shown and its action runs: a sound every 0.8 to 2 seconds. It ends with the action.</summary>
     private IEnumerator<Wait> SoundTask()
     {
-        while (IsRunning)
+        while (IsRunning && GameManager.Instance.Sound.SoundEnable)
         {
             yield return Wait.ForSeconds(Engine.Random.Range(0.8f, 2f));
             PlaySound();

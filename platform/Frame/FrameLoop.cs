@@ -17,7 +17,6 @@ public sealed class FrameLoop(World world, IWindow window)
     private double _lastPresentAt = double.NegativeInfinity;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrameAt;
-    private double _lastInputAt;
     private double _plannedSleep;
     private double _quitAt = double.PositiveInfinity;
     private bool _focused = true;
@@ -75,7 +74,7 @@ public sealed class FrameLoop(World world, IWindow window)
         while (RunFrame(NextDelta()))
         {
             if ((frameLimit > 0 && FramesDrawn >= frameLimit) || Now >= _quitAt) RequestQuit();
-            if (IsIdle())
+            if (IsIdle)
             {
                 _plannedSleep = Math.Max(0, Math.Min(SecondsToNextFrame(), _quitAt - Now));
                 window.WaitForEvents(_plannedSleep);
@@ -96,7 +95,6 @@ public sealed class FrameLoop(World world, IWindow window)
         _events.Clear();
         window.PollEvents(_events);
         Script?.BeforeFrame(this, _events, deltaSeconds);
-        if (_events.Count > 0) _lastInputAt = Now;
         if (window.IsFocused != _focused)
         {
             _focused = window.IsFocused;
@@ -189,8 +187,11 @@ public sealed class FrameLoop(World world, IWindow window)
         return delta;
     }
 
-    // Tasks that poll frame by frame (start-up's steps) would otherwise move on only ten times a second.
-    private bool IsIdle() =>
-        !world.Input.IsPointerDown && !world.IsAnimating && Now - _lastInputAt > InputGraceSeconds &&
+    /// <summary>
+    /// Whether the loop may sleep until the next change: nothing animates, no pointer is held, no input came for a
+    /// moment, no script step and no task that polls frame by frame (start-up's steps) wants the next frame.
+    /// </summary>
+    public bool IsIdle =>
+        !world.Input.IsPointerDown && !world.IsAnimating && world.SecondsSinceInput > InputGraceSeconds &&
         Script is not { IsBusy: true } && !world.Tasks.IsPolling;
 }

@@ -145,8 +145,9 @@ public static class DesktopApp
 
     /// <summary>
     /// Records every frame; the figures cover the steady state, from the frame after start-up has finished and
-    /// the script (which sets the scene up: travel, started actions) has run its last step. With a bench's
-    /// seconds given, the session ends when the steady state has lasted that long.
+    /// the script (which sets the scene up: travel, started actions) has run its last step, or its measure step
+    /// (the steps after it are what is measured: drags, popups). With a bench's seconds given, the session ends
+    /// when the steady state has lasted that long, or with the measured steps.
     /// </summary>
     private static Action<FrameTiming> GameRecorder(FrameStats stats, ScriptRunner? script, FrameLoop loop, double? benchSeconds)
     {
@@ -157,10 +158,11 @@ public static class DesktopApp
             if (loading.StartWaitOver) stats.Mark("the start-up wait's end");
             if (!loading.LoadingFinish) return;
             stats.Mark("LoadingFinish"); // the first time only
-            if (script is { IsDone: false }) return;
+            if (script is { IsDone: false, IsMeasuring: false }) return;
             if (stats.SteadySeconds == 0 && benchSeconds is { } seconds) loop.QuitAfter(seconds); // it may sleep till then
-            stats.StartSteadyState(script == null ? "LoadingFinish" : "the script's end");
-            if (stats.SteadySeconds >= benchSeconds) loop.RequestQuit();
+            stats.StartSteadyState(script == null ? "LoadingFinish" : script.IsMeasuring ? "the script's measure step" : "the script's end");
+            // Measuring the script's own steps ends with them.
+            if (stats.SteadySeconds >= benchSeconds || script is { IsMeasuring: true, IsDone: true }) loop.RequestQuit();
         };
     }
 
@@ -177,6 +179,8 @@ public static class DesktopApp
         if (!options.BenchEmpty || options.BenchSeconds is not { } seconds) return;
         var lastFrame = new DrawList();
         world.Draw(lastFrame);
+        window.SetMinimized(false); // the baselines are shown, whatever the script left
+
         var empty = Baseline(new World { Font = window.DefaultFont }, window, seconds);
         var replay = new World { Font = window.DefaultFont };
         var view = new SceneObject("LastFrame");

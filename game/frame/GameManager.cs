@@ -63,7 +63,8 @@ public sealed class GameManager : Component
     /// </summary>
     protected override void Update()
     {
-        if (_timeManager?.Tick(SceneObject.World!.IsChangeDue) != true) return;
+        var world = SceneObject.World!;
+        if (_timeManager?.Tick(world.IsChangeDue, world.IsPaced) != true) return;
         var toEnd = _timeManager.MillisecondsToNextEnd;
         RequestWakeIn(toEnd == long.MaxValue ? double.PositiveInfinity : (toEnd + 1) / 1000.0);
     }

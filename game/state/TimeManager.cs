@@ -31,15 +31,19 @@ public sealed class TimeManager : ALoadingPanel<TimeManager>
     /// The frame was woken for a change some view asked for (a bar's next pixel, a text's next second): it ticks
     /// even within a delay of the last tick, or the view would not see its change.
     /// </param>
+    /// <param name="paced">
+    /// The frame came after the loop's idle sleep: without <paramref name="due"/> it was woken for something else (a
+    /// spot's sound) and the clock waits for the views' own frames, so that their changes come together.
+    /// </param>
     /// <returns>Whether it ticked.</returns>
-    public bool Tick(bool due = false)
+    public bool Tick(bool due = false, bool paced = false)
     {
         var actions = _userData?.TimeActions;
         if (actions == null) return false;
         var now = CurrentSystemTime();
         // Further behind than one delay, the device clock was set back: waiting for it to come round again would
         // freeze every action, even ones started since, for as long as it was set back.
-        if (!due && now < _nextTick && _nextTick - now <= _delayTick) return false;
+        if (!due && (paced || (now < _nextTick && _nextTick - now <= _delayTick))) return false;
         _nextTick = now + _delayTick;
         MillisecondsToNextEnd = long.MaxValue;
         for (var i = 0; i < actions.Count; i++)

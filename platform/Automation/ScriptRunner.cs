@@ -18,6 +18,12 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, TextWriter out
 
     public bool IsDone => _index >= steps.Count;
 
+    /// <summary>
+    /// Once a <c>measure</c> step has run: a bench measures the steps that follow it (drags, popups opened) rather
+    /// than what comes after the script.
+    /// </summary>
+    public bool IsMeasuring { get; private set; }
+
     /// <summary>True while a step other than a wait runs: the loop keeps the display rate.</summary>
     public bool IsBusy => !IsDone && steps[_index].Kind != ScriptStepKind.Wait;
 
@@ -69,6 +75,10 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, TextWriter out
                 case ScriptStepKind.Tree:
                     output.Write(SceneTree.Describe(world.Root));
                     output.Flush();
+                    Next();
+                    continue;
+                case ScriptStepKind.Measure:
+                    IsMeasuring = true;
                     Next();
                     continue;
                 case ScriptStepKind.Minimize:

@@ -14,6 +14,7 @@ public enum ScriptStepKind
     Resume,
     Minimize,
     Restore,
+    Measure,
     Quit,
 }
 

@@ -14,6 +14,7 @@ public sealed class FrameLoop(World world, IWindow window)
     private readonly List<InputEvent> _events = [];
     private DrawList _frame = new();
     private DrawList _onScreen = new();
+    private readonly List<Rect> _damage = new(DrawList.MaxRegions);
     private double _lastPresentAt = double.NegativeInfinity;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrameAt;
@@ -74,9 +75,12 @@ public sealed class FrameLoop(World world, IWindow window)
         while (RunFrame(NextDelta()))
         {
             if ((frameLimit > 0 && FramesDrawn >= frameLimit) || Now >= _quitAt) RequestQuit();
-            if (IsIdle)
+            world.IsPaced = IsIdle;
+            if (world.IsPaced)
             {
-                _plannedSleep = Math.Max(0, Math.Min(SecondsToNextFrame(), _quitAt - Now));
+                // Requests that keep coming due at once never run the loop faster than the display.
+                var sleep = Math.Max(SecondsToNextFrame(), window.DisplayFrameInterval - (Now - _lastFrameAt));
+                _plannedSleep = Math.Max(0, Math.Min(sleep, _quitAt - Now));
                 window.WaitForEvents(_plannedSleep);
             }
             else if (window.DisplayFrameInterval - (Now - _lastFrameAt) is > 0.001 and var left)
@@ -141,15 +145,39 @@ public sealed class FrameLoop(World world, IWindow window)
 
     /// <summary>
     /// Records the frame; draws what changed to the window, or nothing when the window shows it already. The first
-    /// frame, and one after the window changed, has the whole window changed.
+    /// frame, and one after the window changed, has the whole window changed. Parts that changed apart (three rows'
+    /// time texts) are drawn each by itself inside the rectangle around them: on a software renderer the cost is
+    /// the area drawn, every layer under it.
     /// </summary>
     private bool DrawChanges()
     {
         _frame.Reset();
         DrawTo(_frame);
-        var damage = _lastPresentAt == double.NegativeInfinity ? DrawList.Everything : _frame.DamageSince(_onScreen);
-        if (damage == null && !window.MustPresent && Now - _lastPresentAt < RepresentSeconds) return false;
-        _frame.Replay(window.BeginFrame(damage ?? new Rect(0, 0, 0, 0)));
+        var everything = _lastPresentAt == double.NegativeInfinity || !_frame.TryDamageRegions(_onScreen, _damage);
+        if (!everything && _damage.Count == 0 && !window.MustPresent && Now - _lastPresentAt < RepresentSeconds) return false;
+        if (everything)
+        {
+            _frame.Replay(window.BeginFrame(DrawList.Everything));
+        }
+        else if (_damage.Count <= 1)
+        {
+            _frame.Replay(window.BeginFrame(_damage.Count == 0 ? new Rect(0, 0, 0, 0) : _damage[0]));
+        }
+        else
+        {
+            var around = _damage[0];
+            for (var i = 1; i < _damage.Count; i++) around = around.Union(_damage[i]);
+            var renderer = window.BeginFrame(around);
+            for (var i = 0; i < _damage.Count; i++)
+            {
+                var part = _damage[i];
+                var (x, y) = ((part.X - world.CanvasOffset.X) / world.CanvasScale, (part.Y - world.CanvasOffset.Y) / world.CanvasScale);
+                renderer.SetCanvasTransform(world.CanvasScale, world.CanvasOffset);
+                renderer.PushClip(new Rect(x, y, part.Width / world.CanvasScale, part.Height / world.CanvasScale));
+                _frame.Replay(renderer);
+                renderer.PopClip();
+            }
+        }
         (_frame, _onScreen) = (_onScreen, _frame);
         _lastPresentAt = Now;
         return true;

@@ -8,10 +8,10 @@ public static class VisibleChange
 {
     /// <summary>
     /// How late a count-down's next second or a slow bar's next pixel may be shown (the slack of
-    /// <see cref="Component.RequestFrameIn"/>): under a second, so no number is skipped, and enough for all the
-    /// count-downs on screen to change in one frame a second.
+    /// <see cref="Component.RequestFrameIn"/>): all the count-downs on screen change together on the whole seconds of
+    /// game time, each still once a second, so no number is skipped or shown twice as long.
     /// </summary>
-    public const double CountDownSlack = 0.9;
+    public const double CountDownSlack = 1;
 
     // The wall clock of the timed actions counts whole milliseconds; a frame a millisecond late sees the change.
     private const double Margin = 0.001;

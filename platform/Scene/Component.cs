@@ -21,11 +21,8 @@ public abstract class Component
 
     internal bool IsUpdateRegistered { get; set; }
 
-    /// <summary>Game time of this component's next visible change; infinity when none is asked for.</summary>
+    /// <summary>Game time at which this component's next visible change is shown; infinity when none is asked for.</summary>
     internal double ShowChangeAt { get; set; } = double.PositiveInfinity;
-
-    /// <summary>The latest game time the loop may show that change at.</summary>
-    internal double ShowChangeBy { get; set; } = double.PositiveInfinity;
 
     /// <summary>Game time at which this component has work to do, shown or not; infinity when none is asked for.</summary>
     internal double WakeAt { get; set; } = double.PositiveInfinity;
@@ -83,8 +80,9 @@ public abstract class Component
     /// pixel of a bar, the next step of an animation): a loop with nothing else to do sleeps until then. It replaces
     /// this component's earlier request; one at or before the current frame asks for the next frame. While the
     /// window is hidden the loop does not wake for it, and the request lapses once a frame has reached its time.
-    /// With <paramref name="slack"/> the change may be shown up to that much later: a loop that has several slow
-    /// changes to show (three count-downs a second apart) shows them in one frame.
+    /// With <paramref name="slack"/> the change may be shown up to that much later, at the next multiple of the slack
+    /// in game time: slow changes asked for with the same slack (three count-downs, each changing once a second at
+    /// its own moment) are all shown in one frame of each beat.
     /// </summary>
     public void RequestFrameIn(double seconds, double slack = 0) => SceneObject.World?.RequestChange(this, seconds, slack);
 

@@ -59,7 +59,26 @@ public sealed class World
     /// Whether the window can be seen (not minimised or hidden); the frame loop sets it. Hidden, the loop neither
     /// draws nor wakes for visible changes, and lasting animations hold still.
     /// </summary>
-    public bool IsShown { get; set; } = true;
+    public bool IsShown
+    {
+        get => _shown;
+        set
+        {
+            // Shown again, the first frame counts as due: what was asked for while hidden may have lapsed unseen.
+            if (value && !_shown) _dueWhenShown = true;
+            _shown = value;
+        }
+    }
+
+    private bool _shown = true;
+    private bool _dueWhenShown;
+
+    /// <summary>
+    /// Set by the frame loop: this frame comes after a sleep it chose, with no input. Work on a clock of its own
+    /// (the timed actions' tick) then runs only when <see cref="IsChangeDue"/>: a frame woken for a task's wait (a
+    /// spot's sound) leaves the count-downs to change together on their beat.
+    /// </summary>
+    public bool IsPaced { get; set; }
 
     /// <summary>Game time of the last frame that brought input or had the pointer held.</summary>
     public double LastInputAt { get; private set; }
@@ -67,8 +86,8 @@ public sealed class World
     public double SecondsSinceInput => GameTime - LastInputAt;
 
     /// <summary>
-    /// Whether this frame has reached a change or a wake some component asked for, or a task's wait: work that is
-    /// paced by its own clock (the timed actions' tick) does it now rather than at its next round.
+    /// Whether this frame has reached a change or a wake some component asked for, or is the first one shown again:
+    /// work that is paced by its own clock (the timed actions' tick) does it now rather than at its next round.
     /// </summary>
     public bool IsChangeDue { get; private set; }
 
@@ -87,7 +106,7 @@ public sealed class World
                 var c = _changeRequesters[i];
                 if (!c.IsActive) continue;
                 if (c.WakeAt < next) next = c.WakeAt;
-                if (IsShown && c.ShowChangeBy < next) next = c.ShowChangeBy;
+                if (IsShown && c.ShowChangeAt < next) next = c.ShowChangeAt;
             }
             return next;
         }
@@ -95,8 +114,10 @@ public sealed class World
 
     internal void RequestChange(Component c, double seconds, double slack)
     {
-        c.ShowChangeAt = GameTime + Math.Max(0, seconds);
-        c.ShowChangeBy = c.ShowChangeAt + Math.Max(0, slack);
+        var at = GameTime + Math.Max(0, seconds);
+        // On the next beat of the slack (its multiples of game time): changes asked for with the same slack, a second
+        // apart each, are all shown in one frame of each beat.
+        c.ShowChangeAt = slack > 0 ? Math.Ceiling(at / slack - 1e-9) * slack : at;
         List(c);
     }
 
@@ -118,14 +139,17 @@ public sealed class World
     {
         // A microsecond of slack, as for task waits: sums of frame steps reach the time asked for.
         var now = GameTime + 1e-6;
-        IsChangeDue = Tasks.NextResumeAt <= now;
+        IsChangeDue = _dueWhenShown;
+        _dueWhenShown = false;
         for (var i = _changeRequesters.Count - 1; i >= 0; i--)
         {
             var c = _changeRequesters[i];
-            if (c.ShowChangeAt <= now && c.IsActive) (c.ShowChangeAt, c.ShowChangeBy, IsChangeDue) = (double.PositiveInfinity, double.PositiveInfinity, true);
+            // Reached by its slack's beat: a frame that comes earlier for something else leaves it to the beat, so the
+            // changes that share it still come in one frame.
+            if (c.ShowChangeAt <= now && c.IsActive) (c.ShowChangeAt, IsChangeDue) = (double.PositiveInfinity, true);
             if (c.WakeAt <= now && c.IsActive) (c.WakeAt, IsChangeDue) = (double.PositiveInfinity, true);
             if (c.IsActive && (c.ShowChangeAt < double.PositiveInfinity || c.WakeAt < double.PositiveInfinity)) continue;
-            (c.ShowChangeAt, c.ShowChangeBy, c.WakeAt, c.IsChangeListed) = (double.PositiveInfinity, double.PositiveInfinity, double.PositiveInfinity, false);
+            (c.ShowChangeAt, c.WakeAt, c.IsChangeListed) = (double.PositiveInfinity, double.PositiveInfinity, false);
             _changeRequesters[i] = _changeRequesters[^1];
             _changeRequesters.RemoveAt(_changeRequesters.Count - 1);
         }
@@ -155,7 +179,7 @@ public sealed class World
         LastLayoutTicks = 0;
         DeltaTime = deltaSeconds;
         GameTime += deltaSeconds;
-        if (events.Length > 0 || Input.IsPointerDown) LastInputAt = GameTime;
+        if (events.Length > 0 || Input.IsPointerDown) (LastInputAt, IsPaced) = (GameTime, false);
         LapseReachedChanges();
         Engine.MainThread.RunPending();
         if (_layoutDirty) Layout();

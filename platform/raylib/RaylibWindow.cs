@@ -145,13 +145,34 @@ public sealed class RaylibWindow : IWindow, IDisposable
         _input.Capture();
     }
 
-    // Copied as it is, with no blending: the texture's alpha is what blending left there, not a see-through.
-    // A texture's rows run bottom up, hence the negative height.
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    /// <summary>
+    /// Copied as it is: where the window's framebuffer has the texture's size, as a framebuffer copy, which the
+    /// software renderer makes as one block copy instead of drawing a window-sized picture through its raster
+    /// threads (most of what a partial frame cost); otherwise drawn with no blending (the texture's alpha is what
+    /// blending left there, not a see-through; its rows run bottom up, hence the negative height).
+    /// </summary>
+    // Raylib-cs binds rlBlitFramebuffer without its arguments.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
     private void CopyCanvasToWindow()
     {
-        var source = new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height);
-        var target = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (width, height) = (_canvas.Texture.Width, _canvas.Texture.Height);
         Rlgl.DrawRenderBatchActive();
+        if (Raylib.GetRenderWidth() == width && Raylib.GetRenderHeight() == height)
+        {
+            Rlgl.BindFramebuffer(ReadFramebuffer, _canvas.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            return;
+        }
+        var source = new Rectangle(0, 0, width, -height);
+        var target = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_canvas.Texture, source, target, Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();

@@ -90,7 +90,7 @@ public sealed class GameHost : IDisposable
             seconds -= left;
             MoveClockTo(World.GameTime + step);
             _asleep = 0;
-            Step(step);
+            Step(step, paced: Loop.IsIdle);
             frames++;
         }
         _asleep += seconds;
@@ -205,9 +205,10 @@ public sealed class GameHost : IDisposable
     /// One frame, once the cloud's worker threads have finished what they were doing: game time runs far faster
     /// than real time here, so a completion due "soon" lands before the next frame, as it would for a player.
     /// </summary>
-    private void Step(double delta)
+    private void Step(double delta, bool paced = false)
     {
         WaitForCloud();
+        World.IsPaced = paced;
         Loop.RunFrame(delta);
     }
 

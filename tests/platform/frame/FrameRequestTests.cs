@@ -40,12 +40,17 @@ public sealed class FrameRequestTests : IDisposable
         Assert.Equal(1.5, NextIn, 9);
         text.RequestFrameIn(5);
         Assert.Equal(3, NextIn, 9);
-        bar.RequestFrameIn(4, slack: 0.5); // may be shown as late as 4.5
-        Assert.Equal(4.5, NextIn, 9);
+        bar.RequestFrameIn(3.7, slack: 0.5); // shown on the next beat of its slack
+        Assert.Equal(4, NextIn, 9);
+        text.RequestFrameIn(4.2, slack: 0.5);
+        Assert.Equal(4, NextIn, 9);
 
-        _world.Frames(1, 4.2); // reaches the bar's change within its slack: it lapses, the text's stays
+        _world.Frames(1, 3.8); // past the bar's change, before its beat: it waits for the beat
+        Assert.False(_world.World.IsChangeDue);
+        Assert.Equal(4 - 3.8, NextIn, 9);
+        _world.Frames(1, 0.2); // the beat: the bar's request lapses, the text's stays
         Assert.True(_world.World.IsChangeDue);
-        Assert.Equal(0.8, NextIn, 9);
+        Assert.Equal(0.5, NextIn, 9);
         _world.Frames(1, 0.1);
         Assert.False(_world.World.IsChangeDue);
     }

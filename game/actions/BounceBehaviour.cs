@@ -19,7 +19,7 @@ public sealed class BounceBehaviour : Component
     public float LivelySeconds = 5;
 
     /// <summary>Left alone, one period in this many is a hop.</summary>
-    public int RestingHopEvery = 4;
+    public int RestingHopEvery = 5;
 
     /// <summary>Left alone, the steps a second a hop is drawn in.</summary>
     public float RestingSteps = 8;

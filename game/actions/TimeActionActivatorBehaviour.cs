@@ -148,12 +148,17 @@ public sealed class TimeActionActivatorBehaviour : Component
         if (IsRunning && GameManager.Instance.Sound.SoundEnable && _audioSource.Clip != null) _audioSource.Play();
     }
 
-    /// <summary>While the spot is shown and its action runs: a sound every 0.8 to 2 seconds. It ends with the action.</summary>
+    /// <summary>
+    /// While the spot is shown and its action runs: a sound every one to three seconds, on a whole second of game time,
+    /// where the count-downs change, so that it wakes no frame of its own. It ends with the action.
+    /// </summary>
     private IEnumerator<Wait> SoundTask()
     {
+        var world = SceneObject.World!;
         while (IsRunning && GameManager.Instance.Sound.SoundEnable)
         {
-            yield return Wait.ForSeconds(Engine.Random.Range(0.8f, 2f));
+            var at = Math.Ceiling(world.GameTime + Engine.Random.Range(0.8f, 2f));
+            yield return Wait.ForSeconds(at - world.GameTime);
             PlaySound();
         }
     }

@@ -44,10 +44,12 @@ public sealed class LeftAloneFramesTests
         Assert.Equal(0, game.LeftAlone(60));
     }
 
-    [Fact]
-    public void Three_running_actions_show_every_second_in_one_frame_a_second_and_every_frame_shows_something_new()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the spots' sounds come on the count-downs' beat: no frame of their own
+    public void Three_running_actions_show_every_second_in_one_frame_a_second_and_every_frame_shows_something_new(bool sound)
     {
-        using var game = Camped();
+        using var game = Camped(sound);
         StartSpots(game);
         game.LeftAlone(5);
         var before = (game.Loop.FramesDrawn, game.Loop.FramesPresented);
@@ -98,9 +100,9 @@ public sealed class LeftAloneFramesTests
             heights.Add(marker.LocalPosition.Y);
         }
 
-        // One period in four is a hop of 1.1 s drawn in eight steps a second and landed: 60 / 4.4 hops of 9 frames
-        // a minute; the two count-downs change once a second, in a hop's frame when one comes within their slack.
-        const double hopFrames = 60 / (4 * 1.1) * 9;
+        // One period in five is a hop of 1.1 s drawn in eight steps a second and landed: 60 / 5.5 hops of 9 frames
+        // a minute; the two count-downs change once a second, in a hop's frame when one falls on their beat.
+        const double hopFrames = 60 / (5 * 1.1) * 9;
         Assert.InRange(frames, hopFrames - 2, hopFrames + 60);
         Assert.True(heights.Count >= 5, "the marker should hop");
         Assert.True(game.Loop.IsIdle);

@@ -9,6 +9,8 @@ internal static class CatalogueFiles
     public const string Shops = "config/shops.json";
     public const string Selectors = "config/selectors.json";
     public const string Economy = "config/economy.json";
+    public const string Villagers = "config/villagers.json";
+    public const string Goals = "config/goals.json";
 
     public static readonly IReadOnlyList<(string Path, Type Type)> All =
     [
@@ -21,5 +23,7 @@ internal static class CatalogueFiles
         ("config/special_offers.json", typeof(SpecialOffersConfig)),
         ("config/game.json", typeof(GameConfig)),
         (Economy, typeof(EconomyConfig)),
+        (Villagers, typeof(VillagersConfig)),
+        (Goals, typeof(GoalsConfig)),
     ];
 }

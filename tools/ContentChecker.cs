@@ -17,6 +17,8 @@ internal sealed class ContentChecker
     private readonly HashSet<string> _walkedCatalogues = new(StringComparer.Ordinal);
     private readonly Dictionary<object, string> _sceneCatalogues = new(ReferenceEqualityComparer.Instance);
     private readonly List<(string Where, string Tag)> _tagUses = [];
+    private readonly List<(string Where, string Id)> _stageUses = [];
+    private readonly HashSet<string> _stageIds = new(StringComparer.Ordinal);
 
     private ContentChecker(ToolContent content) => _content = content;
 
@@ -45,6 +47,7 @@ internal sealed class ContentChecker
         LearnIdentifiers(catalogues);
         foreach (var (path, record) in catalogues) WalkCatalogue(path, record);
         CheckScenes();
+        CheckStageUses();
         _tagUses.AddRange(TranslationTags.CodeUses());
         CheckTags();
         // What the catalogue and scene readers logged names its file itself.
@@ -70,6 +73,9 @@ internal sealed class ContentChecker
                     break;
                 case ShopsConfig shops:
                     _kinds[typeof(ShopsAttribute)] = IdentifierKind.Of("a shop deal", path, shops.Shops, static e => e.ShopId);
+                    break;
+                case VillagersConfig villagers:
+                    _kinds[typeof(VillagersAttribute)] = IdentifierKind.Of("a villager", path, villagers.Villagers, static e => e.Id);
                     break;
                 case SelectorsConfig selectors:
                     _kinds[typeof(SelectorActionsAttribute)] = IdentifierKind.Of("a selector", path, selectors.Selectors, static e => e.SelectorId);
@@ -124,6 +130,7 @@ internal sealed class ContentChecker
         {
             foreach (var value in FieldWalker.Walk(component, component.GetType().Name, IsSceneCatalogue))
                 Check($"{file}: {sceneObject.Path}: {value.Where}", value);
+            if (component is Stages stages) _stageIds.Add(stages.Id);
             if (component is IContentRule { ContentProblem: { } problem })
                 _problems.Add(new ContentProblem($"{file}: {sceneObject.Path}: {component.GetType().Name}", problem));
         }
@@ -134,10 +141,13 @@ internal sealed class ContentChecker
 
     private void Check(string where, FieldValue value)
     {
+        if (value.Value is IContentRule { ContentProblem: { } problem } and not Component)
+            _problems.Add(new ContentProblem(where, problem));
         switch (value.Value)
         {
             case string id when id.Length > 0:
                 if (TranslationTags.IsTagField(value.Field)) _tagUses.Add((where, id));
+                if (value.Field.IsDefined(typeof(StagesAttribute), inherit: false)) _stageUses.Add((where, id));
                 foreach (var marker in value.Field.GetCustomAttributes(inherit: false))
                 {
                     if (_kinds.TryGetValue(marker.GetType(), out var kind) && !kind.Ids.Contains(id))
@@ -158,6 +168,13 @@ internal sealed class ContentChecker
                 WalkCatalogue(path, record);
                 break;
         }
+    }
+
+    /// <summary>Staged objects live in scenes, so their names are resolved once every scene has been read.</summary>
+    private void CheckStageUses()
+    {
+        foreach (var (where, id) in _stageUses)
+            if (!_stageIds.Contains(id)) _problems.Add(new ContentProblem(where, $"'{id}' is not a staged object of any scene"));
     }
 
     private void CheckAsset(string where, string kind, string path)

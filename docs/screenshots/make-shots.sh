@@ -60,4 +60,14 @@ shoot walk en "$walk"
 for lang in de es; do
   shoot "camp-$lang" "$lang" "shot $out/forest_camp.$lang.png"
 done
+# A new game's first minutes: the welcome, a claim's gain in flight with the goal tracker, the new-place banner
+# when the fire is lit, and the first villager's order on the missions board.
+rm -rf "$world/new"
+branches=Game/World/ForestCamp/View/Branches
+gather="tap $branches; wait 0.5; tap Game/Popups/TimeActionPopup/Panel/Start; wait 31; tap $branches"
+xvfb-run -a -s "-screen 0 1280x1024x24" dotnet app/bin/Release/net10.0/Brambleton.App.dll --data-dir "$world/new" --script \
+  "wait 3; shot $out/welcome.png; key Enter; wait 1; $gather; wait 0.3; shot $out/gain_in_flight.png; wait 3;
+   $gather; wait 3.2; shot $out/new_place_banner.png; wait 3; shot $out/goal_tracker.png;
+   tap Game/Objects/Toolbar/Buttons/Missions; wait 1; shot $out/mission_villager.png; quit" > "$world/new.log" || { cat "$world/new.log"; exit 1; }
+
 echo "written: $(ls $out/*.png | wc -l) screenshots in $out"

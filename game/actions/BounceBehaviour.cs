@@ -7,8 +7,8 @@ namespace Brambleton;
 /// A gentle hop while the object is shown (a claim marker that wants a tap). Soon after input it hops on and on at
 /// the display's rate; once the game has been left alone a while it hops only every few periods, in a few steps a
 /// second, so a game left open costs little; while the window is hidden it holds still. The hop follows the game
-/// time either way, so it is where it should be when the player comes back. It leaves the object where it was when
-/// it hides.
+/// time either way, so it is where it should be when the player comes back. Stilled motion keeps it at rest, asking
+/// for no frames. It leaves the object where it was when it hides.
 /// </summary>
 public sealed class BounceBehaviour : Component
 {
@@ -38,6 +38,11 @@ public sealed class BounceBehaviour : Component
     protected override void Update()
     {
         var world = SceneObject.World!;
+        if (GameManager.Instance?.Feedback?.ReducedMotion == true)
+        {
+            SceneObject.LocalPosition = _rest;
+            return;
+        }
         if (!world.IsShown) return;
         var time = world.GameTime - _startedAt;
         if (world.SecondsSinceInput < LivelySeconds)

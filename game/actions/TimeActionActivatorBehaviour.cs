@@ -23,6 +23,7 @@ public sealed class TimeActionActivatorBehaviour : Component
     private ProgressBarBehaviour _progressBarBehaviour = null!;
     private SceneObject _claimObject = null!;
     private SoundSource _audioSource = null!;
+    private Label? _stepsLabel = null;
 
     private TimeActionData? _actionData;
     private SelectorConfig? _selectorConfig;
@@ -55,6 +56,8 @@ public sealed class TimeActionActivatorBehaviour : Component
         EventsManager.TimeActionStart += TimeActionStart;
         EventsManager.TimeActionUpdate += TimeActionUpdate;
         EventsManager.TimeActionEnd += TimeActionEnd;
+        EventsManager.StageChange += StageChange;
+        UpdateSteps();
         if (_actionConfig == null) return;
         _audioSource.Clip = _actionConfig.ActionSound;
         UpdateView();
@@ -66,6 +69,7 @@ public sealed class TimeActionActivatorBehaviour : Component
         EventsManager.TimeActionStart -= TimeActionStart;
         EventsManager.TimeActionUpdate -= TimeActionUpdate;
         EventsManager.TimeActionEnd -= TimeActionEnd;
+        EventsManager.StageChange -= StageChange;
         _actionData = null;
     }
 
@@ -80,7 +84,10 @@ public sealed class TimeActionActivatorBehaviour : Component
             return;
         }
         if (!IsFinished) return;
-        GameManager.Instance.User.ClaimItems(_actionData.ItemsToClaim);
+        // The claim may hide this spot (a gate met by what it gives), which lets go of the record.
+        var gains = _actionData.ItemsToClaim;
+        GameManager.Instance.User.ClaimItems(gains);
+        GameManager.Instance.Feedback?.Flights.Fly(_container.WorldRect.Center, gains);
         GameManager.Instance.TimeManager.RemoveTimeAction(_actionId);
         _actionData = null;
         AddMissionsUnlockKeys();
@@ -101,6 +108,29 @@ public sealed class TimeActionActivatorBehaviour : Component
         _finishedActionConfigId = "";
         UpdateView();
     }
+
+    private void StageChange(Stages stages)
+    {
+        if (_doNextStageOnClaim.Count > 0 && _doNextStageOnClaim[0] == stages) UpdateSteps();
+    }
+
+    /// <summary>
+    /// How far the object this spot builds has come, "1/2", on the badge while there is more than one step to go;
+    /// gone once it is built.
+    /// </summary>
+    private void UpdateSteps()
+    {
+        if (_stepsLabel == null) return;
+        var built = _doNextStageOnClaim.Count > 0 ? _doNextStageOnClaim[0] : null;
+        var steps = built == null || built.Repeats ? 0 : built.StageCount - 1;
+        var done = built?.CurrentStage ?? 0;
+        var show = steps >= 2 && done < steps;
+        _stepsLabel.SceneObject.Parent!.SetActive(show);
+        if (show) _stepsLabel.Text = StepsText(done, steps);
+    }
+
+    /// <summary>"1/2": steps done of steps in all.</summary>
+    public static string StepsText(int done, int steps) => $"{done}/{steps}";
 
     private void TimeActionUpdate(TimeActionData data)
     {

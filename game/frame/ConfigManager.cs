@@ -13,6 +13,8 @@ public sealed class ConfigManager : Component
     private GrowActionsConfig _growActionsConfig = new();
     private MissionsConfig _missionsConfig = new();
     private SpecialOffersConfig _specialOffersConfig = new();
+    private VillagersConfig _villagersConfig = new();
+    private GoalsConfig _goalsConfig = new();
 
     public GameConfig GameConfig => _gameConfig;
     public ItemsConfig ItemsConfig => _itemsConfig;
@@ -22,4 +24,6 @@ public sealed class ConfigManager : Component
     public GrowActionsConfig GrowActionsConfig => _growActionsConfig;
     public MissionsConfig MissionsConfig => _missionsConfig;
     public SpecialOffersConfig SpecialOffersConfig => _specialOffersConfig;
+    public VillagersConfig VillagersConfig => _villagersConfig;
+    public GoalsConfig GoalsConfig => _goalsConfig;
 }

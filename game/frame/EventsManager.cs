@@ -34,6 +34,12 @@ public abstract class EventsManager
     /// <summary>The player got a mission unlock key; the payload is the key.</summary>
     public static event Action<string>? UnlockMission;
 
+    /// <summary>A staged object moved on to a new stage (its record already holds it).</summary>
+    public static event Action<Stages>? StageChange;
+
+    /// <summary>The location shown changed; the payload is the one now shown.</summary>
+    public static event Action<LocationType>? LocationChange;
+
     internal static void RaiseOnGameStarted() => OnGameStarted?.Invoke();
 
     internal static void RaiseItemCountChange(ItemDataModel item) => ItemCountChange?.Invoke(item);
@@ -52,6 +58,10 @@ public abstract class EventsManager
 
     internal static void RaiseUnlockMission(string missionKey) => UnlockMission?.Invoke(missionKey);
 
+    internal static void RaiseStageChange(Stages stages) => StageChange?.Invoke(stages);
+
+    internal static void RaiseLocationChange(LocationType location) => LocationChange?.Invoke(location);
+
     /// <summary>Drops every handler, so each test boot starts from a clean bus.</summary>
     internal static void Reset()
     {
@@ -64,5 +74,7 @@ public abstract class EventsManager
         SelectorChooseTimeAction = null;
         MissionClaim = null;
         UnlockMission = null;
+        StageChange = null;
+        LocationChange = null;
     }
 }

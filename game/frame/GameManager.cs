@@ -18,6 +18,7 @@ public sealed class GameManager : Component
     private PopupManager _popupManager = null!;
     private DialogsManager _dialogsManager = null!;
     private Label? _gameVersionLabel;
+    private FeedbackLayer? _feedback;
     private readonly User _user;
     private readonly PurchasesSniffer _purchasesSniffer;
     private readonly TimeManager _timeManager;
@@ -37,6 +38,9 @@ public sealed class GameManager : Component
     public LocationManager Location => _locationManager;
     public PopupManager Popups => _popupManager;
     public DialogsManager Dialogs => _dialogsManager;
+
+    /// <summary>Where the game answers the player (flying gains, banners); absent in scenes made without it.</summary>
+    public FeedbackLayer? Feedback => _feedback;
     public Backend Backend => ALoadingPanel<Backend>.Instance;
     public User User => _user;
     public PurchasesSniffer PurchasesSniffer => _purchasesSniffer;

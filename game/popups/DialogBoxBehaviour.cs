@@ -13,6 +13,7 @@ public sealed class DialogBoxBehaviour : Component
     private Label _textLabel = null!;
     private SceneObject _buttonsContainer = null!;
     private Button _dialogBoxButtonPrefab = null!;
+    private TranslationsBehaviour? _title = null;
     private DialogBoxConfig? _config;
 
     /// <summary>Takes the description, once; a later call is ignored.</summary>
@@ -42,6 +43,11 @@ public sealed class DialogBoxBehaviour : Component
     {
         var config = _config!;
         _closeButton.SceneObject.SetActive(!config.HideCloseButton);
+        if (config.TitleTag.Length > 0 && _title != null)
+        {
+            _title.Tag = config.TitleTag;
+            _title.UpdateText();
+        }
         _textLabel.Text = TextOf(config.TextTag, config.TextTagDisable);
         if (config.Buttons == null) return;
         foreach (var entry in config.Buttons)

@@ -5,6 +5,9 @@ public sealed class DialogBoxConfig
 {
     public bool HideCloseButton;
 
+    /// <summary>Translation tag of the title; empty keeps the box's own ("Notice").</summary>
+    public string TitleTag = "";
+
     /// <summary>Translation tag of the message, or the message itself with <see cref="TextTagDisable"/>.</summary>
     public string TextTag = "";
 

@@ -4,7 +4,7 @@ using TallowCore;
 namespace Brambleton;
 
 /// <summary>
-/// One card of the missions board: the mission's needs and rewards as item tiles, and a plain claim beside a
+/// One card of the missions board: the villager who asks, with their portrait and line, the mission's needs and rewards as item tiles, and a plain claim beside a
 /// claim that doubles the rewards after a rewarded video. Both buttons are enabled only while every need is met.
 /// </summary>
 public sealed class MissionSlotBehaviour : Component
@@ -14,6 +14,9 @@ public sealed class MissionSlotBehaviour : Component
     private Button _adsButton = null!;
     private Button _claimButton = null!;
     private ItemViewBehaviour _itemViewPrefab = null!;
+    private Image _portrait = null!;
+    private Label _villagerName = null!;
+    private Label _line = null!;
     private AdsHandle _adsHandle = null!;
     private readonly List<ItemViewBehaviour> _need = [];
     private readonly List<ItemViewBehaviour> _reward = [];
@@ -24,6 +27,10 @@ public sealed class MissionSlotBehaviour : Component
         _missionConfig = config;
         // Named after its mission, so scripts and the scene tree can tell the cards apart.
         SceneObject.Name = config.Id;
+        var villager = GameManager.Instance.Config.VillagersConfig.FindVillager(config.VillagerId);
+        _portrait.Texture = villager?.Portrait;
+        _villagerName.Text = villager == null ? "" : Translations.TextFor(villager.NameTag);
+        _line.Text = config.LineTag.Length == 0 ? "" : Translations.TextFor(config.LineTag);
         foreach (var entry in config.NeedItems) _need.Add(AddTile(entry, ItemViewType.Need, _needContainer));
         foreach (var entry in config.ReceivedItems) _reward.Add(AddTile(entry, ItemViewType.Received, _rewardContainer));
         CheckDependencies();
@@ -81,7 +88,15 @@ public sealed class MissionSlotBehaviour : Component
     private void Claim(int multiplier)
     {
         foreach (var tile in _need) tile.GetDependencies();
-        foreach (var tile in _reward) tile.ClaimReceived(multiplier);
+        var gains = new List<ItemDataModel>(_reward.Count);
+        foreach (var tile in _reward)
+        {
+            tile.ClaimReceived(multiplier);
+            var gain = tile.GetReceivedData();
+            gain.Count *= multiplier;
+            gains.Add(gain);
+        }
+        GameManager.Instance.Feedback?.Flights.Fly(SceneObject.WorldRect.Center, gains);
         EventsManager.RaiseMissionClaim(this, _missionConfig.Id);
     }
 

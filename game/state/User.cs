@@ -18,9 +18,13 @@ public sealed class User : ALoadingPanel<User>
     /// <summary>Set when start-up found a save file it could not use and kept it aside; the game tells the player.</summary>
     public SaveDamage? SaveDamage { get; private set; }
 
+    /// <summary>Start-up found no record to load and began a new game.</summary>
+    public bool IsNewRecord { get; private set; }
+
     public override void Initialize(Action finish, object? parameter)
     {
         LoadData(null);
+        IsNewRecord = _data == null;
         _data ??= new UserData();
         InitializeItems(_data, GameManager.Instance.Config.ItemsConfig);
         InitializeTimeActions(_data);

@@ -19,6 +19,22 @@ public sealed class LocationManager : Component
         set => GameManager.Instance.User.Data.CurrentLocation = value;
     }
 
+    /// <summary>The shown spot of a time action identifier in the location shown now, or null.</summary>
+    public TimeActionActivatorBehaviour? FindShownSpot(string actionId) => FindShown<TimeActionActivatorBehaviour>(spot => spot.ActionId == actionId);
+
+    /// <summary>The shown travel sign to a location in the location shown now, or null.</summary>
+    public ChangeLocationButton? FindShownSign(LocationType target) => FindShown<ChangeLocationButton>(sign => sign.TargetLocation == target);
+
+    private T? FindShown<T>(Func<T, bool> wanted) where T : Component
+    {
+        if (!_gameLocations.TryGetValue(CurrentLocation, out var place)) return null;
+        var found = new List<T>();
+        place.SceneObject.GetComponentsInChildren(found);
+        foreach (var component in found)
+            if (wanted(component)) return component;
+        return null;
+    }
+
     public void AddGameLocation(LocationType type, LocationScene template)
     {
         ViewContainer.ReportActiveTemplate(template.SceneObject.ActiveSelf, "Warning, game scene is enabled: " + type);
@@ -48,5 +64,6 @@ public sealed class LocationManager : Component
         if (_gameLocations.TryGetValue(CurrentLocation, out var current)) current.SceneObject.SetActive(false);
         target.SceneObject.SetActive(true);
         CurrentLocation = location;
+        EventsManager.RaiseLocationChange(location);
     }
 }

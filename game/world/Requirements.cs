@@ -14,6 +14,8 @@ public sealed class Requirements : Component
     public List<SceneObject> ObjectsToShow = [];
     public List<SceneObject> ObjectsToHide = [];
 
+    private bool _met;
+
     protected override void OnEnable()
     {
         UpdateView();
@@ -22,7 +24,13 @@ public sealed class Requirements : Component
 
     protected override void OnDisable() => EventsManager.ItemCountChange -= ItemCountChange;
 
-    private void ItemCountChange(ItemDataModel changedItem) => UpdateView();
+    /// <summary>A gate that opens in front of the player is news; one met already when shown is not.</summary>
+    private void ItemCountChange(ItemDataModel changedItem)
+    {
+        var was = _met;
+        UpdateView();
+        if (_met && !was) GameManager.Instance.Feedback?.Places.GateOpened(this);
+    }
 
     /// <summary>Whole units only; an item the player has no record of does not hold the gate shut.</summary>
     private bool HaveItems()
@@ -46,7 +54,7 @@ public sealed class Requirements : Component
 
     private void UpdateView()
     {
-        var met = HaveItems() && HaveUnlockedMissions();
+        var met = _met = HaveItems() && HaveUnlockedMissions();
         foreach (var o in ObjectsToShow) o.SetActive(met);
         foreach (var o in ObjectsToHide) o.SetActive(!met);
     }

@@ -15,6 +15,16 @@ public sealed class Stages : Component
     private List<StageData> _stages = [];
     private StageModel? _stageHandle;
 
+    /// <summary>The identifier of the object's progress record.</summary>
+    public string Id => _id;
+
+    /// <summary>The last stage reached, from the record also before the object was first shown.</summary>
+    public int CurrentStage => (_stageHandle ?? GameManager.Instance.User.FindStageData(_id))?.CurrentStage ?? 0;
+
+    public int StageCount => _stages.Count;
+
+    public bool Repeats => _repeat;
+
     protected override void OnEnable()
     {
         GetStageHandle();
@@ -30,12 +40,14 @@ public sealed class Stages : Component
         {
             handle.CurrentStage++;
             UpdateCurrentStageView(handle.CurrentStage);
+            EventsManager.RaiseStageChange(this);
             return;
         }
         if (!_repeat) return;
         ShowOrHidePartsOnStart();
         handle.CurrentStage = 0;
         UpdateCurrentStageView(0);
+        EventsManager.RaiseStageChange(this);
     }
 
     private StageModel GetStageHandle()

@@ -121,7 +121,7 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// Taps away every open dialog box through its button, top first, then the report of what happened while the
-    /// game was closed, as a player does before playing on: a new game opens with the energy refill's message.
+    /// game was closed, as a player does before playing on: a new game opens with its welcome.
     /// </summary>
     public GameHost Dismissed()
     {

@@ -17,7 +17,7 @@ public sealed class ContentCheckCommandTests : IDisposable
         var (status, output) = _fixture.Run("content", "check");
 
         Assert.True(status == 0, output);
-        Assert.Contains("Content is sound: 9 catalogues, 1 scene files", output);
+        Assert.Contains("Content is sound: 11 catalogues, 1 scene files", output);
     }
 
     [Fact]
@@ -54,6 +54,81 @@ public sealed class ContentCheckCommandTests : IDisposable
         ];
         Assert.All(expected, line => Assert.Contains(line, output));
         Assert.Contains("10 problems", output);
+    }
+
+    [Theory]
+    [InlineData("", "MISSION_PLANKS_LINE", "NormalMissionsList[0]: mission 'mission_planks' names no villager (VillagerId)")]
+    [InlineData("carpenter", "", "NormalMissionsList[0]: mission 'mission_planks' has no line for its villager (LineTag)")]
+    [InlineData("miller", "MISSION_PLANKS_LINE", "NormalMissionsList[0].VillagerId: 'miller' is not a villager of content/config/villagers.json")]
+    public void A_mission_without_a_villager_or_a_line_fails(string villager, string line, string expected)
+    {
+        _fixture.Missions.NormalMissionsList[0].VillagerId = villager;
+        _fixture.Missions.NormalMissionsList[0].LineTag = line;
+        _fixture.Write();
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        Assert.Contains($"content/config/missions.json: {expected}", output);
+        Assert.Contains("1 problem in", output);
+    }
+
+    public static TheoryData<GoalCondition, string> ConditionsNamingNothing => new()
+    {
+        { new GoalCondition { Kind = GoalConditionKind.Item, Count = 2 }, "an item condition names no item (ItemId)" },
+        { new GoalCondition { Kind = GoalConditionKind.Stage, ItemId = "plank", Count = 1 }, "a stage condition names no staged object (StageId)" },
+        { new GoalCondition { Kind = GoalConditionKind.Location }, "a location condition names no location (Location)" },
+        { new GoalCondition { Kind = GoalConditionKind.MissionUnlocked }, "a mission condition names no mission (MissionId)" },
+        { new GoalCondition { Kind = GoalConditionKind.MissionClaimed, Location = LocationType.Lake }, "a mission condition names no mission (MissionId)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ConditionsNamingNothing))]
+    public void A_goal_whose_condition_names_nothing_fails(GoalCondition condition, string expected)
+    {
+        _fixture.Goals.Goals[0].Conditions.Add(condition);
+        _fixture.Write();
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        Assert.Contains($"content/config/goals.json: Goals[0].Conditions[1]: {expected}", output);
+        Assert.Contains("1 problem in", output);
+    }
+
+    [Fact]
+    public void A_stage_condition_names_a_staged_object_of_some_scene()
+    {
+        _fixture.Goals.Goals[0].Conditions.Add(new GoalCondition { Kind = GoalConditionKind.Stage, StageId = "yard_shed", Count = 1 });
+        _fixture.Write();
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        Assert.Contains("content/config/goals.json: Goals[0].Conditions[1].StageId: 'yard_shed' is not a staged object of any scene", output);
+
+        _fixture.WriteFile("scenes/shed.json", """{ "name": "Shed", "components": [ { "type": "Stages", "_id": "yard_shed" } ] }""");
+        (status, output) = _fixture.Run("content", "check");
+        Assert.True(status == 0, output);
+    }
+
+    [Fact]
+    public void A_goal_without_conditions_and_names_that_resolve_nowhere_fail()
+    {
+        _fixture.Goals.Goals.Add(new GoalConfig
+        {
+            Id = "goal_empty", TitleTag = "GOAL_PLANKS", VillagerId = "miller", BeatTag = "GOAL_PLANKS_BEAT", Where = LocationType.Crossroad,
+        });
+        _fixture.Goals.Goals[0].Conditions.Add(new GoalCondition { Kind = GoalConditionKind.MissionClaimed, MissionId = "mission_nails" });
+        _fixture.Write();
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        Assert.Contains("content/config/goals.json: Goals[1]: goal 'goal_empty' has no condition", output);
+        Assert.Contains("content/config/goals.json: Goals[1].VillagerId: 'miller' is not a villager of content/config/villagers.json", output);
+        Assert.Contains("content/config/goals.json: Goals[0].Conditions[1].MissionId: 'mission_nails' is not a mission of content/config/missions.json", output);
+        Assert.Contains("3 problems", output);
     }
 
     [Fact]

@@ -82,6 +82,8 @@ internal sealed class ToolFixture : IDisposable
             new MissionConfig
             {
                 Id = "mission_planks",
+                VillagerId = "carpenter",
+                LineTag = "MISSION_PLANKS_LINE",
                 NeedItems = [new MissionItemConfig { ItemId = "plank", Count = 2 }],
                 ReceivedItems = [new MissionItemConfig { ItemId = "coins", Count = 1 }],
             },
@@ -90,6 +92,15 @@ internal sealed class ToolFixture : IDisposable
         Shops.CurrencyItem = "coins";
         Shops.Shops = [new ShopConfigModel { ShopId = "sell_planks", ShopType = ShopType.Sell, ItemId = "plank", Count = 1, Price = 5 }];
         Selectors.Selectors = [new SelectorConfig { SelectorId = "bench", ActionsId = ["saw", "gather"] }];
+        Villagers.Villagers = [new VillagerConfig { Id = "carpenter", NameTag = "VILLAGER_CARPENTER", Portrait = Picture("icons/wood.png") }];
+        Goals.Goals =
+        [
+            new GoalConfig
+            {
+                Id = "goal_planks", TitleTag = "GOAL_PLANKS", VillagerId = "carpenter", BeatTag = "GOAL_PLANKS_BEAT", Where = LocationType.ForestCamp,
+                Conditions = [new GoalCondition { Kind = GoalConditionKind.Item, ItemId = "plank", Count = 2 }],
+            },
+        ];
         Scenes["scenes/yard.json"] = """
             { "name": "Yard",
               "components": [ { "type": "CheckedSpot", "_itemId": "wood", "_shopId": "sell_planks", "Actions": ["saw"],
@@ -98,7 +109,7 @@ internal sealed class ToolFixture : IDisposable
                             { "name": "Title", "components": [ { "type": "Label" },
                                 { "type": "TranslationsBehaviour", "Tag": "YARD_TITLE", "_uiLabel": "@Title" } ] } ] }
             """;
-        string[] tags = ["YARD_TITLE", .. typeof(TextTags).GetFields().Select(f => (string)f.GetRawConstantValue()!)];
+        string[] tags = ["YARD_TITLE", "VILLAGER_CARPENTER", "MISSION_PLANKS_LINE", "GOAL_PLANKS", "GOAL_PLANKS_BEAT", .. typeof(TextTags).GetFields().Select(f => (string)f.GetRawConstantValue()!)];
         foreach (var table in new[] { English, German })
             table.List = tags.Select(tag => new LanguageTagText { Tag = tag, Text = tag.ToLowerInvariant() }).ToList();
         Write();
@@ -114,6 +125,8 @@ internal sealed class ToolFixture : IDisposable
     public MissionsConfig Missions { get; } = new();
     public ShopsConfig Shops { get; } = new();
     public SelectorsConfig Selectors { get; } = new();
+    public VillagersConfig Villagers { get; } = new();
+    public GoalsConfig Goals { get; } = new();
     public LanguageConfig English { get; } = new() { Language = LanguageId.English };
     public LanguageConfig German { get; } = new() { Language = LanguageId.German };
 
@@ -137,6 +150,8 @@ internal sealed class ToolFixture : IDisposable
         Assert.True(catalogs.Save("config/grow_actions.json", new GrowActionsConfig()));
         Assert.True(catalogs.Save("config/special_offers.json", new SpecialOffersConfig()));
         Assert.True(catalogs.Save("config/game.json", new GameConfig()));
+        Assert.True(catalogs.Save("config/villagers.json", Villagers));
+        Assert.True(catalogs.Save("config/goals.json", Goals));
         Directory.CreateDirectory(Path.Combine(Content, "translations"));
         Assert.True(catalogs.Save("translations/en.json", English));
         Assert.True(catalogs.Save("translations/de.json", German));

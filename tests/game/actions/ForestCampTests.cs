@@ -46,9 +46,9 @@ public class ForestCampTests
             Assert.False(Shows(game, View + "/ToForest"));
 
             // The branch heap: the longer duration, waited out, claimed; the campfire gets its logs.
-            // A new game starts with the energy its refill gives for a first start.
+            // A new game starts with its energy full.
             var energy = Count(game, "energy");
-            Assert.True(energy >= 20, $"a new game has {energy} energy");
+            Assert.Equal(50, energy);
             game.Tap(View + "/Branches");
             Assert.Equal("Gather branches", game.LabelText(PopupPath + "/Panel/Title"));
             game.Tap(TimeButtonsPath + "/Time2");
@@ -70,7 +70,7 @@ public class ForestCampTests
             Wait(game, 30_000);
             game.Tap(View + "/Branches");
             Assert.True(Shows(game, View + "/Campfire/Parts/Fire"));
-            Assert.True(Shows(game, Camp + "/Hint/Oak"));
+            Assert.True(Shows(game, Camp + "/Hint/Crate"));
             Assert.False(Shows(game, Camp + "/Hint/Fire"));
             Assert.True(Shows(game, View + "/ToForest")); // the lit fire opens the path into the forest
 
@@ -82,6 +82,8 @@ public class ForestCampTests
             Assert.Equal(2, Count(game, "carrot_seed"));
             Assert.False(Shows(game, View + "/Crate"));
             Assert.True(Shows(game, View + "/OpenCrate/Parts/Box"));
+            Assert.True(Shows(game, Camp + "/Hint/Chop")); // the crate's hint is done with
+            Assert.False(Shows(game, Camp + "/Hint/Crate"));
 
             // The old oak: the long chop asks for woodcutting it does not take, the short one wears the axe.
             game.Tap(View + "/OldOak");
@@ -98,6 +100,8 @@ public class ForestCampTests
             Assert.True(Shows(game, View + "/Patch"));
             Assert.False(Shows(game, View + "/PatchGate/Locked"));
             Assert.False(Shows(game, View + "/Brambles"));
+            Assert.True(Shows(game, Camp + "/Hint/Patch"));
+            Assert.False(Shows(game, Camp + "/Hint/Chop"));
 
             // Berries picked just before quitting are ready when the player comes back.
             Start(game, "Bush");

@@ -278,6 +278,8 @@ public class TimeActionActivatorBehaviourTests
         yard.Host.Tap(SpotPath);
         yard.Host.Frames(20, 0.05);
         Assert.Equal(rest, marker.LocalPosition);
+        // The claim's gains fly to their counters a moment longer; once they have landed nothing moves.
+        yard.Host.Frames(30, 0.05);
         Assert.False(yard.Host.World.IsAnimating);
     }
 }

@@ -14,6 +14,8 @@ public class StarterContentTests
         { "config/special_offers.json", typeof(SpecialOffersConfig) },
         { "config/game.json", typeof(GameConfig) },
         { "config/economy.json", typeof(EconomyConfig) },
+        { "config/villagers.json", typeof(VillagersConfig) },
+        { "config/goals.json", typeof(GoalsConfig) },
     };
 
     [Theory]

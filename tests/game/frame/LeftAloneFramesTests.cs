@@ -144,4 +144,25 @@ public sealed class LeftAloneFramesTests
         var left = GameManager.Instance.User.FindTimeActionData("camp_bush")!.EndTime - game.Clock.NowUnixMs;
         Assert.InRange(left / 1000 - SecondsShown(TimeText(game, "Bush")), 0, 1);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // stilled motion: no pop, nothing animates, and it still goes on time
+    public void A_banner_and_the_pointing_hand_go_on_time_while_the_loop_sleeps(bool reducedMotion)
+    {
+        using var game = Camped();
+        var feedback = GameManager.Instance.Feedback!;
+        feedback.ReducedMotion = reducedMotion;
+        game.LeftAlone(5);
+        feedback.Banner.Show("A new place");
+        feedback.Hand.PointAt(game.Find($"{Camp}/Branches"), seconds: 4);
+        game.Frames();
+
+        var frames = game.LeftAlone(10);
+
+        Assert.False(feedback.Banner.SceneObject.ActiveInHierarchy);
+        Assert.False(feedback.Hand.SceneObject.ActiveInHierarchy);
+        // The pop and the hand's bob at the display's rate, then a frame for each to go.
+        Assert.InRange(frames, 2, 4 * 60);
+    }
 }

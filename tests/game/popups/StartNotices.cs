@@ -1,6 +1,6 @@
 namespace Brambleton.Tests.Game.Popups;
 
-/// <summary>A fresh game greets the player with notices (the energy refill); a test taps them away first.</summary>
+/// <summary>A fresh game greets the player with notices (the welcome); a test taps them away first.</summary>
 public static class StartNotices
 {
     private const string Dialogs = "Game/Dialogs";

@@ -19,12 +19,14 @@ public sealed class EnergyTests : IDisposable
     }
 
     [Fact]
-    public void A_new_game_starts_full_and_says_so()
+    public void A_new_game_starts_full_and_is_welcomed_with_no_refill_message()
     {
         Assert.Equal(50, Record.Count);
         Assert.Equal("50", _game.LabelText(Energy + "/Count"));
         Assert.Equal("MAX: 50", _game.LabelText(Energy + "/Max"));
-        Assert.Equal("Your energy has refilled.", _game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
+        Assert.Single(_game.Find("Game/Dialogs").Children);
+        Assert.Equal("Welcome to Brambleton", _game.LabelText("Game/Dialogs/DialogBox/Panel/Title"));
+        Assert.DoesNotContain("refilled", _game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
     }
 
     [Fact]

@@ -85,6 +85,7 @@ public sealed class LocationContentTests_scenesa : IDisposable
 
         Give(("woodcutting", 3));
         Assert.True(Shows(view + "/TrunkWork/Spot") && Shows(view + "/Pines"));
+        Assert.True(Shows(forest + "/Hint/Fell") && !Shows(forest + "/Hint/Trunk")); // the hint moves on with the skill
         Assert.False(Shows(view + "/PinesGate/Locked"));
 
         Play(view + "/TrunkWork/Spot", "chop_timber");
@@ -96,7 +97,7 @@ public sealed class LocationContentTests_scenesa : IDisposable
         Play(view + "/TrunkWork/Spot", "chop_timber");
         Assert.True(Shows(view + "/ToCrossroad") && Shows(view + "/Trunk/Parts/Aside"));
         Assert.False(Shows(view + "/TrunkWork"));
-        Assert.False(Shows(forest + "/Hint/Trunk"));
+        Assert.False(Shows(forest + "/Hint/Trunk") || Shows(forest + "/Hint/Fell"));
         Assert.Contains("mission_timber", User.GetMissionUnlockKeys());
 
         // After a restart the path stays clear; the trunk's spot does not come back.

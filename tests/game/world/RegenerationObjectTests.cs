@@ -84,7 +84,8 @@ public sealed class RegenerationObjectTests : IDisposable
         Boot(0, awayMs: null);
 
         Assert.Equal(10, Count);
-        Assert.Single(Boxes());
+        // The refill's own message, and the game's welcome to a new player.
+        Assert.Equal(2, Boxes().Count);
     }
 
     [Fact]

@@ -1,0 +1,35 @@
+using static Brambleton.Tests.ActionBench;
+
+namespace Brambleton.Tests.Game.Feedback;
+
+/// <summary>Plays the shipped forest camp through the screen for the feedback tests: start a spot, let it finish, claim it.</summary>
+internal static class CampPlay
+{
+    public const string Camp = "Game/World/ForestCamp";
+    public const string View = Camp + "/View";
+    public const string Banner = "Game/Feedback/Banner";
+
+    /// <summary>Starts the spot's shortest run, lets it finish and taps it to claim.</summary>
+    public static void StartAndClaim(GameHost game, string spot, long ms)
+    {
+        game.Tap(View + "/" + spot);
+        game.Tap(TimeButtonsPath + "/Time1");
+        game.Tap(StartPath);
+        game.Clock.Advance(ms);
+        game.Frames(2);
+        game.Tap(View + "/" + spot);
+    }
+
+    /// <summary>The camp's campfire one armful short of burning, the camp shown again.</summary>
+    public static GameHost FireAlmostLit(this GameHost game)
+    {
+        var user = game.Game.User;
+        if (user.FindStageData("camp_campfire") is { } campfire) campfire.CurrentStage = 1;
+        else user.Data.Stages!.Add(new StageModel { Id = "camp_campfire", CurrentStage = 1 });
+        game.Game.Location.OpenLocation(LocationType.ForestCamp);
+        game.Frames(2);
+        return game;
+    }
+
+    public static Banner BannerOf(GameHost game) => game.Find(Banner).GetComponent<Banner>()!;
+}

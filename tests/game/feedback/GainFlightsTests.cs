@@ -1,0 +1,91 @@
+using Brambleton.Tests.Game.Popups;
+using static Brambleton.Tests.Game.Feedback.CampPlay;
+
+namespace Brambleton.Tests.Game.Feedback;
+
+/// <summary>Claimed items rise from where they were earned as "+N" and fly to their counter, which counts up as they land.</summary>
+[Collection("Engine")]
+public sealed class GainFlightsTests : IDisposable
+{
+    private const string Coins = "Game/Objects/TopBar/Coins/Count";
+    private const string Card = "Game/Popups/Missions/Panel/Board/Scroll/Row/mission_firewood";
+
+    private readonly GameHost _game = new GameHost().Started().Dismissed();
+
+    public void Dispose() => _game.Dispose();
+
+    private GainFlights Flights => _game.Game.Feedback!.Flights;
+
+    [Fact]
+    public void A_spot_claim_sends_its_gain_up_as_plus_n_to_the_backpack_and_the_game_rests_once_it_has_landed()
+    {
+        StartAndClaim(_game, "Branches", 30_000);
+
+        var token = Assert.Single(Flights.Flying);
+        Assert.Equal("+1", token.AmountText);
+        Assert.Equal("wood", token.ItemId);
+        Assert.Equal("Root/Game/Objects/Toolbar/Buttons/Backpack", token.Target!.SceneObject.Path);
+        var start = token.SceneObject.WorldRect.Center;
+        _game.Frames(15, 0.02);
+        Assert.True(token.SceneObject.WorldRect.Center.Y < start.Y - 50, "the gain rises first");
+        Assert.True(_game.World.IsAnimating);
+
+        _game.Frames(60, 0.02);
+        Assert.Empty(Flights.Flying);
+        Assert.False(token.SceneObject.ActiveSelf);
+        _game.Frames(30, 0.05);
+        Assert.False(_game.World.IsAnimating, "nothing moves once the gain has landed and the sparks are out");
+    }
+
+    [Fact]
+    public void The_coin_counter_holds_a_reward_back_while_it_flies_and_counts_up_to_it_on_landing()
+    {
+        _game.Game.User.ClaimItem("wood", 5);
+        _game.Game.User.AddMissionUnlockKey("mission_firewood");
+        _game.Game.Popups.ShowPopup(PopupType.Missions, null);
+        _game.Frames(2);
+
+        _game.Tap(Card + "/Buttons/Claim");
+
+        Assert.Equal(5, _game.Game.User.FindItemData("coins")!.Count);
+        Assert.Equal("0", _game.LabelText(Coins));
+        var coins = Assert.Single(Flights.Flying, t => t.ItemId == "coins");
+        Assert.Equal(("+5", "Root/Game/Objects/TopBar/Coins"), (coins.AmountText, coins.Target!.SceneObject.Path));
+        _game.Frames(50, 0.02);
+        Assert.Equal("0", _game.LabelText(Coins));
+        var seen = new List<string>();
+        for (var i = 0; i < 60; i++)
+        {
+            _game.Frames(1, 0.02);
+            seen.Add(_game.LabelText(Coins));
+        }
+        Assert.Equal("5", seen[^1]);
+        Assert.Contains(seen, text => text != "0" && text != "5"); // it counted up, it did not jump
+    }
+
+    [Fact]
+    public void With_motion_stilled_gains_land_at_once_and_the_claim_marker_does_not_hop()
+    {
+        _game.Game.Feedback!.ReducedMotion = true;
+        _game.Game.User.ClaimItem("wood", 5);
+        _game.Game.User.AddMissionUnlockKey("mission_firewood");
+        _game.Game.Popups.ShowPopup(PopupType.Missions, null);
+        _game.Frames(2);
+
+        _game.Tap(Card + "/Buttons/Claim");
+
+        Assert.Empty(Flights.Flying);
+        Assert.Equal("5", _game.LabelText(Coins));
+        _game.Game.Popups.ClosePopup(PopupType.Missions);
+        _game.Tap(View + "/Branches");
+        _game.Tap(ActionBench.TimeButtonsPath + "/Time1");
+        _game.Tap(ActionBench.StartPath);
+        _game.Clock.Advance(30_000);
+        _game.Frames(2);
+        var marker = _game.Find(View + "/Branches/Claim");
+        var rest = marker.LocalPosition;
+        _game.Frames(20, 0.05);
+        Assert.Equal(rest, marker.LocalPosition);
+        Assert.False(_game.World.IsAnimating);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Brambleton.Platform;
+using static Brambleton.Tests.Game.Feedback.CampPlay;
+
+namespace Brambleton.Tests.Game.Tutorial;
+
+/// <summary>A new game's first minutes on the shipped content: the welcome, full energy, the hand, the edge arrows and the drag shown once.</summary>
+[Collection("Engine")]
+public sealed class FirstRunTests : IDisposable
+{
+    private const string Dialogs = "Game/Dialogs";
+    private const string Box = Dialogs + "/DialogBox/Panel";
+
+    private GameHost _game = new GameHost().Started();
+
+    public void Dispose() => _game.Dispose();
+
+    private PointingHand Hand => _game.Game.Feedback!.Hand;
+
+    private EdgeArrows Arrows => _game.Find("Game/Guide").GetComponent<EdgeArrows>()!;
+
+    [Fact]
+    public void A_new_record_is_welcomed_once_with_the_story_and_full_energy_and_a_saved_one_is_not()
+    {
+        Assert.Single(_game.Find(Dialogs).Children);
+        Assert.Equal("Welcome to Brambleton", _game.LabelText(Box + "/Title"));
+        Assert.StartsWith("Grandpa's old camp in the woods is yours now.", _game.LabelText(Box + "/Message"));
+        Assert.Equal("Let's go!", _game.LabelText(Box + "/Buttons/DialogButton/Caption"));
+        Assert.Equal(50, _game.Game.User.FindItemData("energy")!.Count);
+        _game.Dismissed();
+        _game.Game.User.ClaimItem("energy", -30);
+
+        _game = _game.Restart(60_000).Started();
+
+        Assert.False(_game.Game.User.IsNewRecord);
+        Assert.Equal(20, _game.Game.User.FindItemData("energy")!.Count); // the refill credits the minute away only
+        Assert.DoesNotContain(_game.Find(Dialogs).Children, box => box.Find("Panel/Title")!.GetComponent<Label>()!.Text == "Welcome to Brambleton");
+    }
+
+    [Fact]
+    public void The_hand_points_at_the_branches_until_the_first_action_starts_also_after_a_restart_before_it()
+    {
+        var branches = _game.Find(View + "/Branches");
+        Assert.Same(branches, Hand.Target);
+
+        _game = _game.Restart(1_000).Started().Dismissed();
+        _game.Frames(2);
+        branches = _game.Find(View + "/Branches");
+        Assert.Same(branches, Hand.Target);
+        var hand = _game.Find("Game/Guide/Hand");
+        Assert.True(Vector2.Distance(hand.WorldRect.Center, branches.WorldRect.Center) < 300, $"the hand at {hand.WorldRect} is at the branches at {branches.WorldRect}");
+
+        _game.Tap(View + "/Branches");
+        _game.Tap(ActionBench.TimeButtonsPath + "/Time1");
+        _game.Tap(ActionBench.StartPath);
+
+        Assert.Null(Hand.Target);
+        Assert.False(hand.ActiveSelf);
+        _game = _game.Restart(1_000).Started();
+        Assert.Null(Hand.Target);
+    }
+
+    [Fact]
+    public void Edge_arrows_point_at_spots_beyond_the_screen_and_the_drag_is_shown_once_on_this_device()
+    {
+        _game.Dismissed();
+        StartAndClaim(_game, "Branches", 30_000); // the hand's first job is done
+        _game.Frames(60, 0.1);
+        Assert.False(Arrows.LeftShown || Arrows.RightShown);
+
+        _game.Game.User.ClaimItem("woodcutting", 1); // opens the patch, right of the screen
+        _game.Frames(30, 0.1);
+        _game.Game.Location.OpenLocation(LocationType.ForestCamp); // the view back where it starts
+        _game.Frames(2);
+
+        Assert.True(Arrows.RightShown);
+        Assert.False(Arrows.LeftShown);
+        Assert.True(Hand.IsShowingDrag);
+        Assert.True(Engine.Store.HasKey(EdgeArrows.DragTaughtKey));
+
+        _game.Drag(new Vector2(900, 1300), new Vector2(300, 1300));
+        _game.Frames(2);
+        Assert.True(Arrows.LeftShown, "after the drag the branches lie to the left");
+        Assert.False(Arrows.RightShown);
+
+        _game = _game.Restart(1_000).Started().Dismissed();
+        _game.Frames(2);
+        Assert.True(Arrows.RightShown);
+        Assert.False(Hand.IsShowingDrag);
+    }
+}

@@ -161,7 +161,8 @@ public sealed class FrameLoop(World world, IWindow window)
         }
         else if (_damage.Count <= 1)
         {
-            _frame.Replay(window.BeginFrame(_damage.Count == 0 ? new Rect(0, 0, 0, 0) : _damage[0]));
+            var part = _damage.Count == 0 ? new Rect(0, 0, 0, 0) : _damage[0];
+            _frame.Replay(window.BeginFrame(part), part);
         }
         else
         {
@@ -174,7 +175,7 @@ public sealed class FrameLoop(World world, IWindow window)
                 var (x, y) = ((part.X - world.CanvasOffset.X) / world.CanvasScale, (part.Y - world.CanvasOffset.Y) / world.CanvasScale);
                 renderer.SetCanvasTransform(world.CanvasScale, world.CanvasOffset);
                 renderer.PushClip(new Rect(x, y, part.Width / world.CanvasScale, part.Height / world.CanvasScale));
-                _frame.Replay(renderer);
+                _frame.Replay(renderer, part);
                 renderer.PopClip();
             }
         }

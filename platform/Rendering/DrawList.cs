@@ -139,11 +139,21 @@ public sealed class DrawList : IRenderer
         MathF.Round(a.X * scale) == MathF.Round(b.X * scale) && MathF.Round(a.Y * scale) == MathF.Round(b.Y * scale) &&
         MathF.Round(a.Width * scale) == MathF.Round(b.Width * scale) && MathF.Round(a.Height * scale) == MathF.Round(b.Height * scale);
 
-    public void Replay(IRenderer renderer)
+    public void Replay(IRenderer renderer) => Replay(renderer, Everything);
+
+    /// <summary>
+    /// Replays only the calls that reach into <paramref name="part"/> (window pixels), with the transforms and clips
+    /// around them: redrawing a small changed part skips the many pictures elsewhere.
+    /// </summary>
+    public void Replay(IRenderer renderer, Rect part)
     {
+        var all = part == Everything;
+        var (scale, offset) = (1f, Vector2.Zero);
         for (var i = 0; i < _calls.Count; i++)
         {
             var call = _calls[i];
+            if (call.What == Kind.Transform) (scale, offset) = (call.Rect.Width, call.Rect.Position);
+            else if (!all && call.What is Kind.Fill or Kind.Texture or Kind.Text && !Touch(InWindow(Bounds(call), scale, offset), part)) continue;
             switch (call.What)
             {
                 case Kind.Transform:

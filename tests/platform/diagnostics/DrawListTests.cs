@@ -135,4 +135,21 @@ public sealed class DrawListTests : IDisposable
             for (var j = i + 1; j < regions.Count; j++)
                 Assert.Equal(0, regions[i].Intersect(regions[j]).Width * regions[i].Intersect(regions[j]).Height);
     }
+
+    [Fact]
+    public void Replaying_a_part_draws_only_the_calls_that_reach_into_it_with_their_transform()
+    {
+        var (onScreen, frame) = Texts(new(100, 100), new(100, 600), new(700, 1500));
+        var regions = new List<Rect>();
+        frame.TryDamageRegions(onScreen, regions);
+        var replayed = new DrawList();
+
+        frame.Replay(replayed, regions[1]);
+
+        Assert.Equal(2, replayed.Count); // the transform and the one text there
+        Assert.Equal(regions[1], replayed.DamageSince(Texts(new Vector2(100, 600)).OnScreen));
+        replayed.Reset();
+        frame.Replay(replayed, DrawList.Everything);
+        Assert.Equal(frame.Count, replayed.Count);
+    }
 }

@@ -35,6 +35,12 @@ public interface IWindow
     /// </summary>
     IRenderer BeginFrame(Rect damage);
 
+    /// <summary>
+    /// What the frame begun last draws: the damage asked for, or <see cref="DrawList.Everything"/> when the window's
+    /// kept picture is out of date and the whole of it must be drawn.
+    /// </summary>
+    Rect DrawnPart { get; }
+
     void EndFrame();
 
     /// <summary>

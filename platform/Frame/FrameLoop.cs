@@ -159,29 +159,32 @@ public sealed class FrameLoop(World world, IWindow window)
         {
             _frame.Replay(window.BeginFrame(DrawList.Everything));
         }
-        else if (_damage.Count <= 1)
-        {
-            var part = _damage.Count == 0 ? new Rect(0, 0, 0, 0) : _damage[0];
-            _frame.Replay(window.BeginFrame(part), part);
-        }
         else
         {
-            var around = _damage[0];
+            var around = _damage.Count == 0 ? new Rect(0, 0, 0, 0) : _damage[0];
             for (var i = 1; i < _damage.Count; i++) around = around.Union(_damage[i]);
             var renderer = window.BeginFrame(around);
-            for (var i = 0; i < _damage.Count; i++)
-            {
-                var part = _damage[i];
-                var (x, y) = ((part.X - world.CanvasOffset.X) / world.CanvasScale, (part.Y - world.CanvasOffset.Y) / world.CanvasScale);
-                renderer.SetCanvasTransform(world.CanvasScale, world.CanvasOffset);
-                renderer.PushClip(new Rect(x, y, part.Width / world.CanvasScale, part.Height / world.CanvasScale));
-                _frame.Replay(renderer, part);
-                renderer.PopClip();
-            }
+            // A window whose kept picture is out of date draws it whole.
+            if (window.DrawnPart == DrawList.Everything) _frame.Replay(renderer);
+            else if (_damage.Count <= 1) _frame.Replay(renderer, around);
+            else ReplayParts(renderer);
         }
         (_frame, _onScreen) = (_onScreen, _frame);
         _lastPresentAt = Now;
         return true;
+    }
+
+    private void ReplayParts(IRenderer renderer)
+    {
+        for (var i = 0; i < _damage.Count; i++)
+        {
+            var part = _damage[i];
+            var (x, y) = ((part.X - world.CanvasOffset.X) / world.CanvasScale, (part.Y - world.CanvasOffset.Y) / world.CanvasScale);
+            renderer.SetCanvasTransform(world.CanvasScale, world.CanvasOffset);
+            renderer.PushClip(new Rect(x, y, part.Width / world.CanvasScale, part.Height / world.CanvasScale));
+            _frame.Replay(renderer, part);
+            renderer.PopClip();
+        }
     }
 
     /// <summary>Pause-free shutdown: components hear the quit once.</summary>

@@ -33,6 +33,11 @@ public sealed class HeadlessWindow(float width = 540, float height = 960) : IWin
     /// <summary>The part of the window the last presented frame was asked to draw.</summary>
     public Rect? LastDamage { get; private set; }
 
+    /// <summary>False stands for a window whose kept picture is out of date: every frame draws it whole.</summary>
+    public bool KeepsPicture { get; set; } = true;
+
+    public Rect DrawnPart => KeepsPicture ? LastDamage ?? DrawList.Everything : DrawList.Everything;
+
     public IRenderer BeginFrame(Rect damage)
     {
         LastDamage = damage;

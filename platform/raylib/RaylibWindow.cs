@@ -97,6 +97,8 @@ public sealed class RaylibWindow : IWindow, IDisposable
     /// everything is drawn straight to the window, and the kept picture is then out of date until a partial frame
     /// draws it whole.
     /// </summary>
+    public Rect DrawnPart { get; private set; } = DrawList.Everything;
+
     public IRenderer BeginFrame(Rect damage)
     {
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -104,11 +106,13 @@ public sealed class RaylibWindow : IWindow, IDisposable
         if (_intoCanvas)
         {
             Raylib.BeginTextureMode(_canvas);
-            _renderer.BeginFrame(_canvasCurrent ? damage : DrawList.Everything, width, height);
+            DrawnPart = _canvasCurrent ? damage : DrawList.Everything;
+            _renderer.BeginFrame(DrawnPart, width, height);
             _canvasCurrent = true;
         }
         else
         {
+            DrawnPart = DrawList.Everything;
             _canvasCurrent = false;
             Raylib.BeginDrawing();
             _renderer.BeginFrame(DrawList.Everything, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

@@ -98,6 +98,28 @@ public sealed class FrameRequestTests : IDisposable
         Assert.Equal(DrawList.Everything, _world.Window.LastDamage);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the window's kept picture is out of date: the frame draws it whole
+    public void A_frame_that_changes_a_small_part_draws_only_what_reaches_into_it_unless_the_window_must_draw_all(bool keeps)
+    {
+        _world.Loop.PresentOnlyChanges = true;
+        _world.Window.KeepsPicture = keeps;
+        for (var i = 0; i < 5; i++)
+        {
+            var panel = _world.Add($"Panel{i}");
+            panel.SetFixedRect(new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(10, 10 + 300 * i), new System.Numerics.Vector2(200, 200));
+            panel.AddComponent<Image>();
+        }
+        _world.Frames(2);
+        var all = _world.Window.Renderer.DrawCalls;
+
+        _world.Root.Find("Panel3")!.GetComponent<Image>()!.Color = new Color(200, 20, 20);
+        _world.Frames();
+
+        Assert.Equal(keeps ? 1 : all, _world.Window.Renderer.DrawCalls);
+    }
+
     public static TheoryData<double, double, double, double> Pixels => new()
     {
         // fraction, pixels at full, seconds to full: seconds to the next whole pixel (lengths are rounded)

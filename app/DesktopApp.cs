@@ -186,8 +186,9 @@ public static class DesktopApp
 
     /// <summary>
     /// Records every frame; the figures cover the steady state, from the frame after start-up has finished and
-    /// the script (which sets the scene up: travel, started actions) has run its last step. With a bench's
-    /// seconds given, the session ends when the steady state has lasted that long.
+    /// the script (which sets the scene up: travel, started actions) has run its last step, or its measure step
+    /// (the steps after it are what is measured: drags, popups). With a bench's seconds given, the session ends
+    /// when the steady state has lasted that long, or with the measured steps.
     /// </summary>
     private static Action<FrameTiming> GameRecorder(FrameStats stats, ScriptRunner? script, FrameLoop loop, double? benchSeconds)
     {
@@ -198,9 +199,11 @@ public static class DesktopApp
             if (loading.StartWaitOver) stats.Mark("the start-up wait's end");
             if (!loading.LoadingFinish) return;
             stats.Mark("LoadingFinish"); // the first time only
-            if (script is { IsDone: false }) return;
-            stats.StartSteadyState(script == null ? "LoadingFinish" : "the script's end");
-            if (stats.SteadySeconds >= benchSeconds) loop.RequestQuit();
+            if (script is { IsDone: false, IsMeasuring: false }) return;
+            if (stats.SteadySeconds == 0 && benchSeconds is { } seconds) loop.QuitAfter(seconds); // it may sleep till then
+            stats.StartSteadyState(script == null ? "LoadingFinish" : script.IsMeasuring ? "the script's measure step" : "the script's end");
+            // Measuring the script's own steps ends with them.
+            if (stats.SteadySeconds >= benchSeconds || script is { IsMeasuring: true, IsDone: true }) loop.RequestQuit();
         };
     }
 
@@ -217,6 +220,8 @@ public static class DesktopApp
         if (!options.BenchEmpty || options.BenchSeconds is not { } seconds) return;
         var lastFrame = new DrawList();
         world.Draw(lastFrame);
+        window.SetMinimized(false); // the baselines are shown, whatever the script left
+
         var empty = Baseline(new World { Font = window.DefaultFont }, window, seconds);
         var replay = new World { Font = window.DefaultFont };
         var view = new SceneObject("LastFrame");
@@ -286,11 +291,14 @@ public static class DesktopApp
         }
     }
 
+    /// <summary>The baseline's pace: an empty window drawn ten times a second, sleeping in between.</summary>
+    private const double EmptyWindowFrameInterval = 0.1;
+
     /// <summary>Runs a baseline world for the seconds given; its first frame is left out, as the game's start-up is.</summary>
     private static FrameFigures Baseline(World world, IWindow window, double seconds)
     {
         var stats = new FrameStats();
-        var loop = new FrameLoop(world, window);
+        var loop = new FrameLoop(world, window) { IdleFrameInterval = EmptyWindowFrameInterval };
         loop.FrameTimed = t =>
         {
             stats.RecordFrame(t.UpdateTicks, t.LayoutTicks, t.DrawTicks, t.SwapTicks);

@@ -74,6 +74,13 @@ public sealed class GrowItemBehaviour : Component
         var progress = Math.Clamp(_actionData.Percent, 0f, 1f);
         _image.SceneObject.Pivot = _growConfig.Pivot;
         _image.SceneObject.LocalScale = new Vector2(progress * _growConfig.Scale.X, progress * _growConfig.Scale.Y);
+        // It grows until the action ends: the next frame it needs is where it has grown by a pixel.
+        if (_actionData.Status != TimeActionStatus.InProgress || SceneObject.World is not { } world) return;
+        var image = _image.SceneObject;
+        var scale = (image.Parent?.WorldScale ?? Vector2.One) * _growConfig.Scale * world.CanvasScale;
+        var fullPixels = MathF.Max(image.Size.X * MathF.Abs(scale.X), image.Size.Y * MathF.Abs(scale.Y));
+        var next = VisibleChange.SecondsToNextPixel(progress, fullPixels, _actionData.LeftTime / 1000.0);
+        RequestFrameIn(Math.Max(next, TimeManager.TickSeconds), VisibleChange.CountDownSlack);
     }
 
     private void SetShown(bool active)

@@ -3,7 +3,10 @@ using Brambleton.Platform;
 
 namespace Brambleton;
 
-/// <summary>A bar whose fill is scaled to a fraction, with an optional time text (tool wear, a running action).</summary>
+/// <summary>
+/// A bar whose fill is scaled to a fraction, with an optional time text (tool wear, a running action). With time
+/// left, the bar fills up by then: it asks for a frame at its next pixel or the text's next second, whichever is first.
+/// </summary>
 public sealed class ProgressBarBehaviour : Component
 {
     private bool _showProgress = true;
@@ -46,8 +49,20 @@ public sealed class ProgressBarBehaviour : Component
         _progressBar.SceneObject.LocalScale = new Vector2(_percent, 1);
         // The text shows whole seconds; it is built again only when they change, not at every tick.
         var seconds = _leftTickTime / 1000;
+        RequestNextChange();
         if (_progressLabel == null || seconds == _shownSeconds) return;
         _shownSeconds = seconds;
         _progressLabel.Text = DurationText.Of(_leftTickTime);
+    }
+
+    private void RequestNextChange()
+    {
+        if (_leftTickTime <= 0 || SceneObject.World is not { } world) return;
+        var fill = _progressBar.SceneObject;
+        var fullPixels = fill.Size.X * (fill.Parent?.WorldScale.X ?? 1) * world.CanvasScale;
+        var next = VisibleChange.SecondsToNextPixel(_percent, fullPixels, _leftTickTime / 1000.0);
+        if (_progressLabel is { SceneObject.ActiveInHierarchy: true })
+            next = Math.Min(next, VisibleChange.SecondsToNextShownSecond(_leftTickTime));
+        RequestFrameIn(Math.Max(next, TimeManager.TickSeconds), VisibleChange.CountDownSlack);
     }
 }

@@ -31,6 +31,10 @@ public sealed class TimeActionActivatorBehaviour : Component
     private TimeActionData? _actionData;
     private SelectorConfig? _selectorConfig;
     private TimeActionConfig? _actionConfig;
+    private TaskHandle? _soundTask;
+
+    // The spot's own dice for when its sound comes: not the game's, so sounds never change which orders the board draws.
+    private readonly Random _soundDice = new(7);
 
     /// <summary>The spot's time action identifier: the key of its record in the player's timed actions.</summary>
     public string ActionId => _actionId;
@@ -58,7 +62,6 @@ public sealed class TimeActionActivatorBehaviour : Component
         EventsManager.TimeActionUpdate += TimeActionUpdate;
         EventsManager.TimeActionEnd += TimeActionEnd;
         EventsManager.StageChange += StageChange;
-        StartTask(SoundTask());
         UpdateSteps();
         if (_actionConfig == null) return;
         _audioSource.Clip = _actionConfig.ActionSound;
@@ -189,6 +192,8 @@ public sealed class TimeActionActivatorBehaviour : Component
         _icon.Texture = _hasSelector ? _selectorConfig?.Icon : _actionConfig?.Icon;
         if (_actionConfig != null && _actionData != null) _icon.Texture = _actionConfig.Icon;
         var running = IsRunning;
+        // With the sound switched off nothing wakes for it; the next tick after it is switched on starts it.
+        if (running && GameManager.Instance.Sound.SoundEnable && _soundTask is not { IsRunning: true }) _soundTask = StartTask(SoundTask());
         if (_hideImageOnProgress) _imageFrame.SetActive(!running);
         _progressBarBehaviour.SceneObject.SetActive(running);
         _progressBarBehaviour.Percent = _actionData?.Percent ?? 0;
@@ -202,12 +207,17 @@ public sealed class TimeActionActivatorBehaviour : Component
         if (IsRunning && GameManager.Instance.Sound.SoundEnable && _audioSource.Clip != null) _audioSource.Play();
     }
 
-    /// <summary>While the spot is shown: a sound every 0.8 to 2 seconds, heard only while the action runs.</summary>
+    /// <summary>
+    /// While the spot is shown and its action runs: a sound every one to three seconds, on a whole second of game time,
+    /// where the count-downs change, so that it wakes no frame of its own. It ends with the action.
+    /// </summary>
     private IEnumerator<Wait> SoundTask()
     {
-        while (true)
+        var world = SceneObject.World!;
+        while (IsRunning && GameManager.Instance.Sound.SoundEnable)
         {
-            yield return Wait.ForSeconds(Engine.Random.Range(0.8f, 2f));
+            var at = Math.Ceiling(world.GameTime + 0.8 + (_soundDice.NextDouble() * 1.2));
+            yield return Wait.ForSeconds(at - world.GameTime);
             PlaySound();
         }
     }

@@ -138,6 +138,7 @@ public sealed class ActivityPopup : Popup
         // Whole milliseconds first, so that the game time's rounding never shows a second too many.
         var ms = (long)Math.Round((_energyFullAt - SceneObject.World!.GameTime) * 1000);
         var seconds = Math.Max(0, (ms + 999) / 1000);
+        RequestFrameIn(VisibleChange.SecondsToNextShownSecond(ms, roundedUp: true), VisibleChange.CountDownSlack);
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
         _energyLabel.Text = seconds == 0

@@ -69,6 +69,7 @@ public sealed class ActivityRowBehaviour : Component
         var ready = record.Status == TimeActionStatus.Finish;
         // The clock ticks ten times a second; the text changes once a second.
         var seconds = ready ? long.MaxValue : record.LeftTime / 1000;
+        if (!ready) RequestFrameIn(VisibleChange.SecondsToNextShownSecond(record.LeftTime), VisibleChange.CountDownSlack);
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
         _readyMark.SetActive(ready);

@@ -50,6 +50,8 @@ public sealed class Banner : Component
         if (_layer.ReducedMotion || age >= PopSeconds)
         {
             SceneObject.LocalScale = Vector2.One;
+            // Still until it goes: the loop sleeps till then.
+            RequestFrameIn(_showSeconds - age);
             return;
         }
         var t = age / PopSeconds;

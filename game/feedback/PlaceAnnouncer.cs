@@ -53,6 +53,8 @@ public sealed class PlaceAnnouncer : Component
     protected override void Update()
     {
         if (_pending.Count == 0) return;
+        // What waits for a later frame gets one, even from a loop that would sleep.
+        RequestFrameIn(0);
         var frame = SceneObject.World!.FrameIndex;
         for (var i = 0; i < _pending.Count; i++)
         {

@@ -62,6 +62,8 @@ public sealed class PointingHand : Component
         }
         var age = (float)(now - _startedAt);
         var still = _layer.ReducedMotion;
+        // Still or pointing after its bob, nothing else would wake the sleeping loop for the hand to go.
+        if (_hideAt >= 0) RequestFrameIn(_hideAt - now);
         if (_target != null)
         {
             // Below the badge at the top of the thing, pointing up at it.

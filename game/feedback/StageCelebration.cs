@@ -10,6 +10,9 @@ namespace Brambleton;
 /// </summary>
 public sealed class StageCelebration : Component
 {
+    // Its own dice for the sparks: not the game\'s, so a burst never changes which orders the board draws.
+    private readonly Random _dice = new(11);
+
     private static readonly Color[] Colours =
         [new(255, 196, 61), new(255, 140, 66), new(126, 200, 80), new(255, 244, 214), new(232, 93, 117)];
 
@@ -45,8 +48,8 @@ public sealed class StageCelebration : Component
         _origin = stages.SceneObject.WorldRect.Center;
         for (var i = 0; i < _sparks.Count; i++)
         {
-            var angle = MathF.Tau * i / _sparks.Count + Engine.Random.Range(-0.2f, 0.2f);
-            var speed = Engine.Random.Range(380f, 720f);
+            var angle = MathF.Tau * i / _sparks.Count + (_dice.NextSingle() * 0.4f) - 0.2f;
+            var speed = 380f + (_dice.NextSingle() * 340f);
             _velocities[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle) - 0.6f) * speed;
             _sparks[i].Color = Colours[i % Colours.Length];
             _sparks[i].SceneObject.LocalPosition = _origin;

@@ -80,12 +80,21 @@ public sealed class GameManager : Component
         _loadingManager.StartLoading();
     }
 
+    /// <summary>
+    /// Ticks the clock, and wakes the loop when the next timed action ends, shown or not: its claim marker and
+    /// notice come then, while the bars and time texts ask for their own frames. A record marked for saving asks
+    /// for the frame that writes it.
+    /// </summary>
     protected override void Update()
     {
-        _timeManager?.Tick();
-        _user.SaveIfDue(SceneObject.World!.GameTime);
+        var world = SceneObject.World!;
+        _user.SaveIfDue(world.GameTime);
+        if (_user.SecondsToSave(world.GameTime) is { } save) RequestFrameIn(save);
         // Helpers go on once start-up is over; the time away is caught up before the away report is made.
         if (_loadingManager.LoadingFinish) Helpers.CatchUp(TimeManager.CurrentSystemTime());
+        if (_timeManager?.Tick(world.IsChangeDue, world.IsPaced) != true) return;
+        var toEnd = _timeManager.MillisecondsToNextEnd;
+        RequestWakeIn(toEnd == long.MaxValue ? double.PositiveInfinity : (toEnd + 1) / 1000.0);
     }
 
     protected override void OnApplicationPause(bool pause)

@@ -26,6 +26,10 @@ public sealed class SavePacer(double delay = SavePacer.Delay, double minInterval
         return now >= Math.Max(_markedAt + delay, _lastWriteAt + minInterval);
     }
 
+    /// <summary>Seconds until a marked record is due, once its mark has been seen by <see cref="IsDue"/>; else null.</summary>
+    public double? SecondsToDue(double now) =>
+        _marked && !double.IsNaN(_markedAt) ? Math.Max(0, Math.Max(_markedAt + delay, _lastWriteAt + minInterval) - now) : null;
+
     /// <summary>A write of the whole record was taken at <paramref name="now"/>: it holds every change marked so far.</summary>
     public void Written(double now)
     {

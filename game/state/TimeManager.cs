@@ -9,7 +9,10 @@ namespace Brambleton;
 /// </summary>
 public sealed class TimeManager : ALoadingPanel<TimeManager>
 {
-    private readonly long _delayTick = 100;
+    /// <summary>The clock ticks at most this often; a view that moves faster shows its steps at this pace.</summary>
+    public const double TickSeconds = 0.1;
+
+    private readonly long _delayTick = (long)(TickSeconds * 1000);
     private UserData? _userData;
     private long _nextTick;
 
@@ -21,15 +24,28 @@ public sealed class TimeManager : ALoadingPanel<TimeManager>
         Engine.Log.Info("Time Manager is initialized");
     }
 
-    public void Tick()
+    /// <summary>Milliseconds from the last tick until the first running action ends; long.MaxValue when none runs.</summary>
+    public long MillisecondsToNextEnd { get; private set; } = long.MaxValue;
+
+    /// <param name="due">
+    /// The frame was woken for a change some view asked for (a bar's next pixel, a text's next second): it ticks
+    /// even within a delay of the last tick, or the view would not see its change.
+    /// </param>
+    /// <param name="paced">
+    /// The frame came after the loop's idle sleep: without <paramref name="due"/> it was woken for something else (a
+    /// spot's sound) and the clock waits for the views' own frames, so that their changes come together.
+    /// </param>
+    /// <returns>Whether it ticked.</returns>
+    public bool Tick(bool due = false, bool paced = false)
     {
         var actions = _userData?.TimeActions;
-        if (actions == null) return;
+        if (actions == null) return false;
         var now = CurrentSystemTime();
         // Further behind than one delay, the device clock was set back: waiting for it to come round again would
         // freeze every action, even ones started since, for as long as it was set back.
-        if (now < _nextTick && _nextTick - now <= _delayTick) return;
+        if (!due && (paced || (now < _nextTick && _nextTick - now <= _delayTick))) return false;
         _nextTick = now + _delayTick;
+        MillisecondsToNextEnd = long.MaxValue;
         for (var i = 0; i < actions.Count; i++)
         {
             var record = actions[i];
@@ -40,7 +56,9 @@ public sealed class TimeManager : ALoadingPanel<TimeManager>
             record.LeftTime = record.EndTime - now;
             EventsManager.RaiseTimeActionUpdate(record);
             if (now >= record.EndTime) MarkFinished(record, now);
+            else MillisecondsToNextEnd = Math.Min(MillisecondsToNextEnd, record.LeftTime);
         }
+        return true;
     }
 
     /// <summary>Marks a record that has run its time finished, once, as a tick does; for work claimed between ticks.</summary>

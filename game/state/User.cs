@@ -80,6 +80,9 @@ public sealed class User : ALoadingPanel<User>
         return file.SaveInBackground(text, problem => SaveDone(text, problem));
     }
 
+    /// <summary>Seconds until a marked record is written, for the frame loop to wake then; null when nothing waits.</summary>
+    public double? SecondsToSave(double gameTime) => _pacer.SecondsToDue(gameTime);
+
     /// <summary>
     /// Writes the record at once, also during start-up once the record exists: what the player paid for is on disk
     /// before the store is told it was delivered. Gives its JSON as written, or null when it was not saved.

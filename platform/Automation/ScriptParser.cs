@@ -5,7 +5,7 @@ namespace Brambleton.Platform;
 
 /// <summary>
 /// Reads automation scripts: steps separated by ';' or new lines, '#' starts a comment.
-/// wait SECONDS | tap PATH | tap X Y | hover PATH | hover X Y | drag X1 Y1 X2 Y2 [SECONDS] | key NAME | type TEXT | shot FILE | tree | pause | resume | quit
+/// wait SECONDS | tap PATH | tap X Y | hover PATH | hover X Y | drag X1 Y1 X2 Y2 [SECONDS] | key NAME | type TEXT | shot FILE | tree | pause | resume | minimize | restore | measure | quit
 /// </summary>
 public static class ScriptParser
 {
@@ -25,7 +25,7 @@ public static class ScriptParser
             if (step == null)
             {
                 error = $"script step {n + 1} \"{line}\" is not understood; steps are: wait SECONDS, tap PATH, tap X Y, " +
-                        "drag X1 Y1 X2 Y2 [SECONDS], key NAME, type TEXT, shot FILE, tree, pause, resume, quit";
+                        "drag X1 Y1 X2 Y2 [SECONDS], key NAME, type TEXT, shot FILE, tree, pause, resume, minimize, restore, measure, quit";
                 return false;
             }
             steps.Add(step);
@@ -54,6 +54,9 @@ public static class ScriptParser
             "tree" when w.Length == 1 => new ScriptStep(ScriptStepKind.Tree),
             "pause" when w.Length == 1 => new ScriptStep(ScriptStepKind.Pause),
             "resume" when w.Length == 1 => new ScriptStep(ScriptStepKind.Resume),
+            "minimize" when w.Length == 1 => new ScriptStep(ScriptStepKind.Minimize),
+            "restore" when w.Length == 1 => new ScriptStep(ScriptStepKind.Restore),
+            "measure" when w.Length == 1 => new ScriptStep(ScriptStepKind.Measure),
             "quit" when w.Length == 1 => new ScriptStep(ScriptStepKind.Quit),
             _ => null,
         };

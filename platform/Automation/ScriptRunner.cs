@@ -18,8 +18,18 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, TextWriter out
 
     public bool IsDone => _index >= steps.Count;
 
+    /// <summary>
+    /// Once a <c>measure</c> step has run: a bench measures the steps that follow it (drags, popups opened) rather
+    /// than what comes after the script.
+    /// </summary>
+    public bool IsMeasuring { get; private set; }
+
     /// <summary>True while a step other than a wait runs: the loop keeps the display rate.</summary>
     public bool IsBusy => !IsDone && steps[_index].Kind != ScriptStepKind.Wait;
+
+    /// <summary>Seconds until the script has its next step to play: what is left of a wait, 0 for any other step.</summary>
+    public double SecondsToNextStep =>
+        IsDone ? double.PositiveInfinity : IsBusy ? 0 : Math.Max(0, steps[_index].Seconds - _elapsed);
 
     public void BeforeFrame(FrameLoop loop, List<InputEvent> events, double deltaSeconds)
     {
@@ -74,6 +84,15 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, TextWriter out
                 case ScriptStepKind.Tree:
                     output.Write(SceneTree.Describe(world.Root));
                     output.Flush();
+                    Next();
+                    continue;
+                case ScriptStepKind.Measure:
+                    IsMeasuring = true;
+                    Next();
+                    continue;
+                case ScriptStepKind.Minimize:
+                case ScriptStepKind.Restore:
+                    loop.Window.SetMinimized(step.Kind == ScriptStepKind.Minimize);
                     Next();
                     continue;
                 case ScriptStepKind.Pause:

@@ -13,6 +13,9 @@ public enum ScriptStepKind
     Tree,
     Pause,
     Resume,
+    Minimize,
+    Restore,
+    Measure,
     Quit,
     Hover,
 }

@@ -23,6 +23,12 @@ public interface IWindow
     /// <summary>The pointer's shape over the window; the frame loop sets it from the input routing every frame.</summary>
     PointerCursor Cursor { get; set; }
 
+    /// <summary>False while the window is minimised or hidden: nothing drawn can be seen.</summary>
+    bool IsShown { get; }
+
+    /// <summary>Minimises the window, or shows it again (scripts and benches; a player uses the desktop's buttons).</summary>
+    void SetMinimized(bool minimized);
+
     /// <summary>Appends the input events that arrived since the last call.</summary>
     void PollEvents(List<InputEvent> sink);
 
@@ -31,6 +37,12 @@ public interface IWindow
     /// screen stays as it is. <see cref="DrawList.Everything"/> draws the whole window.
     /// </summary>
     IRenderer BeginFrame(Rect damage);
+
+    /// <summary>
+    /// What the frame begun last draws: the damage asked for, or <see cref="DrawList.Everything"/> when the window's
+    /// kept picture is out of date and the whole of it must be drawn.
+    /// </summary>
+    Rect DrawnPart { get; }
 
     void EndFrame();
 
@@ -43,7 +55,10 @@ public interface IWindow
     /// <summary>Whether the next frame must be drawn even if it shows nothing new (a screenshot is asked for).</summary>
     bool MustPresent { get; }
 
-    /// <summary>Blocks until input arrives or the timeout passes (used to draw slowly when idle).</summary>
+    /// <summary>
+    /// Blocks until input arrives, the window changes (resized, focus, shown or hidden) or the timeout passes, which
+    /// may be infinite: the idle loop sleeps here until its next change is due.
+    /// </summary>
     void WaitForEvents(double timeoutSeconds);
 
     /// <summary>Writes what was last drawn as a PNG file.</summary>

@@ -4,8 +4,9 @@ namespace Brambleton.Platform;
 
 /// <summary>
 /// Drives a world through a window: poll input, step, draw, present. Focus loss is a pause and regaining it a
-/// resume; a close request is a quit. When nothing moves, no task polls frame by frame and no input arrives it
-/// draws about ten frames a second and sleeps in between. With <see cref="PresentOnlyChanges"/> each frame is
+/// resume; a close request is a quit. When nothing animates, no task polls frame by frame and no input arrives it
+/// sleeps until the next change the world's components and tasks asked for (<see cref="World.NextChangeAt"/>) or
+/// until input. While the window is hidden nothing is drawn. With <see cref="PresentOnlyChanges"/> each frame is
 /// recorded first and drawn to the window only when it differs from the picture on screen.
 /// </summary>
 public sealed class FrameLoop(World world, IWindow window)
@@ -13,15 +14,21 @@ public sealed class FrameLoop(World world, IWindow window)
     private readonly List<InputEvent> _events = [];
     private DrawList _frame = new();
     private DrawList _onScreen = new();
+    private readonly List<Rect> _damage = new(DrawList.MaxRegions);
     private double _lastPresentAt = double.NegativeInfinity;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrameAt;
-    private double _lastInputAt;
+    private double _plannedSleep;
+    private double _quitAt = double.PositiveInfinity;
     private bool _focused = true;
+    private bool _shown = true;
     private bool _quitRequested;
 
-    /// <summary>Seconds between frames when idle.</summary>
-    public double IdleFrameInterval { get; set; } = 0.1;
+    /// <summary>
+    /// The longest sleep when idle: infinity (the game) sleeps until a change is due or input arrives; a baseline
+    /// window that draws at a fixed pace sets its interval.
+    /// </summary>
+    public double IdleFrameInterval { get; set; } = double.PositiveInfinity;
 
     /// <summary>How long after the last input the loop keeps the display rate.</summary>
     public double InputGraceSeconds { get; set; } = 0.5;
@@ -58,15 +65,23 @@ public sealed class FrameLoop(World world, IWindow window)
     /// <summary>Ends the loop through the normal quit path at the next frame.</summary>
     public void RequestQuit() => _quitRequested = true;
 
+    /// <summary>Ends the loop once this many seconds from now have passed, even if it sleeps until then.</summary>
+    public void QuitAfter(double seconds) => _quitAt = Math.Min(_quitAt, Now + seconds);
+
     /// <summary>Runs until quit; limits above 0 quit after that many frames or seconds.</summary>
     public void Run(long frameLimit = 0, double secondsLimit = 0)
     {
+        if (secondsLimit > 0) QuitAfter(secondsLimit);
         while (RunFrame(NextDelta()))
         {
-            if ((frameLimit > 0 && FramesDrawn >= frameLimit) || (secondsLimit > 0 && Now >= secondsLimit)) RequestQuit();
-            if (IsIdle())
+            if ((frameLimit > 0 && FramesDrawn >= frameLimit) || Now >= _quitAt) RequestQuit();
+            world.IsPaced = IsIdle;
+            if (world.IsPaced)
             {
-                window.WaitForEvents(Math.Max(0, IdleFrameInterval - (Now - _lastFrameAt)));
+                // Requests that keep coming due at once never run the loop faster than the display.
+                var sleep = Math.Max(SecondsToNextFrame(), window.DisplayFrameInterval - (Now - _lastFrameAt));
+                _plannedSleep = Math.Max(0, Math.Min(sleep, _quitAt - Now));
+                window.WaitForEvents(_plannedSleep);
             }
             else if (window.DisplayFrameInterval - (Now - _lastFrameAt) is > 0.001 and var left)
             {
@@ -84,11 +99,16 @@ public sealed class FrameLoop(World world, IWindow window)
         _events.Clear();
         window.PollEvents(_events);
         Script?.BeforeFrame(this, _events, deltaSeconds);
-        if (_events.Count > 0) _lastInputAt = Now;
         if (window.IsFocused != _focused)
         {
             _focused = window.IsFocused;
             world.Pause(!_focused);
+        }
+        if (window.IsShown != _shown)
+        {
+            // Back from minimised, the whole picture is drawn again: the desktop may not have kept it.
+            _shown = world.IsShown = window.IsShown;
+            _lastPresentAt = double.NegativeInfinity;
         }
         if (window.CloseRequested || _quitRequested)
         {
@@ -99,7 +119,7 @@ public sealed class FrameLoop(World world, IWindow window)
         world.Step(deltaSeconds, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_events));
         window.Cursor = world.Input.Cursor;
         var updated = Stopwatch.GetTimestamp();
-        var presented = PresentOnlyChanges ? DrawChanges() : Draw();
+        var presented = _shown && (PresentOnlyChanges ? DrawChanges() : Draw());
         var drawn = Stopwatch.GetTimestamp();
         if (presented) window.EndFrame();
         else window.SkipFrame();
@@ -126,18 +146,46 @@ public sealed class FrameLoop(World world, IWindow window)
 
     /// <summary>
     /// Records the frame; draws what changed to the window, or nothing when the window shows it already. The first
-    /// frame, and one after the window changed, has the whole window changed.
+    /// frame, and one after the window changed, has the whole window changed. Parts that changed apart (three rows'
+    /// time texts) are drawn each by itself inside the rectangle around them: on a software renderer the cost is
+    /// the area drawn, every layer under it.
     /// </summary>
     private bool DrawChanges()
     {
         _frame.Reset();
         DrawTo(_frame);
-        var damage = _lastPresentAt == double.NegativeInfinity ? DrawList.Everything : _frame.DamageSince(_onScreen);
-        if (damage == null && !window.MustPresent && Now - _lastPresentAt < RepresentSeconds) return false;
-        _frame.Replay(window.BeginFrame(damage ?? new Rect(0, 0, 0, 0)));
+        var everything = _lastPresentAt == double.NegativeInfinity || !_frame.TryDamageRegions(_onScreen, _damage);
+        if (!everything && _damage.Count == 0 && !window.MustPresent && Now - _lastPresentAt < RepresentSeconds) return false;
+        if (everything)
+        {
+            _frame.Replay(window.BeginFrame(DrawList.Everything));
+        }
+        else
+        {
+            var around = _damage.Count == 0 ? new Rect(0, 0, 0, 0) : _damage[0];
+            for (var i = 1; i < _damage.Count; i++) around = around.Union(_damage[i]);
+            var renderer = window.BeginFrame(around);
+            // A window whose kept picture is out of date draws it whole.
+            if (window.DrawnPart == DrawList.Everything) _frame.Replay(renderer);
+            else if (_damage.Count <= 1) _frame.Replay(renderer, around);
+            else ReplayParts(renderer);
+        }
         (_frame, _onScreen) = (_onScreen, _frame);
         _lastPresentAt = Now;
         return true;
+    }
+
+    private void ReplayParts(IRenderer renderer)
+    {
+        for (var i = 0; i < _damage.Count; i++)
+        {
+            var part = _damage[i];
+            var (x, y) = ((part.X - world.CanvasOffset.X) / world.CanvasScale, (part.Y - world.CanvasOffset.Y) / world.CanvasScale);
+            renderer.SetCanvasTransform(world.CanvasScale, world.CanvasOffset);
+            renderer.PushClip(new Rect(x, y, part.Width / world.CanvasScale, part.Height / world.CanvasScale));
+            _frame.Replay(renderer, part);
+            renderer.PopClip();
+        }
     }
 
     /// <summary>Pause-free shutdown: components hear the quit once.</summary>
@@ -150,16 +198,33 @@ public sealed class FrameLoop(World world, IWindow window)
 
     private double Now => _clock.Elapsed.TotalSeconds;
 
+    /// <summary>
+    /// Seconds the idle loop sleeps from now: until the world's next change or the idle interval, whichever comes
+    /// first; infinity when nothing is due. The world's game time stands at the start of the last frame.
+    /// </summary>
+    public double SecondsToNextFrame()
+    {
+        var sinceFrame = Now - _lastFrameAt;
+        var untilChange = Math.Min(world.NextChangeAt - world.GameTime, Script?.SecondsToNextStep ?? double.PositiveInfinity);
+        return Math.Max(0, Math.Min(untilChange, IdleFrameInterval) - sinceFrame);
+    }
+
+    // A stall (a debugger, a window dragged) does not count as game time beyond a quarter of a second; a sleep the
+    // loop chose does, or waits and refills would fall behind the wall clock.
     private double NextDelta()
     {
         var now = Now;
-        var delta = Math.Clamp(now - _lastFrameAt, 0, 0.25);
+        var delta = Math.Clamp(now - _lastFrameAt, 0, _plannedSleep + 0.25);
         _lastFrameAt = now;
+        _plannedSleep = 0;
         return delta;
     }
 
-    // Tasks that poll frame by frame (start-up's steps) would otherwise move on only ten times a second.
-    private bool IsIdle() =>
-        !world.Input.IsPointerDown && !world.IsAnimating && Now - _lastInputAt > InputGraceSeconds &&
+    /// <summary>
+    /// Whether the loop may sleep until the next change: nothing animates, no pointer is held, no input came for a
+    /// moment, no script step and no task that polls frame by frame (start-up's steps) wants the next frame.
+    /// </summary>
+    public bool IsIdle =>
+        !world.Input.IsPointerDown && !world.IsAnimating && world.SecondsSinceInput > InputGraceSeconds &&
         Script is not { IsBusy: true } && !world.Tasks.IsPolling;
 }

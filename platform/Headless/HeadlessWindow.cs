@@ -24,6 +24,10 @@ public sealed class HeadlessWindow(float width = 540, float height = 960) : IWin
 
     public bool IsFocused { get; set; } = true;
 
+    public bool IsShown { get; set; } = true;
+
+    public void SetMinimized(bool minimized) => (IsShown, IsFocused) = (!minimized, !minimized);
+
     public RecordingRenderer Renderer { get; } = new();
 
     public PointerCursor Cursor { get; set; }
@@ -39,6 +43,11 @@ public sealed class HeadlessWindow(float width = 540, float height = 960) : IWin
 
     /// <summary>The part of the window the last presented frame was asked to draw.</summary>
     public Rect? LastDamage { get; private set; }
+
+    /// <summary>False stands for a window whose kept picture is out of date: every frame draws it whole.</summary>
+    public bool KeepsPicture { get; set; } = true;
+
+    public Rect DrawnPart => KeepsPicture ? LastDamage ?? DrawList.Everything : DrawList.Everything;
 
     public IRenderer BeginFrame(Rect damage)
     {
@@ -62,7 +71,8 @@ public sealed class HeadlessWindow(float width = 540, float height = 960) : IWin
 
     public void WaitForEvents(double timeoutSeconds)
     {
-        if (DisplayFrameInterval > 0 && _pending.Count == 0) Thread.Sleep(TimeSpan.FromSeconds(timeoutSeconds));
+        // A headless app run has no input to wait for: a sleep with no end is cut to a second so that it still ends.
+        if (DisplayFrameInterval > 0 && _pending.Count == 0) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(timeoutSeconds, 1)));
     }
 
     public void SaveScreenshot(string path) => Engine.Log.Warning($"Headless run: no screenshot written to {path}");

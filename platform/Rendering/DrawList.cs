@@ -13,6 +13,7 @@ public sealed class DrawList : IRenderer
     private readonly List<Call> _calls = [];
     private char[] _chars = new char[1024];
     private int _charCount;
+    private readonly List<Rect> _regions = new(MaxRegions);
 
     public int Count => _calls.Count;
 
@@ -55,33 +56,68 @@ public sealed class DrawList : IRenderer
     /// </summary>
     public Rect? DamageSince(DrawList onScreen)
     {
-        if (_calls.Count != onScreen._calls.Count) return Everything;
+        if (!TryDamageRegions(onScreen, _regions)) return Everything;
+        if (_regions.Count == 0) return null;
+        var damage = _regions[0];
+        for (var i = 1; i < _regions.Count; i++) damage = damage.Union(_regions[i]);
+        return damage;
+    }
+
+    /// <summary>Beyond this many separate changed parts, the rectangle around them all is one part.</summary>
+    public const int MaxRegions = 10;
+
+    /// <summary>
+    /// The parts of the window where this frame's picture differs from the one on screen (see
+    /// <see cref="DamageSince"/>) as separate rectangles, those that touch joined: three time texts apart are three
+    /// small parts to draw, not the rectangle around them. False when everything differs; none when nothing does.
+    /// Allocates nothing once the list has room for <see cref="MaxRegions"/>.
+    /// </summary>
+    public bool TryDamageRegions(DrawList onScreen, List<Rect> regions)
+    {
+        regions.Clear();
+        if (_calls.Count != onScreen._calls.Count) return false;
         var (scale, offset) = (1f, Vector2.Zero);
-        Rect? damage = null;
         for (var i = 0; i < _calls.Count; i++)
         {
             var (mine, theirs) = (_calls[i], onScreen._calls[i]);
             if (mine.What != theirs.What || !ReferenceEquals(mine.Texture, theirs.Texture) || !ReferenceEquals(mine.Font, theirs.Font))
-                return Everything;
+                return false;
             switch (mine.What)
             {
                 case Kind.Transform:
-                    if (mine.Rect != theirs.Rect) return Everything;
+                    if (mine.Rect != theirs.Rect) return false;
                     (scale, offset) = (mine.Rect.Width, mine.Rect.Position);
                     continue;
                 case Kind.Clear or Kind.PushClip or Kind.PopClip:
-                    if (mine != theirs) return Everything;
+                    if (mine != theirs) return false;
                     continue;
             }
             var same = mine.Color == theirs.Color && SamePixels(mine.Rect, theirs.Rect, scale) &&
                        MathF.Round(mine.CornerRadius * scale) == MathF.Round(theirs.CornerRadius * scale) &&
                        (mine.What != Kind.Text || TextOf(mine).SequenceEqual(onScreen.TextOf(theirs)));
-            if (same) continue;
-            var changed = Union(InWindow(Bounds(mine), scale, offset), InWindow(onScreen.Bounds(theirs), scale, offset));
-            damage = damage is { } sofar ? Union(sofar, changed) : changed;
+            if (!same) AddRegion(regions, InWindow(Bounds(mine), scale, offset).Union(InWindow(onScreen.Bounds(theirs), scale, offset)));
         }
-        return damage;
+        return true;
     }
+
+    private static void AddRegion(List<Rect> regions, Rect changed)
+    {
+        for (var i = regions.Count - 1; i >= 0; i--)
+        {
+            if (!Touch(regions[i], changed)) continue;
+            changed = changed.Union(regions[i]);
+            regions.RemoveAt(i);
+            i = regions.Count; // the grown part may touch ones already passed
+        }
+        if (regions.Count == MaxRegions)
+        {
+            for (var i = 0; i < regions.Count; i++) changed = changed.Union(regions[i]);
+            regions.Clear();
+        }
+        regions.Add(changed);
+    }
+
+    private static bool Touch(Rect a, Rect b) => a.X <= b.Right && b.X <= a.Right && a.Y <= b.Bottom && b.Y <= a.Bottom;
 
     /// <summary>Stands for the whole window, whatever its size.</summary>
     public static readonly Rect Everything = new(-1e6f, -1e6f, 2e6f, 2e6f);
@@ -99,21 +135,25 @@ public sealed class DrawList : IRenderer
         new(MathF.Floor(rect.X * scale + offset.X) - 2, MathF.Floor(rect.Y * scale + offset.Y) - 2,
             MathF.Ceiling(rect.Width * scale) + 4, MathF.Ceiling(rect.Height * scale) + 4);
 
-    private static Rect Union(Rect a, Rect b)
-    {
-        float left = MathF.Min(a.X, b.X), top = MathF.Min(a.Y, b.Y);
-        return new Rect(left, top, MathF.Max(a.Right, b.Right) - left, MathF.Max(a.Bottom, b.Bottom) - top);
-    }
-
     private static bool SamePixels(Rect a, Rect b, float scale) =>
         MathF.Round(a.X * scale) == MathF.Round(b.X * scale) && MathF.Round(a.Y * scale) == MathF.Round(b.Y * scale) &&
         MathF.Round(a.Width * scale) == MathF.Round(b.Width * scale) && MathF.Round(a.Height * scale) == MathF.Round(b.Height * scale);
 
-    public void Replay(IRenderer renderer)
+    public void Replay(IRenderer renderer) => Replay(renderer, Everything);
+
+    /// <summary>
+    /// Replays only the calls that reach into <paramref name="part"/> (window pixels), with the transforms and clips
+    /// around them: redrawing a small changed part skips the many pictures elsewhere.
+    /// </summary>
+    public void Replay(IRenderer renderer, Rect part)
     {
+        var all = part == Everything;
+        var (scale, offset) = (1f, Vector2.Zero);
         for (var i = 0; i < _calls.Count; i++)
         {
             var call = _calls[i];
+            if (call.What == Kind.Transform) (scale, offset) = (call.Rect.Width, call.Rect.Position);
+            else if (!all && call.What is Kind.Fill or Kind.Texture or Kind.Text && !Touch(InWindow(Bounds(call), scale, offset), part)) continue;
             switch (call.What)
             {
                 case Kind.Transform:

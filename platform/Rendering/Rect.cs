@@ -22,5 +22,12 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
         return new Rect(x, y, MathF.Max(0, r - x), MathF.Max(0, b - y));
     }
 
+    /// <summary>The smallest rectangle holding both.</summary>
+    public Rect Union(Rect other)
+    {
+        float left = MathF.Min(X, other.X), top = MathF.Min(Y, other.Y);
+        return new Rect(left, top, MathF.Max(Right, other.Right) - left, MathF.Max(Bottom, other.Bottom) - top);
+    }
+
     public override string ToString() => $"({X:0.#}, {Y:0.#}, {Width:0.#} x {Height:0.#})";
 }

@@ -21,6 +21,14 @@ public abstract class Component
 
     internal bool IsUpdateRegistered { get; set; }
 
+    /// <summary>Game time at which this component's next visible change is shown; infinity when none is asked for.</summary>
+    internal double ShowChangeAt { get; set; } = double.PositiveInfinity;
+
+    /// <summary>Game time at which this component has work to do, shown or not; infinity when none is asked for.</summary>
+    internal double WakeAt { get; set; } = double.PositiveInfinity;
+
+    internal bool IsChangeListed { get; set; }
+
     internal void Attach(SceneObject owner) => _sceneObject = owner;
 
     protected internal virtual void Awake()
@@ -66,6 +74,23 @@ public abstract class Component
         }
         return world.Tasks.Start(this, task);
     }
+
+    /// <summary>
+    /// Tells the frame loop when what this component draws changes next (the next second of a time text, the next
+    /// pixel of a bar, the next step of an animation): a loop with nothing else to do sleeps until then. It replaces
+    /// this component's earlier request; one at or before the current frame asks for the next frame. While the
+    /// window is hidden the loop does not wake for it, and the request lapses once a frame has reached its time.
+    /// With <paramref name="slack"/> the change may be shown up to that much later, at the next multiple of the slack
+    /// in game time: slow changes asked for with the same slack (three count-downs, each changing once a second at
+    /// its own moment) are all shown in one frame of each beat.
+    /// </summary>
+    public void RequestFrameIn(double seconds, double slack = 0) => SceneObject.World?.RequestChange(this, seconds, slack);
+
+    /// <summary>
+    /// Like <see cref="RequestFrameIn"/>, for work that must happen whether the window is shown or not (a timed
+    /// action ends and its notice goes out).
+    /// </summary>
+    public void RequestWakeIn(double seconds) => SceneObject.World?.RequestWake(this, seconds);
 
     public void StopTask(TaskHandle handle) => handle.Stop();
 

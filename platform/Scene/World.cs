@@ -9,6 +9,7 @@ namespace Brambleton.Platform;
 public sealed class World
 {
     private readonly List<Component> _updatables = [];
+    private readonly List<Component> _changeRequesters = [];
     private bool _layoutDirty = true;
     private int _updatingDepth;
     private float _textScale = 1;
@@ -83,6 +84,106 @@ public sealed class World
     /// <summary>Ends this run of the scene at the next frame, without the quit path (nothing is saved over what the game wrote).</summary>
     public void RequestReboot() => RebootRequested = true;
 
+    /// <summary>
+    /// Whether the window can be seen (not minimised or hidden); the frame loop sets it. Hidden, the loop neither
+    /// draws nor wakes for visible changes, and lasting animations hold still.
+    /// </summary>
+    public bool IsShown
+    {
+        get => _shown;
+        set
+        {
+            // Shown again, the first frame counts as due: what was asked for while hidden may have lapsed unseen.
+            if (value && !_shown) _dueWhenShown = true;
+            _shown = value;
+        }
+    }
+
+    private bool _shown = true;
+    private bool _dueWhenShown;
+
+    /// <summary>
+    /// Set by the frame loop: this frame comes after a sleep it chose, with no input. Work on a clock of its own
+    /// (the timed actions' tick) then runs only when <see cref="IsChangeDue"/>: a frame woken for a task's wait (a
+    /// spot's sound) leaves the count-downs to change together on their beat.
+    /// </summary>
+    public bool IsPaced { get; set; }
+
+    /// <summary>Game time of the last frame that brought input or had the pointer held.</summary>
+    public double LastInputAt { get; private set; }
+
+    public double SecondsSinceInput => GameTime - LastInputAt;
+
+    /// <summary>
+    /// Whether this frame has reached a change or a wake some component asked for, or is the first one shown again:
+    /// work that is paced by its own clock (the timed actions' tick) does it now rather than at its next round.
+    /// </summary>
+    public bool IsChangeDue { get; private set; }
+
+    /// <summary>
+    /// Game time by which the loop must run a frame: the earliest visible change (while shown, with its slack), wake
+    /// or task wait asked for; infinity when nothing is due. With nothing animating, the frame loop sleeps until then
+    /// or until input arrives.
+    /// </summary>
+    public double NextChangeAt
+    {
+        get
+        {
+            var next = Tasks.NextResumeAt;
+            for (var i = 0; i < _changeRequesters.Count; i++)
+            {
+                var c = _changeRequesters[i];
+                if (!c.IsActive) continue;
+                if (c.WakeAt < next) next = c.WakeAt;
+                if (IsShown && c.ShowChangeAt < next) next = c.ShowChangeAt;
+            }
+            return next;
+        }
+    }
+
+    internal void RequestChange(Component c, double seconds, double slack)
+    {
+        var at = GameTime + Math.Max(0, seconds);
+        // On the next beat of the slack (its multiples of game time): changes asked for with the same slack, a second
+        // apart each, are all shown in one frame of each beat.
+        c.ShowChangeAt = slack > 0 ? Math.Ceiling(at / slack - 1e-9) * slack : at;
+        List(c);
+    }
+
+    internal void RequestWake(Component c, double seconds)
+    {
+        c.WakeAt = GameTime + Math.Max(0, seconds);
+        List(c);
+    }
+
+    private void List(Component c)
+    {
+        if (c.IsChangeListed) return;
+        c.IsChangeListed = true;
+        _changeRequesters.Add(c);
+    }
+
+    /// <summary>Requests this frame has reached lapse; their components ask again when they change.</summary>
+    private void LapseReachedChanges()
+    {
+        // A microsecond of slack, as for task waits: sums of frame steps reach the time asked for.
+        var now = GameTime + 1e-6;
+        IsChangeDue = _dueWhenShown;
+        _dueWhenShown = false;
+        for (var i = _changeRequesters.Count - 1; i >= 0; i--)
+        {
+            var c = _changeRequesters[i];
+            // Reached by its slack's beat: a frame that comes earlier for something else leaves it to the beat, so the
+            // changes that share it still come in one frame.
+            if (c.ShowChangeAt <= now && c.IsActive) (c.ShowChangeAt, IsChangeDue) = (double.PositiveInfinity, true);
+            if (c.WakeAt <= now && c.IsActive) (c.WakeAt, IsChangeDue) = (double.PositiveInfinity, true);
+            if (c.IsActive && (c.ShowChangeAt < double.PositiveInfinity || c.WakeAt < double.PositiveInfinity)) continue;
+            (c.ShowChangeAt, c.WakeAt, c.IsChangeListed) = (double.PositiveInfinity, double.PositiveInfinity, false);
+            _changeRequesters[i] = _changeRequesters[^1];
+            _changeRequesters.RemoveAt(_changeRequesters.Count - 1);
+        }
+    }
+
     /// <summary>Keeps the frame rate up for this many seconds (something moves on screen).</summary>
     public void RequestAnimation(double seconds = 0.25) => AnimateUntil = Math.Max(AnimateUntil, GameTime + seconds);
 
@@ -109,6 +210,8 @@ public sealed class World
         LastLayoutTicks = 0;
         DeltaTime = deltaSeconds;
         GameTime += deltaSeconds;
+        if (events.Length > 0 || Input.IsPointerDown) (LastInputAt, IsPaced) = (GameTime, false);
+        LapseReachedChanges();
         Engine.MainThread.RunPending();
         if (_layoutDirty) Layout();
         foreach (var e in events) Input.Handle(e);
@@ -237,5 +340,7 @@ public sealed class World
         foreach (var child in Root.Children.ToArray()) child.Destroy();
         Tasks.Clear();
         _updatables.Clear();
+        foreach (var c in _changeRequesters) c.IsChangeListed = false;
+        _changeRequesters.Clear();
     }
 }

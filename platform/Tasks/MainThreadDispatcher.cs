@@ -9,6 +9,9 @@ public sealed class MainThreadDispatcher
 
     public void Post(Action action) => _queue.Enqueue(action);
 
+    /// <summary>Whether an action waits for the next frame: a sleeping loop wakes for it.</summary>
+    public bool HasPending => !_queue.IsEmpty;
+
     /// <summary>Runs what was queued before this call; actions posted meanwhile wait for the next frame.</summary>
     public void RunPending()
     {

@@ -18,6 +18,18 @@ public sealed class TaskScheduler(Func<double> gameTime)
         }
     }
 
+    /// <summary>Game time at which the earliest timed wait ends; infinity when no task waits for a time.</summary>
+    public double NextResumeAt
+    {
+        get
+        {
+            var next = double.PositiveInfinity;
+            for (var i = 0; i < _tasks.Count; i++)
+                if (_tasks[i] is { IsRunning: true, Current.Kind: WaitKind.Seconds } task && task.ResumeAt < next) next = task.ResumeAt;
+            return next;
+        }
+    }
+
     internal TaskHandle Start(Component owner, IEnumerator<Wait> routine)
     {
         var handle = new TaskHandle(owner, routine);

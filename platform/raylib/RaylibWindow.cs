@@ -16,10 +16,18 @@ public sealed class RaylibWindow : IWindow, IDisposable
 
     public const string Title = "Brambleton";
 
+    // Minimised, only the desktop's restore can come: it may take a little longer to be noticed.
+    private const int HiddenPollMilliseconds = 50;
+
+    // Blocked on the display's socket, the wait still looks up now and then for what comes from elsewhere: actions
+    // posted from other threads, Ctrl+C and SIGTERM.
+    private const int SocketWaitMilliseconds = 100;
+
     private readonly RaylibInput _input;
     private readonly RaylibRenderer _renderer;
     private readonly RaylibFont _defaultFont;
     private readonly QuitSignals _signals;
+    private readonly X11Socket? _display;
     private string? _screenshotPath;
     private RenderTexture2D _canvas;
     private bool _canvasValid;
@@ -36,6 +44,7 @@ public sealed class RaylibWindow : IWindow, IDisposable
     public RaylibWindow(QuitSignals signals, int width = 540, int height = 960, string? iconPath = null, WindowPlacement? placement = null)
     {
         RaylibTrace.Normal();
+        var sockets = X11Socket.Sockets();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
@@ -56,6 +65,7 @@ public sealed class RaylibWindow : IWindow, IDisposable
         _defaultFont = RaylibFont.Default();
         _renderer = new RaylibRenderer(_defaultFont);
         _signals = signals;
+        _display = X11Socket.Find(sockets);
     }
 
     /// <summary>The window's icon; a missing picture only warns. macOS ignores it: there the app bundle's icon shows.</summary>
@@ -85,6 +95,27 @@ public sealed class RaylibWindow : IWindow, IDisposable
     public double DisplayFrameInterval { get; }
 
     public bool IsFocused => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+
+    public bool IsShown => !Raylib.IsWindowHidden() && !Raylib.IsWindowMinimized();
+
+    /// <summary>
+    /// Minimising is the desktop's to do and without a window manager (a virtual screen) nothing happens; the window
+    /// is then hidden instead, which to the game is the same: nothing it draws can be seen.
+    /// </summary>
+    public void SetMinimized(bool minimized)
+    {
+        if (minimized)
+        {
+            Raylib.MinimizeWindow();
+            Raylib.PollInputEvents();
+            if (!Raylib.IsWindowMinimized()) Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            Raylib.RestoreWindow();
+        }
+    }
 
     public IFont DefaultFont => _defaultFont;
 
@@ -162,6 +193,8 @@ public sealed class RaylibWindow : IWindow, IDisposable
     /// everything is drawn straight to the window, and the kept picture is then out of date until a partial frame
     /// draws it whole.
     /// </summary>
+    public Rect DrawnPart { get; private set; } = DrawList.Everything;
+
     public IRenderer BeginFrame(Rect damage)
     {
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -169,11 +202,13 @@ public sealed class RaylibWindow : IWindow, IDisposable
         if (_intoCanvas)
         {
             Raylib.BeginTextureMode(_canvas);
-            _renderer.BeginFrame(_canvasCurrent ? damage : DrawList.Everything, width, height);
+            DrawnPart = _canvasCurrent ? damage : DrawList.Everything;
+            _renderer.BeginFrame(DrawnPart, width, height);
             _canvasCurrent = true;
         }
         else
         {
+            DrawnPart = DrawList.Everything;
             _canvasCurrent = false;
             Raylib.BeginDrawing();
             _renderer.BeginFrame(DrawList.Everything, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -210,13 +245,34 @@ public sealed class RaylibWindow : IWindow, IDisposable
         _input.Capture();
     }
 
-    // Copied as it is, with no blending: the texture's alpha is what blending left there, not a see-through.
-    // A texture's rows run bottom up, hence the negative height.
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    /// <summary>
+    /// Copied as it is: where the window's framebuffer has the texture's size, as a framebuffer copy, which the
+    /// software renderer makes as one block copy instead of drawing a window-sized picture through its raster
+    /// threads (most of what a partial frame cost); otherwise drawn with no blending (the texture's alpha is what
+    /// blending left there, not a see-through; its rows run bottom up, hence the negative height).
+    /// </summary>
+    // Raylib-cs binds rlBlitFramebuffer without its arguments.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
     private void CopyCanvasToWindow()
     {
-        var source = new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height);
-        var target = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (width, height) = (_canvas.Texture.Width, _canvas.Texture.Height);
         Rlgl.DrawRenderBatchActive();
+        if (Raylib.GetRenderWidth() == width && Raylib.GetRenderHeight() == height)
+        {
+            Rlgl.BindFramebuffer(ReadFramebuffer, _canvas.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            return;
+        }
+        var source = new Rectangle(0, 0, width, -height);
+        var target = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_canvas.Texture, source, target, Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
@@ -231,19 +287,28 @@ public sealed class RaylibWindow : IWindow, IDisposable
 
     public bool MustPresent => _screenshotPath != null || Raylib.IsWindowResized();
 
-    /// <summary>Sleeps in short slices, polling, until input arrives, the window changes or the timeout passes.</summary>
+    /// <summary>
+    /// Sleeps in short slices, polling, until input arrives, the window changes or the timeout (perhaps infinite)
+    /// passes, or an action is posted for the main thread. raylib offers no wait with a timeout: on X it blocks on
+    /// the display's socket, elsewhere it sleeps in short slices and asks.
+    /// </summary>
     public void WaitForEvents(double timeoutSeconds)
     {
-        var deadline = Stopwatch.GetTimestamp() + (long)(timeoutSeconds * Stopwatch.Frequency);
-        var focused = IsFocused;
-        while (!_input.HasPending && !CloseRequested)
+        var start = Stopwatch.GetTimestamp();
+        var (focused, shown) = (IsFocused, IsShown);
+        // What an earlier call (the swap) read from the socket is handled before blocking on it.
+        Raylib.PollInputEvents();
+        _input.Capture();
+        while (!_input.HasPending && !CloseRequested && !Engine.MainThread.HasPending)
         {
-            var left = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), deadline);
-            if (left <= TimeSpan.Zero) return;
-            Thread.Sleep(TimeSpan.FromMilliseconds(Math.Min(IdlePollMilliseconds, Math.Ceiling(left.TotalMilliseconds))));
+            var left = timeoutSeconds * 1000 - Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (left <= 0) return;
+            var slice = (int)Math.Ceiling(Math.Min(left, _display != null ? SocketWaitMilliseconds : shown ? IdlePollMilliseconds : HiddenPollMilliseconds));
+            if (_display != null) _display.Wait(slice);
+            else Thread.Sleep(slice);
             Raylib.PollInputEvents();
             _input.Capture();
-            if (Raylib.IsWindowResized() || IsFocused != focused) return;
+            if (Raylib.IsWindowResized() || IsFocused != focused || IsShown != shown) return;
         }
     }
 

@@ -81,6 +81,43 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Plays the game left alone as the app's loop runs it: while it is idle the next frame comes when the world's
+    /// next change is due, otherwise at the display's rate; the wall clock moves with it. Returns the frames run.
+    /// </summary>
+    public int LeftAlone(double seconds)
+    {
+        var frames = 0;
+        while (true)
+        {
+            var step = Loop.IsIdle ? Math.Max(World.NextChangeAt - World.GameTime, 0) : 0;
+            if (step <= 0) step = 1.0 / 60;
+            var left = step - _asleep;
+            if (left > seconds) break;
+            seconds -= left;
+            MoveClockTo(World.GameTime + step);
+            _asleep = 0;
+            Step(step, paced: Loop.IsIdle);
+            frames++;
+        }
+        _asleep += seconds;
+        MoveClockTo(World.GameTime + _asleep);
+        return frames;
+    }
+
+    // Seconds the loop has slept since its last frame: the next frame's step includes them.
+    private double _asleep;
+
+    // The wall clock in whole milliseconds, kept at the game time's distance from where it stood when first moved.
+    private double? _clockAtGameTimeZero;
+
+    private void MoveClockTo(double gameTime)
+    {
+        _clockAtGameTimeZero ??= Clock.NowUnixMs - World.GameTime * 1000;
+        var target = (long)Math.Floor(_clockAtGameTimeZero.Value + gameTime * 1000);
+        if (target > Clock.NowUnixMs) Clock.Advance(target - Clock.NowUnixMs);
+    }
+
     /// <summary>Runs until start-up has finished (at most a minute of game time).</summary>
     public GameHost Started()
     {
@@ -184,11 +221,12 @@ public sealed class GameHost : IDisposable
     /// One frame, once the cloud's worker threads have finished what they were doing: game time runs far faster
     /// than real time here, so a completion due "soon" lands before the next frame, as it would for a player.
     /// </summary>
-    private void Step(double delta)
+    private void Step(double delta, bool paced = false)
     {
         WaitForCloud();
         // A save written off the frame is on disk before the next frame, whose start hears how it went.
         ALoadingPanel<User>.Instance.WaitForSaves();
+        World.IsPaced = paced;
         Loop.RunFrame(delta);
     }
 

@@ -245,14 +245,14 @@ public class TimeActionActivatorBehaviourTests
         if (state == "finished") yard.Bench.Tick(60_000);
         var before = yard.Host.Audio.PlayCount;
 
-        // Ten seconds of play: one sound every 0.8 to 2 seconds while it runs.
+        // Ten seconds of play: a sound on whole seconds, one or two apart, while it runs.
         for (var i = 0; i < 100; i++)
         {
             yard.Host.Frames(1, 0.1);
         }
 
         var played = yard.Host.Audio.PlayCount - before;
-        if (heard) Assert.InRange(played, 5, 12);
+        if (heard) Assert.InRange(played, 4, 10);
         else Assert.Equal(0, played);
     }
 

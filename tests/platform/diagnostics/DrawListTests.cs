@@ -98,4 +98,58 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(9, damaged);
     }
+
+    /// <summary>Texts drawn at these canvas points, scale 1: each changes between the frames.</summary>
+    private static (DrawList OnScreen, DrawList Frame) Texts(params Vector2[] places)
+    {
+        var (onScreen, frame) = (new DrawList(), new DrawList());
+        foreach (var (list, text) in new[] { (onScreen, "19m 56s"), (frame, "19m 55s") })
+        {
+            list.SetCanvasTransform(1, Vector2.Zero);
+            foreach (var place in places) list.DrawText(HeadlessFont.Instance, text, place, 30, new Color(255, 255, 255));
+        }
+        return (onScreen, frame);
+    }
+
+    public static TheoryData<string, Vector2[], int> Regions => new()
+    {
+        // what changed, where, how many parts are drawn
+        { "three texts apart", [new(100, 100), new(100, 600), new(700, 1500)], 3 },
+        { "two texts touching, one apart", [new(100, 100), new(120, 110), new(700, 1500)], 2 },
+        { "more apart than the parts allowed", Enumerable.Range(0, DrawList.MaxRegions + 1).Select(i => new Vector2(50, 100 + 200 * i)).ToArray(), 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Regions))]
+    public void Changes_apart_are_separate_parts_and_the_damage_is_the_rectangle_around_them(string change, Vector2[] places, int parts)
+    {
+        var (onScreen, frame) = Texts(places);
+        var regions = new List<Rect>();
+
+        Assert.True(frame.TryDamageRegions(onScreen, regions), change);
+        Assert.Equal(parts, regions.Count);
+        var around = regions.Aggregate((a, b) => a.Union(b));
+        Assert.Equal(frame.DamageSince(onScreen), around);
+        foreach (var place in places) Assert.Contains(regions, r => r.Contains(place + new Vector2(5, 5)));
+        for (var i = 0; i < regions.Count; i++)
+            for (var j = i + 1; j < regions.Count; j++)
+                Assert.Equal(0, regions[i].Intersect(regions[j]).Width * regions[i].Intersect(regions[j]).Height);
+    }
+
+    [Fact]
+    public void Replaying_a_part_draws_only_the_calls_that_reach_into_it_with_their_transform()
+    {
+        var (onScreen, frame) = Texts(new(100, 100), new(100, 600), new(700, 1500));
+        var regions = new List<Rect>();
+        frame.TryDamageRegions(onScreen, regions);
+        var replayed = new DrawList();
+
+        frame.Replay(replayed, regions[1]);
+
+        Assert.Equal(2, replayed.Count); // the transform and the one text there
+        Assert.Equal(regions[1], replayed.DamageSince(Texts(new Vector2(100, 600)).OnScreen));
+        replayed.Reset();
+        frame.Replay(replayed, DrawList.Everything);
+        Assert.Equal(frame.Count, replayed.Count);
+    }
 }

@@ -97,7 +97,8 @@ public sealed class AnimatedFrameTests : IDisposable
         Assert.Equal(600, laidOut);
         Assert.True(scrolledTo.Max() - scrolledTo.Min() > 1000, "the list did not scroll");
         Assert.Equal(ticker.Texts[ticker.Frames % ticker.Texts.Length], label.Text);
-        Assert.True(_world.Window.Renderer.DrawCalls > 15, $"the frame drew {_world.Window.Renderer.DrawCalls} things");
+        // A frame drawn where it changed draws only the calls that reach into the changed parts.
+        Assert.True(_world.Window.Renderer.DrawCalls > (presentOnlyChanges ? 2 : 15), $"the frame drew {_world.Window.Renderer.DrawCalls} things");
         Assert.Equal(_world.Loop.FramesDrawn, _world.Loop.FramesPresented); // each of them showed something new
     }
 

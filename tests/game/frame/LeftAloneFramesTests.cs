@@ -36,6 +36,21 @@ public sealed class LeftAloneFramesTests
     private static string TimeText(GameHost game, string spot) => game.LabelText($"{Camp}/{spot}/Badge/Progress/Time");
 
     [Fact]
+    public void A_start_left_alone_is_saved_a_few_seconds_later_by_a_frame_the_loop_wakes_for()
+    {
+        using var game = Camped();
+        game.LeftAlone(10);
+        var saves = game.Log.Lines.Count(l => l == "Game data saved!");
+
+        game.Tap($"{Camp}/Bush");
+        game.Tap("Game/Popups/TimeActionPopup/Panel/Wrapper/TimeButtons/Time3");
+        game.Tap("Game/Popups/TimeActionPopup/Panel/Start");
+        game.LeftAlone(8);
+
+        Assert.Equal(saves + 1, game.Log.Lines.Count(l => l == "Game data saved!"));
+    }
+
+    [Fact]
     public void A_camp_with_nothing_running_runs_no_frame_in_a_minute()
     {
         using var game = Camped();

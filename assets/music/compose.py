@@ -125,7 +125,7 @@ class Melody:
 def piece(name, bpm, beats_per_bar, scale, progression, sections, voices, seed):
     rng = random.Random(seed)
     bars = [(root, quality) for section in sections for root, quality in progression[section]]
-    tracks = {key: Track(*spec[:3], **{k: v for k, v in spec[3].items() if k != "pattern"}) for key, spec in voices.items()}
+    tracks = {key: Track(*voice[:3], **{k: v for k, v in voice[3].items() if k != "pattern"}) for key, voice in voices.items()}
     melody = Melody(rng, scale, note_number("D5") - 7, note_number("D5") + 9, beats_per_bar)
     phrase_memory = {}
     for index, (root, quality) in enumerate(bars):

@@ -110,7 +110,7 @@ public sealed class TimeActionActivatorBehaviour : Component
         // The claim may hide this spot (a gate met by what it gives), which lets go of the record.
         var gains = record.ItemsToClaim;
         user.ClaimItems(gains);
-        if (_claimSound != null && GameManager.Instance.Sound.SoundEnable) Engine.Audio.Play(_claimSound);
+        GameManager.Instance.Sound.Play(_claimSound);
         if (SceneObject.ActiveInHierarchy) GameManager.Instance.Feedback?.Flights.Fly(_container.WorldRect.Center, gains);
         GameManager.Instance.TimeManager.RemoveTimeAction(_actionId);
         _actionData = null;

@@ -21,7 +21,7 @@ public sealed class LockNotice : Component
     /// <summary>The button's tap.</summary>
     public void OnClick()
     {
-        if (_sound != null && GameManager.Instance.Sound.SoundEnable) Engine.Audio.Play(_sound);
+        GameManager.Instance.Sound.Play(_sound);
         GameManager.Instance.Toast.Show(MessageText());
     }
 

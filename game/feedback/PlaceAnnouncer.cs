@@ -63,7 +63,7 @@ public sealed class PlaceAnnouncer : Component
             _pending.RemoveAt(i--);
             if (!shown.ActiveInHierarchy) continue;
             _banner.Show(text);
-            if (_sound != null && GameManager.Instance.Sound.SoundEnable) Engine.Audio.Play(_sound);
+            GameManager.Instance.Sound.Play(_sound);
             _glide.ShowIfHidden(shown);
         }
     }

@@ -41,7 +41,7 @@ public sealed class StageCelebration : Component
     private void StageChange(Stages stages)
     {
         if (!stages.SceneObject.ActiveInHierarchy || !GameManager.Instance.Loading.LoadingFinish) return;
-        if (_sound != null && GameManager.Instance.Sound.SoundEnable) Engine.Audio.Play(_sound, _volume);
+        GameManager.Instance.Sound.Play(_sound, _volume);
         Bursts++;
         if (_layer.ReducedMotion || SceneObject.World is not { } world) return;
         MakeSparks();

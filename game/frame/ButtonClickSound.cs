@@ -27,7 +27,6 @@ public sealed class ButtonClickSound : Component
 
     private void Clicked(Button button)
     {
-        if (_clip == null || !GameManager.Instance.Sound.SoundEnable || button.GetComponent<NoClickSound>() != null) return;
-        Engine.Audio.Play(_clip, _volume);
+        if (button.GetComponent<NoClickSound>() == null) GameManager.Instance.Sound.Play(_clip, _volume);
     }
 }

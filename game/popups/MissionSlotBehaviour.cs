@@ -104,7 +104,7 @@ public sealed class MissionSlotBehaviour : Component
             gain.Count *= multiplier;
             gains.Add(gain);
         }
-        if (_claimSound != null && GameManager.Instance.Sound.SoundEnable) Engine.Audio.Play(_claimSound);
+        GameManager.Instance.Sound.Play(_claimSound);
         GameManager.Instance.Feedback?.Flights.Fly(SceneObject.WorldRect.Center, gains);
         EventsManager.RaiseMissionClaim(this, _missionConfig.Id);
         GameManager.Instance.User.MarkForSaving();

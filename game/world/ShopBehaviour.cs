@@ -142,10 +142,7 @@ public sealed class ShopBehaviour : Component
 
     private bool CanDoAction() => IsBuy ? _currency!.Count >= _shopConfig!.Price : _item!.Count >= _shopConfig!.Count;
 
-    private void PlaySound()
-    {
-        if (_audioSource != null && GameManager.Instance.Sound.SoundEnable) Engine.Audio.Play(_audioSource);
-    }
+    private void PlaySound() => GameManager.Instance.Sound.Play(_audioSource);
 
     private void UpdateView()
     {

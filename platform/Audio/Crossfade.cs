@@ -14,8 +14,6 @@ public sealed class Crossfade
     /// <summary>What is fading out; null once the fade has finished.</summary>
     public string? Outgoing { get; private set; }
 
-    public bool Fading => Outgoing != null || Progress < 1f;
-
     public float Progress => _seconds <= 0 ? 1f : Math.Clamp(_elapsed / _seconds, 0f, 1f);
 
     public float IncomingGain => MathF.Sin(Progress * MathF.PI / 2);
@@ -34,13 +32,10 @@ public sealed class Crossfade
         return true;
     }
 
-    /// <summary>Moves the fade on; returns the file that finished fading out, for its stream to be closed.</summary>
-    public string? Advance(float seconds)
+    /// <summary>Moves the fade on; once it has ended, nothing is fading out.</summary>
+    public void Advance(float seconds)
     {
         _elapsed += Math.Max(0f, seconds);
-        if (Progress < 1f || Outgoing == null) return null;
-        var done = Outgoing;
-        Outgoing = null;
-        return done;
+        if (Progress >= 1f) Outgoing = null;
     }
 }

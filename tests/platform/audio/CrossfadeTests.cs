@@ -31,11 +31,11 @@ public sealed class CrossfadeTests
         fade.Start("camp.ogg", 0);
         fade.Start("lake.ogg", 2);
 
-        Assert.Null(fade.Advance(1.9f));
+        fade.Advance(1.9f);
         Assert.Equal("camp.ogg", fade.Outgoing);
-        Assert.Equal("camp.ogg", fade.Advance(0.2f));
+        fade.Advance(0.2f);
         Assert.Null(fade.Outgoing);
-        Assert.False(fade.Fading);
+        Assert.Equal(1f, fade.Progress);
     }
 
     [Fact]
@@ -46,7 +46,8 @@ public sealed class CrossfadeTests
         fade.Advance(3);
 
         Assert.False(fade.Start("camp.ogg", 2));
-        Assert.False(fade.Fading);
+        Assert.Null(fade.Outgoing);
+        Assert.Equal(1f, fade.Progress);
 
         fade.Start("lake.ogg", 2);
         fade.Advance(1);

@@ -56,12 +56,9 @@ public sealed class Tooltip : Component
         _panel.LocalPosition = Vector2.Zero;
         _panel.SetActive(true);
         LayoutEngine.Rebuild(_panel);
-        // Above the tile, kept inside the canvas; below it when the tile is at the top edge.
-        var tile = source.SceneObject.WorldRect;
-        var size = _panel.WorldRect.Size;
-        var x = Math.Clamp(tile.Center.X, size.X / 2 + Margin, SceneObject.World!.CanvasSize.X - size.X / 2 - Margin);
-        var y = tile.Y - Margin >= size.Y ? tile.Y - Margin : tile.Y + tile.Height + size.Y + Margin;
-        _panel.LocalPosition = new Vector2(x, y);
+        // Above the tile, kept inside the screen; below it when the tile is at the top edge.
+        var box = ScreenFit.AboveOrBelow(source.SceneObject.WorldRect, _panel.WorldRect.Size, LayoutEngine.ScreenRect(SceneObject), Margin);
+        _panel.LocalPosition = new Vector2(box.Center.X, box.Bottom);
         LayoutEngine.Rebuild(_panel);
     }
 

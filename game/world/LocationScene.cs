@@ -3,7 +3,10 @@ using Brambleton.Platform;
 
 namespace Brambleton;
 
-/// <summary>The root of a location template: puts the location's main view at its start offset each time it opens.</summary>
+/// <summary>
+/// The root of a location template: puts the location's main view at its start offset each time it opens, and keeps
+/// the names, timers and signs of its things whole on the screen.
+/// </summary>
 public sealed class LocationScene : Component
 {
     private Vector2 _startViewOffset;
@@ -17,6 +20,8 @@ public sealed class LocationScene : Component
 
     /// <summary>The location's main view, the one the player drags.</summary>
     public SceneObject? View => _rectTransform;
+
+    protected override void Awake() => PlaceLabels.KeepOnScreen(SceneObject);
 
     protected override void OnEnable()
     {

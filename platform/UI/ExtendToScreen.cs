@@ -10,17 +10,11 @@ public sealed class ExtendToScreen : Component, ISelfLayout
     public Rect PlaceIn(SceneObject parent)
     {
         var rect = LayoutEngine.AnchoredRect(SceneObject, parent.Size);
-        var screen = ScreenRect(parent);
+        var screen = LayoutEngine.ScreenRect(parent);
         var scale = parent.WorldScale.X;
         if (scale <= 0) return rect;
         var left = MathF.Min(rect.X, (screen.X - parent.WorldRect.X) / scale);
         var right = MathF.Max(rect.Right, (screen.Right - parent.WorldRect.X) / scale);
         return rect with { X = left, Width = right - left };
-    }
-
-    private static Rect ScreenRect(SceneObject node)
-    {
-        while (node.Parent is { } up) node = up;
-        return node.WorldRect;
     }
 }

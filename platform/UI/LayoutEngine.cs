@@ -54,12 +54,18 @@ public static class LayoutEngine
             local = AnchoredRect(node, parent.Size);
         }
         var size = local.Size;
-        node.Size = size;
         var pivotPoint = local.Position + node.Pivot * size + node.LocalPosition;
         var scale = parent.WorldScale * node.LocalScale;
         var origin = parent.WorldRect.Position + parent.WorldScale * (pivotPoint - node.LocalScale * node.Pivot * size);
+        var world = new Rect(origin.X, origin.Y, size.X * scale.X, size.Y * scale.Y);
+        if (node.GetComponent<KeepOnScreen>() is { } keep && scale.X > 0)
+        {
+            world = ScreenFit.Inside(world, ScreenRect(parent), keep.Margin);
+            size.X = world.Width / scale.X;
+        }
+        node.Size = size;
         node.WorldScale = scale;
-        node.WorldRect = new Rect(origin.X, origin.Y, size.X * scale.X, size.Y * scale.Y);
+        node.WorldRect = world;
         LayoutChildren(node);
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
@@ -72,6 +78,13 @@ public static class LayoutEngine
         for (var i = 0; i < components.Count; i++)
             if (components[i] is ISelfLayout self) return self;
         return null;
+    }
+
+    /// <summary>The screen a laid-out object is drawn on: its topmost parent's rectangle.</summary>
+    public static Rect ScreenRect(SceneObject node)
+    {
+        while (node.Parent is { } up) node = up;
+        return node.WorldRect;
     }
 
     /// <summary>The rectangle the anchors and offsets give inside a parent of the given size.</summary>

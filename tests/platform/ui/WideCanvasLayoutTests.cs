@@ -13,14 +13,7 @@ public sealed class WideCanvasLayoutTests : IDisposable
 
     public WideCanvasLayoutTests()
     {
-        var place = _world.Add("Place");
-        place.SetStretch();
-        // 1.5 designed screens wide, placed to show its middle on the designed canvas.
-        _view = _world.Add("View", place);
-        _view.AnchorMin = Vector2.Zero;
-        _view.AnchorMax = new Vector2(1.5f, 1);
-        _view.OffsetMin = _view.OffsetMax = new Vector2(-270, 0);
-        _view.AddComponent<PanView>();
+        _view = PannedPlace.Add(_world);
         _sky = _world.Add("Sky", _view);
         _sky.AnchorMin = Vector2.Zero;
         _sky.AnchorMax = new Vector2(1, 0.5f);

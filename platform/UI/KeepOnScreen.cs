@@ -1,0 +1,12 @@
+namespace Brambleton.Platform;
+
+/// <summary>
+/// A name, a timer or a sign in a place that the player sees whole: once laid out, its object moves sideways inside
+/// the screen (<see cref="ScreenFit.Inside"/>), its children with it, so a place dragged to its end or a thing near
+/// the screen's edge never cuts it. One wholly off the screen stays with what it names.
+/// </summary>
+public sealed class KeepOnScreen : Component
+{
+    /// <summary>Room kept between the object and the screen's edge, in canvas units.</summary>
+    public float Margin = 16;
+}

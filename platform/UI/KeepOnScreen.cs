@@ -8,5 +8,5 @@ namespace Brambleton.Platform;
 public sealed class KeepOnScreen : Component
 {
     /// <summary>Room kept between the object and the screen's edge, in canvas units.</summary>
-    public float Margin = 16;
+    public float Margin = 10;
 }

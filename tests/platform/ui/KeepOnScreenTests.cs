@@ -37,8 +37,8 @@ public sealed class KeepOnScreenTests : IDisposable
         var (far, _) = Sign(1330, 280); // 1060 on the screen: most of it beyond the right edge
         _world.Frames();
 
-        Assert.Equal(new Rect(16, 1000, 280, 58), sign.WorldRect);
-        Assert.Equal(new Rect(30, 1000, 252, 58), text.WorldRect);
+        Assert.Equal(new Rect(10, 1000, 280, 58), sign.WorldRect);
+        Assert.Equal(new Rect(24, 1000, 252, 58), text.WorldRect);
         Assert.Equal(1080, far.WorldRect.X); // not drawn cut: gone with its thing, until more of it shows
 
         DragToLeftEnd();
@@ -49,7 +49,7 @@ public sealed class KeepOnScreenTests : IDisposable
         DragToRightEnd();
         Assert.Equal(1080 - 1620, _view.WorldRect.X, 0.5);
         Assert.Equal(250 - 540, sign.WorldRect.X, 0.5); // wholly off at the left now, where its place is
-        Assert.Equal(1080 - 16 - 280, far.WorldRect.X, 0.5); // against the edge: the margin kept
+        Assert.Equal(1330 - 540, far.WorldRect.X, 0.5); // whole, where its place is
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public sealed class KeepOnScreenTests : IDisposable
         bar.AddComponent<KeepOnScreen>();
 
         DragToRightEnd();
-        Assert.Equal(new Rect(1080 - 16 - 280, 800, 280, 60), bar.WorldRect);
+        Assert.Equal(new Rect(1080 - 10 - 280, 800, 280, 60), bar.WorldRect);
 
         // The whole place on a 16:9 screen: the bar pokes past the place, not past the screen, so it stays.
         _world.Window.Size = new Vector2(1600, 900);

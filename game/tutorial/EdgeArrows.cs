@@ -66,7 +66,8 @@ public sealed class EdgeArrows : Component
         foreach (var thing in _things)
         {
             if (!thing.ActiveInHierarchy) continue;
-            var centre = thing.WorldRect.Center;
+            // A travel sign moved to be seen whole, or out with its thing, counts where the place puts it.
+            var centre = (thing.GetComponent<KeepOnScreen>()?.LaidOut ?? thing.WorldRect).Center;
             if (centre.X < -Margin && -centre.X < leftGap) (leftGap, left) = (-centre.X, centre.Y);
             else if (centre.X > screen.X + Margin && centre.X - screen.X < rightGap) (rightGap, right) = (centre.X - screen.X, centre.Y);
         }

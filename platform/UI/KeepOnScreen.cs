@@ -9,4 +9,7 @@ public sealed class KeepOnScreen : Component
 {
     /// <summary>Room kept between the object and the screen's edge, in canvas units.</summary>
     public float Margin = 10;
+
+    /// <summary>Where the layout put the object before keeping it on the screen: beside its thing, seen or not.</summary>
+    public Rect LaidOut { get; internal set; }
 }

@@ -60,6 +60,7 @@ public static class LayoutEngine
         var world = new Rect(origin.X, origin.Y, size.X * scale.X, size.Y * scale.Y);
         if (node.GetComponent<KeepOnScreen>() is { } keep && scale.X > 0)
         {
+            keep.LaidOut = world;
             world = ScreenFit.Inside(world, ScreenRect(parent), keep.Margin);
             size.X = world.Width / scale.X;
         }

@@ -70,4 +70,24 @@ public sealed class PlaceLabelsTests : IDisposable
             AssertWholeOrOut(parts, screen, $"{location} at its right end");
         }
     }
+
+    [Fact]
+    public void A_sign_moved_out_with_its_exit_leaves_the_edge_arrow_at_the_nearest_exit_by_where_the_place_puts_it()
+    {
+        _game.Game.Location.OpenLocation(LocationType.Crossroad);
+        ShowParts(_game.Game.Location.GameLocations[LocationType.Crossroad]);
+        _game.Frames(2);
+
+        // At the start the signs to the fruit field and the garage yard poke out at the right, the first a little less.
+        const string view = "Game/World/Crossroad/View/";
+        var fruit = _game.Find(view + "ToCentralFruitField");
+        var garage = _game.Find(view + "ToGaragePlace");
+        Assert.Equal(1080, fruit.WorldRect.X);
+        Assert.Equal(1080, garage.WorldRect.X);
+        var placed = fruit.GetComponent<KeepOnScreen>()!.LaidOut;
+        Assert.True(placed.X < garage.GetComponent<KeepOnScreen>()!.LaidOut.X, $"fruit field's sign placed at {placed}");
+        var arrow = _game.Find("Game/Guide/Right");
+        Assert.True(arrow.ActiveSelf);
+        Assert.Equal(placed.Center.Y, arrow.LocalPosition.Y, 0.5);
+    }
 }

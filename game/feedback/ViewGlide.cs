@@ -28,7 +28,7 @@ public sealed class ViewGlide : Component
     public bool ShowIfHidden(SceneObject target)
     {
         var screen = SceneObject.WorldRect.Size;
-        if (OnScreen(target.WorldRect.Center, screen)) return false;
+        if (OnScreen(KeepOnScreen.PlacedRect(target).Center, screen)) return false;
         return GlideTo(target);
     }
 
@@ -36,7 +36,8 @@ public sealed class ViewGlide : Component
     {
         var view = PanOf(target);
         if (view == null || SceneObject.World is not { } world) return false;
-        var shift = SceneObject.WorldRect.Center - target.WorldRect.Center;
+        // A sign kept whole on the screen is brought by where its place puts it, so it ends in the middle.
+        var shift = SceneObject.WorldRect.Center - KeepOnScreen.PlacedRect(target).Center;
         if (_layer.ReducedMotion)
         {
             view.OnDrag(shift);

@@ -67,7 +67,7 @@ public sealed class EdgeArrows : Component
         {
             if (!thing.ActiveInHierarchy) continue;
             // A travel sign moved to be seen whole, or out with its thing, counts where the place puts it.
-            var centre = (thing.GetComponent<KeepOnScreen>()?.LaidOut ?? thing.WorldRect).Center;
+            var centre = KeepOnScreen.PlacedRect(thing).Center;
             if (centre.X < -Margin && -centre.X < leftGap) (leftGap, left) = (-centre.X, centre.Y);
             else if (centre.X > screen.X + Margin && centre.X - screen.X < rightGap) (rightGap, right) = (centre.X - screen.X, centre.Y);
         }

@@ -12,4 +12,7 @@ public sealed class KeepOnScreen : Component
 
     /// <summary>Where the layout put the object before keeping it on the screen: beside its thing, seen or not.</summary>
     public Rect LaidOut { get; internal set; }
+
+    /// <summary>Where the layout puts an object in its place, before any keeping on the screen moved it.</summary>
+    public static Rect PlacedRect(SceneObject node) => node.GetComponent<KeepOnScreen>()?.LaidOut ?? node.WorldRect;
 }

@@ -50,6 +50,7 @@ public sealed class PlaceLabelsTests : IDisposable
     [Theory]
     [InlineData(1080, 1920)] // portrait, as designed: most places are dragged
     [InlineData(1300, 1920)] // a little wider: places dragged less far
+    [InlineData(1000, 1000)] // square: only the widest place is dragged
     [InlineData(1280, 1024)] // 5:4: every place whole, things at its edges included
     public void No_name_timer_sign_or_caption_is_cut_at_the_start_or_at_either_end_of_a_place(float width, float height)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using TallowCore;
 
 namespace Brambleton;
@@ -45,11 +46,14 @@ public sealed class ItemFacts(TimeActionsConfig actions, ShopsConfig shops, Miss
         actions.Actions.Where(action => action.MissionsUnlockKeys.Contains(missionKey, StringComparer.Ordinal))
             .Select(static action => action.ActionId).ToList();
 
-    /// <summary>The links as the player reads them, comma-separated; <paramref name="none"/> for no link at all.</summary>
-    public static string TextOf(IReadOnlyList<ItemLink> links, string none)
+    /// <summary>
+    /// The links as the player reads them, comma-separated; <paramref name="none"/> for no link at all. With
+    /// <paramref name="most"/>, a longer list (a skill that every bench job trains) names that many and counts the rest.
+    /// </summary>
+    public static string TextOf(IReadOnlyList<ItemLink> links, string none, int most = int.MaxValue)
     {
         if (links.Count == 0) return none;
-        return string.Join(", ", links.Select(static link => link.Kind switch
+        var named = string.Join(", ", links.Take(most).Select(static link => link.Kind switch
         {
             ItemLinkKind.Action => ActionTitle.TextOf(link.Id),
             ItemLinkKind.ShopBuy => Translations.TextFor(TextTags.LocationShop),
@@ -57,5 +61,7 @@ public sealed class ItemFacts(TimeActionsConfig actions, ShopsConfig shops, Miss
             ItemLinkKind.Missions => Translations.TextFor(TextTags.ItemLinkMissions),
             _ => Translations.TextFor(TextTags.OffersTitle),
         }));
+        if (links.Count <= most) return named;
+        return named + " " + Translations.TextFor(TextTags.ItemLinkMore).Replace("{count}", (links.Count - most).ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -12,6 +12,9 @@ public sealed class LockNotice : Component
 {
     private Requirements? _gate;
 
+    /// <summary>A notice is read at a glance: the sources it names before it counts the rest.</summary>
+    private const int SourcesNamed = 4;
+
     /// <summary>What opens a lock that no gate holds (a stage elsewhere); used when there is no gate.</summary>
     [Translations] private string _opensTag = "";
 
@@ -46,7 +49,7 @@ public sealed class LockNotice : Component
             missing.Add(Translations.TextFor(TextTags.LockNeedItem).Replace("{count}", need.Count.ToString(CultureInfo.InvariantCulture))
                 .Replace("{item}", name).Replace("{have}", have.ToString(CultureInfo.InvariantCulture)));
             sources.Add(Translations.TextFor(TextTags.LockItemFrom).Replace("{item}", name)
-                .Replace("{sources}", ItemFacts.TextOf(facts.Sources(need.Id), none)));
+                .Replace("{sources}", ItemFacts.TextOf(facts.Sources(need.Id), none, SourcesNamed)));
         }
         var lines = new List<string>();
         if (missing.Count > 0) lines.Add(Translations.TextFor(TextTags.LockNeeds).Replace("{items}", string.Join(", ", missing)));

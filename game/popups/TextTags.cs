@@ -56,6 +56,9 @@ public static class TextTags
     /// <summary>Villagers' orders as a source or a use of an item.</summary>
     public const string ItemLinkMissions = "ITEM_LINK_MISSIONS";
 
+    /// <summary>The end of a list cut short: "and {count} more".</summary>
+    public const string ItemLinkMore = "ITEM_LINK_MORE";
+
     /// <summary>The detail card's count: "You have {count}".</summary>
     public const string ItemDetailHave = "ITEM_DETAIL_HAVE";
 

@@ -18,8 +18,9 @@ public sealed class GameHost : IDisposable
     private readonly Func<string, ICloudSdk>? _cloud;
 
     /// <param name="cloud">The cloud backend over the data directory, instead of the local one (a cloud save server's client).</param>
+    /// <param name="randomSeed">Seeds the game's random source, so a run's draws can be played again.</param>
     public GameHost(TempDirectory? data = null, long? clockStart = null, string scene = RootScene, string? contentRoot = null,
-        LocalSdkFailures failures = LocalSdkFailures.None, Func<string, ICloudSdk>? cloud = null)
+        LocalSdkFailures failures = LocalSdkFailures.None, Func<string, ICloudSdk>? cloud = null, int randomSeed = 7)
     {
         ResetSingletons();
         _data = data ?? new TempDirectory();
@@ -28,7 +29,7 @@ public sealed class GameHost : IDisposable
         Engine.Log = Log;
         Clock = new ManualWallClock(clockStart ?? 1_800_000_000_000);
         Engine.Clock = Clock;
-        Engine.Random = new SystemRandom(new Random(7));
+        Engine.Random = new SystemRandom(new Random(randomSeed));
         Engine.Audio = Audio;
         Engine.Urls = Urls;
         Engine.Notifier = Notifier;
@@ -271,13 +272,14 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Quits and boots again on the same data directory, the clock moved on by the given time.</summary>
-    public GameHost Restart(long awayMs = 0)
+    /// <param name="randomSeed">The next boot's random seed (a new process draws afresh).</param>
+    public GameHost Restart(long awayMs = 0, int randomSeed = 7)
     {
         Quit();
         var data = _data;
         _data = null; // the next boot owns the folder now
         World.Clear();
-        return new GameHost(data, Clock.NowUnixMs + awayMs, contentRoot: ContentRoot, cloud: _cloud);
+        return new GameHost(data, Clock.NowUnixMs + awayMs, contentRoot: ContentRoot, cloud: _cloud, randomSeed: randomSeed);
     }
 
     public void Dispose()

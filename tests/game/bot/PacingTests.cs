@@ -4,8 +4,9 @@ namespace Brambleton.Tests.Game.Bot;
 
 /// <summary>
 /// The autoplay bot as a player who checks in four times a day for a few minutes, closing the game in between, using
-/// the helpers, the upgrades and the claims from afar: the world must open up all the way, offer something new to
-/// start at nearly every check-in, and give the coins something to be spent on.
+/// the helpers, the upgrades and the claims from afar: the world must open up all the way, the last place after two
+/// weeks and within four, offer something new to start at nearly every check-in, and give the coins something to be
+/// spent on. It holds for every seed of the game's random source, so the arc is the content's, not the dice's.
 /// </summary>
 [Collection("Engine")]
 public sealed class PacingTests
@@ -17,12 +18,43 @@ public sealed class PacingTests
     /// <summary>Hours from one check-in's start to the next: morning, noon, evening, night.</summary>
     private static readonly double[] Gaps = [4, 5, 4, 11];
 
+    /// <summary>The last location must come after two weeks and within four: the arc the world is designed for.</summary>
+    private const double LastLocationFrom = 14, LastLocationBy = 28;
+
+    /// <summary>The runs' seeds for the game's random source (the board's draws); BRAMBLETON_PACING_SEEDS lists others.</summary>
+    private static readonly int[] Seeds = [7, 11, 23, 42, 97];
+
     [Fact]
     public void Four_check_ins_a_day_open_the_world_with_something_new_to_start_and_coins_to_spend()
     {
-        var game = new GameHost().Started();
+        var seeds = Environment.GetEnvironmentVariable("BRAMBLETON_PACING_SEEDS") is { Length: > 0 } listed
+            ? listed.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray()
+            : Seeds;
+        var runs = seeds.Select(Play).ToList();
+        var text = PacingReport.Markdown(runs);
+        Console.WriteLine(text);
+        if (Environment.GetEnvironmentVariable("BRAMBLETON_PACING_REPORT") is { Length: > 0 } path) File.WriteAllText(path, text);
+        foreach (var report in runs)
+        {
+            var missing = Enum.GetValues<LocationType>().Length - 1 - report.Locations.Count;
+            Assert.True(missing == 0, $"seed {report.Seed}: {missing} locations never reached in {Days} days of check-ins:\n{text}");
+            Assert.True(report.NothingNew * 10 <= report.CheckIns.Count, $"seed {report.Seed}: nothing new to start at {report.NothingNew} check-ins:\n{text}");
+            Assert.True(report.PiledAfterFirstWeek * 2 <= report.AfterFirstWeek.Count, $"seed {report.Seed}: coins piled up at {report.PiledAfterFirstWeek} check-ins:\n{text}");
+            Assert.True(report.LastLocationDay is >= LastLocationFrom and <= LastLocationBy,
+                $"seed {report.Seed}: the last location came on day {report.LastLocationDay:0.0}, not between {LastLocationFrom} and {LastLocationBy}:\n{text}");
+        }
+    }
+
+    /// <summary>
+    /// Five weeks of check-ins from a new game. Every boot draws from a seed of its own, as a new process would, so
+    /// the run is the same each time it is played with the same seed.
+    /// </summary>
+    private static PacingReport Play(int seed)
+    {
+        var boot = seed * 1000;
+        var game = new GameHost(randomSeed: boot).Started();
         var bot = new AutoplayBot(game, frameSeconds: 5);
-        var report = new PacingReport();
+        var report = new PacingReport(seed);
         var dearest = DearestOnSale(game);
         var begin = game.Clock.NowUnixMs;
         try
@@ -40,7 +72,7 @@ public sealed class PacingTests
                         Count(game, "energy"), MaxEnergy(game), coins, coins > 3 * dearest));
                     Note(game, report, (game.Clock.NowUnixMs - begin) / 86_400_000.0);
                     var away = (long)(Gaps[checkIn] * 3_600_000) - (game.Clock.NowUnixMs - opened);
-                    game = game.Restart(awayMs: away).Started();
+                    game = game.Restart(awayMs: away, randomSeed: ++boot).Started();
                     bot.Attach(game);
                 }
             }
@@ -50,14 +82,8 @@ public sealed class PacingTests
         {
             game.Dispose();
         }
-
-        var text = report.Markdown();
-        Console.WriteLine(text + "\n" + bot.Report);
-        if (Environment.GetEnvironmentVariable("BRAMBLETON_PACING_REPORT") is { Length: > 0 } path) File.WriteAllText(path, text);
-        var missing = Enum.GetValues<LocationType>().Length - 1 - report.Locations.Count;
-        Assert.True(missing == 0, $"{missing} locations never reached in {Days} days of check-ins:\n{text}");
-        Assert.True(report.NothingNew * 10 <= report.CheckIns.Count, $"nothing new to start at {report.NothingNew} check-ins:\n{text}");
-        Assert.True(report.PiledAfterFirstWeek * 2 <= report.AfterFirstWeek.Count, $"coins piled up at {report.PiledAfterFirstWeek} check-ins:\n{text}");
+        Console.WriteLine($"seed {seed}:\n{bot.Report}");
+        return report;
     }
 
     /// <summary>The upgrades built and the helpers hired so far, read from the record for the report only.</summary>

@@ -42,6 +42,21 @@ public sealed class MuteTapTests : IDisposable
     }
 
     [Fact]
+    public void A_road_that_waits_for_a_skill_names_a_few_of_its_many_sources_and_counts_the_rest()
+    {
+        User.FindItemData("crafting")!.Count = 19;
+        User.AddMissionUnlockKey("mission_engine");
+        Open(LocationType.Crossroad);
+
+        _game.Tap("Game/World/Crossroad/View/GarageLock");
+
+        var sources = ItemFacts.Of(_game.Game.Config).Sources("crafting");
+        Assert.True(sources.Count > 10, $"crafting comes from {sources.Count} places");
+        Assert.Equal("Locked. It needs 30 Crafting (you have 19).\nCrafting comes from: Mend the signpost, Saw planks, Make nails, Twist rope " +
+                     $"and {sources.Count - 4} more.", Told);
+    }
+
+    [Fact]
     public void The_band_is_as_tall_as_its_text_so_a_one_line_answer_covers_little_and_a_long_one_is_not_cut()
     {
         var panel = _game.Find(Toast);

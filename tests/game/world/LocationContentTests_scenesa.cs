@@ -138,6 +138,13 @@ public sealed class LocationContentTests_scenesa : IDisposable
         User.AddMissionUnlockKey("mission_planks");
         User.AddMissionUnlockKey("mission_engine");
         User.FindStageData("house_place_house")!.CurrentStage = 2; // the house place's staged object, at its walls
+        // The garage yard waits for crafting 30 besides its key.
+        User.FindItemData("crafting")!.Count = 29;
+        Open(LocationType.Forest1);
+        Open(LocationType.Crossroad);
+        Assert.All(roads, road => Assert.True(Shows($"{view}/{road.Sign}") != (road.Sign == "ToGaragePlace"), road.Sign));
+        Assert.True(Shows(view + "/GarageLock"));
+        User.FindItemData("crafting")!.Count = 30;
         Open(LocationType.Forest1);
         Open(LocationType.Crossroad);
         Assert.All(roads, road => Assert.True(Shows($"{view}/{road.Sign}") && !Shows($"{view}/{road.Lock}"), road.Sign));

@@ -93,6 +93,35 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void A_row_that_shrinks_to_fit_scales_children_that_outgrow_it_and_leaves_a_row_that_fits_alone()
+    {
+        var row = Panel(new Vector2(860, 300));
+        var layout = row.AddComponent<HorizontalLayout>();
+        layout.Spacing = 36;
+        layout.MainAlignment = Alignment.Center;
+        layout.CrossAlignment = Alignment.Start;
+        layout.ShrinkToFit = true;
+        var tiles = Enumerable.Range(0, 5).Select(i => Item(row, new Vector2(190, 240), "T" + i)).ToList();
+
+        _world.Frames();
+        // Five tiles and four gaps need 1094 units: all scaled by 860 / 1094, edge to edge, tops kept.
+        var scale = 860f / 1094f;
+        Assert.Equal(0, tiles[0].WorldRect.X, 3);
+        Assert.Equal(860, tiles[4].WorldRect.X + tiles[4].WorldRect.Width, 3);
+        Assert.Equal((190 + 36) * scale, tiles[1].WorldRect.X - tiles[0].WorldRect.X, 3);
+        Assert.All(tiles, t => Assert.Equal(240 * scale, t.WorldRect.Height, 3));
+        Assert.All(tiles, t => Assert.Equal(0, t.WorldRect.Y, 3));
+
+        tiles[4].SetActive(false);
+        tiles[3].SetActive(false);
+        row.MarkLayoutDirty();
+        _world.Frames();
+        // Three fit: natural size, centred as before.
+        Assert.Equal(new Rect((860 - 642) / 2f, 0, 190, 240), tiles[0].WorldRect);
+        Assert.Equal(Vector2.One, tiles[0].LocalScale);
+    }
+
+    [Fact]
     public void Vertical_layout_that_fits_its_content_grows_to_the_children()
     {
         var column = Panel(new Vector2(300, 10));

@@ -109,7 +109,7 @@ public sealed class RaylibFont : IFont, IDisposable
     /// <summary>
     /// raylib's glyph pictures in an atlas of <see cref="AtlasPacker"/>'s, white with the glyphs' coverage as alpha
     /// as raylib's own; the glyph pictures are let go once they are in the texture (nothing draws text into images).
-    /// Null when the file is no font raylib can read.
+    /// Null when the file is no font raylib can read or the atlas cannot be made a texture.
     /// </summary>
     private static unsafe Font? LoadPacked(string path, int[] codepoints, int baseSize)
     {
@@ -144,12 +144,19 @@ public sealed class RaylibFont : IFont, IDisposable
                 glyphs[i].Image = default;
             }
             var atlas = new Raylib_cs.Image { Data = pixels, Width = layout.Width, Height = layout.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            if (texture.Id == 0)
+            {
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+                Raylib.MemFree(recs);
+                return null;
+            }
             return new Font
             {
                 BaseSize = baseSize,
                 GlyphCount = codepoints.Length,
                 GlyphPadding = GlyphPadding,
-                Texture = Raylib.LoadTextureFromImage(atlas),
+                Texture = texture,
                 Recs = recs,
                 Glyphs = glyphs,
             };

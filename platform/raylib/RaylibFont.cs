@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -73,6 +74,9 @@ public sealed class RaylibFont : IFont, IDisposable
     /// <summary>raylib's built-in bitmap font, spaced as raylib's own text drawing spaces it.</summary>
     internal static RaylibFont Default() => new(Raylib.GetFontDefault(), 0.1f);
 
+    /// <summary>Empty pixels around each glyph in the atlas, as raylib leaves them.</summary>
+    private const int GlyphPadding = 4;
+
     /// <summary>A TTF/OTF font with printable ASCII and the given code points; null when the file cannot be used.</summary>
     internal static RaylibFont? Load(string path, IReadOnlyCollection<int> codepoints, int baseSize, bool mipmaps)
     {
@@ -87,9 +91,7 @@ public sealed class RaylibFont : IFont, IDisposable
             if (codepoint >= ' ' && Rune.IsValid(codepoint)) wanted.Add(codepoint);
         var list = wanted.ToArray();
 
-        var font = Raylib.LoadFontEx(path, baseSize, list, list.Length);
-        // raylib hands back its built-in font when it cannot read the file.
-        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        if (LoadPacked(path, list, baseSize) is not { } font)
         {
             Engine.Log.Warning($"Font could not be loaded: {path}");
             return null;
@@ -102,6 +104,67 @@ public sealed class RaylibFont : IFont, IDisposable
             Engine.Log.Warning($"Font {System.IO.Path.GetFileName(path)} has no glyph for {loaded._lacking.Count} requested characters, drawn as '?': " +
                 string.Join(' ', loaded._lacking.Take(12).Select(c => $"U+{c:X4}")) + (loaded._lacking.Count > 12 ? " ..." : ""));
         return loaded;
+    }
+
+    /// <summary>
+    /// raylib's glyph pictures in an atlas of <see cref="AtlasPacker"/>'s, white with the glyphs' coverage as alpha
+    /// as raylib's own; the glyph pictures are let go once they are in the texture (nothing draws text into images).
+    /// Null when the file is no font raylib can read or the atlas cannot be made a texture.
+    /// </summary>
+    private static unsafe Font? LoadPacked(string path, int[] codepoints, int baseSize)
+    {
+        var file = File.ReadAllBytes(path);
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, baseSize, wanted, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+
+        var sizes = new System.Drawing.Size[codepoints.Length];
+        for (var i = 0; i < sizes.Length; i++) sizes[i] = new System.Drawing.Size(glyphs[i].Image.Width, glyphs[i].Image.Height);
+        var layout = AtlasPacker.Pack(sizes, GlyphPadding);
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(sizes.Length * sizeof(Rectangle)));
+        var pixels = (byte*)NativeMemory.Alloc((nuint)layout.Width * (nuint)layout.Height * 2);
+        try
+        {
+            // Luminance white everywhere, alpha 0 but where a glyph covers.
+            for (nuint p = 0, end = (nuint)layout.Width * (nuint)layout.Height * 2; p < end; p += 2)
+                (pixels[p], pixels[p + 1]) = (255, 0);
+            for (var i = 0; i < sizes.Length; i++)
+            {
+                var (place, image) = (layout.Places[i], glyphs[i].Image);
+                var source = (byte*)image.Data;
+                for (var y = 0; source != null && y < image.Height; y++)
+                {
+                    var row = pixels + ((nuint)(place.Y + y) * (nuint)layout.Width + (nuint)place.X) * 2;
+                    for (var x = 0; x < image.Width; x++) row[x * 2 + 1] = source[y * image.Width + x];
+                }
+                recs[i] = new Rectangle(place.X, place.Y, image.Width, image.Height);
+                Raylib.UnloadImage(image);
+                glyphs[i].Image = default;
+            }
+            var atlas = new Raylib_cs.Image { Data = pixels, Width = layout.Width, Height = layout.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            if (texture.Id == 0)
+            {
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+                Raylib.MemFree(recs);
+                return null;
+            }
+            return new Font
+            {
+                BaseSize = baseSize,
+                GlyphCount = codepoints.Length,
+                GlyphPadding = GlyphPadding,
+                Texture = texture,
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
+        }
     }
 
     /// <summary>Frees the atlas; nothing may draw with the font afterwards.</summary>

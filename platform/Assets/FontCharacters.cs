@@ -1,7 +1,6 @@
 using System.Text.Json;
-using Brambleton.Platform;
 
-namespace Brambleton.App;
+namespace Brambleton.Platform;
 
 /// <summary>
 /// The code points the font must carry: ASCII and Latin-1 for names and numbers, plus every character that a

@@ -28,10 +28,14 @@ public sealed class DialogBoxBehaviour : Component
 
     public Button CloseButton => _closeButton;
 
-    /// <summary>Esc: presses the close button when the box shows one; a box without it stays.</summary>
+    /// <summary>
+    /// Esc: presses the close button when the box shows one. A notice without it is dismissed through its only
+    /// button (its OK); a box that hides it and offers a choice of buttons stays until one is chosen.
+    /// </summary>
     public void PressCloseButton()
     {
         if (_closeButton.SceneObject.ActiveInHierarchy) _closeButton.Click();
+        else PressOnlyButton();
     }
 
     /// <summary>Enter: presses the box's button when it has exactly one.</summary>

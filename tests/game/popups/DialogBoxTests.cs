@@ -211,6 +211,26 @@ public sealed class DialogBoxTests : IDisposable
     }
 
     [Fact]
+    public void Esc_dismisses_a_notice_without_a_close_button_through_its_only_button_but_leaves_a_choice_open()
+    {
+        var popup = ShowPopup("Upper");
+        var pressed = 0;
+        Open(Message("Your energy refills", hideClose: true, new DialogBoxConfigButton { TextTag = "OK", TextTagDisable = true, OnClick = () => pressed++, DoCloseOnClick = true }));
+
+        Press(Key.Escape);
+        Assert.Equal(1, pressed);
+        Assert.Empty(Boxes());
+        Assert.True(popup.SceneObject.ActiveSelf);
+
+        Open(Message("Which village?", hideClose: true,
+            new DialogBoxConfigButton { TextTag = "This one", TextTagDisable = true, OnClick = () => pressed++, DoCloseOnClick = true },
+            new DialogBoxConfigButton { TextTag = "That one", TextTagDisable = true, OnClick = () => pressed++, DoCloseOnClick = true }));
+        Press(Key.Escape);
+        Assert.Single(Boxes());
+        Assert.Equal(1, pressed);
+    }
+
+    [Fact]
     public void Esc_leaves_a_popup_whose_exit_button_cannot_be_tapped()
     {
         _game.Game.Popups.AddPopup("Stuck", _templates.Make("Stuck", exitInteractable: false));

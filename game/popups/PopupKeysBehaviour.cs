@@ -5,12 +5,12 @@ using TallowCore;
 namespace Brambleton;
 
 /// <summary>
-/// Desktop habits: Esc presses the top dialog box's close button (a notice without one: its only button), or with
-/// no box open the top popup's exit button. Tab (Shift+Tab back) and the arrow keys move the focus ring among the buttons of the top box or popup,
-/// and Enter or Space presses the focused one; with none focused Enter presses the top box's only button, or is
-/// the top popup's own (the time action popup starts). Page Up and Page Down scroll its list. Keys press only what a
-/// tap could press, so a box that a tap cannot close stays, while a box is open keys never reach the popups below
-/// it, and while the store's sheet or an advertisement is shown keys do nothing.
+/// Desktop habits: Esc presses the top dialog box's close button (a notice without one: its only button), or with no
+/// box open the top popup's exit button. Tab (Shift+Tab back) and the arrow keys move the focus ring among the buttons
+/// of the top box or popup, and Enter or Space presses the focused one; with none focused Enter presses the top box's
+/// only button, or is the top popup's own (the time action popup starts). Page Up and Page Down scroll its list. Keys
+/// press only what a tap could press, so a box that a tap cannot close stays, while a box is open keys never reach the
+/// popups below it, and while the store's sheet or an advertisement is shown keys do nothing.
 /// </summary>
 public sealed class PopupKeysBehaviour : Component
 {

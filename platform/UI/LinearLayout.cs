@@ -50,5 +50,5 @@ public abstract class LinearLayout(bool horizontal) : LayoutGroup
     }
 
     /// <summary>The common scale that fits content of the given length into the room; 1 when it fits already.</summary>
-    public static float FitScale(float content, float room) => content > room && content > 0 ? MathF.Max(0, room) / content : 1f;
+    private static float FitScale(float content, float room) => content > room && content > 0 ? MathF.Max(0, room) / content : 1f;
 }

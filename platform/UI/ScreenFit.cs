@@ -21,18 +21,24 @@ public static class ScreenFit
         var room = MathF.Max(0, visible.Width - 2 * margin);
         if (label.Width <= room && shown < label.Width / 2)
             return label with { X = label.Center.X < visible.Center.X ? visible.X - label.Width : visible.Right };
-        var width = MathF.Min(label.Width, room);
-        return label with { X = Math.Clamp(label.X, visible.X + margin, visible.Right - margin - width), Width = width };
+        return Clamped(label, visible, margin);
     }
 
     /// <summary>
     /// A box of <paramref name="size"/> centred above <paramref name="anchor"/>, <paramref name="gap"/> from it;
-    /// below it when there is no room above; then kept inside sideways.
+    /// below it when there is no room above; then kept inside sideways, however little of its anchor shows.
     /// </summary>
     public static Rect AboveOrBelow(Rect anchor, Vector2 size, Rect visible, float gap)
     {
         var above = anchor.Y - gap - size.Y;
         var y = above >= visible.Y ? above : anchor.Bottom + gap;
-        return Inside(new Rect(anchor.Center.X - size.X / 2, y, size.X, size.Y), visible, gap);
+        return Clamped(new Rect(anchor.Center.X - size.X / 2, y, size.X, size.Y), visible, gap);
+    }
+
+    /// <summary>Moved sideways inside the visible rectangle, <paramref name="margin"/> from its edges, narrowed to the room.</summary>
+    private static Rect Clamped(Rect box, Rect visible, float margin)
+    {
+        var width = MathF.Min(box.Width, MathF.Max(0, visible.Width - 2 * margin));
+        return box with { X = Math.Clamp(box.X, visible.X + margin, visible.Right - margin - width), Width = width };
     }
 }

@@ -41,6 +41,7 @@ public sealed class ScreenFitTests
     [InlineData(500, 40, 500 - 220 + 60, 40 + 120 + 12)]
     [InlineData(980, 800, 1080 - 12 - 440, 800 - 12 - 96)]
     [InlineData(-20, 60, 12, 60 + 120 + 12)]
+    [InlineData(-80, 800, 12, 800 - 12 - 96)] // a tile mostly off the screen: the box still comes inside
     public void A_tooltip_goes_above_its_tile_below_it_without_room_and_inside_the_sides(float x, float y, float left, float top)
     {
         var box = ScreenFit.AboveOrBelow(new Rect(x, y, 120, 120), new Vector2(440, 96), Portrait, 12);

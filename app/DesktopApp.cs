@@ -37,6 +37,7 @@ public static class DesktopApp
         // The driver takes a tenth of a second to open the window; meanwhile the loading screen is read once on the
         // side, so that the code that reads it is compiled by the time the window can show it.
         var loadingScreen = options.Scene == null ? Task.Run(() => ReadLoadingScreen(contentRoot)) : null;
+        var backdrop = options.Scene == null ? Task.Run(() => LoadingBackdrop(contentRoot)) : null;
         List<ScriptStep>? steps = null;
         if (options.Script != null && !ScriptParser.TryParse(options.Script, out steps, out var scriptError))
         {
@@ -58,11 +59,13 @@ public static class DesktopApp
         var placement = options.Windowed || options.Headless ? null : WindowPlacement.Read(Engine.Store);
         // The window opens first and shows the loading screen at once; the services, the font and the game's scenes
         // are made behind it.
-        if (OpenWindow(options, log, signals, Path.Combine(contentRoot, "assets", IconAsset), placement) is not { } window) return 1;
+        if (OpenWindow(options, log, signals, placement) is not { } window) return 1;
         IAudio? audio = null;
         try
         {
             var stats = options.Frames != null || options.BenchSeconds != null ? new FrameStats() : null;
+            if (backdrop != null) ShowBackdrop(window, backdrop.GetAwaiter().GetResult(), stats);
+            if (window is RaylibWindow) RaylibWindow.SetIcon(Path.Combine(contentRoot, "assets", IconAsset));
             if (loadingScreen != null) ShowLoadingScreen(window, contentRoot, loadingScreen.GetAwaiter().GetResult(), stats);
 
             Engine.Device = new DeviceInfo(AppVersion.Text(typeof(DesktopApp).Assembly), dataDirectory,
@@ -135,6 +138,22 @@ public static class DesktopApp
             (window as IDisposable)?.Dispose();
         }
     }
+
+    /// <summary>
+    /// The window's first frame: the loading screen's own colour and nothing on it, drawn as soon as the window is
+    /// open, as an empty window's would be. Its title and bar follow in the next frame, once their font is made.
+    /// </summary>
+    private static void ShowBackdrop(IWindow window, Color color, FrameStats? stats)
+    {
+        // A cleared window and nothing drawn on it: a first draw would have the renderer compile its shaders first.
+        var loop = new FrameLoop(new World { Font = window.DefaultFont }, window) { LetterboxColor = color };
+        if (stats != null) loop.FrameTimed = t => stats.RecordFrame(t.UpdateTicks, t.LayoutTicks, t.DrawTicks, t.SwapTicks);
+        loop.RunFrame(0);
+    }
+
+    /// <summary>The colour of the loading screen's backdrop (its root picture); black when the scene cannot say, as its own load then reports.</summary>
+    private static Color LoadingBackdrop(string contentRoot) =>
+        SceneBackdrop.Read(Path.Combine(contentRoot, "content", LoadingScene)) ?? Color.Black;
 
     /// <summary>
     /// Draws the loading screen once, in a small font of its own characters, before the game's font and scenes are
@@ -309,14 +328,14 @@ public static class DesktopApp
     }
 
     /// <summary>The Raylib window, or a headless one that keeps a display's pace; null when no window opens.</summary>
-    private static IWindow? OpenWindow(AppOptions options, ILog log, QuitSignals signals, string? iconPath = null, WindowPlacement? placement = null)
+    private static IWindow? OpenWindow(AppOptions options, ILog log, QuitSignals signals, WindowPlacement? placement = null)
     {
         // Nothing reads the drawn texts of a headless run; keeping them would be the frames' only allocation.
         if (options.Headless)
             return new HeadlessWindow(options.Width, options.Height) { DisplayFrameInterval = 1.0 / 60, Renderer = { KeepTexts = false }, Signals = signals };
         try
         {
-            return new RaylibWindow(signals, options.Width, options.Height, iconPath, placement);
+            return new RaylibWindow(signals, options.Width, options.Height, placement);
         }
         catch (InvalidOperationException e)
         {

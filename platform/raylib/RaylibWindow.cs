@@ -38,10 +38,9 @@ public sealed class RaylibWindow : IWindow, IDisposable
 
     /// <summary>Opens the window at the size given, or where <paramref name="placement"/> says it was last time.</summary>
     /// <param name="signals">The process's quit signals; the caller owns them.</param>
-    /// <param name="iconPath">A PNG for the window's icon (the task bar, the window switcher); none keeps the system's.</param>
     /// <param name="placement">Where the window was when the game last closed; null opens it at the size given.</param>
     /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL 3.3).</exception>
-    public RaylibWindow(QuitSignals signals, int width = 540, int height = 960, string? iconPath = null, WindowPlacement? placement = null)
+    public RaylibWindow(QuitSignals signals, int width = 540, int height = 960, WindowPlacement? placement = null)
     {
         RaylibTrace.Normal();
         var sockets = X11Socket.Sockets();
@@ -49,7 +48,6 @@ public sealed class RaylibWindow : IWindow, IDisposable
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened: no display or no OpenGL 3.3 driver");
-        if (iconPath != null) SetIcon(iconPath);
         // Escape belongs to the game (it closes popups), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Nothing tests depth; with its writes masked, clearing the screen leaves the depth buffer alone.
@@ -68,8 +66,11 @@ public sealed class RaylibWindow : IWindow, IDisposable
         _display = X11Socket.Find(sockets);
     }
 
-    /// <summary>The window's icon; a missing picture only warns. macOS ignores it: there the app bundle's icon shows.</summary>
-    private static void SetIcon(string path)
+    /// <summary>
+    /// Gives the window its icon (the task bar, the window switcher) from a PNG; a missing picture only warns. macOS
+    /// ignores it: there the app bundle's icon shows. Set after the first frame, which it would otherwise delay.
+    /// </summary>
+    public static void SetIcon(string path)
     {
         if (!File.Exists(path))
         {

@@ -79,7 +79,7 @@ public static class DesktopApp
             Engine.Assets = new AssetStore(Path.Combine(contentRoot, "assets"));
             audio = options.Headless ? new SilentAudio() : new RaylibAudio();
             Engine.Audio = audio;
-            if (!options.Headless) Engine.Assets.TextureLoader = window.LoadTexture;
+            if (!options.Headless) Engine.Assets.TextureLoader = (path, scale) => window.LoadTexture(path, scale);
             IFont font;
             try
             {

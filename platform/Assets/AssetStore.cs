@@ -14,8 +14,25 @@ public sealed class AssetStore(string assetsRoot)
 
     public string AssetsRoot { get; } = assetsRoot;
 
-    /// <summary>Loads pixels for drawing; null until a window backend is attached.</summary>
-    public Func<string, ITexture>? TextureLoader { get; set; }
+    /// <summary>Loads a picture's pixels for drawing, at the scale given (see <see cref="PictureScale"/>); null until a window backend is attached.</summary>
+    public Func<string, float, ITexture>? TextureLoader { get; set; }
+
+    /// <summary>
+    /// The scale pictures are loaded at (1: their own size). A change lets go of the pictures loaded at the old one;
+    /// each is loaded again at the new scale when it is next drawn, or by the preloader.
+    /// </summary>
+    public float PictureScale
+    {
+        get => _pictureScale;
+        set
+        {
+            if (value == _pictureScale) return;
+            _pictureScale = value;
+            foreach (var texture in _textures.Values) texture.Release();
+        }
+    }
+
+    private float _pictureScale = 1;
 
     public string FullPath(string assetPath) => System.IO.Path.Combine(AssetsRoot, assetPath);
 

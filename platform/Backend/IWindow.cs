@@ -64,7 +64,8 @@ public interface IWindow
     /// <summary>Writes what was last drawn as a PNG file.</summary>
     void SaveScreenshot(string path);
 
-    ITexture LoadTexture(string path);
+    /// <summary>A picture loaded at <paramref name="scale"/> of its size (mipmapped); it reports its own size, not the loaded one.</summary>
+    ITexture LoadTexture(string path, float scale = 1);
     /// <summary>
     /// A font atlas of the code points given (and '?', drawn for any other); the default font when it cannot be read.
     /// Mipmaps keep text drawn far below the base size smooth; the first atlas made with them costs the software

@@ -51,11 +51,19 @@ internal sealed class ComponentTypes
             yield return assembly;
             foreach (var reference in assembly.GetReferencedAssemblies())
             {
-                if (seen.Add(reference.Name!) && TryLoad(reference) is { } loaded && DataTypes.IsOwnAssembly(loaded))
+                if (seen.Add(reference.Name!) && !IsFramework(reference) && TryLoad(reference) is { } loaded && DataTypes.IsOwnAssembly(loaded))
                     pending.Enqueue(loaded);
             }
         }
     }
+
+    /// <summary>
+    /// The runtime's own libraries build on nothing of the game's: loading them only to read their references cost
+    /// a start-up their pages (the HTTP client, cryptography, compression) when nothing else uses them yet.
+    /// </summary>
+    internal static bool IsFramework(AssemblyName name) =>
+        name.Name is { } n && (n == "mscorlib" || n == "netstandard" || n == "System" ||
+            n.StartsWith("System.", StringComparison.Ordinal) || n.StartsWith("Microsoft.", StringComparison.Ordinal));
 
     private static Assembly? TryLoad(AssemblyName name)
     {

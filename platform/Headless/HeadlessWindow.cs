@@ -77,7 +77,7 @@ public sealed class HeadlessWindow(float width = 540, float height = 960) : IWin
 
     public void SaveScreenshot(string path) => Engine.Log.Warning($"Headless run: no screenshot written to {path}");
 
-    public ITexture LoadTexture(string path) => new Texture(path, PngHeader.ReadSize(path));
+    public ITexture LoadTexture(string path, float scale = 1) => new Texture(path, PngHeader.ReadSize(path));
 
     public IFont LoadFont(string path, IReadOnlyCollection<int> codepoints, int baseSize, bool mipmaps = true) => HeadlessFont.Instance;
 

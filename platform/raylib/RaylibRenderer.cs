@@ -69,9 +69,11 @@ public sealed class RaylibRenderer : IRenderer
 
     public void DrawTexture(ITexture texture, Rect rect, Color tint)
     {
-        var loaded = texture is TextureAsset asset ? asset.Loaded : texture;
-        if (loaded is not RaylibTexture { IsValid: true } picture || rect.Width <= 0 || rect.Height <= 0) return;
-        var source = new Rectangle(0, 0, picture.Width, picture.Height);
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        var pixels = _inCanvas ? _scale : 1;
+        var loaded = texture is TextureAsset asset ? asset.LoadedFor(rect.Width * pixels, rect.Height * pixels) : texture;
+        if (loaded is not RaylibTexture { IsValid: true } picture) return;
+        var source = new Rectangle(0, 0, picture.Texture.Width, picture.Texture.Height);
         Raylib.DrawTexturePro(picture.Texture, source, rect.ToRaylib(), Vector2.Zero, 0, tint.ToRaylib());
     }
 

@@ -320,7 +320,7 @@ public sealed class RaylibWindow : IWindow, IDisposable
     /// </summary>
     public void SaveScreenshot(string path) => _screenshotPath = path;
 
-    public ITexture LoadTexture(string path) => RaylibTexture.Load(path);
+    public ITexture LoadTexture(string path, float scale = 1) => RaylibTexture.Load(path, scale);
 
     public IFont LoadFont(string path, IReadOnlyCollection<int> codepoints, int baseSize, bool mipmaps = true) =>
         (IFont?)RaylibFont.Load(path, codepoints, baseSize, mipmaps) ?? _defaultFont;

@@ -58,6 +58,8 @@ public static class ScriptParser
             "restore" when w.Length == 1 => new ScriptStep(ScriptStepKind.Restore),
             "measure" when w.Length == 1 => new ScriptStep(ScriptStepKind.Measure),
             "quit" when w.Length == 1 => new ScriptStep(ScriptStepKind.Quit),
+            "resize" when w.Length == 3 && Number(w[1]) is >= 1 and var rw && Number(w[2]) is >= 1 and var rh =>
+                new ScriptStep(ScriptStepKind.Resize, From: new Vector2((float)rw, (float)rh)),
             _ => null,
         };
     }

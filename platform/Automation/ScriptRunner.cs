@@ -95,6 +95,10 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, TextWriter out
                     loop.Window.SetMinimized(step.Kind == ScriptStepKind.Minimize);
                     Next();
                     continue;
+                case ScriptStepKind.Resize:
+                    loop.Window.SetSize((int)step.From.X, (int)step.From.Y);
+                    Next();
+                    continue;
                 case ScriptStepKind.Pause:
                 case ScriptStepKind.Resume:
                     world.Pause(step.Kind == ScriptStepKind.Pause);

@@ -18,6 +18,8 @@ public enum ScriptStepKind
     Measure,
     Quit,
     Hover,
+    /// <summary>The window set to a size in window pixels (From holds it).</summary>
+    Resize,
 }
 
 /// <summary>One parsed step of an automation script. Points are canvas units (1920 high; 1080 wide in a portrait window, up to 3413 in a landscape one).</summary>
@@ -34,6 +36,7 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Text = "", double Se
         ScriptStepKind.Key => $"key {Key}",
         ScriptStepKind.Type => $"type {Text}",
         ScriptStepKind.Shot => $"shot {Text}",
+        ScriptStepKind.Resize => $"resize {From.X} {From.Y}",
         _ => Kind.ToString().ToLowerInvariant(),
     };
 }

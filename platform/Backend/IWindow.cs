@@ -29,6 +29,9 @@ public interface IWindow
     /// <summary>Minimises the window, or shows it again (scripts and benches; a player uses the desktop's buttons).</summary>
     void SetMinimized(bool minimized);
 
+    /// <summary>Sets the window's size in window pixels, as a player dragging its edge would (scripts).</summary>
+    void SetSize(int width, int height);
+
     /// <summary>Appends the input events that arrived since the last call.</summary>
     void PollEvents(List<InputEvent> sink);
 

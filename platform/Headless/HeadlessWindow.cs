@@ -28,6 +28,8 @@ public sealed class HeadlessWindow(float width = 540, float height = 960) : IWin
 
     public void SetMinimized(bool minimized) => (IsShown, IsFocused) = (!minimized, !minimized);
 
+    public void SetSize(int width, int height) => Size = new Vector2(width, height);
+
     public RecordingRenderer Renderer { get; } = new();
 
     public PointerCursor Cursor { get; set; }

@@ -103,6 +103,12 @@ public sealed class RaylibWindow : IWindow, IDisposable
     /// Minimising is the desktop's to do and without a window manager (a virtual screen) nothing happens; the window
     /// is then hidden instead, which to the game is the same: nothing it draws can be seen.
     /// </summary>
+    public void SetSize(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        Raylib.PollInputEvents();
+    }
+
     public void SetMinimized(bool minimized)
     {
         if (minimized)

@@ -11,6 +11,7 @@ public sealed class ScriptTests
     [InlineData("drag 0 0 100 200\nkey escape # close it\n\nshot out.png; tree; pause; resume; quit", "drag 0 0 100 200|key Escape|shot out.png|tree|pause|resume|quit")]
     [InlineData("tap Popups/Missions Board/Close", "tap Popups/Missions Board/Close")]
     [InlineData("type Ada@Example.org; key Tab; type two words", "type Ada@Example.org|key Tab|type two words")]
+    [InlineData("resize 1920 1080; minimize; restore", "resize 1920 1080|minimize|restore")]
     public void Scripts_parse_into_steps(string script, string expected)
     {
         Assert.True(ScriptParser.TryParse(script, out var steps, out var error), error);
@@ -24,6 +25,8 @@ public sealed class ScriptTests
     [InlineData("key Banana", "step 1")]
     [InlineData("drag 1 2 3", "step 1")]
     [InlineData("wait NaN", "step 1")]
+    [InlineData("resize 0 600", "step 1")]
+    [InlineData("resize 800", "step 1")]
     public void Bad_steps_are_reported_with_their_number(string script, string expected)
     {
         Assert.False(ScriptParser.TryParse(script, out _, out var error));

@@ -102,8 +102,8 @@ public static class DesktopApp
                     var scene = options.Scene == null ? RootScene : $"scenes/{options.Scene}.json";
                     GameContent.Loader(contentRoot, Engine.Assets, options.TestMode).Load(scene, world.Root);
                     world.Root.AddComponent<TexturePreloader>().Assets = Engine.Assets;
-                    // Before the first place is drawn: start-up's garbage would otherwise lie under the game all day.
-                    EventsManager.OnGameStarted += StartUpMemory.Release;
+                    // Start-up's garbage would otherwise lie under the game all day.
+                    if (options.Scene == null) GameManager.Instance.Loading.ReleaseMemory = StartUpMemory.Release;
                 }
                 catch (SceneLoadException e)
                 {

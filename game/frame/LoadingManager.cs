@@ -24,6 +24,12 @@ public sealed class LoadingManager : Component
     /// <summary>False until start-up has finished; saving waits for it.</summary>
     public bool LoadingFinish => _loadingFinish;
 
+    /// <summary>
+    /// Called once the templates are cloned and again just before start-up ends: the host gives back what building
+    /// the scene left behind (on the desktop, a full collection and the C heap's free pages). Nothing by default.
+    /// </summary>
+    public Action? ReleaseMemory { get; set; }
+
     /// <summary>The second start-up waits before its steps is over (what start-up takes beyond it is the steps').</summary>
     public bool StartWaitOver { get; private set; }
 
@@ -55,6 +61,7 @@ public sealed class LoadingManager : Component
         Engine.Log.Info("Wait after start finish");
         foreach (var wait in RunStep(firstStep, () => firstStepCounter)) yield return wait;
         Engine.Log.Info("Finish first step");
+        ReleaseMemory?.Invoke();
         foreach (var wait in RunStep(secondStep, () => secondStepCounter)) yield return wait;
         Engine.Log.Info("Finish second step");
         foreach (var wait in RunStep(thirdStep, () => thirdStepCounter)) yield return wait;
@@ -62,6 +69,7 @@ public sealed class LoadingManager : Component
         foreach (var wait in RunStep(lastStep, () => lastStepCounter)) yield return wait;
         Engine.Log.Info("Finish last step");
 
+        ReleaseMemory?.Invoke();
         _loadingSplash?.SetActive(false);
         _loadingFinish = true;
         EventsManager.RaiseOnGameStarted();

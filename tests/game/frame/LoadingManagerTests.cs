@@ -120,6 +120,22 @@ public sealed class LoadingManagerTests
     }
 
     [Fact]
+    public void The_hosts_memory_release_runs_after_the_cloning_and_again_before_the_game_starts()
+    {
+        using var host = new GameHost();
+        var calls = new List<(string LastLine, bool Finished)>();
+        host.Game.Loading.ReleaseMemory = () => calls.Add((host.Log.Lines[^1], host.Game.Loading.LoadingFinish));
+        var startedAfter = -1;
+        EventsManager.OnGameStarted += () => startedAfter = calls.Count;
+
+        host.Started();
+        host.Seconds(2);
+
+        Assert.Equal([("Finish first step", false), ("Finish last step", false)], calls);
+        Assert.Equal(2, startedAfter);
+    }
+
+    [Fact]
     public void An_active_object_template_is_warned_about_twice_and_its_clone_shows_at_once()
     {
         using var content = new ContentCopy()

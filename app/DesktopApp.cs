@@ -72,7 +72,6 @@ public static class DesktopApp
                 DeviceLanguage.Detect(options.Language, environment), PlatformName());
             LocalSdks.Install(Path.Combine(contentRoot, "content"), dataDirectory, SdkFailures(options));
             using var cloud = CloudServer(options, dataDirectory);
-            if (cloud != null) SdkServices.Cloud = cloud;
             if (!options.Headless) Engine.Clipboard = new RaylibClipboard();
             Engine.Urls = new DesktopUrlOpener(log);
             Engine.Notifier = options.Headless ? new NullNotifier() : new DesktopNotifier(log);
@@ -84,7 +83,7 @@ public static class DesktopApp
             try
             {
                 // The characters come from the translation tables: a table that cannot be read is a content error.
-                font = window.LoadFont(Engine.Assets.FullPath(FontAsset), FontCharacters.Collect(contentRoot), 96);
+                font = window.LoadFont(Engine.Assets.FullPath(FontAsset), FontCharacters.Collect(contentRoot), 96, canvasScale: CanvasFit.For(window.Size).Scale);
             }
             catch (SceneLoadException e)
             {
@@ -164,7 +163,7 @@ public static class DesktopApp
     /// </summary>
     private static void ShowLoadingScreen(IWindow window, string contentRoot, IReadOnlyCollection<int> codepoints, FrameStats? stats)
     {
-        var font = window.LoadFont(Path.Combine(contentRoot, "assets", FontAsset), codepoints, 96, mipmaps: false);
+        var font = window.LoadFont(Path.Combine(contentRoot, "assets", FontAsset), codepoints, 96, mipmaps: false, CanvasFit.For(window.Size).Scale);
         try
         {
             var splash = new World { Font = font };
@@ -347,18 +346,18 @@ public static class DesktopApp
     }
 
     /// <summary>
-    /// The cloud save server of --cloud-url, remembered as the setting "cloud_url" for the runs after; null (the
-    /// local stand-in stays) when none was ever given.
+    /// The cloud save server of --cloud-url, remembered as the setting "cloud_url" for the runs after, made the
+    /// game's cloud; null (the local stand-in stays) when none was ever given.
     /// </summary>
-    private static ServerCloud? CloudServer(AppOptions options, string dataDirectory)
+    private static ICloudUploads? CloudServer(AppOptions options, string dataDirectory)
     {
         if (options.CloudUrl != null)
         {
             Engine.Store.Set(CloudUrlKey, options.CloudUrl.ToString());
-            return new ServerCloud(options.CloudUrl, dataDirectory);
+            return CloudConnection.Connect(options.CloudUrl, dataDirectory);
         }
         if (Engine.Store.Get(CloudUrlKey) is not { Length: > 0 } remembered) return null;
-        if (Uri.TryCreate(remembered, UriKind.Absolute, out var url) && url.Scheme is "http" or "https") return new ServerCloud(url, dataDirectory);
+        if (Uri.TryCreate(remembered, UriKind.Absolute, out var url) && url.Scheme is "http" or "https") return CloudConnection.Connect(url, dataDirectory);
         Engine.Log.Warning($"The setting {CloudUrlKey} is not an http or https address; the game runs without a cloud server");
         return null;
     }

@@ -4,8 +4,8 @@ namespace Brambleton.Platform;
 /// Loads, a few milliseconds a frame, the pictures that the loaded scenes name and nothing has drawn yet, so that
 /// the frame that first shows a place does not stop to load its pictures all at once. The app puts one on the
 /// world's root when the scenes are loaded, during start-up's wait; it does nothing more once all are in.
-/// It also keeps the store's picture scale at the canvas's (pictures are loaded at the size they are drawn):
-/// a window resized past a step has them loaded again, and preloaded again.
+/// It also keeps the store's picture scale at the canvas's (pictures and the font's glyphs are loaded at the size
+/// they are drawn): a window resized past a step has them made again, and the pictures preloaded again.
 /// </summary>
 public sealed class TexturePreloader : Component
 {
@@ -34,6 +34,7 @@ public sealed class TexturePreloader : Component
         var scale = PictureScale.For(world.CanvasScale);
         if (scale == Assets.PictureScale) return false;
         Assets.PictureScale = scale;
+        (world.Font as IScalableFont)?.RasterAt(world.CanvasScale);
         return true;
     }
 

@@ -74,6 +74,7 @@ public interface IWindow
     /// Mipmaps keep text drawn far below the base size smooth; the first atlas made with them costs the software
     /// renderer about a tenth of a second.
     /// </summary>
-    IFont LoadFont(string path, IReadOnlyCollection<int> codepoints, int baseSize, bool mipmaps = true);
+    /// <param name="canvasScale">The canvas's scale to the window: the atlas is made for texts drawn at it, measured at the base size all the same.</param>
+    IFont LoadFont(string path, IReadOnlyCollection<int> codepoints, int baseSize, bool mipmaps = true, float canvasScale = 1);
     IFont DefaultFont { get; }
 }

@@ -81,7 +81,7 @@ public sealed class HeadlessWindow(float width = 540, float height = 960) : IWin
 
     public ITexture LoadTexture(string path, float scale = 1) => new Texture(path, PngHeader.ReadSize(path));
 
-    public IFont LoadFont(string path, IReadOnlyCollection<int> codepoints, int baseSize, bool mipmaps = true) => HeadlessFont.Instance;
+    public IFont LoadFont(string path, IReadOnlyCollection<int> codepoints, int baseSize, bool mipmaps = true, float canvasScale = 1) => HeadlessFont.Instance;
 
     private sealed class Texture(string path, (int Width, int Height) size) : ITexture
     {

@@ -11,7 +11,7 @@ namespace Brambleton.Platform;
 /// completes there. The session (who is signed in and the refresh token) is kept in cloud/session.json so the
 /// player stays signed in; the short-lived access token lives in memory only and is renewed when it runs out.
 /// </summary>
-public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, IDisposable
+public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploads
 {
     public const string SessionFileName = "session.json";
     internal const string Unreachable = "The cloud server cannot be reached.";

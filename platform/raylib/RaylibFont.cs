@@ -10,42 +10,49 @@ namespace Brambleton.Platform.Desktop;
 /// A raylib font atlas whose glyph metrics are copied into managed arrays, so that measuring and drawing
 /// walk one and the same layout, without native look-ups or allocations.
 /// Text starts at its top-left corner; '\n' starts a new line <see cref="LineHeight"/> sizes further down.
+/// Texts are measured at the base size's metrics whatever size the atlas is drawn from: the atlas is made at the
+/// size its texts are drawn (the canvas's scale to the window) and made again when that moves a step, and no text
+/// moves for it.
 /// </summary>
-public sealed class RaylibFont : IFont, IDisposable
+public sealed class RaylibFont : IScalableFont, IDisposable
 {
     /// <summary>Distance between the tops of two lines, in multiples of the size.</summary>
     public const float LineHeight = 1.2f;
 
-    private readonly Font _font;
+    private readonly int _baseSize;
     private readonly Glyph[] _glyphs;
     private readonly Dictionary<int, int> _glyphByCodepoint;
     private readonly int _missingGlyph;
     private readonly List<int> _lacking = [];
     private readonly float _spacingPerSize;
+    /// <summary>What the atlas is made again from; null for raylib's own font, which is never made again.</summary>
+    private readonly AtlasSource? _source;
+    private Font _atlas;
 
-    private unsafe RaylibFont(Font font, float spacingPerSize)
+    /// <param name="advances">Each glyph's advance at the base size, and its width there for one without an advance.</param>
+    private unsafe RaylibFont(Font atlas, int baseSize, float[] advances, float spacingPerSize, AtlasSource? source)
     {
-        _font = font;
+        _atlas = atlas;
+        _baseSize = baseSize;
         _spacingPerSize = spacingPerSize;
-        _glyphs = new Glyph[font.GlyphCount];
-        _glyphByCodepoint = new Dictionary<int, int>(font.GlyphCount);
-        float pad = font.GlyphPadding;
-        for (var i = 0; i < font.GlyphCount; i++)
+        _source = source;
+        _glyphs = new Glyph[atlas.GlyphCount];
+        _glyphByCodepoint = new Dictionary<int, int>(atlas.GlyphCount);
+        for (var i = 0; i < atlas.GlyphCount; i++)
         {
-            var info = font.Glyphs[i];
-            var cell = font.Recs[i];
-            _glyphs[i] = new Glyph(
-                new Rectangle(cell.X - pad, cell.Y - pad, cell.Width + 2 * pad, cell.Height + 2 * pad),
-                new Vector2(info.OffsetX - pad, info.OffsetY - pad),
-                info.AdvanceX > 0 ? info.AdvanceX : cell.Width);
+            _glyphs[i] = new Glyph(default, default, default, advances[i]);
             // raylib keeps an empty cell for a code point that the font has no glyph for.
-            if (info.AdvanceX == 0 && cell.Width == 0)
-                _lacking.Add(info.Value);
+            if (advances[i] == 0)
+                _lacking.Add(atlas.Glyphs[i].Value);
             else
-                _glyphByCodepoint.TryAdd(info.Value, i);
+                _glyphByCodepoint.TryAdd(atlas.Glyphs[i].Value, i);
         }
         _missingGlyph = _glyphByCodepoint.GetValueOrDefault('?');
+        PlaceGlyphs();
     }
+
+    /// <summary>The size, in pixels, the atlas's glyphs are drawn at.</summary>
+    public int AtlasSize => _atlas.BaseSize;
 
     public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
@@ -66,19 +73,67 @@ public sealed class RaylibFont : IFont, IDisposable
             var scale = layout.Scale;
             var target = new Rectangle(
                 position.X + pen.X + glyph.Offset.X * scale, position.Y + pen.Y + glyph.Offset.Y * scale,
-                glyph.Source.Width * scale, glyph.Source.Height * scale);
-            Raylib.DrawTexturePro(_font.Texture, glyph.Source, target, Vector2.Zero, 0, tint);
+                glyph.Size.X * scale, glyph.Size.Y * scale);
+            Raylib.DrawTexturePro(_atlas.Texture, glyph.Source, target, Vector2.Zero, 0, tint);
+        }
+    }
+
+    /// <summary>
+    /// Makes the atlas again at the size texts are drawn at this canvas scale, when that is another step; the old
+    /// one stays when the new cannot be made.
+    /// </summary>
+    public void RasterAt(float canvasScale)
+    {
+        if (_source is not { } source) return;
+        var size = AtlasSizeFor(_baseSize, canvasScale);
+        if (size == _atlas.BaseSize || MakeAtlas(source, size) is not { } atlas) return;
+        Raylib.UnloadFont(_atlas);
+        _atlas = atlas;
+        PlaceGlyphs();
+    }
+
+    /// <summary>The atlas's size for texts of the base size drawn at a canvas scale: the scale's step of it (see <see cref="PictureScale"/>).</summary>
+    public static int AtlasSizeFor(int baseSize, float canvasScale) => PictureScale.Side(baseSize, PictureScale.For(canvasScale));
+
+    /// <summary>Each glyph's cell in the atlas, and where and how large it is drawn, in base-size units.</summary>
+    private unsafe void PlaceGlyphs()
+    {
+        float pad = _atlas.GlyphPadding;
+        var toBase = (float)_baseSize / _atlas.BaseSize;
+        for (var i = 0; i < _glyphs.Length; i++)
+        {
+            var (info, cell) = (_atlas.Glyphs[i], _atlas.Recs[i]);
+            var source = new Rectangle(cell.X - pad, cell.Y - pad, cell.Width + 2 * pad, cell.Height + 2 * pad);
+            _glyphs[i] = _glyphs[i] with
+            {
+                Source = source,
+                Offset = new Vector2(info.OffsetX - pad, info.OffsetY - pad) * toBase,
+                Size = new Vector2(source.Width, source.Height) * toBase,
+            };
         }
     }
 
     /// <summary>raylib's built-in bitmap font, spaced as raylib's own text drawing spaces it.</summary>
-    internal static RaylibFont Default() => new(Raylib.GetFontDefault(), 0.1f);
+    internal static unsafe RaylibFont Default()
+    {
+        var font = Raylib.GetFontDefault();
+        var advances = new float[font.GlyphCount];
+        for (var i = 0; i < advances.Length; i++)
+            advances[i] = font.Glyphs[i].AdvanceX > 0 ? font.Glyphs[i].AdvanceX : font.Recs[i].Width;
+        return new RaylibFont(font, font.BaseSize, advances, 0.1f, null);
+    }
 
     /// <summary>Empty pixels around each glyph in the atlas, as raylib leaves them.</summary>
     private const int GlyphPadding = 4;
 
-    /// <summary>A TTF/OTF font with printable ASCII and the given code points; null when the file cannot be used.</summary>
-    internal static RaylibFont? Load(string path, IReadOnlyCollection<int> codepoints, int baseSize, bool mipmaps)
+    /// <summary>The font file's bytes and the code points of its atlas, kept to make the atlas again at another size.</summary>
+    private sealed record AtlasSource(string Path, byte[] File, int[] Codepoints, bool Mipmaps);
+
+    /// <summary>
+    /// A TTF/OTF font with printable ASCII and the given code points, measured at <paramref name="baseSize"/> and its
+    /// atlas made for texts drawn at <paramref name="canvasScale"/>; null when the file cannot be used.
+    /// </summary>
+    internal static RaylibFont? Load(string path, IReadOnlyCollection<int> codepoints, int baseSize, bool mipmaps, float canvasScale = 1)
     {
         if (!File.Exists(path))
         {
@@ -89,21 +144,42 @@ public sealed class RaylibFont : IFont, IDisposable
         var wanted = new SortedSet<int> { '?' };
         foreach (var codepoint in codepoints)
             if (codepoint >= ' ' && Rune.IsValid(codepoint)) wanted.Add(codepoint);
-        var list = wanted.ToArray();
+        var source = new AtlasSource(path, File.ReadAllBytes(path), wanted.ToArray(), mipmaps);
 
-        if (LoadPacked(path, list, baseSize) is not { } font)
+        if (Advances(source, baseSize) is not { } advances || MakeAtlas(source, AtlasSizeFor(baseSize, canvasScale)) is not { } atlas)
         {
             Engine.Log.Warning($"Font could not be loaded: {path}");
             return null;
         }
-        // Trilinear: the atlas is drawn several times smaller than its base size in a small window.
-        if (mipmaps) Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        var loaded = new RaylibFont(font, 0);
+        var loaded = new RaylibFont(atlas, baseSize, advances, 0, source);
         if (loaded._lacking.Count > 0)
             Engine.Log.Warning($"Font {System.IO.Path.GetFileName(path)} has no glyph for {loaded._lacking.Count} requested characters, drawn as '?': " +
                 string.Join(' ', loaded._lacking.Take(12).Select(c => $"U+{c:X4}")) + (loaded._lacking.Count > 12 ? " ..." : ""));
         return loaded;
+    }
+
+    /// <summary>The glyphs' advances at the base size (0 for a code point the font lacks); null when the file is no font.</summary>
+    private static unsafe float[]? Advances(AtlasSource source, int baseSize)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = source.File)
+        fixed (int* wanted = source.Codepoints)
+            glyphs = Raylib.LoadFontData(data, source.File.Length, baseSize, wanted, source.Codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        var advances = new float[source.Codepoints.Length];
+        for (var i = 0; i < advances.Length; i++)
+            advances[i] = glyphs[i].AdvanceX > 0 ? glyphs[i].AdvanceX : glyphs[i].Image.Width;
+        Raylib.UnloadFontData(glyphs, source.Codepoints.Length);
+        return advances;
+    }
+
+    /// <summary>The atlas at a size, mipmapped when asked (texts are drawn far below it in a small window); null when it cannot be made.</summary>
+    private static Font? MakeAtlas(AtlasSource source, int size)
+    {
+        if (LoadPacked(source, size) is not { } font) return null;
+        if (source.Mipmaps) Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, source.Mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return font;
     }
 
     /// <summary>
@@ -111,9 +187,9 @@ public sealed class RaylibFont : IFont, IDisposable
     /// as raylib's own; the glyph pictures are let go once they are in the texture (nothing draws text into images).
     /// Null when the file is no font raylib can read or the atlas cannot be made a texture.
     /// </summary>
-    private static unsafe Font? LoadPacked(string path, int[] codepoints, int baseSize)
+    private static unsafe Font? LoadPacked(AtlasSource font, int baseSize)
     {
-        var file = File.ReadAllBytes(path);
+        var (file, codepoints) = (font.File, font.Codepoints);
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* wanted = codepoints)
@@ -168,14 +244,15 @@ public sealed class RaylibFont : IFont, IDisposable
     }
 
     /// <summary>Frees the atlas; nothing may draw with the font afterwards.</summary>
-    public void Dispose() => Raylib.UnloadFont(_font);
+    public void Dispose() => Raylib.UnloadFont(_atlas);
 
     private Glyph GlyphOf(int codepoint) => _glyphs[_glyphByCodepoint.GetValueOrDefault(codepoint, _missingGlyph)];
 
-    /// <param name="Source">The glyph's cell in the atlas, padding included.</param>
+    /// <param name="Source">The glyph's cell in the atlas, padding included, in the atlas's pixels.</param>
     /// <param name="Offset">From the pen to the cell's top-left corner, at the base size.</param>
+    /// <param name="Size">The cell drawn at the base size.</param>
     /// <param name="Advance">How far the pen moves on, at the base size.</param>
-    private readonly record struct Glyph(Rectangle Source, Vector2 Offset, float Advance);
+    private readonly record struct Glyph(Rectangle Source, Vector2 Offset, Vector2 Size, float Advance);
 
     /// <summary>Walks the glyphs of a text with the pen position of each, relative to the text's corner.</summary>
     private ref struct Layout
@@ -193,7 +270,7 @@ public sealed class RaylibFont : IFont, IDisposable
             _text = text;
             _lineStep = size * LineHeight;
             _spacing = font._spacingPerSize * size;
-            Scale = size / font._font.BaseSize;
+            Scale = size / font._baseSize;
         }
 
         public float Scale { get; }

@@ -328,8 +328,8 @@ public sealed class RaylibWindow : IWindow, IDisposable
 
     public ITexture LoadTexture(string path, float scale = 1) => RaylibTexture.Load(path, scale);
 
-    public IFont LoadFont(string path, IReadOnlyCollection<int> codepoints, int baseSize, bool mipmaps = true) =>
-        (IFont?)RaylibFont.Load(path, codepoints, baseSize, mipmaps) ?? _defaultFont;
+    public IFont LoadFont(string path, IReadOnlyCollection<int> codepoints, int baseSize, bool mipmaps = true, float canvasScale = 1) =>
+        (IFont?)RaylibFont.Load(path, codepoints, baseSize, mipmaps, canvasScale) ?? _defaultFont;
 
     public void Dispose()
     {

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
 
 namespace Brambleton.Platform;
 
@@ -8,7 +7,7 @@ namespace Brambleton.Platform;
 /// document names. Only plain names are accepted, so a path can never leave that folder. Reads, writes and
 /// watch callbacks run on worker threads.
 /// </summary>
-internal sealed partial class LocalCloudDatabase(LocalCloud cloud) : ICloudDatabase, IDocumentStore
+internal sealed class LocalCloudDatabase(LocalCloud cloud) : ICloudDatabase, IDocumentStore
 {
     public const string FolderName = "documents";
     private const string Owner = "Local cloud";
@@ -89,7 +88,7 @@ internal sealed partial class LocalCloudDatabase(LocalCloud cloud) : ICloudDatab
     private string? FileOf(string path)
     {
         var names = path.Split('/');
-        if (names.Length < 2 || names.Length % 2 != 0 || !Array.TrueForAll(names, n => PlainName().IsMatch(n))) return null;
+        if (names.Length < 2 || names.Length % 2 != 0 || !Array.TrueForAll(names, IsPlainName)) return null;
         return Path.Combine(_root, Path.Combine(names)) + ".json";
     }
 
@@ -108,6 +107,7 @@ internal sealed partial class LocalCloudDatabase(LocalCloud cloud) : ICloudDatab
         lock (_lock) return _watches.FindAll(w => w.Path == path);
     }
 
-    [GeneratedRegex("^[A-Za-z0-9_-]{1,128}$")]
-    private static partial Regex PlainName();
+    /// <summary>1 to 128 ASCII letters, digits, '-' or '_': a file name on every system, and nothing after it.</summary>
+    internal static bool IsPlainName(string name) =>
+        name.Length is >= 1 and <= 128 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 }

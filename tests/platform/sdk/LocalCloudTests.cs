@@ -181,6 +181,8 @@ public sealed class LocalCloudTests : IDisposable
     [InlineData("/users/abc")]
     [InlineData("users/a b")]
     [InlineData("users/abc/notes")]
+    [InlineData("users/abc\n")]
+    [InlineData("users/ab\u00E9")]
     public void A_path_that_is_not_pairs_of_plain_names_is_refused_and_nothing_is_written(string path)
     {
         var cloud = Cloud();

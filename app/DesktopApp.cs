@@ -36,20 +36,17 @@ public static class DesktopApp
         }
         // The driver takes a tenth of a second to open the window; meanwhile the loading screen is read once on the
         // side, so that the code that reads it is compiled by the time the window can show it.
-        var loadingScreen = options.Scene == null ? Task.Run(() => ReadLoadingScreen(contentRoot)) : null;
-        var backdrop = options.Scene == null ? Task.Run(() => LoadingBackdrop(contentRoot)) : null;
-        List<ScriptStep>? steps = null;
-        if (options.Script != null && !ScriptParser.TryParse(options.Script, out steps, out var scriptError))
-        {
-            Console.Error.WriteLine(scriptError);
-            return 2;
-        }
+        var loadingScreen = options.Scene == null ? OnTheSide(() => ReadLoadingScreen(contentRoot)) : null;
+        var backdrop = options.Scene == null ? OnTheSide(() => LoadingBackdrop(contentRoot)) : null;
+        // A --script (benches, tests) is read on the side as well; a faulty one ends the start as soon as it is needed.
+        var parsing = options.Script is { } text ? OnTheSide(() => ParsedScript.Of(text)) : null;
 
         Func<string, string?> environment = Environment.GetEnvironmentVariable;
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory, environment, Engine.Log);
         // Before anything is written there (the log first): a second game on the folder would overwrite the first's.
         using var folderLock = DataDirectoryLock.TryTake(dataDirectory, out var heldBy, out var lockProblem);
-        if (folderLock == null && lockProblem == null) return AlreadyRunning.Tell(options, contentRoot, dataDirectory, heldBy, environment, steps, signals);
+        if (folderLock == null && lockProblem == null)
+            return ScriptOf(options.Script) is { Error: null } told ? AlreadyRunning.Tell(options, contentRoot, dataDirectory, heldBy, environment, told.Steps, signals) : 2;
         using var log = new FileLog(dataDirectory);
         Engine.Log = log;
         if (lockProblem != null) log.Warning($"Cannot lock the data directory {dataDirectory} ({lockProblem}); a second start on it would not be stopped");
@@ -90,6 +87,7 @@ public static class DesktopApp
                 log.Warning("The game cannot start: " + e.Message);
                 return 1;
             }
+            if (ScriptOf(parsing) is not { Error: null, Steps: var steps }) return 2;
             var script = steps == null ? null : new ScriptRunner(steps, Console.Out);
             FrameLoop loop;
             while (true)
@@ -139,6 +137,27 @@ public static class DesktopApp
             (window as IDisposable)?.Dispose();
         }
     }
+
+    /// <param name="Steps">Null when there is no script.</param>
+    private sealed record ParsedScript(List<ScriptStep>? Steps, string? Error)
+    {
+        public static ParsedScript Of(string text) =>
+            ScriptParser.TryParse(text, out var steps, out var error) ? new(steps, null) : new(null, error);
+    }
+
+    /// <summary>The script's steps when it has any, and a faulty script's error printed.</summary>
+    private static ParsedScript ScriptOf(Task<ParsedScript>? parsing) => Reported(parsing?.GetAwaiter().GetResult());
+
+    private static ParsedScript ScriptOf(string? text) => Reported(text == null ? null : ParsedScript.Of(text));
+
+    private static ParsedScript Reported(ParsedScript? parsed)
+    {
+        if (parsed?.Error != null) Console.Error.WriteLine(parsed.Error);
+        return parsed ?? new ParsedScript(null, null);
+    }
+
+    /// <summary>A thread of its own: the first use of the thread pool would cost the window a few milliseconds more.</summary>
+    private static Task<T> OnTheSide<T>(Func<T> work) => Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, System.Threading.Tasks.TaskScheduler.Default);
 
     /// <summary>
     /// The window's first frame: the loading screen's own colour and nothing on it, drawn as soon as the window is

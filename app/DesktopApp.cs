@@ -42,21 +42,26 @@ public static class DesktopApp
         var parsing = options.Script is { } text ? OnTheSide(() => ParsedScript.Of(text)) : null;
 
         Func<string, string?> environment = Environment.GetEnvironmentVariable;
-        var dataDirectory = DataDirectory.Resolve(options.DataDirectory, environment, Engine.Log);
-        // Before anything is written there (the log first): a second game on the folder would overwrite the first's.
-        using var folderLock = DataDirectoryLock.TryTake(dataDirectory, out var heldBy, out var lockProblem);
-        if (folderLock == null && lockProblem == null)
-            return ScriptOf(options.Script) is { Error: null } told ? AlreadyRunning.Tell(options, contentRoot, dataDirectory, heldBy, environment, told.Steps, signals) : 2;
-        using var log = new FileLog(dataDirectory);
-        Engine.Log = log;
-        if (lockProblem != null) log.Warning($"Cannot lock the data directory {dataDirectory} ({lockProblem}); a second start on it would not be stopped");
-        Engine.Clock = new SystemWallClock((long)(options.ClockOffsetSeconds * 1000));
-        // The settings store is read before the window opens, which it puts back where it was last time.
-        Engine.Store = new FileKeyValueStore(Path.Combine(dataDirectory, FileKeyValueStore.FileName), log);
-        var placement = options.Windowed || options.Headless ? null : WindowPlacement.Read(Engine.Store);
-        // The window opens first and shows the loading screen at once; the services, the font and the game's scenes
-        // are made behind it.
-        if (OpenWindow(options, log, signals, placement) is not { } window) return 1;
+        // The data folder is taken, its log begun and the settings read while the window opens, hidden until they
+        // say where it goes (a tenth of a second that the folder's work would otherwise come before).
+        var opening = OnTheSide(() => DataFolder.Open(options, environment));
+        var (opened, windowProblem) = OpenWindow(options, signals, hidden: true);
+        var folder = opening.GetAwaiter().GetResult();
+        using var folderLock = folder.Lock;
+        if (folder.Log == null)
+        {
+            (opened as IDisposable)?.Dispose();
+            return ScriptOf(options.Script) is { Error: null } told
+                ? AlreadyRunning.Tell(options, contentRoot, folder.Directory, folder.HeldBy, environment, told.Steps, signals) : 2;
+        }
+        using var log = folder.Log;
+        var dataDirectory = folder.Directory;
+        if (opened is not { } window)
+        {
+            log.Warning(windowProblem!);
+            return 1;
+        }
+        (window as RaylibWindow)?.Show(folder.Placement);
         IAudio? audio = null;
         try
         {
@@ -318,7 +323,12 @@ public static class DesktopApp
     /// <summary>An empty window and nothing else, for --bench SECONDS (default 2); prints its figures.</summary>
     private static int RunEmptyWindow(AppOptions options, QuitSignals signals)
     {
-        if (OpenWindow(options, Engine.Log, signals) is not { } window) return 1;
+        var (opened, problem) = OpenWindow(options, signals);
+        if (opened is not { } window)
+        {
+            Engine.Log.Warning(problem!);
+            return 1;
+        }
         try
         {
             Console.WriteLine(Baseline(new World { Font = window.DefaultFont }, window, options.BenchSeconds ?? 2));
@@ -348,19 +358,42 @@ public static class DesktopApp
     }
 
     /// <summary>The Raylib window, or a headless one that keeps a display's pace; null when no window opens.</summary>
-    private static IWindow? OpenWindow(AppOptions options, ILog log, QuitSignals signals, WindowPlacement? placement = null)
+    /// <summary>The window, or none and what to tell the player.</summary>
+    private static (IWindow? Window, string? Problem) OpenWindow(AppOptions options, QuitSignals signals, bool hidden = false)
     {
         // Nothing reads the drawn texts of a headless run; keeping them would be the frames' only allocation.
         if (options.Headless)
-            return new HeadlessWindow(options.Width, options.Height) { DisplayFrameInterval = 1.0 / 60, Renderer = { KeepTexts = false }, Signals = signals };
+            return (new HeadlessWindow(options.Width, options.Height) { DisplayFrameInterval = 1.0 / 60, Renderer = { KeepTexts = false }, Signals = signals }, null);
         try
         {
-            return new RaylibWindow(signals, options.Width, options.Height, placement);
+            return (new RaylibWindow(signals, options.Width, options.Height, hidden: hidden), null);
         }
         catch (InvalidOperationException e)
         {
-            log.Warning(e.Message + ". Without a display, run it under a virtual one (xvfb-run -a dotnet run --project app) or with --headless");
-            return null;
+            return (null, e.Message + ". Without a display, run it under a virtual one (xvfb-run -a dotnet run --project app) or with --headless");
+        }
+    }
+
+    /// <summary>
+    /// The data folder as start-up leaves it for the game: taken (or held by another game: then no log, nothing
+    /// written), its log begun, the clock and the settings made, and where the window was last time.
+    /// </summary>
+    private sealed record DataFolder(string Directory, DataDirectoryLock? Lock, int? HeldBy, FileLog? Log, WindowPlacement? Placement)
+    {
+        public static DataFolder Open(AppOptions options, Func<string, string?> environment)
+        {
+            var directory = DataDirectory.Resolve(options.DataDirectory, environment, Engine.Log);
+            // Before anything is written there (the log first): a second game on the folder would overwrite the first's.
+            var folderLock = DataDirectoryLock.TryTake(directory, out var heldBy, out var lockProblem);
+            if (folderLock == null && lockProblem == null) return new DataFolder(directory, null, heldBy, null, null);
+            var log = new FileLog(directory);
+            Engine.Log = log;
+            if (lockProblem != null) log.Warning($"Cannot lock the data directory {directory} ({lockProblem}); a second start on it would not be stopped");
+            Engine.Clock = new SystemWallClock((long)(options.ClockOffsetSeconds * 1000));
+            // The settings keep the window's place of last time.
+            Engine.Store = new FileKeyValueStore(Path.Combine(directory, FileKeyValueStore.FileName), log);
+            var placement = options.Windowed || options.Headless ? null : WindowPlacement.Read(Engine.Store);
+            return new DataFolder(directory, folderLock, heldBy, log, placement);
         }
     }
 

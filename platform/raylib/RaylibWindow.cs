@@ -39,12 +39,13 @@ public sealed class RaylibWindow : IWindow, IDisposable
     /// <summary>Opens the window at the size given, or where <paramref name="placement"/> says it was last time.</summary>
     /// <param name="signals">The process's quit signals; the caller owns them.</param>
     /// <param name="placement">Where the window was when the game last closed; null opens it at the size given.</param>
+    /// <param name="hidden">Made but not shown until <see cref="Show"/>, which then puts it in its place.</param>
     /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL 3.3).</exception>
-    public RaylibWindow(QuitSignals signals, int width = 540, int height = 960, WindowPlacement? placement = null)
+    public RaylibWindow(QuitSignals signals, int width = 540, int height = 960, WindowPlacement? placement = null, bool hidden = false)
     {
         RaylibTrace.Normal();
         var sockets = X11Socket.Sockets();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (hidden ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened: no display or no OpenGL 3.3 driver");
@@ -57,7 +58,7 @@ public sealed class RaylibWindow : IWindow, IDisposable
         // The frame loop paces itself by sleeping; raylib's own frame wait spins for the last milliseconds.
         Raylib.SetTargetFPS(0);
 
-        _plain = placement == null ? PlainPlacement() : Restore(placement.OnMonitors(Monitors()));
+        if (!hidden) Show(placement);
 
         _input = new RaylibInput();
         _defaultFont = RaylibFont.Default();
@@ -183,14 +184,23 @@ public sealed class RaylibWindow : IWindow, IDisposable
         return monitors;
     }
 
-    /// <summary>Puts the window back; gives its plain place, which a maximised or full-screen window returns to.</summary>
-    private static (int, int, int, int) Restore(WindowPlacement placement)
+    /// <summary>
+    /// Shows the window where it was when the game last closed (null: where it is): sized and placed before it
+    /// appears, so it does not jump, then maximised or full screen as it was.
+    /// </summary>
+    public void Show(WindowPlacement? placement)
     {
-        Raylib.SetWindowSize(placement.Width, placement.Height);
-        Raylib.SetWindowPosition(placement.X, placement.Y);
-        if (placement.Maximized) Raylib.MaximizeWindow();
-        if (placement.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        return (placement.X, placement.Y, placement.Width, placement.Height);
+        var restored = placement?.OnMonitors(Monitors());
+        if (restored != null)
+        {
+            Raylib.SetWindowSize(restored.Width, restored.Height);
+            Raylib.SetWindowPosition(restored.X, restored.Y);
+        }
+        if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (restored?.Maximized == true) Raylib.MaximizeWindow();
+        if (restored?.Fullscreen == true) Raylib.ToggleBorderlessWindowed();
+        // The plain place, which a maximised or full-screen window returns to.
+        _plain = restored == null ? PlainPlacement() : (restored.X, restored.Y, restored.Width, restored.Height);
     }
 
     /// <summary>

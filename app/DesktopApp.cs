@@ -62,11 +62,36 @@ public static class DesktopApp
             return 1;
         }
         (window as RaylibWindow)?.Show(folder.Placement);
-        IAudio? audio = null;
         try
         {
             var stats = options.Frames != null || options.BenchSeconds != null ? new FrameStats() : null;
             if (backdrop != null) ShowBackdrop(window, backdrop.GetAwaiter().GetResult(), stats);
+            return Play(new GameStart(options, contentRoot, dataDirectory, environment, log, window, stats, loadingScreen, parsing));
+        }
+        finally
+        {
+            (window as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>What start-up has made by the window's first frame, for the rest of the game's run.</summary>
+    private sealed record GameStart(AppOptions Options, string ContentRoot, string DataDirectory,
+        Func<string, string?> Environment, FileLog Log, IWindow Window, FrameStats? Stats,
+        Task<IReadOnlyCollection<int>>? LoadingScreen, Task<ParsedScript>? Parsing);
+
+    /// <summary>
+    /// The game's run from its first frame on: the loading screen, the services, the font, the scenes and the frame
+    /// loop. A method of its own, compiled only after the first frame is shown.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int Play(GameStart start)
+    {
+        var (options, contentRoot, dataDirectory, environment, log, window, stats) =
+            (start.Options, start.ContentRoot, start.DataDirectory, start.Environment, start.Log, start.Window, start.Stats);
+        var (loadingScreen, parsing) = (start.LoadingScreen, start.Parsing);
+        IAudio? audio = null;
+        try
+        {
             if (window is RaylibWindow) RaylibWindow.SetIcon(Path.Combine(contentRoot, "assets", IconAsset));
             if (loadingScreen != null) ShowLoadingScreen(window, contentRoot, loadingScreen.GetAwaiter().GetResult(), stats);
 
@@ -139,7 +164,6 @@ public static class DesktopApp
         finally
         {
             (audio as IDisposable)?.Dispose();
-            (window as IDisposable)?.Dispose();
         }
     }
 

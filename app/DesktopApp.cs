@@ -51,7 +51,7 @@ public static class DesktopApp
         if (folder.Log == null)
         {
             (opened as IDisposable)?.Dispose();
-            return ScriptOf(options.Script) is { Error: null } told
+            return ScriptOf(parsing) is { Error: null } told
                 ? AlreadyRunning.Tell(options, contentRoot, folder.Directory, folder.HeldBy, environment, told.Steps, signals) : 2;
         }
         using var log = folder.Log;
@@ -175,14 +175,11 @@ public static class DesktopApp
     }
 
     /// <summary>The script's steps when it has any, and a faulty script's error printed.</summary>
-    private static ParsedScript ScriptOf(Task<ParsedScript>? parsing) => Reported(parsing?.GetAwaiter().GetResult());
-
-    private static ParsedScript ScriptOf(string? text) => Reported(text == null ? null : ParsedScript.Of(text));
-
-    private static ParsedScript Reported(ParsedScript? parsed)
+    private static ParsedScript ScriptOf(Task<ParsedScript>? parsing)
     {
-        if (parsed?.Error != null) Console.Error.WriteLine(parsed.Error);
-        return parsed ?? new ParsedScript(null, null);
+        var parsed = parsing?.GetAwaiter().GetResult() ?? new ParsedScript(null, null);
+        if (parsed.Error != null) Console.Error.WriteLine(parsed.Error);
+        return parsed;
     }
 
     /// <summary>A thread of its own: the first use of the thread pool would cost the window a few milliseconds more.</summary>

@@ -49,11 +49,7 @@ public sealed class TexturePreloader : Component
     {
         // From the next frame on: the store is usually set just after the component is added.
         yield return Wait.NextFrame;
-        while (Assets != null && Assets.LoadPendingTextures(BudgetPerFrame))
-        {
-            FollowCanvasScale();
-            yield return Wait.NextFrame;
-        }
+        while (Assets != null && Assets.LoadPendingTextures(BudgetPerFrame)) yield return Wait.NextFrame;
         _preloading = false;
     }
 }

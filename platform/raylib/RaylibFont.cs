@@ -51,9 +51,6 @@ public sealed class RaylibFont : IScalableFont, IDisposable
         PlaceGlyphs();
     }
 
-    /// <summary>The size, in pixels, the atlas's glyphs are drawn at.</summary>
-    public int AtlasSize => _atlas.BaseSize;
-
     public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
         if (text.IsEmpty) return Vector2.Zero;
@@ -114,20 +111,26 @@ public sealed class RaylibFont : IScalableFont, IDisposable
     }
 
     /// <summary>raylib's built-in bitmap font, spaced as raylib's own text drawing spaces it.</summary>
-    internal static unsafe RaylibFont Default()
+    internal static RaylibFont Default()
     {
         var font = Raylib.GetFontDefault();
+        return new RaylibFont(font, font.BaseSize, AdvancesOf(font), 0.1f, null);
+    }
+
+    /// <summary>An atlas's own advances, and a glyph's width for one without an advance (0: the font lacks it).</summary>
+    private static unsafe float[] AdvancesOf(Font font)
+    {
         var advances = new float[font.GlyphCount];
         for (var i = 0; i < advances.Length; i++)
             advances[i] = font.Glyphs[i].AdvanceX > 0 ? font.Glyphs[i].AdvanceX : font.Recs[i].Width;
-        return new RaylibFont(font, font.BaseSize, advances, 0.1f, null);
+        return advances;
     }
 
     /// <summary>Empty pixels around each glyph in the atlas, as raylib leaves them.</summary>
     private const int GlyphPadding = 4;
 
     /// <summary>The font file's bytes and the code points of its atlas, kept to make the atlas again at another size.</summary>
-    private sealed record AtlasSource(string Path, byte[] File, int[] Codepoints, bool Mipmaps);
+    private sealed record AtlasSource(byte[] File, int[] Codepoints, bool Mipmaps);
 
     /// <summary>
     /// A TTF/OTF font with printable ASCII and the given code points, measured at <paramref name="baseSize"/> and its
@@ -144,9 +147,12 @@ public sealed class RaylibFont : IScalableFont, IDisposable
         var wanted = new SortedSet<int> { '?' };
         foreach (var codepoint in codepoints)
             if (codepoint >= ' ' && Rune.IsValid(codepoint)) wanted.Add(codepoint);
-        var source = new AtlasSource(path, File.ReadAllBytes(path), wanted.ToArray(), mipmaps);
+        var source = new AtlasSource(File.ReadAllBytes(path), wanted.ToArray(), mipmaps);
 
-        if (Advances(source, baseSize) is not { } advances || MakeAtlas(source, AtlasSizeFor(baseSize, canvasScale)) is not { } atlas)
+        var atlasSize = AtlasSizeFor(baseSize, canvasScale);
+        // An atlas at the base size has the base size's advances itself; a smaller one is measured from another pass.
+        if (MakeAtlas(source, atlasSize) is not { } atlas ||
+            (atlasSize == baseSize ? AdvancesOf(atlas) : Advances(source, baseSize)) is not { } advances)
         {
             Engine.Log.Warning($"Font could not be loaded: {path}");
             return null;

@@ -108,6 +108,11 @@ internal sealed class LocalCloudDatabase(LocalCloud cloud) : ICloudDatabase, IDo
     }
 
     /// <summary>1 to 128 ASCII letters, digits, '-' or '_': a file name on every system, and nothing after it.</summary>
-    internal static bool IsPlainName(string name) =>
-        name.Length is >= 1 and <= 128 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+    internal static bool IsPlainName(string name)
+    {
+        if (name.Length is < 1 or > 128) return false;
+        foreach (var c in name)
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('-' or '_')) return false;
+        return true;
+    }
 }

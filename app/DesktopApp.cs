@@ -26,27 +26,23 @@ public static class DesktopApp
     {
         using var signals = new QuitSignals();
         if (options.EmptyWindow) return RunEmptyWindow(options, signals);
-        var contentRoot = ContentRoot.Find(options.ContentDirectory);
-        if (contentRoot == null)
+        Func<string, string?> environment = Environment.GetEnvironmentVariable;
+        // The driver takes a tenth of a second or more to open the window; meanwhile one thread of its own finds the
+        // content, takes the data folder (its lock, its log, the settings that say where the window goes) and reads
+        // the loading screen and a --script, so the window waits for none of it. It opens hidden until then.
+        var reading = new OnTheSide<StartUpReads>(() => StartUpReads.Read(options, environment));
+        var (opened, windowProblem) = OpenWindow(options, signals, hidden: true);
+        var reads = reading.Result();
+        if (reads.ContentFolder is not { } contentRoot)
         {
+            (opened as IDisposable)?.Dispose();
             Console.Error.WriteLine(options.ContentDirectory == null
                 ? "The game's content/ and assets/ folders were not found beside the app or above it; name them with --content DIR"
                 : $"{options.ContentDirectory} does not hold content/ and assets/ folders");
             return 2;
         }
-        // The driver takes a tenth of a second to open the window; meanwhile the loading screen is read once on the
-        // side, so that the code that reads it is compiled by the time the window can show it.
-        var loadingScreen = options.Scene == null ? OnTheSide(() => ReadLoadingScreen(contentRoot)) : null;
-        var backdrop = options.Scene == null ? OnTheSide(() => LoadingBackdrop(contentRoot)) : null;
-        // A --script (benches, tests) is read on the side as well; a faulty one ends the start as soon as it is needed.
-        var parsing = options.Script is { } text ? OnTheSide(() => ParsedScript.Of(text)) : null;
-
-        Func<string, string?> environment = Environment.GetEnvironmentVariable;
-        // The data folder is taken, its log begun and the settings read while the window opens, hidden until they
-        // say where it goes (a tenth of a second that the folder's work would otherwise come before).
-        var opening = OnTheSide(() => DataFolder.Open(options, environment));
-        var (opened, windowProblem) = OpenWindow(options, signals, hidden: true);
-        var folder = opening.GetAwaiter().GetResult();
+        var folder = reads.Folder!;
+        var parsing = reads.Script;
         using var folderLock = folder.Lock;
         if (folder.Log == null)
         {
@@ -65,8 +61,8 @@ public static class DesktopApp
         try
         {
             var stats = options.Frames != null || options.BenchSeconds != null ? new FrameStats() : null;
-            if (backdrop != null) ShowBackdrop(window, backdrop.GetAwaiter().GetResult(), stats);
-            return Play(new GameStart(options, contentRoot, dataDirectory, environment, log, window, stats, loadingScreen, parsing));
+            if (reads.Backdrop is { } backdrop) ShowBackdrop(window, backdrop, stats);
+            return Play(new GameStart(options, contentRoot, dataDirectory, environment, log, window, stats, reads.LoadingScreen, parsing));
         }
         finally
         {
@@ -77,7 +73,7 @@ public static class DesktopApp
     /// <summary>What start-up has made by the window's first frame, for the rest of the game's run.</summary>
     private sealed record GameStart(AppOptions Options, string ContentRoot, string DataDirectory,
         Func<string, string?> Environment, FileLog Log, IWindow Window, FrameStats? Stats,
-        Task<IReadOnlyCollection<int>>? LoadingScreen, Task<ParsedScript>? Parsing);
+        IReadOnlyCollection<int>? LoadingScreen, ParsedScript Parsing);
 
     /// <summary>
     /// The game's run from its first frame on: the loading screen, the services, the font, the scenes and the frame
@@ -93,7 +89,7 @@ public static class DesktopApp
         try
         {
             if (window is RaylibWindow) RaylibWindow.SetIcon(Path.Combine(contentRoot, "assets", IconAsset));
-            if (loadingScreen != null) ShowLoadingScreen(window, contentRoot, loadingScreen.GetAwaiter().GetResult(), stats);
+            if (loadingScreen != null) ShowLoadingScreen(window, contentRoot, loadingScreen, stats);
 
             Engine.Device = new DeviceInfo(AppVersion.Text(typeof(DesktopApp).Assembly), dataDirectory,
                 DeviceLanguage.Detect(options.Language, environment), PlatformName());
@@ -175,15 +171,71 @@ public static class DesktopApp
     }
 
     /// <summary>The script's steps when it has any, and a faulty script's error printed.</summary>
-    private static ParsedScript ScriptOf(Task<ParsedScript>? parsing)
+    private static ParsedScript ScriptOf(ParsedScript parsed)
     {
-        var parsed = parsing?.GetAwaiter().GetResult() ?? new ParsedScript(null, null);
         if (parsed.Error != null) Console.Error.WriteLine(parsed.Error);
         return parsed;
     }
 
-    /// <summary>A thread of its own: the first use of the thread pool would cost the window a few milliseconds more.</summary>
-    private static Task<T> OnTheSide<T>(Func<T> work) => Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, System.Threading.Tasks.TaskScheduler.Default);
+    /// <summary>
+    /// What start-up reads while the window opens. <paramref name="ContentFolder"/> is null when the content is not
+    /// found (nothing else is read then); <paramref name="Backdrop"/> and <paramref name="LoadingScreen"/> are null
+    /// for a --scene, which has no loading screen.
+    /// </summary>
+    private sealed record StartUpReads(string? ContentFolder, DataFolder? Folder, Color? Backdrop,
+        IReadOnlyCollection<int>? LoadingScreen, ParsedScript Script)
+    {
+        public static StartUpReads Read(AppOptions options, Func<string, string?> environment)
+        {
+            var noScript = new ParsedScript(null, null);
+            if (ContentRoot.Find(options.ContentDirectory) is not { } contentRoot) return new(null, null, null, null, noScript);
+            // In the order the window needs them.
+            var folder = DataFolder.Open(options, environment);
+            var backdrop = options.Scene == null ? LoadingBackdrop(contentRoot) : (Color?)null;
+            // Read once here so that the code that reads it is compiled by the time the window can show it.
+            var loadingScreen = options.Scene == null ? ReadLoadingScreen(contentRoot) : null;
+            var script = options.Script is { } text ? ParsedScript.Of(text) : noScript;
+            return new(contentRoot, folder, backdrop, loadingScreen, script);
+        }
+    }
+
+    /// <summary>
+    /// Work on a thread of its own, its result (or its exception) taken once: a plain thread, as the thread pool's
+    /// first use would cost the window a few milliseconds more.
+    /// </summary>
+    private sealed class OnTheSide<T>
+    {
+        private readonly Thread _thread;
+        private T? _result;
+        private System.Runtime.ExceptionServices.ExceptionDispatchInfo? _failure;
+
+        public OnTheSide(Func<T> work)
+        {
+            _thread = new Thread(() =>
+            {
+                try
+                {
+                    _result = work();
+                }
+                catch (Exception e)
+                {
+                    _failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+                }
+            })
+            {
+                IsBackground = true,
+                Name = "Start-up reads",
+            };
+            _thread.Start();
+        }
+
+        public T Result()
+        {
+            _thread.Join();
+            _failure?.Throw();
+            return _result!;
+        }
+    }
 
     /// <summary>
     /// The window's first frame: the loading screen's own colour and nothing on it, drawn as soon as the window is
@@ -378,8 +430,7 @@ public static class DesktopApp
         return stats.Figures();
     }
 
-    /// <summary>The Raylib window, or a headless one that keeps a display's pace; null when no window opens.</summary>
-    /// <summary>The window, or none and what to tell the player.</summary>
+    /// <summary>The Raylib window, or a headless one that keeps a display's pace; none, and what to tell the player, when none opens.</summary>
     private static (IWindow? Window, string? Problem) OpenWindow(AppOptions options, QuitSignals signals, bool hidden = false)
     {
         // Nothing reads the drawn texts of a headless run; keeping them would be the frames' only allocation.

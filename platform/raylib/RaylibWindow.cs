@@ -238,10 +238,30 @@ public sealed class RaylibWindow : IWindow, IDisposable
     {
         if (_canvasValid && _canvas.Texture.Width == width && _canvas.Texture.Height == height) return true;
         if (_canvasValid) Raylib.UnloadRenderTexture(_canvas);
-        _canvas = Raylib.LoadRenderTexture(width, height);
-        _canvasValid = Raylib.IsRenderTextureValid(_canvas);
+        _canvasValid = TryLoadColourTarget(width, height, out _canvas);
         _canvasCurrent = false;
         return _canvasValid;
+    }
+
+    /// <summary>
+    /// A texture to draw into with no depth buffer: 2D drawing never tests depth, and the one raylib's own render
+    /// texture attaches would cost a software renderer as much memory as the picture.
+    /// </summary>
+    private static unsafe bool TryLoadColourTarget(int width, int height, out RenderTexture2D target)
+    {
+        target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return false;
+        Rlgl.EnableFramebuffer(target.Id);
+        const PixelFormat format = PixelFormat.UncompressedR8G8B8A8;
+        var texture = Rlgl.LoadTexture(null, width, height, format, 1);
+        target.Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = format };
+        Rlgl.FramebufferAttach(target.Id, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = texture != 0 && Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return true;
+        Raylib.UnloadRenderTexture(target);
+        target = default;
+        return false;
     }
 
     public void EndFrame()

@@ -156,14 +156,19 @@ public sealed class FrameLoop(World world, IWindow window)
         DrawTo(_frame);
         var everything = _lastPresentAt == double.NegativeInfinity || !_frame.TryDamageRegions(_onScreen, _damage);
         if (!everything && _damage.Count == 0 && !window.MustPresent && Now - _lastPresentAt < RepresentSeconds) return false;
+        var around = new Rect(0, 0, 0, 0);
+        if (!everything)
+        {
+            around = _damage.Count == 0 ? around : _damage[0];
+            for (var i = 1; i < _damage.Count; i++) around = around.Union(_damage[i]);
+            everything = IsMostOfWindow(around);
+        }
         if (everything)
         {
             _frame.Replay(window.BeginFrame(DrawList.Everything));
         }
         else
         {
-            var around = _damage.Count == 0 ? new Rect(0, 0, 0, 0) : _damage[0];
-            for (var i = 1; i < _damage.Count; i++) around = around.Union(_damage[i]);
             var renderer = window.BeginFrame(around);
             // A window whose kept picture is out of date draws it whole.
             if (window.DrawnPart == DrawList.Everything) _frame.Replay(renderer);
@@ -174,6 +179,20 @@ public sealed class FrameLoop(World world, IWindow window)
         _lastPresentAt = Now;
         return true;
     }
+
+    /// <summary>
+    /// A part this large is drawn as a whole frame, straight to the window: a list scrolled or a place dragged moves
+    /// nearly everything, and drawing it into the kept picture would only add culling and a copy of the whole window.
+    /// </summary>
+    private bool IsMostOfWindow(Rect part)
+    {
+        var size = window.Size;
+        var (width, height) = (MathF.Min(part.Right, size.X) - MathF.Max(part.X, 0), MathF.Min(part.Bottom, size.Y) - MathF.Max(part.Y, 0));
+        return width > 0 && height > 0 && width * height >= MostOfWindow * size.X * size.Y;
+    }
+
+    /// <summary>The share of the window's area beyond which a changed part is drawn as a whole frame.</summary>
+    public const float MostOfWindow = 0.5f;
 
     private void ReplayParts(IRenderer renderer)
     {

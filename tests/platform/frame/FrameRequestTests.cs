@@ -120,6 +120,24 @@ public sealed class FrameRequestTests : IDisposable
         Assert.Equal(keeps ? 1 : all, _world.Window.Renderer.DrawCalls);
     }
 
+    [Theory]
+    [InlineData(1000, 1000, false)] // about half the window's width and height: a quarter of it
+    [InlineData(1080, 1000, true)] // the whole width, over half the height: drawn as a whole frame
+    public void A_change_over_most_of_the_window_is_drawn_as_a_whole_frame(float width, float height, bool whole)
+    {
+        _world.Loop.PresentOnlyChanges = true;
+        var panel = _world.Add("Panel");
+        var size = new System.Numerics.Vector2(width, height);
+        panel.SetFixedRect(new System.Numerics.Vector2(0, 0), size / 2, size); // placed by its centre
+        panel.AddComponent<Image>();
+        _world.Frames(2);
+
+        panel.GetComponent<Image>()!.Color = new Color(200, 20, 20);
+        _world.Frames();
+
+        Assert.Equal(whole, _world.Window.LastDamage == DrawList.Everything);
+    }
+
     public static TheoryData<double, double, double, double> Pixels => new()
     {
         // fraction, pixels at full, seconds to full: seconds to the next whole pixel (lengths are rounded)

@@ -36,12 +36,11 @@ public sealed class RaylibWindow : IWindow, IDisposable
     private PointerCursor _cursor;
     private (int X, int Y, int Width, int Height) _plain;
 
-    /// <summary>Opens the window at the size given, or where <paramref name="placement"/> says it was last time.</summary>
+    /// <summary>Opens the window at the size given.</summary>
     /// <param name="signals">The process's quit signals; the caller owns them.</param>
-    /// <param name="placement">Where the window was when the game last closed; null opens it at the size given.</param>
-    /// <param name="hidden">Made but not shown until <see cref="Show"/>, which then puts it in its place.</param>
+    /// <param name="hidden">Made but not shown until <see cref="Show"/>, which then puts it where it was last time.</param>
     /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL 3.3).</exception>
-    public RaylibWindow(QuitSignals signals, int width = 540, int height = 960, WindowPlacement? placement = null, bool hidden = false)
+    public RaylibWindow(QuitSignals signals, int width = 540, int height = 960, bool hidden = false)
     {
         RaylibTrace.Normal();
         var sockets = X11Socket.Sockets();
@@ -58,7 +57,7 @@ public sealed class RaylibWindow : IWindow, IDisposable
         // The frame loop paces itself by sleeping; raylib's own frame wait spins for the last milliseconds.
         Raylib.SetTargetFPS(0);
 
-        if (!hidden) Show(placement);
+        if (!hidden) Show(null);
 
         _input = new RaylibInput();
         _defaultFont = RaylibFont.Default();

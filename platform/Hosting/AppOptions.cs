@@ -116,7 +116,8 @@ public sealed class AppOptions
         ("--version", null, "show the game's version", (o, _) => { o.Version = true; return null; }),
     ];
 
-    public static string Usage { get; } = MakeUsage();
+    /// <summary>The help text; made when asked for (help or a mistake), not at every start.</summary>
+    public static string Usage => MakeUsage();
 
     /// <summary>Reads the command line; on a mistake gives a message naming the option instead of options.</summary>
     public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out AppOptions? options, [NotNullWhen(false)] out string? error)
@@ -125,7 +126,7 @@ public sealed class AppOptions
         options = null;
         for (var i = 0; i < args.Count; i++)
         {
-            var option = Array.FindIndex(Table, o => o.Name == args[i]);
+            var option = IndexOf(args[i]);
             if (option < 0)
             {
                 error = args[i].StartsWith('-') ? $"Unknown option \"{args[i]}\" (see --help)" : $"Unexpected argument \"{args[i]}\" (see --help)";
@@ -185,6 +186,14 @@ public sealed class AppOptions
 
     private static bool Whole(string text, out int value) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+
+    /// <summary>The option's place in the table, or -1: a plain loop, as a generic search over the table's tuples is compiled anew at every start.</summary>
+    private static int IndexOf(string name)
+    {
+        for (var i = 0; i < Table.Length; i++)
+            if (Table[i].Name == name) return i;
+        return -1;
+    }
 
     private static string MakeUsage()
     {

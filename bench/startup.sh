@@ -37,7 +37,7 @@ for run in $(seq "$runs"); do
       END { printf "%.3f %.1f %.3f %.1f %s\n", first["game"], peak["game"], first["empty"], peak["empty"], order }' >>"$results"
 done
 awk '
-  { printf "game: first frame %.3f s, peak %.1f MiB   empty window: %.3f s, %.1f MiB   ratio %.2f, %+.1f MiB   (%s %s first)\n", $1, $2, $3, $4, $1 / $3, $2 - $4, "started", $5
+  { printf "game: first frame %.3f s, peak %.1f MiB   empty window: %.3f s, %.1f MiB   ratio %.2f, %+.1f MiB   (started %s first)\n", $1, $2, $3, $4, $1 / $3, $2 - $4, $5
     ratio[NR] = $1 / $3; above[NR] = $2 - $4; game += $1; empty += $3 }
   function median(a, n,   i, j, t) {
     for (i = 2; i <= n; i++) for (j = i; j > 1 && a[j - 1] > a[j]; j--) { t = a[j]; a[j] = a[j - 1]; a[j - 1] = t }

@@ -156,14 +156,8 @@ public sealed class FrameLoop(World world, IWindow window)
         DrawTo(_frame);
         var everything = _lastPresentAt == double.NegativeInfinity || !_frame.TryDamageRegions(_onScreen, _damage);
         if (!everything && _damage.Count == 0 && !window.MustPresent && Now - _lastPresentAt < RepresentSeconds) return false;
-        var around = new Rect(0, 0, 0, 0);
-        if (!everything)
-        {
-            around = _damage.Count == 0 ? around : _damage[0];
-            for (var i = 1; i < _damage.Count; i++) around = around.Union(_damage[i]);
-            everything = IsMostOfWindow(around);
-        }
-        if (everything)
+        var around = everything ? DrawList.Everything : Rect.Around(_damage);
+        if (everything || IsMostOfWindow(around))
         {
             _frame.Replay(window.BeginFrame(DrawList.Everything));
         }
@@ -187,8 +181,8 @@ public sealed class FrameLoop(World world, IWindow window)
     private bool IsMostOfWindow(Rect part)
     {
         var size = window.Size;
-        var (width, height) = (MathF.Min(part.Right, size.X) - MathF.Max(part.X, 0), MathF.Min(part.Bottom, size.Y) - MathF.Max(part.Y, 0));
-        return width > 0 && height > 0 && width * height >= MostOfWindow * size.X * size.Y;
+        var inWindow = part.Intersect(new Rect(0, 0, size.X, size.Y));
+        return inWindow.Width > 0 && inWindow.Height > 0 && inWindow.Width * inWindow.Height >= MostOfWindow * size.X * size.Y;
     }
 
     /// <summary>The share of the window's area beyond which a changed part is drawn as a whole frame.</summary>

@@ -57,10 +57,7 @@ public sealed class DrawList : IRenderer
     public Rect? DamageSince(DrawList onScreen)
     {
         if (!TryDamageRegions(onScreen, _regions)) return Everything;
-        if (_regions.Count == 0) return null;
-        var damage = _regions[0];
-        for (var i = 1; i < _regions.Count; i++) damage = damage.Union(_regions[i]);
-        return damage;
+        return _regions.Count == 0 ? null : Rect.Around(_regions);
     }
 
     /// <summary>Beyond this many separate changed parts, the rectangle around them all is one part.</summary>

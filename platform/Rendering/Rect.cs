@@ -29,5 +29,14 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
         return new Rect(left, top, MathF.Max(Right, other.Right) - left, MathF.Max(Bottom, other.Bottom) - top);
     }
 
+    /// <summary>The smallest rectangle holding all of them; an empty one at the origin for none.</summary>
+    public static Rect Around(IReadOnlyList<Rect> parts)
+    {
+        if (parts.Count == 0) return default;
+        var around = parts[0];
+        for (var i = 1; i < parts.Count; i++) around = around.Union(parts[i]);
+        return around;
+    }
+
     public override string ToString() => $"({X:0.#}, {Y:0.#}, {Width:0.#} x {Height:0.#})";
 }

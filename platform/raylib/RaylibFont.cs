@@ -30,9 +30,10 @@ public sealed class RaylibFont : IScalableFont, IDisposable
     private Font _atlas;
 
     /// <param name="advances">Each glyph's advance at the base size, and its width there for one without an advance.</param>
-    private unsafe RaylibFont(Font atlas, int baseSize, float[] advances, float spacingPerSize, AtlasSource? source)
+    private unsafe RaylibFont(Font atlas, int baseSize, float[] advances, float spacingPerSize, AtlasSource? source, RaylibCorner? shapes = null)
     {
         _atlas = atlas;
+        Shapes = shapes;
         _baseSize = baseSize;
         _spacingPerSize = spacingPerSize;
         _source = source;
@@ -50,6 +51,9 @@ public sealed class RaylibFont : IScalableFont, IDisposable
         _missingGlyph = _glyphByCodepoint.GetValueOrDefault('?');
         PlaceGlyphs();
     }
+
+    /// <summary>The shapes' sheet in this font's atlas (see <see cref="RaylibCorner"/>); null for raylib's own font, and once freed.</summary>
+    internal RaylibCorner? Shapes { get; private set; }
 
     public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
@@ -83,9 +87,9 @@ public sealed class RaylibFont : IScalableFont, IDisposable
     {
         if (_source is not { } source) return;
         var size = AtlasSizeFor(_baseSize, canvasScale);
-        if (size == _atlas.BaseSize || MakeAtlas(source, size) is not { } atlas) return;
+        if (size == _atlas.BaseSize || MakeAtlas(source, size) is not (var atlas, var shapes)) return;
         Raylib.UnloadFont(_atlas);
-        _atlas = atlas;
+        (_atlas, Shapes) = (atlas, shapes);
         PlaceGlyphs();
     }
 
@@ -151,13 +155,13 @@ public sealed class RaylibFont : IScalableFont, IDisposable
 
         var atlasSize = AtlasSizeFor(baseSize, canvasScale);
         // An atlas at the base size has the base size's advances itself; a smaller one is measured from another pass.
-        if (MakeAtlas(source, atlasSize) is not { } atlas ||
+        if (MakeAtlas(source, atlasSize) is not (var atlas, var shapes) ||
             (atlasSize == baseSize ? AdvancesOf(atlas) : Advances(source, baseSize)) is not { } advances)
         {
             Engine.Log.Warning($"Font could not be loaded: {path}");
             return null;
         }
-        var loaded = new RaylibFont(atlas, baseSize, advances, 0, source);
+        var loaded = new RaylibFont(atlas, baseSize, advances, 0, source, shapes);
         if (loaded._lacking.Count > 0)
             Engine.Log.Warning($"Font {System.IO.Path.GetFileName(path)} has no glyph for {loaded._lacking.Count} requested characters, drawn as '?': " +
                 string.Join(' ', loaded._lacking.Take(12).Select(c => $"U+{c:X4}")) + (loaded._lacking.Count > 12 ? " ..." : ""));
@@ -179,21 +183,28 @@ public sealed class RaylibFont : IScalableFont, IDisposable
         return advances;
     }
 
-    /// <summary>The atlas at a size, mipmapped when asked (texts are drawn far below it in a small window); null when it cannot be made.</summary>
-    private static Font? MakeAtlas(AtlasSource source, int size)
+    /// <summary>
+    /// The atlas at a size, mipmapped when asked (texts are drawn far below it in a small window), with the shapes'
+    /// sheet in it; null when it cannot be made.
+    /// </summary>
+    private static (Font Atlas, RaylibCorner Shapes)? MakeAtlas(AtlasSource source, int size)
     {
-        if (LoadPacked(source, size) is not { } font) return null;
+        if (LoadPacked(source, size) is not (var font, var sheet)) return null;
         if (source.Mipmaps) Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, source.Mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        return font;
+        return (font, RaylibCorner.Within(font.Texture, sheet.X, sheet.Y));
     }
+
+    /// <summary>Glyphs start on even texels, and so does the shapes' sheet (see <see cref="CornerSheet"/>).</summary>
+    private const int CellAlignment = 2;
 
     /// <summary>
     /// raylib's glyph pictures in an atlas of <see cref="AtlasPacker"/>'s, white with the glyphs' coverage as alpha
-    /// as raylib's own; the glyph pictures are let go once they are in the texture (nothing draws text into images).
-    /// Null when the file is no font raylib can read or the atlas cannot be made a texture.
+    /// as raylib's own, and the shapes' sheet after them; the glyph pictures are let go once they are in the texture
+    /// (nothing draws text into images). Null when the file is no font raylib can read or the atlas cannot be made a
+    /// texture.
     /// </summary>
-    private static unsafe Font? LoadPacked(AtlasSource font, int baseSize)
+    private static unsafe (Font Atlas, System.Drawing.Point Sheet)? LoadPacked(AtlasSource font, int baseSize)
     {
         var (file, codepoints) = (font.File, font.Codepoints);
         GlyphInfo* glyphs;
@@ -202,17 +213,18 @@ public sealed class RaylibFont : IScalableFont, IDisposable
             glyphs = Raylib.LoadFontData(data, file.Length, baseSize, wanted, codepoints.Length, FontType.Default);
         if (glyphs == null) return null;
 
-        var sizes = new System.Drawing.Size[codepoints.Length];
-        for (var i = 0; i < sizes.Length; i++) sizes[i] = new System.Drawing.Size(glyphs[i].Image.Width, glyphs[i].Image.Height);
-        var layout = AtlasPacker.Pack(sizes, GlyphPadding);
-        var recs = (Rectangle*)Raylib.MemAlloc((uint)(sizes.Length * sizeof(Rectangle)));
+        var sizes = new System.Drawing.Size[codepoints.Length + 1];
+        for (var i = 0; i < codepoints.Length; i++) sizes[i] = new System.Drawing.Size(glyphs[i].Image.Width, glyphs[i].Image.Height);
+        sizes[^1] = new System.Drawing.Size(CornerSheet.Width, CornerSheet.Height);
+        var layout = AtlasPacker.Pack(sizes, GlyphPadding, CellAlignment);
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(Rectangle)));
         var pixels = (byte*)NativeMemory.Alloc((nuint)layout.Width * (nuint)layout.Height * 2);
         try
         {
             // Luminance white everywhere, alpha 0 but where a glyph covers.
             for (nuint p = 0, end = (nuint)layout.Width * (nuint)layout.Height * 2; p < end; p += 2)
                 (pixels[p], pixels[p + 1]) = (255, 0);
-            for (var i = 0; i < sizes.Length; i++)
+            for (var i = 0; i < codepoints.Length; i++)
             {
                 var (place, image) = (layout.Places[i], glyphs[i].Image);
                 var source = (byte*)image.Data;
@@ -225,6 +237,13 @@ public sealed class RaylibFont : IScalableFont, IDisposable
                 Raylib.UnloadImage(image);
                 glyphs[i].Image = default;
             }
+            var sheet = layout.Places[^1];
+            var coverage = CornerSheet.Coverage();
+            for (var y = 0; y < CornerSheet.Height; y++)
+            {
+                var row = pixels + ((nuint)(sheet.Y + y) * (nuint)layout.Width + (nuint)sheet.X) * 2;
+                for (var x = 0; x < CornerSheet.Width; x++) row[x * 2 + 1] = coverage[y * CornerSheet.Width + x];
+            }
             var atlas = new Raylib_cs.Image { Data = pixels, Width = layout.Width, Height = layout.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             var texture = Raylib.LoadTextureFromImage(atlas);
             if (texture.Id == 0)
@@ -233,7 +252,7 @@ public sealed class RaylibFont : IScalableFont, IDisposable
                 Raylib.MemFree(recs);
                 return null;
             }
-            return new Font
+            return (new Font
             {
                 BaseSize = baseSize,
                 GlyphCount = codepoints.Length,
@@ -241,7 +260,7 @@ public sealed class RaylibFont : IScalableFont, IDisposable
                 Texture = texture,
                 Recs = recs,
                 Glyphs = glyphs,
-            };
+            }, sheet);
         }
         finally
         {
@@ -250,7 +269,11 @@ public sealed class RaylibFont : IScalableFont, IDisposable
     }
 
     /// <summary>Frees the atlas; nothing may draw with the font afterwards.</summary>
-    public void Dispose() => Raylib.UnloadFont(_atlas);
+    public void Dispose()
+    {
+        Shapes = null;
+        Raylib.UnloadFont(_atlas);
+    }
 
     private Glyph GlyphOf(int codepoint) => _glyphs[_glyphByCodepoint.GetValueOrDefault(codepoint, _missingGlyph)];
 

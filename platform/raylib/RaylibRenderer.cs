@@ -11,7 +11,11 @@ public sealed class RaylibRenderer : IRenderer
 {
     private readonly List<Rect> _clips = new(16);
     private readonly RaylibFont _fallbackFont;
-    private readonly RaylibCorner _corner;
+    /// <summary>Where shapes are cut from while no font with a sheet of its own draws text.</summary>
+    private readonly RaylibCorner _ownCorner;
+    private RaylibCorner _corner;
+    /// <summary>The font that last drew text: its atlas holds the shapes' sheet, so text and shapes share a texture.</summary>
+    private RaylibFont? _shapesFont;
     private float _scale = 1;
     private Vector2 _offset;
     private bool _inCanvas;
@@ -21,8 +25,23 @@ public sealed class RaylibRenderer : IRenderer
     internal RaylibRenderer(RaylibFont fallbackFont)
     {
         _fallbackFont = fallbackFont;
-        _corner = RaylibCorner.Create();
+        _ownCorner = _corner = RaylibCorner.Create();
         Raylib.SetShapesTexture(_corner.Texture, _corner.Solid);
+    }
+
+    /// <summary>
+    /// The sheet of the font that last drew text, or the renderer's own one while there is none (or it was freed, or
+    /// made again at another size): looked up at each shape, which is a compare when nothing changed.
+    /// </summary>
+    private RaylibCorner CurrentCorner()
+    {
+        var wanted = _shapesFont?.Shapes ?? _ownCorner;
+        if (wanted != _corner)
+        {
+            _corner = wanted;
+            Raylib.SetShapesTexture(_corner.Texture, _corner.Solid);
+        }
+        return _corner;
     }
 
     public void SetCanvasTransform(float scale, Vector2 offset)
@@ -39,6 +58,7 @@ public sealed class RaylibRenderer : IRenderer
     {
         if (rect.Width <= 0 || rect.Height <= 0) return;
         var tint = color.ToRaylib();
+        var corner = CurrentCorner();
         if (cornerRadius <= 0)
         {
             Raylib.DrawRectangleRec(rect.ToRaylib(), tint);
@@ -49,7 +69,7 @@ public sealed class RaylibRenderer : IRenderer
         var r = MathF.Min(cornerRadius, MathF.Min(rect.Width, rect.Height) / 2);
         float left = rect.X, innerLeft = left + r, right = rect.Right, innerRight = right - r;
         float top = rect.Y, innerTop = top + r, bottom = rect.Bottom, innerBottom = bottom - r;
-        var disc = _corner.Disc(r * _scale);
+        var disc = corner.Disc(r * _scale);
         var mirrored = disc with { Width = -disc.Width };
         Corner(disc, left, top);
         Corner(mirrored, innerRight, top);
@@ -64,7 +84,7 @@ public sealed class RaylibRenderer : IRenderer
 
         // A negative source side mirrors the top-left corner into the others.
         void Corner(Rectangle source, float x, float y) =>
-            Raylib.DrawTexturePro(_corner.Texture, source, new Rectangle(x, y, r, r), Vector2.Zero, 0, tint);
+            Raylib.DrawTexturePro(corner.Texture, source, new Rectangle(x, y, r, r), Vector2.Zero, 0, tint);
     }
 
     public void DrawTexture(ITexture texture, Rect rect, Color tint)
@@ -77,8 +97,12 @@ public sealed class RaylibRenderer : IRenderer
         Raylib.DrawTexturePro(picture.Texture, source, rect.ToRaylib(), Vector2.Zero, 0, tint.ToRaylib());
     }
 
-    public void DrawText(IFont font, ReadOnlySpan<char> text, Vector2 position, float size, Color color) =>
-        (font as RaylibFont ?? _fallbackFont).Draw(text, position, size, color.ToRaylib());
+    public void DrawText(IFont font, ReadOnlySpan<char> text, Vector2 position, float size, Color color)
+    {
+        var drawn = font as RaylibFont ?? _fallbackFont;
+        if (drawn.Shapes != null) _shapesFont = drawn;
+        drawn.Draw(text, position, size, color.ToRaylib());
+    }
 
     public void PushClip(Rect rect)
     {

@@ -12,13 +12,17 @@ public sealed class AtlasPackerTests
     private static readonly Gen<Size[]> GlyphSizes =
         Gen.Select(Gen.Int[0, 120], Gen.Int[0, 130], (width, height) => new Size(width, height)).Array[0, 300];
 
-    [Fact]
-    public void Every_picture_lies_inside_the_atlas_with_its_padding_and_no_two_padded_cells_overlap()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void Every_picture_lies_inside_the_atlas_with_its_padding_on_the_alignment_and_no_two_padded_cells_overlap(int alignment)
     {
         GlyphSizes.Sample(sizes =>
         {
-            var layout = AtlasPacker.Pack(sizes, Padding);
+            var layout = AtlasPacker.Pack(sizes, Padding, alignment);
             Assert.Equal(sizes.Length, layout.Places.Count);
+            Assert.All(layout.Places, place => Assert.True(place.X % alignment == 0 && place.Y % alignment == 0, $"{place} off the alignment {alignment}"));
             var cells = sizes.Select((size, i) => new Rectangle(
                 layout.Places[i].X - Padding, layout.Places[i].Y - Padding, size.Width + 2 * Padding, size.Height + 2 * Padding)).ToArray();
             foreach (var cell in cells)
@@ -62,8 +66,9 @@ public sealed class AtlasPackerTests
     }
 
     [Fact]
-    public void A_picture_wider_than_the_widest_atlas_is_refused()
+    public void A_picture_wider_than_the_widest_atlas_or_a_padding_off_the_alignment_is_refused()
     {
         Assert.Throws<ArgumentException>(() => AtlasPacker.Pack([new Size(AtlasPacker.WidestWidth, 10)], Padding));
+        Assert.Throws<ArgumentException>(() => AtlasPacker.Pack([new Size(10, 10)], padding: 3, alignment: 2));
     }
 }

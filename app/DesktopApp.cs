@@ -99,7 +99,7 @@ public static class DesktopApp
             Engine.Urls = new DesktopUrlOpener(log);
             Engine.Notifier = options.Headless ? new NullNotifier() : new DesktopNotifier(log);
             Engine.Assets = new AssetStore(Path.Combine(contentRoot, "assets"));
-            audio = options.Headless ? new SilentAudio() : new RaylibAudio();
+            audio = options.Headless ? new SilentAudio() : new RaylibAudio(SoundDevices.MayExist(SoundDevices.ThisMachine));
             Engine.Audio = audio;
             if (!options.Headless) Engine.Assets.TextureLoader = (path, scale) => window.LoadTexture(path, scale);
             IFont font;

@@ -4,7 +4,8 @@ namespace Brambleton.Platform.Desktop;
 
 /// <summary>
 /// Sound through raylib. Without a sound device (a server, a virtual screen) it says so once and plays
-/// nothing; clips and streams are then never read.
+/// nothing; clips and streams are then never read. On a machine that plainly has none (see
+/// <see cref="SoundDevices"/>) it does not look for one.
 /// </summary>
 public sealed class RaylibAudio : IAudio, IDisposable
 {
@@ -14,8 +15,13 @@ public sealed class RaylibAudio : IAudio, IDisposable
     private readonly SilentChannel _silentAmbience = new();
     private float _effectsVolume = 1f;
 
-    public RaylibAudio()
+    public RaylibAudio(bool deviceMayExist = true)
     {
+        if (!deviceMayExist)
+        {
+            Engine.Log.Warning("No sound device on this machine; running silent");
+            return;
+        }
         AlsaErrors.Silence();
         RaylibTrace.Silent();
         Raylib.InitAudioDevice();

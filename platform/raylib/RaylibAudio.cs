@@ -15,7 +15,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
     private readonly SilentChannel _silentAmbience = new();
     private float _effectsVolume = 1f;
 
-    public RaylibAudio(bool deviceMayExist = true)
+    public RaylibAudio(bool deviceMayExist)
     {
         if (!deviceMayExist)
         {

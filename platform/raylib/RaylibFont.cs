@@ -227,23 +227,14 @@ public sealed class RaylibFont : IScalableFont, IDisposable
             for (var i = 0; i < codepoints.Length; i++)
             {
                 var (place, image) = (layout.Places[i], glyphs[i].Image);
-                var source = (byte*)image.Data;
-                for (var y = 0; source != null && y < image.Height; y++)
-                {
-                    var row = pixels + ((nuint)(place.Y + y) * (nuint)layout.Width + (nuint)place.X) * 2;
-                    for (var x = 0; x < image.Width; x++) row[x * 2 + 1] = source[y * image.Width + x];
-                }
+                if (image.Data != null) CopyCoverage((byte*)image.Data, image.Width, image.Height, place);
                 recs[i] = new Rectangle(place.X, place.Y, image.Width, image.Height);
                 Raylib.UnloadImage(image);
                 glyphs[i].Image = default;
             }
             var sheet = layout.Places[^1];
-            var coverage = CornerSheet.Coverage();
-            for (var y = 0; y < CornerSheet.Height; y++)
-            {
-                var row = pixels + ((nuint)(sheet.Y + y) * (nuint)layout.Width + (nuint)sheet.X) * 2;
-                for (var x = 0; x < CornerSheet.Width; x++) row[x * 2 + 1] = coverage[y * CornerSheet.Width + x];
-            }
+            fixed (byte* coverage = CornerSheet.Coverage())
+                CopyCoverage(coverage, CornerSheet.Width, CornerSheet.Height, sheet);
             var atlas = new Raylib_cs.Image { Data = pixels, Width = layout.Width, Height = layout.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             var texture = Raylib.LoadTextureFromImage(atlas);
             if (texture.Id == 0)
@@ -265,6 +256,16 @@ public sealed class RaylibFont : IScalableFont, IDisposable
         finally
         {
             NativeMemory.Free(pixels);
+        }
+
+        // A picture's coverage, a byte a pixel, into the atlas's alpha at its place.
+        void CopyCoverage(byte* source, int width, int height, System.Drawing.Point place)
+        {
+            for (var y = 0; y < height; y++)
+            {
+                var row = pixels + ((nuint)(place.Y + y) * (nuint)layout.Width + (nuint)place.X) * 2;
+                for (var x = 0; x < width; x++) row[x * 2 + 1] = source[y * width + x];
+            }
         }
     }
 

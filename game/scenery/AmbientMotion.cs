@@ -11,8 +11,20 @@ namespace Brambleton;
 /// </summary>
 public abstract class AmbientMotion : Component, IAmbientMotion
 {
-    /// <summary>Steps a second the motion is drawn in; the beat every such piece shares at this rate.</summary>
+    /// <summary>Steps a second the motion is drawn in soon after input; the beat every such piece shares at this rate.</summary>
     public float StepsPerSecond = 2;
+
+    /// <summary>Steps a second once the game has been left alone: one, on the whole seconds where the count-downs change.</summary>
+    public float RestingStepsPerSecond = 1;
+
+    /// <summary>
+    /// Left alone, it asks for a frame of its own at most this often (seconds); in between it moves on in the frames
+    /// the game draws anyway (a count-down's second, a marker's hop), so a game left open runs few frames for it.
+    /// </summary>
+    public float RestingFrameEvery = 3;
+
+    /// <summary>Seconds after the last input during which the motion is drawn at <see cref="StepsPerSecond"/>.</summary>
+    public float LivelySeconds = 5;
 
     /// <summary>Seconds added to the game time, so pieces with the same motion do not move as one.</summary>
     public float Phase;
@@ -21,6 +33,7 @@ public abstract class AmbientMotion : Component, IAmbientMotion
     private Vector2 _restScale;
     private Color _restColor;
     private Image? _picture;
+    private bool _resting;
 
     protected Vector2 RestPosition => _restPosition;
 
@@ -28,7 +41,12 @@ public abstract class AmbientMotion : Component, IAmbientMotion
 
     protected Color RestColor => _restColor;
 
-    protected double Beat => StepsPerSecond > 0 ? 1 / StepsPerSecond : 0;
+    private float _rate = 1;
+
+    /// <summary>Steps a second in this frame (lively or resting).</summary>
+    protected float Rate => _rate;
+
+    protected double Beat => _rate > 0 ? 1 / _rate : 0;
 
     protected override void OnEnable()
     {
@@ -36,6 +54,7 @@ public abstract class AmbientMotion : Component, IAmbientMotion
         _restScale = SceneObject.LocalScale;
         _picture = SceneObject.GetComponent<Image>();
         _restColor = _picture?.Color ?? Color.White;
+        _resting = false;
     }
 
     protected override void OnDisable() => Rest();
@@ -43,15 +62,27 @@ public abstract class AmbientMotion : Component, IAmbientMotion
     protected override void Update()
     {
         var world = SceneObject.World!;
-        var frame = AmbientBeat.Plan(world.ReducedMotion, world.IsShown, world.GameTime, StepsPerSecond, this);
+        var resting = world.SecondsSinceInput >= LivelySeconds;
+        _rate = AmbientBeat.RateFor(world.SecondsSinceInput, LivelySeconds, StepsPerSecond, RestingStepsPerSecond);
+        var step = AmbientBeat.StepAt(world.GameTime, _rate);
+        var frame = AmbientBeat.Plan(world.ReducedMotion, world.IsShown, world.GameTime, _rate, OwnFrameGap(step, resting), this);
         if (frame.Still)
         {
+            if (_resting) return;
             Rest();
+            // The step it had asked for would only show the same still picture.
+            RequestFrameIn(double.PositiveInfinity);
+            _resting = true;
             return;
         }
+        _resting = false;
         if (frame.PoseAt is { } at) Pose(at + Phase);
+        // On the beat of game time, so that pieces which ask at the same step are drawn in one frame.
         if (frame.FrameIn is { } seconds) RequestFrameIn(seconds, Beat);
     }
+
+    /// <summary>Seconds after a step before the frame it asks for: left alone, <see cref="RestingFrameEvery"/>.</summary>
+    protected virtual double OwnFrameGap(double stepAt, bool resting) => resting ? RestingFrameEvery : 0;
 
     /// <summary>While it moves, every step is a change.</summary>
     public virtual double NextChangeAfter(double stepAt) => stepAt + Beat;

@@ -33,6 +33,9 @@ public sealed class Crossing : AmbientMotion
         Fade(1);
     }
 
+    /// <summary>In flight it keeps its steps even left alone: a crossing is short, and jumps would show.</summary>
+    protected override double OwnFrameGap(double stepAt, bool resting) => Into(stepAt + Phase) < Duration ? 0 : base.OwnFrameGap(stepAt, resting);
+
     /// <summary>Moving, the next step; waiting, the step its next crossing starts on.</summary>
     public override double NextChangeAfter(double stepAt)
     {

@@ -13,7 +13,7 @@ public sealed class Flicker : AmbientMotion
 
     protected override void Pose(double time)
     {
-        var step = (long)Math.Floor(time * StepsPerSecond + 1e-6);
+        var step = (long)Math.Floor(time * Rate + 1e-6);
         var (a, b) = (Noise(step), Noise(step + 7919));
         Place(Vector2.Zero, new Vector2(1 + Amount * (b - 0.5f), 1 + Amount * (2 * a - 1)));
         Fade(1 - Dim * b);

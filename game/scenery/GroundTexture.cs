@@ -55,8 +55,9 @@ public sealed class GroundTexture : Component, IDrawable
                     continue;
                 }
                 var blade = MathF.Max(size * 0.22f, 1);
-                renderer.FillRect(new Rect(x, y, blade, size), color, blade / 2);
-                renderer.FillRect(new Rect(x + blade * 1.6f, y + size * 0.3f, blade, size * 0.7f), color, blade / 2);
+                // Square blades: at a few pixels wide rounding would not show, and a square one is one quad to draw.
+                renderer.FillRect(new Rect(x, y, blade, size), color);
+                renderer.FillRect(new Rect(x + blade * 1.6f, y + size * 0.3f, blade, size * 0.7f), color);
             }
         }
     }

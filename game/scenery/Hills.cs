@@ -4,7 +4,7 @@ namespace Brambleton;
 
 /// <summary>
 /// A line of hills or tree tops against the sky, drawn as the caps of large discs that rise over the bottom of the
-/// rectangle: the bottom is where they meet the ground (the ground drawn after them covers the rest of each disc).
+/// rectangle, clipped to it: the bottom is where they meet the ground.
 /// Each bump is fixed by its place along the line and the <see cref="Seed"/>, so a wider window shows more of the
 /// same hills, not other ones. Far hills want a pale colour and wide bumps; a wood's edge a dark one and narrow bumps.
 /// </summary>
@@ -34,6 +34,8 @@ public sealed class Hills : Component, IDrawable
         var origin = SceneObject.Parent?.WorldRect.X ?? 0;
         var first = (int)MathF.Floor((rect.X - origin) / spacing) - 1;
         var last = (int)MathF.Ceiling((rect.Right - origin) / spacing) + 1;
+        // Only the caps show: clipped to the band, the rest of each disc costs nothing to draw.
+        renderer.PushClip(rect);
         for (var i = first; i <= last; i++)
         {
             var (height, shift, size) = (Noise(i, 0), Noise(i, 1) - 0.5f, 0.8f + 0.4f * Noise(i, 2));
@@ -44,6 +46,7 @@ public sealed class Hills : Component, IDrawable
             if (middle + radius < 0 || middle - radius > screenWidth) continue;
             renderer.FillRect(new Rect(middle - radius, top, 2 * radius, 2 * radius), Color, radius);
         }
+        renderer.PopClip();
     }
 
     private float Noise(int bump, int what) => Flicker.Noise(((long)Seed * 1_000_003 + bump) * 4 + what);

@@ -157,7 +157,7 @@ public sealed class FrameLoop(World world, IWindow window)
         var everything = _lastPresentAt == double.NegativeInfinity || !_frame.TryDamageRegions(_onScreen, _damage);
         if (!everything && _damage.Count == 0 && !window.MustPresent && Now - _lastPresentAt < RepresentSeconds) return false;
         var around = everything ? DrawList.Everything : Rect.Around(_damage);
-        if (everything || IsMostOfWindow(around))
+        if (everything || IsMostOfWindow(_damage))
         {
             _frame.Replay(window.BeginFrame(DrawList.Everything));
         }
@@ -175,14 +175,23 @@ public sealed class FrameLoop(World world, IWindow window)
     }
 
     /// <summary>
-    /// A part this large is drawn as a whole frame, straight to the window: a list scrolled or a place dragged moves
-    /// nearly everything, and drawing it into the kept picture would only add culling and a copy of the whole window.
+    /// Changed parts this large together are drawn as a whole frame, straight to the window: a list scrolled or a
+    /// place dragged moves nearly everything, and drawing it into the kept picture would only add culling and a copy
+    /// of the whole window.
     /// </summary>
-    private bool IsMostOfWindow(Rect part)
+    private bool IsMostOfWindow(List<Rect> parts)
     {
         var size = window.Size;
-        var inWindow = part.Intersect(new Rect(0, 0, size.X, size.Y));
-        return inWindow.Width > 0 && inWindow.Height > 0 && inWindow.Width * inWindow.Height >= MostOfWindow * size.X * size.Y;
+        var screen = new Rect(0, 0, size.X, size.Y);
+        // The parts' own areas: a cloud at the top and a reed at the bottom are two small parts to draw, not the
+        // rectangle between them.
+        var area = 0f;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var inWindow = parts[i].Intersect(screen);
+            if (inWindow.Width > 0 && inWindow.Height > 0) area += inWindow.Width * inWindow.Height;
+        }
+        return area >= MostOfWindow * size.X * size.Y;
     }
 
     /// <summary>The share of the window's area beyond which a changed part is drawn as a whole frame.</summary>

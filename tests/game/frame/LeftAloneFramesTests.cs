@@ -50,13 +50,42 @@ public sealed class LeftAloneFramesTests
         Assert.Equal(saves + 1, game.Log.Lines.Count(l => l == "Game data saved!"));
     }
 
-    [Fact]
-    public void A_camp_with_nothing_running_runs_no_frame_in_a_minute()
+    [Theory]
+    [InlineData(false, 20)] // its scenery (clouds, pines, the fire's smoke) every three seconds, on the whole seconds
+    [InlineData(true, 0)] // with less motion: none
+    public void A_camp_with_nothing_running_runs_only_its_scenery_s_frames_and_none_with_less_motion(bool reducedMotion, int expected)
     {
         using var game = Camped();
-        game.LeftAlone(5);
+        game.World.ReducedMotion = reducedMotion;
+        game.LeftAlone(10);
+        var presented = game.Loop.FramesPresented;
 
-        Assert.Equal(0, game.LeftAlone(60));
+        var (frames, whole) = (0, 0);
+        for (var second = 0; second < 60; second++)
+        {
+            var ran = game.LeftAlone(1);
+            frames += ran;
+            if (ran > 0 && game.Window.LastDamage == DrawList.Everything) whole++;
+        }
+
+        // A butterfly crossing now and then adds the steps of its flight.
+        Assert.InRange(frames, expected, reducedMotion ? 0 : expected + 16);
+        Assert.InRange(game.Loop.FramesPresented - presented, frames * 0.9, frames); // each shows the scenery moved
+        Assert.InRange(whole, 0, 2); // drawn only where it moved: the whole window only as a piece comes into view
+    }
+
+    [Fact]
+    public void Soon_after_input_the_scenery_steps_twice_a_second_then_every_few_seconds()
+    {
+        using var game = Camped();
+        game.LeftAlone(10);
+        game.Window.Enqueue(InputEvent.Move(new System.Numerics.Vector2(10, 10)));
+        game.Frames();
+        game.LeftAlone(1); // the half second at the display's rate after input
+
+        Assert.InRange(game.LeftAlone(3), 5, 7);
+        game.LeftAlone(2);
+        Assert.InRange(game.LeftAlone(12), 3, 5);
     }
 
     [Theory]

@@ -138,6 +138,26 @@ public sealed class FrameRequestTests : IDisposable
         Assert.Equal(whole, _world.Window.LastDamage == DrawList.Everything);
     }
 
+    [Fact]
+    public void Small_changes_at_opposite_corners_are_drawn_as_their_parts_not_as_the_window_between_them()
+    {
+        _world.Loop.PresentOnlyChanges = true;
+        Image Corner(string name, float x, float y)
+        {
+            var panel = _world.Add(name);
+            panel.SetFixedRect(new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(x, y), new System.Numerics.Vector2(100, 100));
+            return panel.AddComponent<Image>();
+        }
+        var (top, bottom) = (Corner("Cloud", 60, 60), Corner("Reed", 1020, 1860));
+        _world.Frames(2);
+
+        (top.Color, bottom.Color) = (new Color(200, 20, 20), new Color(20, 200, 20));
+        _world.Frames();
+
+        Assert.NotEqual(DrawList.Everything, _world.Window.LastDamage);
+        Assert.Equal(2, _world.Window.Renderer.DrawCalls);
+    }
+
     public static TheoryData<double, double, double, double> Pixels => new()
     {
         // fraction, pixels at full, seconds to full: seconds to the next whole pixel (lengths are rounded)

@@ -5,8 +5,8 @@ namespace Brambleton;
 
 /// <summary>
 /// Scenery that moves for show, in a few steps a second on the ambient beat (<see cref="AmbientBeat"/>): it asks for
-/// the frame of its next step only, holds still while the window is hidden, and keeps its still picture with less
-/// motion. Its pose follows the game time, so it is where it should be when the window is shown again. It leaves
+/// the frame of its next step only, holds still while the window is hidden or a popup is open over the place, and
+/// keeps its still picture with less motion. Its pose follows the game time, so it is where it should be when the window is shown again. It leaves
 /// the object as it found it when it hides.
 /// </summary>
 public abstract class AmbientMotion : Component, IAmbientMotion
@@ -65,7 +65,8 @@ public abstract class AmbientMotion : Component, IAmbientMotion
         var resting = world.SecondsSinceInput >= LivelySeconds;
         _rate = AmbientBeat.RateFor(world.SecondsSinceInput, LivelySeconds, StepsPerSecond, RestingStepsPerSecond);
         var step = AmbientBeat.StepAt(world.GameTime, _rate);
-        var frame = AmbientBeat.Plan(world.ReducedMotion, world.IsShown, world.GameTime, _rate, OwnFrameGap(step, resting), this);
+        var seen = world.IsShown && !UnderAPopup();
+        var frame = AmbientBeat.Plan(world.ReducedMotion, seen, world.GameTime, _rate, OwnFrameGap(step, resting), this);
         if (frame.Still)
         {
             if (_resting) return;
@@ -80,6 +81,13 @@ public abstract class AmbientMotion : Component, IAmbientMotion
         // On the beat of game time, so that pieces which ask at the same step are drawn in one frame.
         if (frame.FrameIn is { } seconds) RequestFrameIn(seconds, Beat);
     }
+
+    /// <summary>
+    /// A popup or a dialog is open over the place: its shade dims the scenery and its panel hides much of it, so the
+    /// scenery holds still as it does in a hidden window, and the popup's own frames draw none of it again.
+    /// </summary>
+    private static bool UnderAPopup() =>
+        GameManager.Instance is { } game && (game.Popups?.TopShownPopup() != null || game.Dialogs?.TopDialogBox() != null);
 
     /// <summary>Seconds after a step before the frame it asks for: left alone, <see cref="RestingFrameEvery"/>.</summary>
     protected virtual double OwnFrameGap(double stepAt, bool resting) => resting ? RestingFrameEvery : 0;

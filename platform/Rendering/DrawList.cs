@@ -60,7 +60,7 @@ public sealed class DrawList : IRenderer
         return _regions.Count == 0 ? null : Rect.Around(_regions);
     }
 
-    /// <summary>Beyond this many separate changed parts, the rectangle around them all is one part.</summary>
+    /// <summary>At most this many separate changed parts: one more joins the part it grows least.</summary>
     public const int MaxRegions = 10;
 
     /// <summary>
@@ -108,11 +108,27 @@ public sealed class DrawList : IRenderer
         }
         if (regions.Count == MaxRegions)
         {
-            for (var i = 0; i < regions.Count; i++) changed = changed.Union(regions[i]);
-            regions.Clear();
+            // One part more than allowed joins the part it grows least, so far-apart changes stay small parts.
+            var (nearest, growth) = (0, float.PositiveInfinity);
+            for (var i = 0; i < regions.Count; i++)
+            {
+                var grows = Area(regions[i].Union(changed)) - Area(regions[i]);
+                if (grows < growth) (nearest, growth) = (i, grows);
+            }
+            changed = changed.Union(regions[nearest]);
+            regions.RemoveAt(nearest);
+            for (var i = regions.Count - 1; i >= 0; i--)
+            {
+                if (!Touch(regions[i], changed)) continue;
+                changed = changed.Union(regions[i]);
+                regions.RemoveAt(i);
+                i = regions.Count;
+            }
         }
         regions.Add(changed);
     }
+
+    private static float Area(Rect r) => r.Width * r.Height;
 
     private static bool Touch(Rect a, Rect b) => a.X <= b.Right && b.X <= a.Right && a.Y <= b.Bottom && b.Y <= a.Bottom;
 

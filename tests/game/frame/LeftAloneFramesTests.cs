@@ -75,6 +75,19 @@ public sealed class LeftAloneFramesTests
     }
 
     [Fact]
+    public void Under_a_popup_the_scenery_holds_still_and_runs_no_frame()
+    {
+        using var game = Camped();
+        game.Tap("Game/Objects/Toolbar/Buttons/Backpack");
+        game.LeftAlone(10);
+        var cloud = game.Find($"{Camp}/Cloud");
+        var at = cloud.LocalPosition;
+
+        Assert.Equal(0, game.LeftAlone(30));
+        Assert.Equal(at, cloud.LocalPosition);
+    }
+
+    [Fact]
     public void Soon_after_input_the_scenery_steps_twice_a_second_then_every_few_seconds()
     {
         using var game = Camped();

@@ -116,7 +116,8 @@ public sealed class DrawListTests : IDisposable
         // what changed, where, how many parts are drawn
         { "three texts apart", [new(100, 100), new(100, 600), new(700, 1500)], 3 },
         { "two texts touching, one apart", [new(100, 100), new(120, 110), new(700, 1500)], 2 },
-        { "more apart than the parts allowed", Enumerable.Range(0, DrawList.MaxRegions + 1).Select(i => new Vector2(50, 100 + 200 * i)).ToArray(), 1 },
+        // one more than allowed: the nearest two are one part, not the column around them all
+        { "more apart than the parts allowed", Enumerable.Range(0, DrawList.MaxRegions + 1).Select(i => new Vector2(50, 100 + 200 * i)).ToArray(), DrawList.MaxRegions },
     };
 
     [Theory]

@@ -6,8 +6,8 @@ namespace Brambleton;
 /// <summary>
 /// Scenery that moves for show, in a few steps a second on the ambient beat (<see cref="AmbientBeat"/>): it asks for
 /// the frame of its next step only, holds still while the window is hidden or a popup is open over the place, and
-/// keeps its still picture with less motion. Its pose follows the game time, so it is where it should be when the window is shown again. It leaves
-/// the object as it found it when it hides.
+/// keeps its still picture with less motion. Its pose follows the game time, so it is where it should be when the
+/// window is shown again. It leaves the object as it found it when it hides.
 /// </summary>
 public abstract class AmbientMotion : Component, IAmbientMotion
 {
@@ -33,13 +33,7 @@ public abstract class AmbientMotion : Component, IAmbientMotion
     private Vector2 _restScale;
     private Color _restColor;
     private Image? _picture;
-    private bool _resting;
-
-    protected Vector2 RestPosition => _restPosition;
-
-    protected Vector2 RestScale => _restScale;
-
-    protected Color RestColor => _restColor;
+    private bool _still;
 
     private float _rate = 1;
 
@@ -54,7 +48,7 @@ public abstract class AmbientMotion : Component, IAmbientMotion
         _restScale = SceneObject.LocalScale;
         _picture = SceneObject.GetComponent<Image>();
         _restColor = _picture?.Color ?? Color.White;
-        _resting = false;
+        _still = false;
     }
 
     protected override void OnDisable() => Rest();
@@ -69,14 +63,14 @@ public abstract class AmbientMotion : Component, IAmbientMotion
         var frame = AmbientBeat.Plan(world.ReducedMotion, seen, world.GameTime, _rate, OwnFrameGap(step, resting), this);
         if (frame.Still)
         {
-            if (_resting) return;
+            if (_still) return;
             Rest();
             // The step it had asked for would only show the same still picture.
             RequestFrameIn(double.PositiveInfinity);
-            _resting = true;
+            _still = true;
             return;
         }
-        _resting = false;
+        _still = false;
         if (frame.PoseAt is { } at) Pose(at + Phase);
         // On the beat of game time, so that pieces which ask at the same step are drawn in one frame.
         if (frame.FrameIn is { } seconds) RequestFrameIn(seconds, Beat);

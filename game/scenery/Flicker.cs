@@ -14,18 +14,8 @@ public sealed class Flicker : AmbientMotion
     protected override void Pose(double time)
     {
         var step = (long)Math.Floor(time * Rate + 1e-6);
-        var (a, b) = (Noise(step), Noise(step + 7919));
+        var (a, b) = (SceneryNoise.At(step), SceneryNoise.At(step + 7919));
         Place(Vector2.Zero, new Vector2(1 + Amount * (b - 0.5f), 1 + Amount * (2 * a - 1)));
         Fade(1 - Dim * b);
-    }
-
-    /// <summary>A number in [0, 1) that a step always gives the same.</summary>
-    internal static float Noise(long step)
-    {
-        var x = (ulong)step * 0x9E3779B97F4A7C15UL;
-        x ^= x >> 29;
-        x *= 0xBF58476D1CE4E5B9UL;
-        x ^= x >> 32;
-        return (x & 0xFFFFFF) / (float)0x1000000;
     }
 }

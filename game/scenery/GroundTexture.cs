@@ -62,5 +62,5 @@ public sealed class GroundTexture : Component, IDrawable
         }
     }
 
-    private float Noise(long cell, int what) => Flicker.Noise((Seed * 7_919_813L + cell) * 4 + what);
+    private float Noise(long cell, int what) => SceneryNoise.At((Seed * 7_919_813L + cell) * 4 + what);
 }

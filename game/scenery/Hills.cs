@@ -49,5 +49,5 @@ public sealed class Hills : Component, IDrawable
         renderer.PopClip();
     }
 
-    private float Noise(int bump, int what) => Flicker.Noise(((long)Seed * 1_000_003 + bump) * 4 + what);
+    private float Noise(int bump, int what) => SceneryNoise.At(((long)Seed * 1_000_003 + bump) * 4 + what);
 }

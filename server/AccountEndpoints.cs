@@ -105,14 +105,17 @@ public static class AccountEndpoints
             return Results.NoContent();
         }).RequireAuthorization().AddEndpointFilter(SharedLimits.PerAddress(signIns));
 
-        // An e-mail account is deleted only with its password; an anonymous one has none, its session is all it has.
-        app.MapDelete("/v1/accounts/me", async (HttpContext context, CloudStore store, PasswordHashing hashing, SharedLimits limits) =>
+        // An e-mail account is deleted only with its password, or within minutes of signing in with it; an anonymous
+        // one has none, its session is all it has.
+        app.MapDelete("/v1/accounts/me", async (HttpContext context, CloudStore store, PasswordHashing hashing, SharedLimits limits, TimeProvider time) =>
         {
             if (await store.FindById(AccountOf(context)) is not { } account)
                 return Refused(StatusCodes.Status404NotFound, "There is no user record corresponding to this identifier.");
-            if (!account.IsAnonymous)
+            var request = account.IsAnonymous ? null : await ReadOptional<PasswordRequest>(context);
+            var fresh = await store.FindSession(SessionOf(context)) is { } session
+                && time.GetUtcNow().ToUnixTimeMilliseconds() - session.StartedAt <= options.FreshSignInMinutes * 60_000L;
+            if (!account.IsAnonymous && (!fresh || request?.Password != null))
             {
-                var request = await ReadOptional<PasswordRequest>(context);
                 if (await CheckPassword(account, request?.Password, context, hashing, limits, failures) is { } refusal) return refusal;
             }
             return await store.DeleteAccount(account.Id)
@@ -140,12 +143,13 @@ public static class AccountEndpoints
     /// <summary>Null when the password is the account's; else the answer (wrong, busy, or too many wrong ones this hour).</summary>
     private static async Task<IResult?> CheckPassword(StoredAccount account, string? password, HttpContext context, PasswordHashing hashing, SharedLimits limits, LimitRule failures)
     {
-        if (string.IsNullOrEmpty(password) || password.Length > Credentials.MaxPasswordLength) return Refused(StatusCodes.Status401Unauthorized, WrongPassword);
+        // 403, not 401: the session is good, so a client does not take it for a token to renew.
+        if (string.IsNullOrEmpty(password) || password.Length > Credentials.MaxPasswordLength) return Refused(StatusCodes.Status403Forbidden, WrongPassword);
         if (await limits.Reached(failures, account.Email!) is { } wait) return SharedLimits.TooMany(context, wait);
         if (await hashing.Verify(account, password, context.RequestAborted) is not { } verdict) return PasswordHashing.Busy(context);
         if (verdict != PasswordVerificationResult.Failed) return null;
         await limits.Hit(failures, account.Email!);
-        return Refused(StatusCodes.Status401Unauthorized, WrongPassword);
+        return Refused(StatusCodes.Status403Forbidden, WrongPassword);
     }
 
     private static async Task<T?> ReadOptional<T>(HttpContext context) where T : class

@@ -49,6 +49,9 @@ public sealed class CloudServerOptions
     /// </summary>
     public int RefreshGraceSeconds { get; set; } = 60;
 
+    /// <summary>A sign-in with the password this recent is enough to delete the account; later the password is asked again.</summary>
+    public int FreshSignInMinutes { get; set; } = 5;
+
     /// <summary>
     /// An anonymous account nobody signed in to or renewed for this long is deleted with its document. The default
     /// is the refresh token's lifetime: by then no session of it is left, so nobody could reach it again.

@@ -23,6 +23,9 @@ public sealed class CloudSync : Component
     /// <summary>The cloud save; null until start-up has finished, and for good without a server.</summary>
     public CloudSaves? Saves { get; private set; }
 
+    /// <summary>The account's actions (sign out everywhere, delete, export); null where the backend has none.</summary>
+    public CloudAccountCare? Account { get; private set; }
+
     protected override void OnEnable() => EventsManager.OnGameStarted += Started;
 
     protected override void OnDisable()
@@ -45,6 +48,7 @@ public sealed class CloudSync : Component
         var user = GameManager.Instance.User;
         var files = new RecordFiles(user.File);
         Saves = new CloudSaves(saves, SdkServices.Cloud.DefaultAuth, files, user, () => SceneObject.World?.RequestReboot());
+        if (SdkServices.Cloud.DefaultAuth is ICloudAccountCare care) Account = new CloudAccountCare(care, Saves, Path.GetDirectoryName(files.SavePath)!);
         user.Saved += Saved;
         Saves.Conflict += ShowConflict;
         Saves.Check(files.ReadSaved());

@@ -82,7 +82,7 @@ public sealed class CloudSessionTests
         var there = await CloudApi.Ok(await api.SignIn("ada@example.org", Password));
         Assert.Equal(HttpStatusCode.OK, (await api.Put(there.AccessToken, there.UserId, 0, """{"v":1}""")).Status);
 
-        Assert.Equal(HttpStatusCode.Unauthorized, (await api.ChangePassword(here, "not the password", "a new one 42")).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await api.ChangePassword(here, "not the password", "a new one 42")).StatusCode);
         Assert.Equal(HttpStatusCode.BadRequest, (await api.ChangePassword(here, Password, "short")).StatusCode);
         Assert.Equal(HttpStatusCode.NoContent, (await api.ChangePassword(here, Password, "a new one 42")).StatusCode);
 
@@ -107,7 +107,8 @@ public sealed class CloudSessionTests
     [MemberData(nameof(ServerStores.Both), MemberType = typeof(ServerStores))]
     public async Task Deleting_an_account_asks_its_password_and_the_export_holds_the_account_and_its_document(string store)
     {
-        await using var server = ServerStores.Start(store);
+        var clock = new MovableClock();
+        await using var server = ServerStores.Start(store, time: clock);
         var api = new CloudApi(server.Client());
         var ada = await CloudApi.Ok(await api.CreateAccount("ada@example.org", Password));
         Assert.Equal(HttpStatusCode.OK, (await api.Put(ada.AccessToken, ada.UserId, 0, """{"Coins":12,"Name":"Ada's village"}""")).Status);
@@ -122,11 +123,19 @@ public sealed class CloudSessionTests
         Assert.DoesNotContain("AQAAAA", exported.GetRawText(), StringComparison.Ordinal); // no password hash
         Assert.DoesNotContain(ada.RefreshToken, exported.GetRawText(), StringComparison.Ordinal);
 
-        Assert.Equal(HttpStatusCode.Unauthorized, (await api.Delete(ada)).StatusCode);
-        Assert.Equal(HttpStatusCode.Unauthorized, (await api.Delete(ada, "not the password")).StatusCode);
+        // Just after signing in with the password, the session is enough; ten minutes on, the password is asked again.
+        var fresh = await CloudApi.Ok(await api.SignIn("ada@example.org", Password));
+        clock.MoveOn(TimeSpan.FromMinutes(10));
+        Assert.Equal(HttpStatusCode.Forbidden, (await api.Delete(ada)).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await api.Delete(ada, "not the password")).StatusCode);
         Assert.Equal(HttpStatusCode.OK, (await api.Get(ada.AccessToken, ada.UserId)).Status);
         Assert.Equal(HttpStatusCode.NoContent, (await api.Delete(ada, Password)).StatusCode);
         Assert.Equal(HttpStatusCode.Unauthorized, (await api.SignIn("ada@example.org", Password)).StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await api.Get(fresh.AccessToken, fresh.UserId)).Status);
+
+        clock.MoveOn(TimeSpan.FromMinutes(-10)); // back to the real time: access tokens are checked on the real clock
+        var bea = await CloudApi.Ok(await api.CreateAccount("bea@example.org", Password));
+        Assert.Equal(HttpStatusCode.NoContent, (await api.Delete(bea)).StatusCode);
 
         // An anonymous account has no password: its session is what it takes. Its export has no document yet.
         var guest = await api.Anonymous();

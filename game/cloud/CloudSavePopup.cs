@@ -143,7 +143,7 @@ public sealed class CloudSavePopup : Popup
 
     private void ShowNews(CloudAccountNews news)
     {
-        ShowDeleteConfirm(false);
+        if (!news.Failed) ShowDeleteConfirm(false); // a wrong password may be typed again
         _messageLabel.Text = news.Failed ? news.Detail : Translations.TextFor(news.TextTag).Replace("{path}", news.Detail);
     }
 

@@ -18,6 +18,7 @@ public static class CloudServer
 {
     public const string DefaultUrl = "http://127.0.0.1:5080";
     public const string DatabaseFileName = "cloud.db";
+    public const string ConfigFileVariable = "BRAMBLETON_SERVER_CONFIG";
 
     /// <param name="adjust">Changes to the options after the configuration is read (tests).</param>
     /// <param name="logging">Changes to the logging (tests read what the server logs).</param>
@@ -26,6 +27,7 @@ public static class CloudServer
     public static WebApplication Build(string[] args, Action<CloudServerOptions>? adjust = null, Action<ILoggingBuilder>? logging = null, TimeProvider? time = null)
     {
         var builder = WebApplication.CreateBuilder(args);
+        AddHostFile(builder.Configuration);
         if (string.IsNullOrEmpty(builder.Configuration[WebHostDefaults.ServerUrlsKey])) builder.WebHost.UseUrls(DefaultUrl);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         logging?.Invoke(builder.Logging);
@@ -102,6 +104,29 @@ public static class CloudServer
             ServerLog.Started(app.Logger, urls, store.Kind, store.SchemaVersion, hashes, trusted);
         });
         return app;
+    }
+
+    /// <summary>
+    /// The settings file a host keeps outside the program's folder (the package's /etc/brambleton-server/server.json),
+    /// named by BRAMBLETON_SERVER_CONFIG: read after appsettings.json, before the environment and the command line,
+    /// which still override it.
+    /// </summary>
+    private static void AddHostFile(ConfigurationManager configuration)
+    {
+        if (Environment.GetEnvironmentVariable(ConfigFileVariable) is not { Length: > 0 } path) return;
+        if (!File.Exists(path)) throw new StartupException($"{ConfigFileVariable} names {path}, which does not exist.");
+        var sources = configuration.Sources;
+        var after = sources.Select((source, index) => (source, index)).LastOrDefault(s => s.source is Microsoft.Extensions.Configuration.Json.JsonConfigurationSource).index;
+        var file = new Microsoft.Extensions.Configuration.Json.JsonConfigurationSource { Path = path, Optional = false, ReloadOnChange = false };
+        file.ResolveFileProvider();
+        try
+        {
+            sources.Insert(after + 1, file);
+        }
+        catch (Exception e) when (e is InvalidDataException or FormatException or IOException)
+        {
+            throw new StartupException($"The settings file {path} cannot be read: {e.Message}", e);
+        }
     }
 
     /// <summary>The data folder (0700) and the signing key, checked before anything is served.</summary>

@@ -144,7 +144,8 @@ public static class AccountEndpoints
     private static async Task<IResult?> CheckPassword(StoredAccount account, string? password, HttpContext context, PasswordHashing hashing, SharedLimits limits, LimitRule failures)
     {
         // 403, not 401: the session is good, so a client does not take it for a token to renew.
-        if (string.IsNullOrEmpty(password) || password.Length > Credentials.MaxPasswordLength) return Refused(StatusCodes.Status403Forbidden, WrongPassword);
+        if (string.IsNullOrEmpty(password)) return Refused(StatusCodes.Status403Forbidden, "This needs the account's password.");
+        if (password.Length > Credentials.MaxPasswordLength) return Refused(StatusCodes.Status403Forbidden, WrongPassword);
         if (await limits.Reached(failures, account.Email!) is { } wait) return SharedLimits.TooMany(context, wait);
         if (await hashing.Verify(account, password, context.RequestAborted) is not { } verdict) return PasswordHashing.Busy(context);
         if (verdict != PasswordVerificationResult.Failed) return null;

@@ -23,7 +23,8 @@ public static class CloudServer
     /// <param name="adjust">Changes to the options after the configuration is read (tests).</param>
     /// <param name="logging">Changes to the logging (tests read what the server logs).</param>
     /// <param name="time">The clock of sessions, limits and housekeeping; the system's unless a test moves it on.</param>
-    /// <exception cref="StartupException">The settings or the data folder keep the server from starting; the message says why.</exception>
+    /// <exception cref="StartupException">The settings or the data folder keep the server from starting; the message says why
+    /// (a store that cannot be opened or migrated says so when the application starts).</exception>
     public static WebApplication Build(string[] args, Action<CloudServerOptions>? adjust = null, Action<ILoggingBuilder>? logging = null, TimeProvider? time = null)
     {
         var builder = WebApplication.CreateBuilder(args);
@@ -38,7 +39,7 @@ public static class CloudServer
         var proxies = Networks(options.TrustedProxies, "Cloud:TrustedProxies");
         var metricsFrom = Networks(options.MetricsFrom, "Cloud:MetricsFrom");
         var key = new SymmetricSecurityKey(PrepareData(options, dataDirectory));
-        var store = OpenStore(options, dataDirectory);
+        var store = MakeStore(options, dataDirectory);
         // Nothing the server takes is larger than a document; a bigger body is cut off before it is read.
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = options.MaxDocumentBytes + 16 * 1024);
 
@@ -51,6 +52,7 @@ public static class CloudServer
         builder.Services.AddSingleton<TokenIssuer>();
         builder.Services.AddSingleton<SharedLimits>();
         builder.Services.AddSingleton<PasswordHashing>();
+        builder.Services.AddHostedService<StoreOpening>();
         builder.Services.Configure<PasswordHasherOptions>(o => o.IterationCount = options.PasswordIterations);
         builder.Services.AddSingleton<IPasswordHasher<StoredAccount>, PasswordHasher<StoredAccount>>();
         builder.Services.AddAuthentication(JwtBearerDefaults.AuthenticationScheme).AddJwtBearer(o =>
@@ -143,15 +145,15 @@ public static class CloudServer
         return SigningKey.Load(options, dataDirectory);
     }
 
-    private static CloudStore OpenStore(CloudServerOptions options, string dataDirectory)
+    private static CloudStore MakeStore(CloudServerOptions options, string dataDirectory)
     {
         try
         {
             return options.PostgresConnectionString.Length > 0
-                ? CloudStore.OpenPostgres(options.PostgresConnectionString, options.DatabasePoolSize).GetAwaiter().GetResult()
-                : CloudStore.OpenSqlite(Path.Combine(dataDirectory, DatabaseFileName)).GetAwaiter().GetResult();
+                ? CloudStore.ForPostgres(options.PostgresConnectionString, options.DatabasePoolSize)
+                : CloudStore.ForSqlite(Path.Combine(dataDirectory, DatabaseFileName));
         }
-        catch (Exception e) when (e is System.Data.Common.DbException or ArgumentException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
         {
             throw new StartupException($"The store cannot be opened: {e.Message}", e);
         }

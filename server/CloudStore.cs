@@ -35,26 +35,43 @@ public sealed class CloudStore : IDisposable
     /// <summary>The schema version this store is at after opening (<see cref="SchemaMigrations.Latest"/>).</summary>
     public int SchemaVersion { get; private set; }
 
-    public static async Task<CloudStore> OpenSqlite(string path)
+    /// <summary>A SQLite store in the file (made 0600 when it is new, narrowed when it is not); nothing is read until <see cref="Open"/>.</summary>
+    public static CloudStore ForSqlite(string path)
     {
         PrivateFiles.CreateFile(path);
         foreach (var journal in new[] { path + "-wal", path + "-shm" })
             if (File.Exists(journal)) PrivateFiles.CreateFile(journal);
         var connection = new SqliteConnectionStringBuilder { DataSource = path, ForeignKeys = true, Pooling = true, DefaultTimeout = 30 };
-        var store = new CloudStore(SqliteFactory.Instance.CreateDataSource(connection.ToString()), postgres: false, connection.ToString());
-        await store.Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;");
-        await store.Migrate();
-        return store;
+        return new CloudStore(SqliteFactory.Instance.CreateDataSource(connection.ToString()), postgres: false, connection.ToString());
     }
 
     /// <param name="poolSize">The most connections this process keeps open; PostgreSQL's max_connections must cover every process's.</param>
-    public static async Task<CloudStore> OpenPostgres(string connectionString, int poolSize = 0)
+    public static CloudStore ForPostgres(string connectionString, int poolSize = 0)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         if (poolSize > 0) builder.MaxPoolSize = poolSize;
-        var store = new CloudStore(NpgsqlDataSource.Create(builder.ConnectionString), postgres: true, builder.ConnectionString);
-        await store.Migrate();
+        return new CloudStore(NpgsqlDataSource.Create(builder.ConnectionString), postgres: true, builder.ConnectionString);
+    }
+
+    public static async Task<CloudStore> OpenSqlite(string path)
+    {
+        var store = ForSqlite(path);
+        await store.Open();
         return store;
+    }
+
+    public static async Task<CloudStore> OpenPostgres(string connectionString, int poolSize = 0)
+    {
+        var store = ForPostgres(connectionString, poolSize);
+        await store.Open();
+        return store;
+    }
+
+    /// <summary>Connects and brings the tables to the latest schema: the server does this once as it starts.</summary>
+    public async Task Open()
+    {
+        if (!_postgres) await Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;");
+        await Migrate();
     }
 
     /// <summary>True when the database answers a query (what readiness asks).</summary>

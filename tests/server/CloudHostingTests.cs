@@ -203,11 +203,12 @@ public sealed class CloudHostingTests
             await command.ExecuteNonQueryAsync();
         }
         SqliteConnection.ClearAllPools();
-        var refused = Assert.Throws<StartupException>(() => CloudServer.Build(["--urls", "http://127.0.0.1:0"], o =>
+        await using var app = CloudServer.Build(["--urls", "http://127.0.0.1:0"], o =>
         {
             o.DataDirectory = data.Path;
             o.PostgresConnectionString = postgres ?? "";
-        }));
+        });
+        var refused = await Assert.ThrowsAsync<StartupException>(() => app.StartAsync());
         Assert.Contains("schema version 99", refused.Message, StringComparison.Ordinal);
     }
 

@@ -45,8 +45,8 @@ public sealed class CloudAccountScreenTests
         Settle(game);
         Assert.Equal("The password is wrong.", game.LabelText(Screen + "/Message"));
         Assert.Equal("Signed in as " + Email, game.LabelText(Screen + "/Account"));
+        Assert.True(game.Find(Care + "/Delete/Confirm").ActiveInHierarchy); // typed again at once
 
-        game.Tap(Care + "/Delete/Start/DeleteAccount");
         game.Tap(Care + "/Delete/Confirm/Password");
         game.Type(Password);
         game.Tap(Care + "/Delete/Confirm/DeleteForGood");

@@ -165,7 +165,7 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
         JsonSerializer.Deserialize<ServerAnswer>(Text(response), Wire) ?? new ServerAnswer();
 
     /// <summary>The answer's body, read on the worker's thread as the request was sent.</summary>
-    private static string Text(HttpResponseMessage response)
+    internal static string Text(HttpResponseMessage response)
     {
         using var reader = new StreamReader(response.Content.ReadAsStream(), Encoding.UTF8);
         return reader.ReadToEnd();

@@ -48,7 +48,7 @@ internal sealed class ServerCloudAuth(ServerCloud cloud) : ICloudAuth, ICloudAcc
         if (cloud.Session == null) return CloudResult<string>.Failed("Nobody is signed in.");
         using var response = cloud.Send(() => new HttpRequestMessage(HttpMethod.Get, "v1/accounts/me/export"), authorized: true);
         return response.IsSuccessStatusCode
-            ? CloudResult<string>.Done(response.Content.ReadAsStringAsync().GetAwaiter().GetResult())
+            ? CloudResult<string>.Done(ServerCloud.Text(response))
             : CloudResult<string>.Failed(ServerCloud.Refusal(response));
     });
 

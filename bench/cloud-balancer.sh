@@ -33,9 +33,10 @@ database="Host=127.0.0.1;Port=$pg_port;Username=bench;Database=postgres"
 echo "== $servers server processes"
 dotnet publish server -c Release -o "$work/server" -v q -nologo >/dev/null
 key=$(openssl rand -base64 32)
-# One process a third of the machine's cores: hashing shares the machine with the other processes, the balancer,
-# PostgreSQL and the load itself. The limits are raised: every bench player comes from this one machine.
-hashes=$(( $(nproc) / (servers + 1) > 0 ? $(nproc) / (servers + 1) : 1 ))
+# Password hashing gets half the machine's cores, shared out between the processes: the other half stays for the
+# uploads, the balancer, PostgreSQL and the load itself. (HASHES overrides the turns each process takes.) The
+# request limits are raised: every bench player comes from this one machine.
+hashes=${HASHES:-$(( $(nproc) / (2 * servers) > 0 ? $(nproc) / (2 * servers) : 1 ))}
 server_lines=""
 for n in $(seq 1 "$servers"); do
   port=$(free_port)

@@ -13,11 +13,11 @@ namespace Brambleton.CloudLoad;
 /// <summary>
 /// Players' machines against the cloud save server through its balancer: e-mail accounts, each signed in on
 /// several devices that read the save, change it and write it back with If-Match, re-reading and trying again on
-/// a conflict. A quiet phase, then the same with a burst of sign-ins at its start. Prints throughput and p50/p99
+/// a conflict. Quiet phases and phases with a burst of sign-ins at their start, taking turns. Prints throughput and p50/p99
 /// per operation for each phase, and checks that no accepted write was lost: every account's save counts the
 /// changes that were accepted for it.
 ///   dotnet run -c Release --project bench/CloudLoad -- --url https://127.0.0.1:8443 --cert balancer.pem
-///       [--accounts 200] [--devices 2] [--seconds 20] [--burst 400] [--warmup 5] [--label "2 servers"]
+///       [--accounts 200] [--devices 2] [--seconds 20] [--burst 400] [--warmup 5] [--rounds 2] [--label "2 servers"]
 /// </summary>
 public static class Program
 {
@@ -41,9 +41,15 @@ public static class Program
 
         var accepted = new ConcurrentDictionary<string, int>();
         // A first round that is not counted: the servers compile their code paths and fill their pools.
-        await Phase(http, devices, options with { Seconds = options.Warmup }, accepted, burst: 0);
-        var quiet = await Phase(http, devices, options, accepted, burst: 0);
-        var loud = await Phase(http, devices, options, accepted, burst: options.Burst);
+        await Phase(http, devices, options with { Seconds = options.Warmup }, accepted, burst: 0, new Result());
+        // Quiet and burst phases take turns, so a change in what else the machine runs weighs on both alike.
+        var quiet = new Result();
+        var loud = new Result();
+        for (var round = 0; round < options.Rounds; round++)
+        {
+            await Phase(http, devices, options, accepted, burst: 0, quiet);
+            await Phase(http, devices, options, accepted, burst: options.Burst, loud);
+        }
 
         // Every accepted write is in the save: its count of changes equals the writes accepted for the account.
         var lost = 0;
@@ -64,7 +70,7 @@ public static class Program
         Console.WriteLine($"| {options.Label} | phase | operations/s | read p50 / p99 | write p50 / p99 | conflicts | sign-in p50 / p99 | busy (503) |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
         Console.WriteLine(quiet.Row(options.Label, "devices only"));
-        Console.WriteLine(loud.Row(options.Label, $"+ {options.Burst} sign-ins at once"));
+        Console.WriteLine(loud.Row(options.Label, $"+ {options.Burst} sign-ins at once, each phase"));
         var ratio = loud.Writes.Percentile(0.99) / Math.Max(0.001, quiet.Writes.Percentile(0.99));
         Console.WriteLine();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -72,10 +78,9 @@ public static class Program
         return lost == 0 ? 0 : 1;
     }
 
-    /// <summary>Every device reads, changes and writes back for the phase's seconds; the burst's sign-ins start with it.</summary>
-    private static async Task<Result> Phase(HttpClient http, IEnumerable<Device> devices, Options options, ConcurrentDictionary<string, int> accepted, int burst)
+    /// <summary>Every device reads, changes and writes back for the phase's seconds; the burst's sign-ins start with it. Counted into <paramref name="result"/>.</summary>
+    private static async Task Phase(HttpClient http, IEnumerable<Device> devices, Options options, ConcurrentDictionary<string, int> accepted, int burst, Result result)
     {
-        var result = new Result();
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(options.Seconds));
         var clock = Stopwatch.StartNew();
         var signIns = Task.WhenAll(Enumerable.Range(0, burst).Select(i => Task.Run(() =>
@@ -85,8 +90,7 @@ public static class Program
             while (!stop.IsCancellationRequested) await Change(http, device, result, accepted);
         })));
         await signIns;
-        result.Seconds = clock.Elapsed.TotalSeconds;
-        return result;
+        result.Seconds += clock.Elapsed.TotalSeconds;
     }
 
     /// <summary>One change as the game makes it: read, change, write with If-Match; on a conflict read again and retry.</summary>
@@ -228,7 +232,7 @@ public static class Program
             $"| {label} | {phase} | {(Reads.Count + Writes.Count + SignIns.Count) / Seconds:0} | {Reads.Pair()} | {Writes.Pair()} | {Conflicts} | {(SignIns.Count == 0 ? "-" : SignIns.Pair())} | {Busy} |");
     }
 
-    private sealed record Options(string Url, string Certificate, int Accounts, int Devices, int Seconds, int Burst, string Label, int Warmup)
+    private sealed record Options(string Url, string Certificate, int Accounts, int Devices, int Seconds, int Burst, string Label, int Warmup, int Rounds)
     {
         public static Options Parse(string[] args)
         {
@@ -239,7 +243,7 @@ public static class Program
             }
             int Number(string name, int fallback) => int.Parse(Value(name, fallback.ToString(CultureInfo.InvariantCulture)), CultureInfo.InvariantCulture);
             return new Options(Value("--url", "https://127.0.0.1:8443"), Value("--cert", "balancer.pem"), Number("--accounts", 200),
-                Number("--devices", 2), Number("--seconds", 20), Number("--burst", 400), Value("--label", "servers"), Number("--warmup", 5));
+                Number("--devices", 2), Number("--seconds", 20), Number("--burst", 400), Value("--label", "servers"), Number("--warmup", 5), Number("--rounds", 2));
         }
     }
 }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brambleton.Desktop;
 using Brambleton.Platform;
-using Brambleton.Platform.Desktop;
 
 namespace Brambleton.App;
 

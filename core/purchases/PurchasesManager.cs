@@ -10,6 +10,9 @@ namespace TallowCore;
 /// </summary>
 public sealed class PurchasesManager : ALoadingPanel<PurchasesManager>, IStoreListener
 {
+    // The store connection is kept beside the instance, and goes with it.
+    static PurchasesManager() => ProcessSingletons.Register(typeof(PurchasesManager), ResetInstance);
+
     public const string PendingPurchaseKey = "pending_purchase";
 
     // The store connection is made once per run.

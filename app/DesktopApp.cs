@@ -461,6 +461,7 @@ public static class DesktopApp
             var log = new FileLog(directory);
             Engine.Log = log;
             if (lockProblem != null) log.Warning($"Cannot lock the data directory {directory} ({lockProblem}); a second start on it would not be stopped");
+            if (folderLock?.MovedAside is { } keptAs) log.Warning($"Something that could not hold the data directory's lock stood at its name; it is kept as {keptAs}");
             Engine.Clock = new SystemWallClock((long)(options.ClockOffsetSeconds * 1000));
             // The settings keep the window's place of last time.
             Engine.Store = new FileKeyValueStore(Path.Combine(directory, FileKeyValueStore.FileName), log);

@@ -76,8 +76,9 @@ public sealed class FirebaseManagerTests : IDisposable
     [Fact]
     public void An_anonymous_sign_in_that_fails_at_start_is_logged_and_start_up_still_goes_on()
     {
-        // The account file cannot be replaced: a folder stands where its temporary copy goes.
-        Directory.CreateDirectory(Path.Combine(_scope.Cloud.Directory, "accounts.json.tmp"));
+        // The account file cannot be written: a file stands where its folder goes.
+        if (Directory.Exists(_scope.Cloud.Directory)) Directory.Delete(_scope.Cloud.Directory, recursive: true);
+        File.WriteAllText(_scope.Cloud.Directory, "not a folder");
 
         Assert.True(_scope.Start(firestore: false, auth: true));
 

@@ -136,6 +136,8 @@ public sealed class User : ALoadingPanel<User>
 
     private byte[]? SaveDone(byte[] text, string? problem)
     {
+        // A write of the old record that ended as a record from elsewhere took its place: nothing of it is news.
+        if (SaveFile().Replaced) return null;
         var first = problem != null && _saveProblem == null;
         _saveProblem = problem;
         if (first) SaveFailed?.Invoke(new SaveFailure(SaveFile().Folder, problem!));

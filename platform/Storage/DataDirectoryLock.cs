@@ -57,7 +57,12 @@ public sealed class DataDirectoryLock : IDisposable
             {
                 // What stands at the name cannot carry the lock (a folder, a read-only file): left there, every start
                 // would run unlocked and two games could play one folder. Unless a game holds it, it is moved aside.
-                if (attempt < 3 && SafeFile.Occupied(path) && !IsHeld(path) &&
+                if (IsHeld(path))
+                {
+                    heldBy = ReadHolder(dataDirectory);
+                    return null;
+                }
+                if (attempt < 3 && SafeFile.Occupied(path) &&
                     SafeFile.MoveAside(path, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), out _) is { } keptAs)
                 {
                     movedAside = keptAs;

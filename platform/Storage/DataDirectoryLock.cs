@@ -63,7 +63,7 @@ public sealed class DataDirectoryLock : IDisposable
                     return null;
                 }
                 if (attempt < 3 && SafeFile.Occupied(path) &&
-                    SafeFile.MoveAside(path, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), out _) is { } keptAs)
+                    SafeFile.MoveAside(path, Engine.Clock.NowUnixMs, out _) is { } keptAs)
                 {
                     movedAside = keptAs;
                     continue;

@@ -39,7 +39,7 @@ public class TimeActionPopupTests
 
         Assert.True(bench.Host.Find(PopupPath).ActiveInHierarchy);
         var buttons = bench.TimeButtons();
-        Assert.Equal(["30s", "10m", "1h"], buttons.Select(b => Label(b.SceneObject.Find("Text")!)));
+        Assert.Equal(["30s", "10m 0s", "1h 0s"], buttons.Select(b => Label(b.SceneObject.Find("Text")!)));
         Assert.Equal([Short, Free, Nothing], buttons.Select(b => b.Config));
         Assert.Equal([true, false, false], buttons.Select(b => b.SceneObject.Find("Selected")!.ActiveSelf));
         Assert.Equal([Plank + " -2", Saw + " -3d", Skill + " 1"], Tiles(bench, "Needs"));
@@ -244,7 +244,7 @@ public class TimeActionPopupTests
 
         bench.ShowPopup("bench_other_spot", "bench_other");
 
-        Assert.Equal(["1h"], bench.TimeButtons().Select(b => Label(b.SceneObject.Find("Text")!)));
+        Assert.Equal(["1h 0s"], bench.TimeButtons().Select(b => Label(b.SceneObject.Find("Text")!)));
         Assert.Equal([Plank + " -1"], Tiles(bench, "Needs"));
     }
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Brambleton.Platform.Desktop;
+namespace Brambleton.Platform;
 
 /// <summary>
 /// Whether raylib's font reader can be trusted with a file. That reader follows the file's own offsets without
@@ -10,7 +10,7 @@ namespace Brambleton.Platform.Desktop;
 /// the size of every glyph picture. Every read must lie inside the file, no component may lead back to its own
 /// glyph, and no picture may be absurdly large. Only TrueType outlines are read; a CFF font is refused whole.
 /// </summary>
-internal static class TrueTypeCheck
+public static class TrueTypeCheck
 {
     /// <summary>Larger than any font a game ships; a bigger file is not read at all.</summary>
     public const long MaxBytes = 64L * 1024 * 1024;

@@ -1,5 +1,4 @@
 using Brambleton.Platform;
-using Brambleton.Tests.Game.Soak;
 using TallowCore;
 
 namespace Brambleton.Tests.Game.State;

@@ -36,7 +36,7 @@ public sealed class DamagedAssetsTests
     {
         using var data = new TempDirectory();
         var shot = data.File("shot.png");
-        var result = AppProcess.Run(["--content", content.Root, "--data-dir", data.File("data"), "--script", $"wait 1.5; shot {shot}; quit"],
+        var result = AppProcess.Run(["--content", content.Root, "--data-dir", data.File("data"), "--script", $"wait 4; shot {shot}; quit"],
             TimeSpan.FromMinutes(2));
         Assert.False(result.TimedOut, "the app did not quit in time:\n" + result.Output + result.Errors);
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}\n{result.Errors}");
@@ -60,7 +60,7 @@ public sealed class DamagedAssetsTests
 
         var (result, _) = Play(content);
 
-        // The game's font and the second-start notice's each tell it once; none reaches raylib's reader.
+        // The loading screen and the game each tell it once; raylib's reader never sees the file.
         var told = Warnings(result, "Font cannot be used: " + font);
         Assert.NotEmpty(told);
         Assert.All(told, line => Assert.EndsWith("texts are drawn in the built-in font", line.TrimEnd()));

@@ -40,8 +40,8 @@ public static class TrueTypeCheck
             var limit = (long)MaxGlyphSizes * pixelSize;
             foreach (var codepoint in codepoints)
             {
+                // Glyph 0 and indices past the font's glyphs are read too, by some versions of the reader: check them all.
                 var glyph = glyphs.IndexOf(codepoint);
-                if (glyph <= 0) continue;
                 if (glyphs.Problem(glyph) is { } problem) return $"U+{codepoint:X4}: {problem}";
                 if (glyphs.PictureSize(glyph, scale) is var (width, height) && (width > limit || height > limit))
                     return $"U+{codepoint:X4}: a glyph of {width}x{height} pixels";

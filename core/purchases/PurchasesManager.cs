@@ -116,7 +116,11 @@ public sealed class PurchasesManager : ALoadingPanel<PurchasesManager>, IStoreLi
             _keepPending = false;
             if (PurchasesEvent.RaiseOnPurchaseSuccess(product, offerId) && !_keepPending) granted = true;
         }
-        if (products.Count == 0) return PurchaseProcessingResult.Pending;
+        if (products.Count == 0)
+        {
+            Engine.Log.Info($"InApp: purchase of '{purchase.Product.Id}' is for no product of the game; the store keeps it for later");
+            return PurchaseProcessingResult.Pending;
+        }
         if (!heardBefore) Settings.Delete(PendingPurchaseKey);
         if (granted)
         {

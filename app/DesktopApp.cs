@@ -123,7 +123,7 @@ public static class DesktopApp
                 try
                 {
                     var scene = options.Scene == null ? RootScene : $"scenes/{options.Scene}.json";
-                    GameContent.Loader(contentRoot, Engine.Assets, options.TestMode).Load(scene, world.Root);
+                    GameContent.Loader(contentRoot, Engine.Assets, options.TestMode, forPlay: true).Load(scene, world.Root);
                     world.Root.AddComponent<TexturePreloader>().Assets = Engine.Assets;
                     // Start-up's garbage would otherwise lie under the game all day.
                     if (options.Scene == null) GameManager.Instance.Loading.ReleaseMemory = StartUpMemory.Release;

@@ -126,6 +126,29 @@ public sealed class FirebaseManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_game_started_again_in_the_process_leaves_no_sign_in_or_document_listener_of_the_old_one()
+    {
+        Assert.True(_scope.Start(firestore: true, auth: true));
+        Manager.CreateUser("first@example.org", Password);
+        _scope.Settle();
+        var snapshots = 0;
+        FirebaseEvents.GetSnapshot += _ => Interlocked.Increment(ref snapshots);
+
+        // The backend lives on with the process; the service is made anew, as after a save code was taken.
+        ALoadingPanel<FirebaseManager>.ResetInstance();
+        Assert.True(_scope.Start(firestore: true, auth: true));
+        _scope.Log.Lines.Clear();
+        snapshots = 0;
+        Manager.CreateUser("second@example.org", Password);
+        _scope.Settle();
+        Manager.SendUserData(new Progress { Coins = 3 });
+        _scope.Settle();
+
+        Assert.Single(Lines, static line => line.StartsWith("Signed in ", StringComparison.Ordinal));
+        Assert.Equal(3, snapshots); // read at sign-in, the watch's first reading and its change; none from the old watch
+    }
+
+    [Fact]
     public void Signing_in_by_e_mail_without_a_follow_up_still_sets_the_user()
     {
         Assert.True(_scope.Start(firestore: false, auth: true));

@@ -64,7 +64,7 @@ edges() {
 
 failed=0
 if $markdown; then
-    echo "| file | kind | length (s) | loudness (LUFS) | peak (dBFS) | DC offset | seam (x usual step) or edges (dBFS) | bounds |"
+    echo "| file | kind | length (s) | loudness (LUFS) | peak (dBFS) | DC offset | seam (x usual step) or edges (dBFS) | verdict |"
     echo "| --- | --- | ---: | ---: | ---: | ---: | ---: | --- |"
 fi
 for folder in music ambience sounds; do
@@ -105,7 +105,7 @@ for folder in music ambience sounds; do
         fi
         if $markdown; then
             printf '| %s | %s | %.2f | %s | %s | %s | %s | %s |\n' "$folder/$name" "$kind" "$length" "$lufs" "$peak" "$dc" \
-                "$edge" "$([ "$verdict" = ok ] && echo "$rule" || echo "$verdict")"
+                "$edge" "$verdict"
         else
             printf '%-30s %-8s %7.2f s  %6s LUFS  peak %6s  DC %8s  %s %6s  %s\n' "$folder/$name" "$kind" "$length" \
                 "$lufs" "$peak" "$dc" "$([ "$folder" = sounds ] && echo edges || echo seam)" "$edge" "$verdict"

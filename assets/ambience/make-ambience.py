@@ -82,8 +82,10 @@ def filtered(x, shape):
 
 
 def burst(rng, seconds, shape, attack=0.002, decay=6.0):
+    """Band noise under an envelope, filtered after it so that a sharp onset stays inside the band."""
     n = max(16, int(seconds * RATE))
-    return filtered(rng.standard_normal(n), shape) * envelope(n, attack, decay)
+    x = np.concatenate([rng.standard_normal(n) * envelope(n, attack, decay), np.zeros(n)])
+    return filtered(x, shape)[:n]
 
 
 def echo(out, rng, seconds, wet, damp=3000):
@@ -378,9 +380,9 @@ def yard(rng):
         for k in range(rng.integers(3, 7)):
             place(out, metal_hit(rng, rng.uniform(180, 260), 0.35, (1.0, 1.7, 3.1, 4.4)) * 0.6,
                   i + k * rng.uniform(0.12, 0.3) * RATE, 0.6, 0.03)
-    scatter(out, rng, 13, caw, 0.06, far=(300, 5000))
+    scatter(out, rng, 13, caw, 0.1, far=(300, 5000))
     scatter(out, rng, 10, chirps, 0.04)
-    scatter(out, rng, 8, lambda r: metal_hit(r, r.uniform(300, 600), 0.8), 0.03, far=(200, 2500))
+    scatter(out, rng, 8, lambda r: metal_hit(r, r.uniform(300, 600), 0.8), 0.05, far=(200, 2500))
     echo(out, rng, 1.6, 0.3, damp=4000)
     return out
 

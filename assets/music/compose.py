@@ -345,10 +345,10 @@ def hearth():
                                                          left(track, beat, bar_beats, symbol, level * 0.8))
     p.section("intro", "Am | Em", {"piano": (hands(52), 0)})
     p.section("A", "Am | Em | F | C | Dm | Am | Em | Am", {"piano": (hands(56), 0)},
-              {"piano": (theme + "C5:1.5 B4:.5 A4:1 B4:1 G4:1 E4:1 A4:2 r:1", 70)})
+              {"piano": (theme + "C5:1.5 B4:.5 A4:1 B4:1 G4:1 E4:1 A4:2 r:1", 86)})
     p.section("A2", "Am | Em | F | C | Dm | Am | Em | Am", {"piano": (hands(50), 0), "strings": (pad(52), 38)},
               {"cello": ("A3:1 C4:1 E4:1 D4:1.5 C4:.5 B3:1 C4:1 A3:1 F3:1 G3:2 r:1 F3:1 A3:1 D4:1 "
-                         "C4:1.5 B3:.5 A3:1 B3:1 D4:1 E4:1 A3:2 r:1", 76)})
+                         "C4:1.5 B3:.5 A3:1 B3:1 D4:1 E4:1 A3:2 r:1", 66)})
     p.section("B", "C | G | Am | Em | F | C | Dm | Em",
               {"piano": (hands(58), 0), "strings": (pad(55), 48)},
               {"celesta": ("E5:1 G5:1 C6:1 B5:1.5 A5:.5 G5:1 A5:1 E5:1 C5:1 B4:2 r:1 "
@@ -356,7 +356,7 @@ def hearth():
                "cello": ("C3:3 B2:3 A2:3 G2:2 r:1 F2:3 E2:3 D2:3 E2:2 r:1", 58)})
     p.section("A'", "Am | Em | F | C | Dm | Am | Em | Am",
               {"piano": (hands(50), 0), "strings": (pad(52), 40)},
-              {"piano": (theme + "E5:1.5 D5:.5 C5:1 B4:1.5 A4:.5 G4:1 A4:2 r:1", 64),
+              {"piano": (theme + "E5:1.5 D5:.5 C5:1 B4:1.5 A4:.5 G4:1 A4:2 r:1", 80),
                "cello": ("A3:3 G3:3 F3:3 E3:2 r:1 D3:3 E3:3 G3:3 A3:2 r:1", 54)})
     p.section("tail", "F | C | Dm | Em", {"piano": (hands(44), 0)},
               {"celesta": ("A5:1 G5:1 E5:1 D5:2 r:1 r:3 r:3", 48)})

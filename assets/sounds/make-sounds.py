@@ -27,16 +27,21 @@ def env(seconds, attack=0.002, decay=20.0):
     e = np.exp(-decay * t)
     a = max(1, int(attack * RATE))
     e[:a] *= np.linspace(0, 1, a)
+    # Every part ends at silence: one cut off while still sounding clicks.
+    r = max(1, min(len(e) // 4, int(0.004 * RATE)))
+    e[-r:] *= np.linspace(1, 0, r)
     return e
 
 
-def shape(x, low, high, slope=2.0):
+def shape(x, low, high, slope=4.0):
     f = np.maximum(np.fft.rfftfreq(len(x), 1 / RATE), 1.0)
     return np.fft.irfft(np.fft.rfft(x) / (1 + (low / f) ** slope) / (1 + (f / high) ** slope), len(x))
 
 
 def noise(rng, seconds, low, high, decay=30.0, attack=0.001):
-    return shape(rng.standard_normal(len(t_of(seconds))), low, high) * env(seconds, attack, decay)
+    """Band noise under an envelope; filtered after the envelope, so a sharp onset stays inside the band."""
+    x = rng.standard_normal(len(t_of(seconds))) * env(seconds, attack, decay)
+    return shape(np.concatenate([x, np.zeros(len(x))]), low, high)[:len(x)]
 
 
 def modes(freqs, seconds, decays, amps, attack=0.001):
@@ -55,7 +60,7 @@ def pluck(freq, seconds, rng, brightness=0.5):
     """Karplus-Strong: a plucked string."""
     n = int(seconds * RATE)
     period = int(RATE / freq)
-    buf = rng.uniform(-1, 1, period)
+    buf = np.convolve(rng.uniform(-1, 1, period + 4), np.ones(5) / 5, "valid")[:period]  # a soft pick, not a scratch
     out = np.zeros(n)
     for i in range(n):
         out[i] = buf[i % period]
@@ -97,9 +102,9 @@ def chop(rng, k):
     """An axe biting into wood: a hard crack in the 1-4 kHz band, the wood's knock, splinters after it."""
     s = 1 + 0.07 * (k - 1.5)
     crack = noise(rng, 0.03, 1000, 4000, decay=140)
-    wood = modes([410 * s, 870 * s, 1520 * s, 2350 * s], 0.16, [45, 60, 80, 110], [0.6, 0.5, 0.45, 0.3])
+    wood = modes([410 * s, 870 * s, 1520 * s, 2350 * s], 0.16, [45, 60, 80, 110], [0.35, 0.35, 0.5, 0.4])
     thump = glide(150 * s, 80, 0.08, decay=40)
-    parts = [(0, crack * 1.2), (0, wood), (0, thump * 0.5)]
+    parts = [(0, crack * 3.0), (0, wood), (0, thump * 0.3)]
     for _ in range(rng.integers(2, 6)):
         parts.append((rng.uniform(0.02, 0.1), noise(rng, 0.004, 2500, 6000, decay=600) * 0.5))
     return at(0.2, *parts)
@@ -205,7 +210,7 @@ def locked(rng, k):
     s = 1 + 0.05 * (k - 1.5)
     latch = lambda g: mix(noise(rng, 0.01, 1800 * s, 4000 * s, decay=350) * g, modes([2250 * s, 3400 * s], 0.04, [120, 160], [0.4 * g, 0.2 * g]))
     knock = glide(170 * s, 110, 0.08, decay=45)
-    return at(0.2, (0, latch(1.0)), (0, knock * 0.7), (0.075 + 0.01 * k, latch(0.8)), (0.075 + 0.01 * k, knock * 0.4))
+    return at(0.2, (0, latch(2.0)), (0, knock * 0.35), (0.075 + 0.01 * k, latch(1.6)), (0.075 + 0.01 * k, knock * 0.2))
 
 
 # Stingers: the moments a player waits for, in the notes every piece holds.
@@ -220,11 +225,11 @@ SELL = [("A6", "D7"), ("G6", "C7"), ("E6", "A6")]
 def claim(rng, k):
     """A yield lands in the backpack: a bright pluck that rises."""
     a, b = CLAIM[k]
-    soft = env(0.004, 0.004, 0)
-    first, second = pluck(hz(a), 0.15, rng, 0.2), pluck(hz(b), 0.38, rng, 0.2)
+    soft = np.linspace(0, 1, int(0.004 * RATE))
+    first, second = pluck(hz(a), 0.38, rng, 0.2), pluck(hz(b), 0.38, rng, 0.2)
     first[:len(soft)] *= soft
     second[:len(soft)] *= soft
-    return at(0.45, (0, first * 0.7), (0.07, second), (0.07, bell(hz(b), 0.38, 7) * 0.5))
+    return at(0.45, (0, first * 0.6), (0.07, second), (0.07, bell(hz(b), 0.38, 7) * 0.5))
 
 
 def stage(rng, k):

@@ -23,7 +23,8 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
     private readonly string _sessionPath;
     private volatile ServerSession? _session;
     private string _accessToken = "";
-    private DateTime _accessExpires;
+    // On the monotonic clock (milliseconds): a token runs out after its span, whatever the wall clock does.
+    private long _accessExpires;
 
     /// <param name="handler">How requests are sent; the sockets handler unless a test gives another.</param>
     public ServerCloud(Uri address, string dataDirectory, HttpMessageHandler? handler = null)
@@ -68,7 +69,7 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
         if (!response.IsSuccessStatusCode) return CloudResult<CloudSave>.Failed(Refusal(response));
         if (Header(response, "X-Document-Version") is not { } version || Header(response, "X-Document-Updated") is not { } updated)
             return CloudResult<CloudSave>.Failed("The cloud server's answer has no document version.");
-        return CloudResult<CloudSave>.Done(new CloudSave(response.Content.ReadAsStringAsync().GetAwaiter().GetResult(), version, updated));
+        return CloudResult<CloudSave>.Done(new CloudSave(Text(response), version, updated));
     });
 
     public void WriteSave(string userId, string json, long baseVersion, Action<CloudResult<CloudSaveWrite>> done) => Run(done, () =>
@@ -109,7 +110,7 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
     /// </summary>
     internal HttpResponseMessage Send(Func<HttpRequestMessage> make, bool authorized)
     {
-        if (authorized && (_accessToken.Length == 0 || DateTime.UtcNow >= _accessExpires)) Renew();
+        if (authorized && (_accessToken.Length == 0 || Environment.TickCount64 >= _accessExpires)) Renew();
         var response = _http.Send(Authorized(make(), authorized));
         if (!authorized || response.StatusCode != HttpStatusCode.Unauthorized || !Renew()) return response;
         response.Dispose();
@@ -161,7 +162,14 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
     }
 
     private static ServerAnswer Read(HttpResponseMessage response) =>
-        JsonSerializer.Deserialize<ServerAnswer>(response.Content.ReadAsStringAsync().GetAwaiter().GetResult(), Wire) ?? new ServerAnswer();
+        JsonSerializer.Deserialize<ServerAnswer>(Text(response), Wire) ?? new ServerAnswer();
+
+    /// <summary>The answer's body, read on the worker's thread as the request was sent.</summary>
+    private static string Text(HttpResponseMessage response)
+    {
+        using var reader = new StreamReader(response.Content.ReadAsStream(), Encoding.UTF8);
+        return reader.ReadToEnd();
+    }
 
     private static long? Header(HttpResponseMessage response, string name) =>
         response.Headers.TryGetValues(name, out var values) && long.TryParse(values.FirstOrDefault(), System.Globalization.NumberStyles.None,
@@ -195,7 +203,7 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
     {
         _accessToken = answer.AccessToken;
         // Renewed a little early, so a request does not reach the server with a token that ran out on the way.
-        _accessExpires = DateTime.UtcNow.AddSeconds(Math.Max(0, answer.ExpiresIn - 30));
+        _accessExpires = Environment.TickCount64 + Math.Max(0, answer.ExpiresIn - 30) * 1000L;
         _session = new ServerSession { UserId = answer.UserId, Email = answer.Email ?? "", Anonymous = answer.Anonymous, RefreshToken = answer.RefreshToken };
         WriteSession(_session);
     }

@@ -17,7 +17,7 @@ namespace Brambleton.Platform;
 public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploads
 {
     public const string SessionFileName = "session.json";
-    internal const string Unreachable = "The cloud server cannot be reached.";
+    public const string Unreachable = "The cloud server cannot be reached.";
     internal const string NotTheServer = "The cloud server's answer is not one it gives.";
     internal const string TooLarge = "The cloud copy is larger than the cloud server keeps; it is not loaded.";
 

@@ -119,7 +119,7 @@ public sealed class CloudSavesDecisionTests : IDisposable
         }
         if (known != null) Settings.Write(CloudSaves.StateKey, known);
 
-        var saves = new CloudSaves(_cloud, _cloud, _files, new User(), () => _reboots++);
+        var saves = new CloudSaves(_cloud, _cloud, _files, new User(), Catalogue, () => _reboots++, startedAfresh: false, text: tag => tag);
         saves.Conflict += c => _conflict = c;
         saves.Check(local);
         Engine.MainThread.RunPending();
@@ -150,6 +150,8 @@ public sealed class CloudSavesDecisionTests : IDisposable
             Assert.Empty(_cloud.Writes);
         }
     }
+
+    private static readonly ItemsConfig Catalogue = new() { itemsList = [new ItemConfigModel { Id = "energy" }, new ItemConfigModel { Id = "coins" }] };
 
     private static UserData Parse(string json) => UserDataJson.TryParse(json, out var data, out _) ? data : throw new InvalidOperationException();
 

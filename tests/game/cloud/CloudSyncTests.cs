@@ -44,7 +44,8 @@ public sealed class CloudSyncTests
         Assert.False(a.Find(ConflictCard).ActiveInHierarchy);
         a = a.Rebooted().Started();
         Assert.Equal(125, Coins(a));
-        Assert.Empty(Kept(a, "local"));
+        // The village it replaced is kept beside the save first, as a save code does.
+        Assert.Equal(120, CoinsIn(Assert.Single(Kept(a, "local"))));
         a.Dispose();
     }
 
@@ -156,7 +157,7 @@ public sealed class CloudSyncTests
         var before = Read(cloud, user);
 
         // Another machine writes meanwhile; this one's next save builds on the version it knew.
-        Assert.True(Write(cloud, user, before.Json!.Replace("\"CloseGameTime\":", "\"Missions\":[],\"CloseGameTime\":"), before.Version).Written);
+        Assert.True(Write(cloud, user, before.Json!.Replace("{\"Id\":\"coins\",\"Count\":0", "{\"Id\":\"coins\",\"Count\":9"), before.Version).Written);
         a.Game.User.ClaimItem("coins", 3);
         a.Game.User.SaveData();
         a.Seconds(CloudSync.UploadDelaySeconds + 1);
@@ -176,7 +177,9 @@ public sealed class CloudSyncTests
         using var game = new GameHost().Started().Dismissed();
         game.Game.User.ClaimItem("coins", 42);
         OpenCloudScreen(game);
-        Assert.StartsWith("No cloud server is set", game.LabelText(CloudPopup + "/Status"));
+        Assert.Equal("Cloud save is not set up in this game", game.LabelText(CloudPopup + "/Status"));
+        Assert.StartsWith("Your village is kept on this computer.", game.LabelText(CloudPopup + "/NoServer"));
+        Assert.DoesNotContain("--", game.LabelText(CloudPopup + "/NoServer"));
         Assert.False(game.Find(CloudPopup + "/SignedOut").ActiveInHierarchy);
 
         game.Tap(CloudPopup + "/Codes/Copy");

@@ -171,6 +171,69 @@ public sealed class CloudSyncTests
         a.Dispose();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_machine_whose_save_is_damaged_asks_before_its_fresh_record_meets_the_cloud_village(bool olderCopy)
+    {
+        await using var server = new CloudServerHost();
+        var a = Boot(new TempDirectory(), server.Address);
+        a.Game.User.ClaimItem("coins", 120);
+        SignIn(a, create: true);
+        var dataA = a.Leave();
+        var b = Boot(new TempDirectory(), server.Address);
+        SignIn(b, create: false);
+        b = b.Rebooted().Started().Dismissed();
+        Assert.Equal(120, Coins(b));
+        var user = SdkServices.Cloud.DefaultAuth.CurrentUser!.UserId;
+        using var dataB = b.Leave();
+
+        // The first machine's save is damaged; it starts a new game, or goes back to an older last good copy.
+        var save = Path.Combine(dataA.Path, "player.dat");
+        File.WriteAllBytes(save, [0x00, 0x01, 0x02]);
+        if (olderCopy)
+        {
+            var older = new UserData { Items = [new ItemDataModel { Id = "coins", Count = 60 }], Stages = [], TimeActions = [], MissionsUnlockKeys = [], Missions = [] };
+            Assert.Null(new SaveFile(dataA.Path, "player.dat.bak", testMode: false).Save(older));
+        }
+        else File.WriteAllBytes(save + ".bak", [0x00]);
+        a = Boot(dataA, server.Address);
+        Assert.True(a.Find(ConflictCard).ActiveInHierarchy, "no card:\n" + string.Join('\n', a.Log.Lines));
+        Assert.StartsWith("This computer's save was lost or damaged", a.LabelText(ConflictCard + "/Text"));
+        Assert.Equal(olderCopy ? "Coins: 60" : "Coins: 0", a.LabelText(ConflictCard + "/Here/Coins"));
+        Assert.Equal("Coins: 120", a.LabelText(ConflictCard + "/Cloud/Coins"));
+        var asked = Read((ICloudSaves)SdkServices.Cloud, user);
+        Assert.Contains("{\"Id\":\"coins\",\"Count\":120", asked.Json);
+        // Played and saved on the card's back, then closed unanswered: nothing goes up over the cloud's village.
+        a.Game.User.ClaimItem("coins", 5);
+        a.Game.User.SaveData();
+        a.Seconds(CloudSync.UploadDelaySeconds + 1);
+        dataA = a.Leave();
+
+        // A third machine still finds the village.
+        var c = Boot(new TempDirectory(), server.Address);
+        SignIn(c, create: false);
+        c = c.Rebooted().Started().Dismissed();
+        Assert.Equal(120, Coins(c));
+        Assert.Equal(asked.Version, Read((ICloudSaves)SdkServices.Cloud, user).Version);
+        c.Dispose();
+
+        // The first machine asks again at its next start, and takes the village back, its fresh record kept beside.
+        a = Boot(dataA, server.Address);
+        Assert.True(a.Find(ConflictCard).ActiveInHierarchy, "no card after a restart:\n" + string.Join('\n', a.Log.Lines));
+        a.Tap(ConflictCard + "/Cloud/Keep");
+        a.Frames(5);
+        a = a.Rebooted().Started();
+        Assert.Equal(120, Coins(a));
+        Assert.Equal(olderCopy ? 65 : 5, CoinsIn(Assert.Single(Kept(a, "local"))));
+        a.Game.User.ClaimItem("coins", 1);
+        a.Game.User.SaveData();
+        a.Seconds(CloudSync.UploadDelaySeconds + 1);
+        a.Frames(5);
+        Assert.Contains("{\"Id\":\"coins\",\"Count\":121", Read((ICloudSaves)SdkServices.Cloud, user).Json);
+        a.Dispose();
+    }
+
     [Fact]
     public void Without_a_server_the_screen_says_so_and_save_codes_still_work()
     {

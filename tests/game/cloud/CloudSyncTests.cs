@@ -1,3 +1,4 @@
+using System.Text;
 using Brambleton.Platform;
 
 namespace Brambleton.Tests;
@@ -232,6 +233,64 @@ public sealed class CloudSyncTests
         a.Frames(5);
         Assert.Contains("{\"Id\":\"coins\",\"Count\":121", Read((ICloudSaves)SdkServices.Cloud, user).Json);
         a.Dispose();
+    }
+
+    [Fact]
+    public async Task An_account_deleted_on_another_computer_signs_the_game_out_and_says_so()
+    {
+        await using var server = new CloudServerHost();
+        var a = Boot(new TempDirectory(), server.Address);
+        a.Game.User.ClaimItem("coins", 30);
+        SignIn(a, create: true);
+        using (var elsewhere = new TempDirectory())
+        using (var other = new ServerCloud(server.Address, elsewhere.Path))
+        {
+            CloudResult<CloudUser>? signedIn = null;
+            other.DefaultAuth.SignInWithEmailAndPassword(Email, Password, r => signedIn = r);
+            Assert.True(other.WaitForIdle(TimeSpan.FromSeconds(30)));
+            CloudResult<CloudUser>? deleted = null;
+            other.DefaultAuth.DeleteUser(signedIn!.Result!, r => deleted = r);
+            Assert.True(other.WaitForIdle(TimeSpan.FromSeconds(30)));
+            Assert.False(deleted!.IsFaulted, deleted.Error);
+        }
+
+        a.Game.User.ClaimItem("coins", 1);
+        a.Game.User.SaveData();
+        a.Seconds(CloudSync.UploadDelaySeconds + 1);
+        Assert.True(((ICloudSaves)SdkServices.Cloud).WaitForIdle(TimeSpan.FromSeconds(30)));
+        a.Frames(5);
+
+        Assert.Null(SdkServices.Cloud.DefaultAuth.CurrentUser);
+        Assert.Equal("Sign in to keep your village on every computer.", a.LabelText(CloudPopup + "/Status"));
+        Assert.StartsWith("You were signed out: your cloud account was deleted", a.LabelText(CloudPopup + "/Message"));
+        Assert.True(a.Find(CloudPopup + "/SignedOut").ActiveInHierarchy);
+        Assert.Equal(31, Coins(a));
+        a.Dispose();
+    }
+
+    [Theory]
+    [InlineData("{\"CloseGameTime\":42}")]
+    [InlineData("{\"Items\":[{\"Id\":\"dragon_egg\",\"Count\":1}],\"TimeActions\":[],\"Stages\":[],\"MissionsUnlockKeys\":[],\"Missions\":[]}")]
+    public void A_cloud_copy_from_a_hostile_server_that_is_not_a_village_is_refused_and_the_village_stays(string document)
+    {
+        using var server = new HostileServer((request, stream) => request.Path switch
+        {
+            "/v1/sessions" => HostileServer.Session(stream),
+            _ when request.Method == "GET" => HostileServer.Answer(stream, 200, Encoding.UTF8.GetBytes(document),
+                "Content-Type: application/json\r\nX-Document-Version: 9\r\nX-Document-Updated: 1700000000000\r\n"),
+            _ => HostileServer.Answer(stream, 409, "{\"version\":9,\"updatedAt\":1700000000000}"),
+        });
+        var game = Boot(new TempDirectory(), server.Address);
+        game.Game.User.ClaimItem("coins", 64);
+
+        SignIn(game, create: false);
+
+        Assert.False(game.World.RebootRequested);
+        Assert.Equal(64, Coins(game));
+        Assert.Equal("The cloud's copy is not a village this game can load. Your village here is kept.", game.LabelText(CloudPopup + "/Message"));
+        Assert.Contains(game.Log.Lines, l => l.Contains("Cloud sync: the cloud copy (version 9) is refused", StringComparison.Ordinal));
+        Assert.DoesNotContain(server.Heard, r => r.Method == "PUT");
+        game.Dispose();
     }
 
     [Fact]

@@ -239,7 +239,9 @@ public sealed class CloudSaves
             ? "Cloud sync: this machine's record began afresh and the cloud holds a village; the player picks"
             : "Cloud sync: this machine and the cloud both changed; the player picks");
         Publish(CloudSyncPhase.Conflict);
-        Conflict?.Invoke(new SaveConflict(localText, SaveSummary.Of(localRecord, 0), cloud.Json!, SaveSummary.Of(cloudRecord, cloud.UpdatedAt), cloud.Version)
+        // A village played here but not yet paused has no close time: it is being played now.
+        var playedHere = localRecord.CloseGameTime > 0 || SaveSummary.IsUntouched(localRecord) ? 0 : Engine.Clock.NowUnixMs;
+        Conflict?.Invoke(new SaveConflict(localText, SaveSummary.Of(localRecord, playedHere), cloud.Json!, SaveSummary.Of(cloudRecord, cloud.UpdatedAt), cloud.Version)
         {
             StartedAfresh = startedAfresh,
         });

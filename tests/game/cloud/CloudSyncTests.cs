@@ -299,7 +299,7 @@ public sealed class CloudSyncTests
         using var game = new GameHost().Started().Dismissed();
         game.Game.User.ClaimItem("coins", 42);
         OpenCloudScreen(game);
-        Assert.Equal("Cloud save is not set up in this game", game.LabelText(CloudPopup + "/Status"));
+        Assert.Equal("Cloud save is not set up", game.LabelText(CloudPopup + "/Status"));
         Assert.StartsWith("Your village is kept on this computer.", game.LabelText(CloudPopup + "/NoServer"));
         Assert.DoesNotContain("--", game.LabelText(CloudPopup + "/NoServer"));
         Assert.False(game.Find(CloudPopup + "/SignedOut").ActiveInHierarchy);

@@ -205,7 +205,8 @@ public sealed class CloudSaves
         var ours = known != null && known.Sent.Contains(cloudHash);
         var cloudChanged = !cloudUntouched && !ours && cloud.Version != (known?.Version ?? 0);
         var localChanged = local != null && !IsUntouched(local) && (known == null || localHash != (ours ? cloudHash : known.Hash));
-        if (!localChanged && !cloudChanged) Publish(CloudSyncPhase.Synced);
+        if (!localChanged && !cloudChanged && cloudUntouched && local != null) Send(user, local, cloud.Version); // two new games: one copy
+        else if (!localChanged && !cloudChanged) Publish(CloudSyncPhase.Synced);
         else if (!localChanged) Adopt(user, Encoding.UTF8.GetBytes(cloud.Json), cloud.Version, local);
         else if (!cloudChanged) Send(user, local!, cloud.Version);
         else Ask(local!, cloud, cloudRecord, startedAfresh: false);

@@ -71,6 +71,7 @@ public sealed class CloudSavesDecisionTests : IDisposable
         { "began afresh here, the cloud holds a game nobody played", Outcome.Uploaded, 1 },
         { "a game nobody played here, saved since, the cloud moved on", Outcome.LoadedCloud, 0 },
         { "played here, the cloud moved on to a game nobody played", Outcome.Uploaded, 2 },
+        { "first sign-in here, a game nobody played on both sides", Outcome.Uploaded, 3 },
     };
 
     [Theory]
@@ -143,6 +144,11 @@ public sealed class CloudSavesDecisionTests : IDisposable
             case "played here, the cloud moved on to a game nobody played":
                 _cloud.Put(NewGame, 2);
                 local = Played(11);
+                break;
+            case "first sign-in here, a game nobody played on both sides":
+                _cloud.Put(NewGame, 3);
+                known = null;
+                local = UserDataJson.ToUtf8(new UserData { Items = [new ItemDataModel { Id = "energy", Count = 49 }], Stages = [], MissionsUnlockKeys = [], Missions = [], TimeActions = [] });
                 break;
             case "the server cannot be reached":
                 _cloud.Put(Played(30), 2);

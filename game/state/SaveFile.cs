@@ -71,6 +71,7 @@ public sealed class SaveFile(string dataDirectory, string saveName, bool testMod
     }
 
     /// <summary>Blocks until a write running on the worker thread has reached the disk (or failed).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The quit path: a pause or a quit writes the record at once, after the write still running")]
     public void WaitForWrites() => _writing.Wait();
 
     private string? Write(byte[] text)

@@ -35,12 +35,12 @@ internal sealed class CloudWorker
     /// <summary>Blocks until no operation is running; false when the timeout passed first.</summary>
     public bool WaitForIdle(TimeSpan timeout)
     {
-        var deadline = DateTime.UtcNow + timeout;
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         lock (_lock)
         {
             while (_running > 0)
             {
-                var left = deadline - DateTime.UtcNow;
+                var left = timeout - System.Diagnostics.Stopwatch.GetElapsedTime(start);
                 if (left <= TimeSpan.Zero || !Monitor.Wait(_lock, left)) return false;
             }
             return true;

@@ -41,7 +41,8 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
     private readonly ServerCloudAuth _auth;
     private volatile ServerSession? _session;
     private string _accessToken = "";
-    private DateTime _accessExpires;
+    // On the monotonic clock (milliseconds): a token runs out after its span, whatever the wall clock does.
+    private long _accessExpires;
     private CancellationToken _deadline;
 
     /// <param name="handler">How requests are sent; the sockets handler unless a test gives another.</param>
@@ -133,7 +134,7 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
             {
                 result = work();
             }
-            catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
+            catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException || deadline.IsCancellationRequested)
             {
                 result = CloudResult<T>.Failed(Unreachable);
             }
@@ -158,7 +159,7 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
     /// </summary>
     internal HttpResponseMessage Send(Func<HttpRequestMessage> make, bool authorized)
     {
-        if (authorized && (_accessToken.Length == 0 || DateTime.UtcNow >= _accessExpires)) Renew();
+        if (authorized && (_accessToken.Length == 0 || Environment.TickCount64 >= _accessExpires)) Renew();
         var response = SendOnce(Authorized(make(), authorized));
         if (!authorized || response.StatusCode != HttpStatusCode.Unauthorized || !Renew()) return response;
         response.Dispose();
@@ -244,6 +245,8 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
     {
         if (response.Content.Headers.ContentLength > maxBytes) return null;
         using var body = response.Content.ReadAsStream(_deadline);
+        // A body that trickles past the operation's time is cut off: the read then fails and the operation with it.
+        using var cutOff = _deadline.Register(body.Dispose);
         var bytes = new byte[Math.Min(maxBytes + 1, (int?)response.Content.Headers.ContentLength + 1 ?? 16 * 1024)];
         var length = 0;
         while (true)
@@ -253,7 +256,7 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
                 if (length > maxBytes) return null;
                 Array.Resize(ref bytes, Math.Min(maxBytes + 1, bytes.Length * 2));
             }
-            var read = body.ReadAsync(bytes.AsMemory(length), _deadline).AsTask().GetAwaiter().GetResult();
+            var read = body.Read(bytes, length, bytes.Length - length);
             if (read == 0) break;
             length += read;
         }
@@ -298,7 +301,7 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
         }
         _accessToken = answer.AccessToken;
         // Renewed a little early, so a request does not reach the server with a token that ran out on the way.
-        _accessExpires = DateTime.UtcNow.AddSeconds(Math.Max(0, answer.ExpiresIn - 30));
+        _accessExpires = Environment.TickCount64 + Math.Max(0, answer.ExpiresIn - 30) * 1000L;
         _session = new ServerSession { UserId = answer.UserId, Email = answer.Email ?? "", Anonymous = answer.Anonymous, RefreshToken = answer.RefreshToken };
         WriteSession(_session);
         return true;

@@ -328,6 +328,7 @@ public sealed class RaylibWindow : IWindow, IDisposable
     /// passes, or an action is posted for the main thread. raylib offers no wait with a timeout: on X it blocks on
     /// the display's socket, elsewhere it sleeps in short slices and asks.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Where raylib has no socket to block on, the idle loop sleeps in short slices between asking")]
     public void WaitForEvents(double timeoutSeconds)
     {
         var start = Stopwatch.GetTimestamp();

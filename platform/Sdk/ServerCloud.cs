@@ -30,7 +30,6 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
     // A message from the server is shown to the player: at most this long.
     private const int MaxErrorLength = 300;
 
-    private static readonly TimeSpan OperationTime = TimeSpan.FromSeconds(30);
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     internal static readonly JsonSerializerOptions Wire = new(JsonSerializerDefaults.Web) { IncludeFields = true };
@@ -39,6 +38,7 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
     private readonly Lock _gate = new();
     private readonly string _sessionPath;
     private readonly ServerCloudAuth _auth;
+    private readonly TimeSpan _operationTime;
     private volatile ServerSession? _session;
     private string _accessToken = "";
     // On the monotonic clock (milliseconds): a token runs out after its span, whatever the wall clock does.
@@ -46,8 +46,10 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
     private CancellationToken _deadline;
 
     /// <param name="handler">How requests are sent; the sockets handler unless a test gives another.</param>
-    public ServerCloud(Uri address, string dataDirectory, HttpMessageHandler? handler = null)
+    /// <param name="operationTime">The longest an operation may take, renewals and retries included (30 s).</param>
+    public ServerCloud(Uri address, string dataDirectory, HttpMessageHandler? handler = null, TimeSpan? operationTime = null)
     {
+        _operationTime = operationTime ?? TimeSpan.FromSeconds(30);
         if (CloudAddress.Problem(address) is { } problem) throw new ArgumentException("The cloud server's address " + problem, nameof(address));
         Address = address.ToString().TrimEnd('/');
         _http = new HttpClient(handler ?? new SocketsHttpHandler
@@ -119,7 +121,7 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
     public void Dispose() => _http.Dispose();
 
     /// <summary>
-    /// Runs the work on a worker thread, one operation at a time, within <see cref="OperationTime"/>. It always
+    /// Runs the work on a worker thread, one operation at a time, within the operation's time. It always
     /// completes: an unreachable server or an answer that cannot be used is a failure with its message, never a crash
     /// or an operation left unfinished.
     /// </summary>
@@ -128,7 +130,7 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
         CloudResult<T> result;
         lock (_gate)
         {
-            using var deadline = new CancellationTokenSource(OperationTime);
+            using var deadline = new CancellationTokenSource(_operationTime);
             _deadline = deadline.Token;
             try
             {

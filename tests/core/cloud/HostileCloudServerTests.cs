@@ -29,7 +29,7 @@ public sealed class HostileCloudServerTests : IDisposable
     public static TheoryData<string> DocumentAnswers() =>
     [
         "a bogus charset", "bytes that are no UTF-8", "a length over the bound", "an endless body", "a redirect", "a permanent redirect",
-        "no version", "not HTTP", "a huge error", "an error with control characters", "nothing at all",
+        "no version", "not HTTP", "a huge error", "an error with control characters", "nothing at all", "a trickle",
     ];
 
     [Theory]
@@ -80,12 +80,22 @@ public sealed class HostileCloudServerTests : IDisposable
                     break;
                 case "nothing at all":
                     break;
+                case "a trickle":
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\n" + DocumentHeaders + "Content-Length: 1000\r\n\r\n"));
+                    for (var i = 0; i < 100; i++)
+                    {
+                        await stream.WriteAsync(" "u8.ToArray());
+                        await Task.Delay(100);
+                    }
+                    break;
             }
         });
         using (server)
         {
             using var cloud = SignedIn(server);
+            var started = System.Diagnostics.Stopwatch.StartNew();
             var read = Completed<CloudSave>(done => cloud.ReadSave("0123456789abcdef0123456789abcdef", done));
+            Assert.True(started.Elapsed < TimeSpan.FromSeconds(6), $"the read took {started.Elapsed}"); // the operation's time is 2 s here
 
             Assert.True(server.BytesSent < 8 * 1024 * 1024, $"{server.BytesSent} bytes were read of the answer");
             Assert.Empty(_elsewhere.Heard);
@@ -101,7 +111,7 @@ public sealed class HostileCloudServerTests : IDisposable
                 "a length over the bound" or "an endless body" => "The cloud copy is larger than the cloud server keeps; it is not loaded.",
                 "a redirect" or "a permanent redirect" => $"The cloud server sent the game to another address; the game only talks to {server.Address.ToString().TrimEnd('/')}.",
                 "no version" => "The cloud server's answer has no document version.",
-                "not HTTP" or "nothing at all" => "The cloud server cannot be reached.",
+                "not HTTP" or "nothing at all" or "a trickle" => "The cloud server cannot be reached.",
                 "a huge error" => "The cloud server answered 500.",
                 _ => "Bad answerForged: line",
             };
@@ -150,7 +160,7 @@ public sealed class HostileCloudServerTests : IDisposable
 
     private ServerCloud SignedIn(HostileServer server)
     {
-        var cloud = new ServerCloud(server.Address, _data.Path);
+        var cloud = new ServerCloud(server.Address, _data.Path, operationTime: TimeSpan.FromSeconds(2));
         var signIn = Completed<CloudUser>(done => cloud.DefaultAuth.SignInWithEmailAndPassword("ada@example.org", "juniper-lane-7", done));
         Assert.False(signIn.IsFaulted, signIn.Error);
         return cloud;

@@ -30,6 +30,18 @@ public abstract class ALoadingPanel<T>
         finish();
     }
 
-    /// <summary>Forgets the instance so that a test boot starts from a clean slate.</summary>
-    internal static void ResetInstance() => _instance = null;
+    /// <summary>
+    /// Lets go of what the service has handed to the SDKs, which outlive it: a game started again in the same
+    /// process must not leave the old service listening beside the new one.
+    /// </summary>
+    protected virtual void Release()
+    {
+    }
+
+    /// <summary>Forgets the instance (releasing it first) so that the next boot starts from a clean slate.</summary>
+    internal static void ResetInstance()
+    {
+        _instance?.Release();
+        _instance = null;
+    }
 }

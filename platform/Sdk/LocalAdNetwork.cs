@@ -16,9 +16,13 @@ public sealed class LocalAdNetwork : IAdsSdk
     /// <summary>What every ad unit of this network grants.</summary>
     public static readonly AdReward Reward = new("coins", 5);
 
-    private readonly HashSet<string> _loading = new(StringComparer.Ordinal);
+    // A load's or a card's life is bound to the world that ran it; the network outlives a game started again in the
+    // process, so one whose world has gone no longer counts (or ads would never be ready again).
+    private readonly Dictionary<string, TaskHandle> _loading = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AdInfo> _ready = new(StringComparer.Ordinal);
-    private bool _showing;
+    private AdCard? _shownCard;
+
+    private bool Showing => _shownCard is { SceneObject.IsDestroyed: false };
 
     public LocalAdNetwork(bool fail) => Fail = fail;
 
@@ -47,17 +51,17 @@ public sealed class LocalAdNetwork : IAdsSdk
     public void LoadRewardedAd(string adUnitId)
     {
         LoadRequests++;
-        if (_ready.ContainsKey(adUnitId) || !_loading.Add(adUnitId)) return;
-        ServiceTasks.Start(AfterDelay(LoadSeconds, () => FinishLoad(adUnitId)));
+        if (_ready.ContainsKey(adUnitId) || (_loading.TryGetValue(adUnitId, out var load) && load.IsRunning)) return;
+        _loading[adUnitId] = ServiceTasks.Start(AfterDelay(LoadSeconds, () => FinishLoad(adUnitId)));
     }
 
-    public bool IsRewardedAdReady(string adUnitId) => !_showing && _ready.ContainsKey(adUnitId);
+    public bool IsRewardedAdReady(string adUnitId) => !Showing && _ready.ContainsKey(adUnitId);
 
     public void ShowRewardedAd(string adUnitId, string rewardText = "")
     {
         // An ad that cannot be shown is used up, as a network's would be.
         AdInfo? loaded = null;
-        var ready = !_showing && _ready.Remove(adUnitId, out loaded);
+        var ready = !Showing && _ready.Remove(adUnitId, out loaded);
         var card = ready ? SdkOverlay.Find()?.AddAdCard() : null;
         var info = loaded ?? InfoFor(adUnitId);
         if (card == null)
@@ -66,13 +70,13 @@ public sealed class LocalAdNetwork : IAdsSdk
             RewardedAdDisplayFailed?.Invoke(adUnitId, new AdErrorInfo(-23, "Cannot show: " + reason), info);
             return;
         }
-        _showing = true;
+        _shownCard = card;
         card.Show(RewardSeconds, rewardText.Length > 0 ? rewardText : $"{Reward.Amount} {Reward.Label}",
             rewarded: () => RewardedAdReceivedReward?.Invoke(adUnitId, Reward, info),
             clicked: () => RewardedAdClicked?.Invoke(adUnitId, info),
             closed: () =>
             {
-                _showing = false;
+                _shownCard = null;
                 RewardedAdHidden?.Invoke(adUnitId, info);
             });
         RewardedAdDisplayed?.Invoke(adUnitId, info);

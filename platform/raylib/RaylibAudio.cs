@@ -15,6 +15,9 @@ public sealed class RaylibAudio : IAudio, IDisposable
     private readonly SilentChannel _silentAmbience = new();
     private float _effectsVolume = 1f;
 
+    // Which take and what pitch: unseeded, so no two runs (and no two spots) fall into one pattern.
+    private readonly Random _dice = new();
+
     public RaylibAudio(bool deviceMayExist)
     {
         if (!deviceMayExist)
@@ -54,11 +57,11 @@ public sealed class RaylibAudio : IAudio, IDisposable
         return clip;
     }
 
-    public void Play(ISoundClip clip, float volume = 1f)
+    public void Play(ISoundClip clip, float volume = 1f, float pitchSpread = 0f)
     {
         if (!IsAvailable || _effectsVolume <= 0f) return;
         var loaded = clip is SoundAsset asset ? asset.Loaded : clip;
-        if (loaded is RaylibSoundClip sound) sound.Play(volume * _effectsVolume);
+        if (loaded is RaylibSoundClip sound) sound.Play(volume * _effectsVolume, pitchSpread, _dice);
     }
 
     public void Dispose()

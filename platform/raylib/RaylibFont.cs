@@ -144,14 +144,16 @@ public sealed class RaylibFont : IScalableFont, IDisposable
     {
         if (!File.Exists(path))
         {
-            Engine.Log.Warning($"Font not found: {path}");
+            Engine.Log.Warning($"Font not found: {path}; texts are drawn in the built-in font");
             return null;
         }
         // '?' stands in for any character the atlas lacks.
         var wanted = new SortedSet<int> { '?' };
         foreach (var codepoint in codepoints)
             if (codepoint >= ' ' && Rune.IsValid(codepoint)) wanted.Add(codepoint);
-        var source = new AtlasSource(File.ReadAllBytes(path), wanted.ToArray(), mipmaps);
+        // raylib's reader trusts the file: a damaged one must be turned away before it gets there.
+        if (ReadChecked(path, wanted, baseSize) is not { } file) return null;
+        var source = new AtlasSource(file, wanted.ToArray(), mipmaps);
 
         var atlasSize = AtlasSizeFor(baseSize, canvasScale);
         // An atlas at the base size has the base size's advances itself; a smaller one is measured from another pass.
@@ -166,6 +168,32 @@ public sealed class RaylibFont : IScalableFont, IDisposable
             Engine.Log.Warning($"Font {System.IO.Path.GetFileName(path)} has no glyph for {loaded._lacking.Count} requested characters, drawn as '?': " +
                 string.Join(' ', loaded._lacking.Take(12).Select(c => $"U+{c:X4}")) + (loaded._lacking.Count > 12 ? " ..." : ""));
         return loaded;
+    }
+
+    /// <summary>The font file's bytes when raylib may read them for these characters; null, with a warning, otherwise.</summary>
+    private static byte[]? ReadChecked(string path, IReadOnlyCollection<int> codepoints, int baseSize)
+    {
+        string problem;
+        try
+        {
+            var length = new FileInfo(path).Length;
+            if (length <= TrueTypeCheck.MaxBytes)
+            {
+                var file = File.ReadAllBytes(path);
+                if (TrueTypeCheck.Problem(file, codepoints, baseSize) is not { } found) return file;
+                problem = found;
+            }
+            else
+            {
+                problem = $"{length} bytes is far larger than a font";
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+        Engine.Log.Warning($"Font cannot be used: {path} ({problem}); texts are drawn in the built-in font");
+        return null;
     }
 
     /// <summary>The glyphs' advances at the base size (0 for a code point the font lacks); null when the file is no font.</summary>

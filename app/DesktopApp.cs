@@ -482,8 +482,8 @@ public static class DesktopApp
             return CloudConnection.Connect(options.CloudUrl, dataDirectory);
         }
         if (Engine.Store.Get(CloudUrlKey) is not { Length: > 0 } remembered) return null;
-        if (Uri.TryCreate(remembered, UriKind.Absolute, out var url) && url.Scheme is "http" or "https") return CloudConnection.Connect(url, dataDirectory);
-        Engine.Log.Warning($"The setting {CloudUrlKey} is not an http or https address; the game runs without a cloud server");
+        if (Uri.TryCreate(remembered, UriKind.Absolute, out var url) && CloudAddress.Problem(url) == null) return CloudConnection.Connect(url, dataDirectory);
+        Engine.Log.Warning($"The setting {CloudUrlKey} is not an https:// address (nor http:// to this computer); the game runs without a cloud server");
         return null;
     }
 

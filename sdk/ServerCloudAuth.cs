@@ -10,6 +10,9 @@ internal sealed class ServerCloudAuth(ServerCloud cloud) : ICloudAuth
 
     public CloudUser? CurrentUser => cloud.Session?.User;
 
+    /// <summary>The server ended the session (the account was deleted, or signed out everywhere): the game hears it.</summary>
+    internal void Announce() => StateChanged?.Invoke(this, EventArgs.Empty);
+
     public void SignInAnonymously(Action<CloudResult<CloudUser>> done) => SignIn(done, "v1/accounts/anonymous", new { });
 
     public void CreateUserWithEmailAndPassword(string email, string password, Action<CloudResult<CloudUser>> done) =>
@@ -44,7 +47,7 @@ internal sealed class ServerCloudAuth(ServerCloud cloud) : ICloudAuth
     {
         if (cloud.Session?.UserId != user.UserId) return CloudResult<CloudUser>.Failed("Only the signed-in account can be deleted.");
         using var response = cloud.Send(() => new HttpRequestMessage(HttpMethod.Delete, "v1/accounts/me"), authorized: true);
-        if (!response.IsSuccessStatusCode) return CloudResult<CloudUser>.Failed(ServerCloud.Refusal(response));
+        if (!response.IsSuccessStatusCode) return CloudResult<CloudUser>.Failed(cloud.Refusal(response));
         cloud.Forget();
         return CloudResult<CloudUser>.Done(user);
     });

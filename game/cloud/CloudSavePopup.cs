@@ -18,6 +18,7 @@ public sealed class CloudSavePopup : Popup
     private Label _serverLabel = null!;
     private SceneObject _signedOut = null!;
     private SceneObject _signedIn = null!;
+    private SceneObject _noServer = null!;
     private TextField _emailField = null!;
     private TextField _passwordField = null!;
     private SceneObject _care = null!;
@@ -133,6 +134,7 @@ public sealed class CloudSavePopup : Popup
         _signedOut.SetActive(status.Phase is CloudSyncPhase.SignedOut);
         _signedIn.SetActive(status.SignedIn);
         _care.SetActive(status.SignedIn && Account != null);
+        _noServer.SetActive(status.Phase is CloudSyncPhase.NoServer);
         if (status.Error != _shownError)
         {
             _shownError = status.Error;

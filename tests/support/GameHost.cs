@@ -27,7 +27,7 @@ public sealed class GameHost : IDisposable
         ResetSingletons();
         _data = data ?? new TempDirectory();
         DataDirectory = _data.Path;
-        ContentRoot = contentRoot ?? Brambleton.Platform.ContentRoot.Find(null)!;
+        ContentRoot = contentRoot ?? Brambleton.Platform.Hosting.ContentRoot.Find(null)!;
         Clock = new ManualWallClock(clockStart ?? 1_800_000_000_000);
         var assets = new AssetStore(Path.Combine(ContentRoot, "assets"));
         // Every service anew, so nothing of an earlier boot's is left in them; a start again inside the process keeps

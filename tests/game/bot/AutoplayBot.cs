@@ -33,7 +33,7 @@ public sealed class AutoplayBot
     /// <summary>How often, in moves, the board is looked at when nothing was gained in between.</summary>
     private const int BoardEvery = 6;
 
-    private static readonly Vector2 Screen = Brambleton.Platform.CanvasFit.DesignSize;
+    private static readonly Vector2 Screen = Brambleton.Platform.UI.CanvasFit.DesignSize;
 
     private GameHost _game;
     private readonly long _startMs;

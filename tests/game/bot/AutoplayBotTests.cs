@@ -144,7 +144,7 @@ public sealed class AutoplayBotTests : IDisposable
         _game.Frames();
         var patch = _game.Find(Camp + "/View/Patch");
         Assert.True(patch.ActiveInHierarchy);
-        Assert.True(patch.WorldRect.Center.X > Brambleton.Platform.CanvasFit.DesignSize.X, "the patch starts off the screen");
+        Assert.True(patch.WorldRect.Center.X > Brambleton.Platform.UI.CanvasFit.DesignSize.X, "the patch starts off the screen");
         var bot = new AutoplayBot(_game);
 
         bot.Move(Step);

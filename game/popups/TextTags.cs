@@ -107,8 +107,8 @@ public static class TextTags
     /// <summary>A sale at a counter: "Gave {count} {item}, got {price} {currency}."</summary>
     public const string ShopSold = "SHOP_SOLD";
 
-    /// <summary>The one question before a purchase of more than a quarter of the coins.</summary>
-    public const string ShopConfirm = "SHOP_CONFIRM";
+    /// <summary>A bulk sale: "Gave {count} {item}, got {price} {currency}; kept {kept}."</summary>
+    public const string ShopSoldBulk = "SHOP_SOLD_BULK";
 
     public const string Cancel = "CANCEL";
 }

@@ -127,39 +127,20 @@ public sealed class MuteTapTests : IDisposable
     }
 
     [Fact]
-    public void A_purchase_says_what_was_paid_and_got_and_one_of_more_than_a_quarter_of_the_coins_asks_once_per_visit()
+    public void A_purchase_trades_at_the_first_tap_however_dear_and_says_what_was_paid_and_got()
     {
         const string rod = "Game/World/Shop/View/FishingRod/Action";
         var coins = User.FindItemData("coins")!;
         coins.Count = 40;
         Open(LocationType.Shop1);
 
+        // Eighteen of forty coins: no question, the trade is done and told.
         _game.Tap(rod);
-        Assert.Equal("Buy 1 Fishing rod for 18 Coins? That is more than a quarter of your coins.",
-            _game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
-        Assert.Equal(40, coins.Count);
-        _game.Tap("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton");
+        Assert.Empty(_game.Find("Game/Dialogs").Children);
         Assert.Equal((22, 1), (coins.Count, User.FindItemData("fishing_rod")!.Count));
         Assert.Equal("Paid 18 Coins, got 1 Fishing rod.", Told);
-
-        // Asked once: the next costly purchase at this counter goes through.
         _game.Tap(rod);
-        Assert.Empty(_game.Find("Game/Dialogs").Children);
-        Assert.Equal(4, coins.Count);
-
-        // A no buys nothing; the question comes again after a visit elsewhere.
-        Open(LocationType.Crossroad);
-        Open(LocationType.Shop1);
-        coins.Count = 40;
-        EventsManager.RaiseItemCountChange(coins);
-        _game.Tap(rod);
-        _game.TapAt(_game.Find("Game/Dialogs/DialogBox/Panel/Buttons").Children[1].WorldRect.Center); // Cancel
-        Assert.Equal(40, coins.Count);
-        Assert.Empty(_game.Find("Game/Dialogs").Children);
-
-        // A purchase of a quarter or less does not ask.
-        Assert.False(ShopBehaviour.IsCostly(10, 40));
-        Assert.True(ShopBehaviour.IsCostly(11, 40));
+        Assert.Equal((4, 2), (coins.Count, User.FindItemData("fishing_rod")!.Count));
     }
 
     [Fact]

@@ -265,6 +265,39 @@ public sealed class HelperTests : IDisposable
         Assert.Equal(records[0], records[1]);
     }
 
+    [Fact]
+    public void The_away_report_says_what_each_helper_did_and_was_paid_meanwhile_and_who_went_home()
+    {
+        var game = NewGame(1_800_000_000_000);
+        OpenStories(game);
+        var granny = Helper(game, "granny");
+        game.Game.User.ClaimItem("berries", granny.WageCount * 2);
+        var gather = Action(game, "gather_wood");
+        Assert.True(game.Game.Helpers.Hire(granny, CampSpot, gather, HelperWork.LongestSlot(gather)));
+        Assert.True(game.Game.Helpers.KeepOn("granny", game.Clock.NowUnixMs));
+        var saw = Action(game, "saw_planks");
+        game.Game.User.ClaimItem("wood", saw.TimeSlots[0].NeedItems.Single(n => n.ItemId == "wood").Count);
+        Assert.True(game.Game.Helpers.Hire(Helper(game, "carpenter"), BenchSpot, saw, 0));
+        var before = game.Game.Helpers.FindHired("granny")!.RunsDone;
+
+        game = game.Restart(awayMs: HelperWork.Day + Hour).Started();
+        _games.Add(game);
+
+        var report = game.Find("Game/Objects/TopBar/Activity").GetComponent<AwayReporter>()!.LastReport!;
+        var maud = report.Helpers.Single(h => h.VillagerId == "granny");
+        var kept = game.Game.Helpers.FindHired("granny")!;
+        Assert.Equal((kept.RunsDone - before, false), (maud.Runs, maud.Left));
+        Assert.Equal(("berries", granny.WageCount), (maud.Paid.Single().Id, maud.Paid.Single().Count)); // the second day's wage
+        var carl = report.Helpers.Single(h => h.VillagerId == "carpenter");
+        Assert.True(carl.Left);
+        Assert.Equal(Helper(game, "carpenter").Runs, carl.Runs);
+
+        var lines = game.LabelText(GameHost.AwayReportPath + "/Panel/Content/Helpers/Lines").Split('\n');
+        Assert.Equal($"Granny Maud at Forest Camp: {maud.Gathered.Single().Count} Wood; runs: {maud.Runs}; paid {granny.WageCount} Berries", lines[0]);
+        Assert.EndsWith($"runs: {carl.Runs}; gone home.", lines[1]);
+        Assert.True(game.Find(GameHost.AwayReportPath + "/Panel/Content/Helpers").ActiveInHierarchy);
+    }
+
     /// <summary>
     /// At the longest duration of the best action a helper can repeat in its place, its hired runs bring in goods
     /// worth more than the hire, and a day's work more than a day's wage, priced as the economy prices them; the

@@ -298,6 +298,9 @@ public sealed class AutoplayBot
         return traded;
     }
 
+    private static int BulkLots(SceneObject bulk) =>
+        int.Parse(bulk.Find("Text")!.GetComponent<Label>()!.Text.TrimStart('×'), System.Globalization.CultureInfo.InvariantCulture);
+
     private bool TradeOnce(SceneObject counter)
     {
         var amount = Number(counter, "Item/Amount");
@@ -310,7 +313,17 @@ public sealed class AutoplayBot
         var wanted = buys
             ? coins >= price && (have < amount || coins >= stock * price && have < stock * amount)
             : have >= SurplusTrades * -amount;
-        if (!wanted || !TapShown(counter.Find("Action")!)) return false;
+        if (!wanted) return false;
+        // A surplus goes in one tap of the bulk button, which keeps back what the largest use asks for.
+        if (!buys && counter.Find("Bulk") is { ActiveInHierarchy: true } bulk)
+        {
+            var lots = BulkLots(bulk);
+            if (lots < SurplusTrades || !TapShown(bulk) || Number(counter, "Have/Count") == have) return false;
+            Report.Sells += lots;
+            Report.CoinsTaken += lots * price;
+            return true;
+        }
+        if (!TapShown(counter.Find("Action")!)) return false;
         // A purchase of more than a quarter of the money asks first, and the bot means it: the first button buys.
         DismissDialogs();
         if (Number(counter, "Have/Count") == have) return false;

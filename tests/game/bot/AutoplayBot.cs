@@ -96,6 +96,7 @@ public sealed class AutoplayBot
         var gained = TendSpots(location);
         gained |= Trade(location);
         if (gained || Report.Moves % BoardEvery == 0) ClaimMissions();
+        if (Report.Moves % BoardEvery == 0) KeepHelpers();
         DismissDialogs();
         Travel(location);
         _game.Seconds(step.TotalSeconds, Math.Min(_frameSeconds, step.TotalSeconds));
@@ -139,6 +140,7 @@ public sealed class AutoplayBot
         {
             if (!popup.ActiveInHierarchy) continue;
             if (popup.Find("Panel/ClaimAll") is { ActiveInHierarchy: true } claimAll && TapShown(claimAll)) Report.ClaimAlls++;
+            if (popup.Find("Panel/AgainAll") is { ActiveInHierarchy: true } againAll && TapShown(againAll)) Report.AgainAlls++;
             if ((popup.Find("Panel/Close") ?? popup.Find("Panel/Ok")) is { } close) TapShown(close);
         }
     }
@@ -338,6 +340,30 @@ public sealed class AutoplayBot
             Report.CoinsTaken += price;
         }
         return true;
+    }
+
+    // Helpers ------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// On the activity board, keeps every helper on whose wage or keep it can well afford: coins it holds twice over,
+    /// goods it just tries (the keep says no when they are short).
+    /// </summary>
+    private void KeepHelpers()
+    {
+        var button = _game.Find("Game/Objects/TopBar/Activity");
+        if (!button.ActiveInHierarchy || !TapShown(button)) return;
+        var board = _game.Find("Game/Popups/Activity");
+        var coins = Number(_game.Find(CoinsPath));
+        foreach (var row in board.Find("Panel/Well/List/Rows")!.Children.ToList())
+        {
+            if (row.Find("Keep") is not { ActiveInHierarchy: true } keep) continue;
+            var caption = keep.Find("Caption")!.GetComponent<Label>()!.Text;
+            var price = System.Text.RegularExpressions.Regex.Match(caption, @"(\d+) Coins");
+            if (price.Success && int.Parse(price.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) * 2 > coins) continue;
+            if (TapShown(keep)) Report.Keeps++;
+            coins = Number(_game.Find(CoinsPath));
+        }
+        if (board.ActiveInHierarchy) TapShown(board.Find("Panel/Close")!);
     }
 
     // Missions -----------------------------------------------------------------------------------------

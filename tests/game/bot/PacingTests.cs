@@ -127,8 +127,10 @@ public sealed class PacingTests
         var piled = new List<string>();
         foreach (var item in config.ItemsConfig.itemsList)
         {
+            // Seeds and tools bought at a counter are stock the bot lays in, not surplus it made.
             if (item.ItemType is ItemType.Skill or ItemType.Tool || item.Durability > 0 || item.Id == config.TimeActionsConfig.EnergyItem ||
-                item.Id == config.ShopsConfig.CurrencyItem || config.UpgradesConfig.FindUpgrade(item.Id) != null) continue;
+                item.Id == config.ShopsConfig.CurrencyItem || config.UpgradesConfig.FindUpgrade(item.Id) != null ||
+                config.ShopsConfig.Shops.Exists(deal => deal.ShopType == ShopType.Buy && deal.ItemId == item.Id)) continue;
             var use = facts.LargestUse(item.Id);
             if (use > 0 && Count(game, item.Id) > PacingReport.GoodsPileFactor * use) piled.Add(item.Id);
         }

@@ -144,6 +144,38 @@ public sealed class MuteTapTests : IDisposable
     }
 
     [Fact]
+    public void A_toast_over_a_popup_lets_its_start_take_the_tap_and_the_enter_key()
+    {
+        const string popup = "Game/Popups/TimeActionPopup";
+        foreach (var (byKey, spot, spotId) in new[] { (true, "Branches", "camp_branches"), (false, "Bush", "camp_bush") })
+        {
+            _game.Tap($"{Camp}/{spot}");
+            Assert.True(_game.Find(popup).ActiveSelf, $"the popup is open ({(byKey ? "key" : "tap")})");
+            _game.Game.Toast.Show("Something to say about the last tap.");
+            _game.Frames();
+            var start = _game.Find(popup + "/Panel/Start");
+            Assert.True(_game.Find(Toast).WorldRect.Contains(start.WorldRect.Center), "the toast lies over Start");
+            Assert.False(_game.Game.Toast.CatchesTaps);
+
+            if (byKey)
+            {
+                _game.Window.Enqueue(InputEvent.KeyPress(Key.Enter));
+                _game.Frames();
+            }
+            else
+            {
+                _game.Tap(popup + "/Panel/Start");
+            }
+
+            Assert.NotNull(User.FindTimeActionData(spotId));
+            Assert.False(_game.Find(popup).ActiveSelf);
+            Assert.True(_game.Game.Toast.CatchesTaps); // with the popup gone, a tap on the band hides it again
+            _game.Tap(Toast);
+            Assert.Equal("", Told);
+        }
+    }
+
+    [Fact]
     public void A_start_that_cannot_start_says_which_need_is_short()
     {
         User.FindItemData("axe")!.Count = 0;

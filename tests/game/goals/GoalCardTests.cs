@@ -38,6 +38,20 @@ public sealed class GoalCardTests : IDisposable
     }
 
     [Fact]
+    public void A_goal_moved_on_in_play_stays_where_it_came_to_after_a_restart()
+    {
+        StartAndClaim(_game, "Branches", 30_000);
+        var index = Book.Index;
+        Assert.Equal(1, index);
+
+        // Closed at once, with nothing else saved since the goal moved on.
+        _game = _game.Restart(1000).Started().Dismissed();
+
+        Assert.Equal(index, Book.Index);
+        Assert.Equal("Light the campfire", _game.LabelText(Card + "/Title"));
+    }
+
+    [Fact]
     public void A_goal_of_a_claim_the_player_got_past_moves_on_in_play_once_a_later_goal_holds_as_at_a_restart()
     {
         AtGoal("goal_firewood");

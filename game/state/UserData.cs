@@ -17,4 +17,7 @@ public sealed class UserData
     // Added later: a record without them reads as empty, and older builds skip them.
     public List<LastStartModel>? LastStarts;
     public List<HelperData>? Helpers;
+
+    /// <summary>The collection book: every good the player has held, by item identifier, in the order first held.</summary>
+    public List<string>? Collection;
 }

@@ -345,8 +345,8 @@ public sealed class AutoplayBot
     // Helpers ------------------------------------------------------------------------------------------
 
     /// <summary>
-    /// On the activity board, keeps every helper on whose wage or keep it can well afford: coins it holds twice over,
-    /// goods it just tries (the keep says no when they are short).
+    /// On the activity board, keeps every helper on whose wage or keep it can well afford: a wage in coins it holds ten
+    /// times over, a keep for good three times over; goods it just tries (the keep says no when they are short).
     /// </summary>
     private void KeepHelpers()
     {
@@ -359,7 +359,8 @@ public sealed class AutoplayBot
             if (row.Find("Keep") is not { ActiveInHierarchy: true } keep) continue;
             var caption = keep.Find("Caption")!.GetComponent<Label>()!.Text;
             var price = System.Text.RegularExpressions.Regex.Match(caption, @"(\d+) Coins");
-            if (price.Success && int.Parse(price.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) * 2 > coins) continue;
+            var times = caption.Contains(" a day", StringComparison.Ordinal) ? 10 : 3;
+            if (price.Success && int.Parse(price.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) * times > coins) continue;
             if (TapShown(keep)) Report.Keeps++;
             coins = Number(_game.Find(CoinsPath));
         }

@@ -132,7 +132,8 @@ public sealed class AutoplayBot
 
     /// <summary>
     /// A popup left open (one the bot did not mean to open) is closed by its close button; the report of a time away
-    /// first claims all that finished meanwhile, from where the player stands.
+    /// first claims all that finished meanwhile, from where the player stands. It does not tap "Again all": started
+    /// again at every check-in, every spot runs nearly all day and the world opens in under two weeks (docs/pacing.md).
     /// </summary>
     private void CloseOpenPopups()
     {
@@ -140,7 +141,6 @@ public sealed class AutoplayBot
         {
             if (!popup.ActiveInHierarchy) continue;
             if (popup.Find("Panel/ClaimAll") is { ActiveInHierarchy: true } claimAll && TapShown(claimAll)) Report.ClaimAlls++;
-            if (popup.Find("Panel/AgainAll") is { ActiveInHierarchy: true } againAll && TapShown(againAll)) Report.AgainAlls++;
             if ((popup.Find("Panel/Close") ?? popup.Find("Panel/Ok")) is { } close) TapShown(close);
         }
     }
@@ -345,7 +345,7 @@ public sealed class AutoplayBot
     // Helpers ------------------------------------------------------------------------------------------
 
     /// <summary>
-    /// On the activity board, keeps every helper on whose wage or keep it can well afford: a wage in coins it holds ten
+    /// On the activity board, keeps every helper on whose wage or keep it can well afford: a wage in coins it holds twenty
     /// times over, a keep for good three times over; goods it just tries (the keep says no when they are short).
     /// </summary>
     private void KeepHelpers()
@@ -359,7 +359,7 @@ public sealed class AutoplayBot
             if (row.Find("Keep") is not { ActiveInHierarchy: true } keep) continue;
             var caption = keep.Find("Caption")!.GetComponent<Label>()!.Text;
             var price = System.Text.RegularExpressions.Regex.Match(caption, @"(\d+) Coins");
-            var times = caption.Contains(" a day", StringComparison.Ordinal) ? 10 : 3;
+            var times = caption.Contains(" a day", StringComparison.Ordinal) ? 20 : 3;
             if (price.Success && int.Parse(price.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) * times > coins) continue;
             if (TapShown(keep)) Report.Keeps++;
             coins = Number(_game.Find(CoinsPath));

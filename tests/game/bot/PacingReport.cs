@@ -110,15 +110,21 @@ public sealed class PacingReport(int seed)
         text.AppendLine();
         text.AppendLine("What the autoplay bot met as a player who checks in four times a day (morning, noon, evening, night) for a few");
         text.AppendLine("minutes, closing the game in between, acting only through taps: it hires helpers, builds upgrades and claims all");
-        text.AppendLine("from the away report. Made by `tests/game/bot/PacingTests.cs` (CI runs it; it fails when a location is never");
-        text.AppendLine("reached, when more than one check-in in ten has nothing new to start, when coins pile up at more than half");
-        text.AppendLine("of the check-ins after the first week, or when the last location comes before day 14 or after day 28). It plays");
+        text.AppendLine("from the away report, keeps helpers on when their wage or keep is well within its coins, and sells surpluses in");
+        text.AppendLine("bulk; it does not tap \"Again all\" (see below). Made by `tests/game/bot/PacingTests.cs` (CI runs it; it fails when a");
+        text.AppendLine("location is never reached, when more than one check-in in ten has nothing new to start, when coins pile up at");
+        text.AppendLine("more than half of the check-ins after the first week, or when the last location comes before day 14 or after day");
+        text.AppendLine("28). It plays");
         text.AppendLine("one run per seed of the game's random source, which draws the missions board's orders. Written here by");
         text.AppendLine("`BRAMBLETON_PACING_REPORT=$PWD/docs/pacing.md dotnet test --filter FullyQualifiedName~PacingTests`.");
         text.AppendLine("\"Piled\" marks coins above three times the dearest thing on sale (a counter's deal, a hire or keeping a helper");
         text.AppendLine(CultureInfo.InvariantCulture, $"for good), and a good held above {GoodsPileFactor} times its largest use (the most one duration or order asks for); it");
         text.AppendLine(CultureInfo.InvariantCulture, $"also fails when a good a counter buys stays piled for more than {PacingLimits.PiledCheckIns} check-ins in a row, or when a skill gate (a level a goal or an");
         text.AppendLine(CultureInfo.InvariantCulture, $"action asks for) takes more than {PacingLimits.TapsPerGateCheckIn} taps a check-in on the way to it.");
+        text.AppendLine();
+        text.AppendLine("A player who taps \"Again all\" at every check-in keeps nearly every spot running all day: played so, the last");
+        text.AppendLine("location came on day 12.4 for three of the five seeds, under the two weeks the world is designed for. The skill");
+        text.AppendLine("levels the roads and building steps ask for (world-plan.md, \"Pacing\") are the dial to turn for that player.");
         text.AppendLine();
         var last = runs.Select(r => r.LastLocationDay).Order().ToList();
         text.AppendLine(CultureInfo.InvariantCulture,

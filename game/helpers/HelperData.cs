@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace Brambleton;
 
 /// <summary>A hired helper: where it works, what it repeats, how many runs are left and what it has brought in.</summary>
@@ -28,5 +31,8 @@ public sealed class HelperData
     public List<ItemDataModel> Paid = [];
 
     /// <summary>Whether it stops after its runs.</summary>
-    public bool OnHire => !KeptOn && !ForGood;
+    [JsonIgnore] public bool OnHire => !KeptOn && !ForGood;
+
+    /// <summary>Members of a later version, kept and written back (see <see cref="UserData.LaterMembers"/>).</summary>
+    [JsonExtensionData] public Dictionary<string, JsonElement>? LaterMembers;
 }

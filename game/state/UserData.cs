@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace Brambleton;
 
 /// <summary>
@@ -20,4 +23,10 @@ public sealed class UserData
 
     /// <summary>The collection book: every good the player has held, by item identifier, in the order first held.</summary>
     public List<string>? Collection;
+
+    /// <summary>
+    /// Members a later version of the game wrote that this one does not know: kept as they were and written back
+    /// after the known ones, so playing a newer save here does not cut it down. Null for a record of this version.
+    /// </summary>
+    [JsonExtensionData] public Dictionary<string, JsonElement>? LaterMembers;
 }

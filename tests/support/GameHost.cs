@@ -19,32 +19,41 @@ public sealed class GameHost : IDisposable
 
     /// <param name="cloud">The cloud backend over the data directory, instead of the local one (a cloud save server's client).</param>
     /// <param name="randomSeed">Seeds the game's random source, so a run's draws can be played again.</param>
+    /// <param name="sameProcess">A game started again inside this game's process: the SDKs, which live with the process, are kept.</param>
     public GameHost(TempDirectory? data = null, long? clockStart = null, string scene = RootScene, string? contentRoot = null,
-        LocalSdkFailures failures = LocalSdkFailures.None, Func<string, ICloudSdk>? cloud = null, int randomSeed = 7)
+        LocalSdkFailures failures = LocalSdkFailures.None, Func<string, ICloudSdk>? cloud = null, int randomSeed = 7,
+        LocalSdks? sameProcess = null)
     {
         ResetSingletons();
         _data = data ?? new TempDirectory();
         DataDirectory = _data.Path;
         ContentRoot = contentRoot ?? Brambleton.Platform.ContentRoot.Find(null)!;
-        Engine.Log = Log;
         Clock = new ManualWallClock(clockStart ?? 1_800_000_000_000);
-        Engine.Clock = Clock;
-        Engine.Random = new SystemRandom(new Random(randomSeed));
-        Engine.Audio = Audio;
-        Engine.Urls = Urls;
-        Engine.Notifier = Notifier;
-        Engine.Device = new DeviceInfo("1.4.2", DataDirectory, "en", "Linux");
-        Engine.Store = new FileKeyValueStore(Path.Combine(DataDirectory, FileKeyValueStore.FileName), Log);
-        Engine.Assets = new AssetStore(Path.Combine(ContentRoot, "assets"));
-        Sdks = LocalSdks.Install(Path.Combine(ContentRoot, "content"), DataDirectory, failures);
+        var assets = new AssetStore(Path.Combine(ContentRoot, "assets"));
+        // Every service anew, so nothing of an earlier boot's is left in them; a start again inside the process keeps
+        // its SDKs, as the app does.
+        Engine.Services = new EngineServices
+        {
+            Log = Log,
+            Clock = Clock,
+            Random = new SystemRandom(new Random(randomSeed)),
+            Audio = Audio,
+            Urls = Urls,
+            Notifier = Notifier,
+            Device = new DeviceInfo("1.4.2", DataDirectory, "en", "Linux"),
+            Store = new FileKeyValueStore(Path.Combine(DataDirectory, FileKeyValueStore.FileName), Log),
+            Assets = assets,
+            Clipboard = Clipboard,
+            Sdks = sameProcess == null ? null : Engine.Services.Sdks,
+        };
+        Sdks = sameProcess ?? LocalSdks.Install(Path.Combine(ContentRoot, "content"), DataDirectory, failures);
         _cloud = cloud;
-        Engine.Clipboard = Clipboard;
-        if (cloud != null) SdkServices.Cloud = cloud(DataDirectory);
+        if (cloud != null && sameProcess == null) SdkServices.Install(SdkServices.Current with { Cloud = cloud(DataDirectory) });
         World = new World();
         Engine.World = World;
         Loop = new FrameLoop(World, Window);
         World.SetWindowSize(Window.Size);
-        Loader = GameContent.Loader(ContentRoot, Engine.Assets);
+        Loader = GameContent.Loader(ContentRoot, assets);
         Loader.Load(scene, World.Root);
     }
 
@@ -261,7 +270,7 @@ public sealed class GameHost : IDisposable
         var data = _data;
         _data = null;
         World.Clear();
-        return new GameHost(data, Clock.NowUnixMs, contentRoot: ContentRoot, cloud: _cloud);
+        return new GameHost(data, Clock.NowUnixMs, contentRoot: ContentRoot, cloud: _cloud, sameProcess: Sdks);
     }
 
     /// <summary>Quits and hands the data directory back, for the same player's next boot elsewhere in the test.</summary>

@@ -29,7 +29,7 @@ public sealed class SettingsTests : IDisposable
 
         Assert.Equal("""{"Language":7,"Name":"","Recent":[1,2]}""", _store.Get("choice"));
         Assert.Equal(1, _store.Flushes);
-        Engine.Store = _store.Reopen();
+        Engine.Services = Engine.Services with { Store = _store.Reopen() };
         var read = Read("choice", new Choice());
         Assert.Equal((7, ""), (read.Language, read.Name));
         Assert.Equal([1, 2], read.Recent!);
@@ -51,6 +51,21 @@ public sealed class SettingsTests : IDisposable
 
         Assert.Equal(3, Read("choice", 3));
         Assert.Contains(_engine.Log.Warnings, w => w.Contains("choice"));
+    }
+
+    /// <summary>The cloud sync's memory with a null where its record holds none: damage, not a record to trip over later.</summary>
+    [Theory]
+    [InlineData("""{"UserId":null,"Version":3,"Hash":"h","SyncedAt":1,"Sent":[]}""")]
+    [InlineData("""{"UserId":"u","Version":3,"Hash":null,"SyncedAt":1,"Sent":[]}""")]
+    [InlineData("""{"UserId":"u","Version":3,"Hash":"h","SyncedAt":1,"Sent":null}""")]
+    [InlineData("""{"UserId":"u","Version":3,"Hash":"h","SyncedAt":1,"Sent":[null]}""")]
+    public void A_stored_record_with_a_null_where_it_holds_none_reads_as_the_default_with_a_warning(string stored)
+    {
+        SetString(CloudSaves.StateKey, stored);
+        var fallback = new CloudSyncState();
+
+        Assert.Same(fallback, Read(CloudSaves.StateKey, fallback));
+        Assert.Contains(_engine.Log.Warnings, w => w.StartsWith("Setting cloud_sync is not a CloudSyncState", StringComparison.Ordinal));
     }
 
     [Fact]

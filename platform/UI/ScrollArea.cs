@@ -57,20 +57,22 @@ public sealed class ScrollArea : Component, IClipRegion, IDragHandler, IScrollHa
             ScrollTo(Vertical ? new Vector2(ScrollOffset.X, start) : new Vector2(start, ScrollOffset.Y));
     }
 
-    /// <summary>The start of the last child of the content (in the content's units) that starts at or before the offset.</summary>
+    /// <summary>
+    /// The start (in the content's units) of the content's child that the offset cuts: it starts at or before the
+    /// offset and ends after it. None when the offset lies between children or past them.
+    /// </summary>
     private float? ChildStartAtOrBefore(SceneObject content, float offset)
     {
         var scale = content.WorldScale;
-        float? best = null;
         foreach (var child in content.Children)
         {
             if (!child.ActiveSelf) continue;
-            var start = Vertical
-                ? (child.WorldRect.Y - content.WorldRect.Y) / (scale.Y > 0 ? scale.Y : 1)
-                : (child.WorldRect.X - content.WorldRect.X) / (scale.X > 0 ? scale.X : 1);
-            if (start <= offset + 0.5f && (best == null || start > best)) best = start;
+            var r = child.WorldRect;
+            var start = Vertical ? (r.Y - content.WorldRect.Y) / (scale.Y > 0 ? scale.Y : 1) : (r.X - content.WorldRect.X) / (scale.X > 0 ? scale.X : 1);
+            var length = Vertical ? r.Height / (scale.Y > 0 ? scale.Y : 1) : r.Width / (scale.X > 0 ? scale.X : 1);
+            if (start <= offset + 0.5f && offset < start + length) return start;
         }
-        return best;
+        return null;
     }
 
     /// <summary>Scrolls just far enough that a rectangle of the content (canvas units) lies inside the view.</summary>

@@ -122,9 +122,9 @@ public sealed class PacingReport(int seed)
         text.AppendLine(CultureInfo.InvariantCulture, $"also fails when a good a counter buys stays piled for more than {PacingLimits.PiledCheckIns} check-ins in a row, or when a skill gate (a level a goal or an");
         text.AppendLine(CultureInfo.InvariantCulture, $"action asks for) takes more than {PacingLimits.TapsPerGateCheckIn} taps a check-in on the way to it.");
         text.AppendLine();
-        text.AppendLine("A player who taps \"Again all\" at every check-in keeps nearly every spot running all day: played so, the last");
-        text.AppendLine("location came on day 12.4 for three of the five seeds, under the two weeks the world is designed for. The skill");
-        text.AppendLine("levels the roads and building steps ask for (world-plan.md, \"Pacing\") are the dial to turn for that player.");
+        text.AppendLine("A player who taps \"Again all\" at every check-in keeps nearly every spot running all day: when this bot was tried");
+        text.AppendLine("so, the last location came on day 12.4 for three of the five seeds, under the two weeks the world is designed");
+        text.AppendLine("for. The skill levels the roads and building steps ask for (world-plan.md, \"Pacing\") are the dial for that player.");
         text.AppendLine();
         var last = runs.Select(r => r.LastLocationDay).Order().ToList();
         text.AppendLine(CultureInfo.InvariantCulture,

@@ -114,9 +114,8 @@ public sealed class PacingReport(int seed)
         text.AppendLine("bulk; it does not tap \"Again all\" (see below). Made by `tests/game/bot/PacingTests.cs` (CI runs it; it fails when a");
         text.AppendLine("location is never reached, when more than one check-in in ten has nothing new to start, when coins pile up at");
         text.AppendLine("more than half of the check-ins after the first week, or when the last location comes before day 14 or after day");
-        text.AppendLine("28). It plays");
-        text.AppendLine("one run per seed of the game's random source, which draws the missions board's orders. Written here by");
-        text.AppendLine("`BRAMBLETON_PACING_REPORT=$PWD/docs/pacing.md dotnet test --filter FullyQualifiedName~PacingTests`.");
+        text.AppendLine("28). It plays one run per seed of the game's random source, which draws the missions board's orders. Written");
+        text.AppendLine("here by `BRAMBLETON_PACING_SEEDS=all BRAMBLETON_PACING_REPORT=$PWD/docs/pacing.md dotnet test tests/shards/Bot`.");
         text.AppendLine("\"Piled\" marks coins above three times the dearest thing on sale (a counter's deal, a hire or keeping a helper");
         text.AppendLine(CultureInfo.InvariantCulture, $"for good), and a good held above {GoodsPileFactor} times its largest use (the most one duration or order asks for); it");
         text.AppendLine(CultureInfo.InvariantCulture, $"also fails when a good a counter buys stays piled for more than {PacingLimits.PiledCheckIns} check-ins in a row, or when a skill gate (a level a goal or an");

@@ -41,11 +41,38 @@ public sealed class ScrollArea : Component, IClipRegion, IDragHandler, IScrollHa
         ScrollBy(Vertical ? new Vector2(0, step) : new Vector2(step, 0));
     }
 
-    /// <summary>Moves on by pages (Page Down, 1) or back (Page Up, -1); a page is most of the view.</summary>
+    /// <summary>
+    /// Moves on by pages (Page Down, 1) or back (Page Up, -1); a page is most of the view. The page starts at the
+    /// edge of the content's child it lands in, so a row of a list or a grid is never cut at the top of the view
+    /// with only its lower part (a tile's name) showing.
+    /// </summary>
     public void ScrollPages(float pages)
     {
         var step = -pages * 0.9f * (Vertical ? SceneObject.Size.Y : SceneObject.Size.X);
+        var before = ScrollOffset;
         ScrollBy(Vertical ? new Vector2(0, step) : new Vector2(step, 0));
+        if (ContentObject is not { } content) return;
+        var after = Vertical ? ScrollOffset.Y : ScrollOffset.X;
+        if (ChildStartAtOrBefore(content, after) is { } start && (pages > 0 ? start > (Vertical ? before.Y : before.X) : start < after))
+            ScrollTo(Vertical ? new Vector2(ScrollOffset.X, start) : new Vector2(start, ScrollOffset.Y));
+    }
+
+    /// <summary>
+    /// The start (in the content's units) of the content's child that the offset cuts: it starts at or before the
+    /// offset and ends after it. None when the offset lies between children or past them.
+    /// </summary>
+    private float? ChildStartAtOrBefore(SceneObject content, float offset)
+    {
+        var scale = content.WorldScale;
+        foreach (var child in content.Children)
+        {
+            if (!child.ActiveSelf) continue;
+            var r = child.WorldRect;
+            var start = Vertical ? (r.Y - content.WorldRect.Y) / (scale.Y > 0 ? scale.Y : 1) : (r.X - content.WorldRect.X) / (scale.X > 0 ? scale.X : 1);
+            var length = Vertical ? r.Height / (scale.Y > 0 ? scale.Y : 1) : r.Width / (scale.X > 0 ? scale.X : 1);
+            if (start <= offset + 0.5f && offset < start + length) return start;
+        }
+        return null;
     }
 
     /// <summary>Scrolls just far enough that a rectangle of the content (canvas units) lies inside the view.</summary>

@@ -179,9 +179,13 @@ public sealed class GameHost : IDisposable
         TapAt(target.WorldRect.Center);
     }
 
+    /// <summary>Taps made on this game so far, by any of the tap methods.</summary>
+    public int Taps { get; private set; }
+
     /// <summary>Press and release at a point of the canvas, one frame each; whatever lies on top there takes it.</summary>
     public void TapAt(Vector2 canvasPoint)
     {
+        Taps++;
         var point = World.CanvasToWindow(canvasPoint);
         Window.Enqueue(InputEvent.Down(point));
         Frames();

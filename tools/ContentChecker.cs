@@ -22,6 +22,7 @@ internal sealed class ContentChecker
     private string? _licences;
     private readonly List<(string Where, string Id)> _stageUses = [];
     private readonly HashSet<string> _stageIds = new(StringComparer.Ordinal);
+    private readonly PictureSizes _pictureSizes = new();
 
     private ContentChecker(ToolContent content) => _content = content;
 
@@ -32,6 +33,9 @@ internal sealed class ContentChecker
     public int TagCount => _tagUses.Count;
 
     public IReadOnlyList<ContentProblem> Problems => _problems;
+
+    /// <summary>Every picture drawn, where it is drawn largest.</summary>
+    public IReadOnlyList<PictureSizes.Drawn> Pictures => _pictureSizes.Largest();
 
     public static ContentChecker Run(ToolContent content)
     {
@@ -52,6 +56,7 @@ internal sealed class ContentChecker
         CheckTiers(catalogues);
         CheckScenes();
         CheckStageUses();
+        _problems.AddRange(_pictureSizes.Problems());
         _tagUses.AddRange(TranslationTags.CodeUses());
         CheckTags();
         // What the catalogue and scene readers logged names its file itself.
@@ -136,6 +141,7 @@ internal sealed class ContentChecker
             if (value.Value is IContentRule { ContentProblem: { } problem } and not Component)
                 _problems.Add(new ContentProblem($"{file}: {value.Where}", problem));
             Check($"{file}: {value.Where}", value);
+            if (value.Value is ITexture picture) _pictureSizes.PlacedByCode($"{file}: {value.Where}", picture);
         }
     }
 
@@ -169,6 +175,7 @@ internal sealed class ContentChecker
                 continue;
             }
             WalkScene(ToolContent.Display(path), root);
+            _pictureSizes.Measure(ToolContent.Display(path), root);
         }
     }
 
@@ -177,7 +184,12 @@ internal sealed class ContentChecker
         foreach (var component in sceneObject.Components)
         {
             foreach (var value in FieldWalker.Walk(component, component.GetType().Name, IsSceneCatalogue))
+            {
                 Check($"{file}: {sceneObject.Path}: {value.Where}", value);
+                // An Image's own picture is measured where the layout puts it; any other is put into an Image by code.
+                if (value.Value is ITexture picture && component is not Image)
+                    _pictureSizes.PlacedByCode($"{file}: {sceneObject.Path}: {value.Where}", picture);
+            }
             if (component is Stages stages) _stageIds.Add(stages.Id);
             if (component is IContentRule { ContentProblem: { } problem })
                 _problems.Add(new ContentProblem($"{file}: {sceneObject.Path}: {component.GetType().Name}", problem));

@@ -172,6 +172,18 @@ internal sealed class ToolFixture : IDisposable
         File.WriteAllText(file, text);
     }
 
+    /// <summary>A picture of this many pixels under assets/ (just its header: the check reads no more).</summary>
+    public void WritePicture(string assetPath, int width, int height)
+    {
+        var header = new byte[24];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52 }.CopyTo(header, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(20), height);
+        var file = Path.Combine(Root, "assets", assetPath);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, header);
+    }
+
     public string Read(string contentPath) => File.ReadAllText(Path.Combine(Content, contentPath));
 
     /// <summary>Every file under content/ with its bytes, to tell whether a command wrote anything.</summary>

@@ -52,6 +52,8 @@ internal sealed class ContentChecker
             if (_content.Catalogs.Load(type, path) is { } record) catalogues.Add((path, record));
         }
         LearnIdentifiers(catalogues);
+        foreach (var (path, record) in catalogues)
+            if (record is GrowActionsConfig grow) PlaceCrops(path, grow);
         foreach (var (path, record) in catalogues) WalkCatalogue(path, record);
         CheckTiers(catalogues);
         CheckScenes();
@@ -225,6 +227,18 @@ internal sealed class ContentChecker
             case { } record when _sceneCatalogues.TryGetValue(record, out var path):
                 WalkCatalogue(path, record);
                 break;
+        }
+    }
+
+    /// <summary>A crop's picture grows in a plot's plant to its catalogue's scale.</summary>
+    private void PlaceCrops(string path, GrowActionsConfig grow)
+    {
+        for (var i = 0; i < grow.GrowActions.Count; i++)
+        {
+            var crop = grow.GrowActions[i];
+            if (crop.Image != null)
+                _pictureSizes.PlacedByCode($"{ToolContent.Display(path)}: GrowActions[{i}].Image", crop.Image, nameof(GrowItemBehaviour),
+                    MathF.Max(MathF.Abs(crop.Scale.X), MathF.Abs(crop.Scale.Y)));
         }
     }
 

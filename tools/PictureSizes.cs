@@ -21,7 +21,8 @@ internal sealed class PictureSizes
 
     private readonly Dictionary<string, Drawn> _largest = new(StringComparer.Ordinal);
     private readonly Dictionary<Vector2, string> _slots = [];
-    private readonly List<(string Where, ITexture Picture)> _placedByCode = [];
+    private readonly Dictionary<string, (Vector2 Size, string Where)> _slotsByHolder = new(StringComparer.Ordinal);
+    private readonly List<(string Where, ITexture Picture, string? Holder, float Scale)> _placedByCode = [];
 
     /// <summary>Where a picture is drawn at its largest, in canvas units, and the pixels a canvas unit it has there.</summary>
     public readonly record struct Drawn(ITexture Picture, string Where, Vector2 Size, float Density)
@@ -36,7 +37,7 @@ internal sealed class PictureSizes
     public void Measure(string file, SceneObject root)
     {
         ShowAll(root);
-        var filledByCode = new HashSet<Image>(ReferenceEqualityComparer.Instance);
+        var filledByCode = new Dictionary<Image, string>(ReferenceEqualityComparer.Instance);
         FindHeldImages(root, filledByCode);
         foreach (var canvas in Canvases)
         {
@@ -47,7 +48,14 @@ internal sealed class PictureSizes
     }
 
     /// <summary>A picture code puts into the picture slots (a catalogue's or a component's own), measured once all are known.</summary>
-    public void PlacedByCode(string where, ITexture picture) => _placedByCode.Add((where, picture));
+    public void PlacedByCode(string where, ITexture picture) => _placedByCode.Add((where, picture, null, 1));
+
+    /// <summary>
+    /// A picture that one kind of component puts into the slots it holds and scales there (a crop grows to its
+    /// catalogue's scale of the plot's plant).
+    /// </summary>
+    public void PlacedByCode(string where, ITexture picture, string holder, float scale) =>
+        _placedByCode.Add((where, picture, holder, scale));
 
     /// <summary>Every picture drawn, where it is largest, by asset path.</summary>
     public IReadOnlyList<Drawn> Largest()
@@ -65,10 +73,12 @@ internal sealed class PictureSizes
 
     private void MeasurePlacedByCode()
     {
-        foreach (var (where, picture) in _placedByCode)
+        foreach (var (where, picture, holder, scale) in _placedByCode)
         {
             if (Size(picture) is not { } pixels) continue;
-            foreach (var (slot, slotWhere) in _slots)
+            var slots = holder == null ? _slots.Select(static s => (s.Key, s.Value)).ToList()
+                : _slotsByHolder.TryGetValue(holder, out var held) ? [(held.Size * scale, held.Where)] : [];
+            foreach (var (slot, slotWhere) in slots)
             {
                 var fit = MathF.Min(slot.X / pixels.X, slot.Y / pixels.Y);
                 Note(picture, $"{where} (in {slotWhere})", pixels * fit, 1 / fit);
@@ -83,16 +93,16 @@ internal sealed class PictureSizes
         foreach (var child in node.Children) ShowAll(child);
     }
 
-    /// <summary>The Images a component of the tree holds: code sets their pictures.</summary>
-    private static void FindHeldImages(SceneObject node, HashSet<Image> held)
+    /// <summary>The Images a component of the tree holds, with the holder's type: code sets their pictures.</summary>
+    private static void FindHeldImages(SceneObject node, Dictionary<Image, string> held)
     {
         foreach (var component in node.Components)
             foreach (var value in FieldWalker.Walk(component, "", static _ => false))
-                if (value.Value is Image image && !ReferenceEquals(image, component)) held.Add(image);
+                if (value.Value is Image image && !ReferenceEquals(image, component)) held.TryAdd(image, component.GetType().Name);
         foreach (var child in node.Children) FindHeldImages(child, held);
     }
 
-    private void MeasureTree(string file, SceneObject node, HashSet<Image> filledByCode)
+    private void MeasureTree(string file, SceneObject node, Dictionary<Image, string> filledByCode)
     {
         var rect = node.WorldRect;
         if (node.GetComponent<Image>() is { } image && rect.Width > 0.5f && rect.Height > 0.5f)
@@ -107,9 +117,11 @@ internal sealed class PictureSizes
                     Note(picture, where, drawn, MathF.Min(pixels.X / drawn.X, pixels.Y / drawn.Y));
                 }
             }
-            else if (image.PreserveAspect && filledByCode.Contains(image))
+            else if (image.PreserveAspect && filledByCode.TryGetValue(image, out var holder))
             {
                 var size = rect.Size;
+                if (!_slotsByHolder.TryGetValue(holder, out var known) || size.X * size.Y > known.Size.X * known.Size.Y)
+                    _slotsByHolder[holder] = (size, where);
                 if (!_slots.Keys.Any(s => s.X >= size.X && s.Y >= size.Y))
                 {
                     foreach (var smaller in _slots.Keys.Where(s => s.X <= size.X && s.Y <= size.Y).ToList()) _slots.Remove(smaller);

@@ -10,6 +10,6 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 folder=${1:?usage: tools/bot-world.sh FOLDER}
 rm -rf "$folder"
-BRAMBLETON_KEEP_BOT_SAVE="$(realpath -m "$folder")" dotnet test tests \
+BRAMBLETON_KEEP_BOT_SAVE="$(realpath -m "$folder")" dotnet test tests/shards/Bot \
   --filter "FullyQualifiedName~A_new_game_reaches_every_location" >/dev/null
 test -f "$folder/clock.txt"

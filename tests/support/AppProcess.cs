@@ -22,9 +22,9 @@ public static class AppProcess
         {
             var root = ContentRoot.Find(null);
             if (root == null) return null;
-            // The tests run from tests/bin/<Configuration>/<framework>/; the app builds to the same shape.
-            var tail = Path.GetRelativePath(Path.Combine(root, "tests", "bin"), AppContext.BaseDirectory);
-            var dll = Path.Combine(root, "app", "bin", tail, "Brambleton.App.dll");
+            // Every test project runs from its bin/<Configuration>/<framework>/; the app builds to the same shape.
+            var framework = new DirectoryInfo(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory));
+            var dll = Path.Combine(root, "app", "bin", framework.Parent!.Name, framework.Name, "Brambleton.App.dll");
             return File.Exists(dll) ? dll : null;
         }
     }

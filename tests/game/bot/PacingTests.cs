@@ -21,15 +21,21 @@ public sealed class PacingTests
     /// <summary>The last location must come after two weeks and within four: the arc the world is designed for.</summary>
     private const double LastLocationFrom = 14, LastLocationBy = 28;
 
-    /// <summary>The runs' seeds for the game's random source (the board's draws); BRAMBLETON_PACING_SEEDS lists others.</summary>
+    /// <summary>
+    /// The runs' seeds for the game's random source (the board's draws). A developer's run plays the first; CI plays
+    /// them all (BRAMBLETON_PACING_SEEDS=all), and the variable can list others.
+    /// </summary>
     private static readonly int[] Seeds = [7, 11, 23, 42, 97];
 
     [Fact]
     public void Four_check_ins_a_day_open_the_world_with_something_new_to_start_and_coins_to_spend()
     {
-        var seeds = Environment.GetEnvironmentVariable("BRAMBLETON_PACING_SEEDS") is { Length: > 0 } listed
-            ? listed.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray()
-            : Seeds;
+        var seeds = Environment.GetEnvironmentVariable("BRAMBLETON_PACING_SEEDS") switch
+        {
+            null or "" => Seeds[..1],
+            "all" => Seeds,
+            var listed => listed.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(),
+        };
         var runs = seeds.Select(Play).ToList();
         var text = PacingReport.Markdown(runs);
         Console.WriteLine(text);

@@ -65,6 +65,8 @@ public sealed class ContentCheckCommandTests : IDisposable
         _fixture.WritePicture("decor/rock.png", 100, 100);
         _fixture.WritePicture("decor/sun.png", 300, 300);
         _fixture.WritePicture("icons/wood.png", 160, 160);
+        _fixture.WritePicture("icons/carrot_plant.png", 170, 170);
+        _fixture.Crops.GrowActions.Add(new GrowActionConfig { Id = "carrots", Image = _fixture.Picture("icons/carrot_plant.png"), Scale = new(2.5f, 2.5f) });
         _fixture.Scenes["scenes/yard.json"] = """
             { "name": "Yard", "rect": { "stretch": true }, "children": [
                 { "name": "Tree", "rect": { "size": [200, 200] }, "components": [ { "type": "Image", "Texture": "decor/tree.png", "PreserveAspect": true } ] },
@@ -73,7 +75,9 @@ public sealed class ContentCheckCommandTests : IDisposable
                 { "name": "Sky", "rect": { "anchorMin": [0, 0], "anchorMax": [0.1, 0.1], "offsetMin": [0, 0], "offsetMax": [0, 0] },
                   "components": [ { "type": "Image", "Texture": "decor/sun.png" } ] },
                 { "name": "Spot", "rect": { "size": [150, 150] }, "components": [ { "type": "CheckedSpot", "_icon": "@Spot/Icon" } ],
-                  "children": [ { "name": "Icon", "rect": { "stretch": true }, "components": [ { "type": "Image", "PreserveAspect": true } ] } ] } ] }
+                  "children": [ { "name": "Icon", "rect": { "stretch": true }, "components": [ { "type": "Image", "PreserveAspect": true } ] } ] },
+                { "name": "Plot", "rect": { "size": [64, 64] }, "components": [ { "type": "GrowItemBehaviour", "_image": "@Plot/Plant" } ],
+                  "children": [ { "name": "Plant", "rect": { "stretch": true }, "components": [ { "type": "Image", "PreserveAspect": true } ] } ] } ] }
             """;
         _fixture.Write();
 
@@ -86,11 +90,14 @@ public sealed class ContentCheckCommandTests : IDisposable
             "content/scenes/yard.json: Yard/Sky: picture 'assets/decor/sun.png' (300 x 300) is drawn at 341.3 x 192 units: it needs at least 384 x 216 pixels",
             "content/scenes/yard.json: Yard/Rock: picture 'assets/decor/rock.png' (100 x 100) is drawn at 90 x 90 units: it needs at least 102 x 102 pixels",
             "content/config/items.json: itemsList[0].Icon (in content/scenes/yard.json: Yard/Spot/Icon): picture 'assets/icons/wood.png' (160 x 160) is drawn at 150 x 150 units: it needs at least 169 x 169 pixels",
+            // A crop grows to its scale of the plot's plant: 2.5 times 64 units.
+            "content/config/grow_actions.json: GrowActions[0].Image (in content/scenes/yard.json: Yard/Plot/Plant): picture 'assets/icons/carrot_plant.png' (170 x 170) is drawn at 160 x 160 units: it needs at least 180 x 180 pixels",
         ];
         foreach (var line in expected) Assert.True(output.Contains(line, StringComparison.Ordinal), output);
         Assert.DoesNotContain("decor/tree.png", output);
-        Assert.Contains("3 problems", output);
+        Assert.Contains("4 problems", output);
 
+        _fixture.WritePicture("icons/carrot_plant.png", 180, 180);
         _fixture.WritePicture("decor/sun.png", 384, 216);
         _fixture.WritePicture("decor/rock.png", 102, 102);
         _fixture.WritePicture("icons/wood.png", 169, 169);

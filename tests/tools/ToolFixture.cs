@@ -130,6 +130,8 @@ internal sealed class ToolFixture : IDisposable
     public MissionsConfig Missions { get; } = new();
     public ShopsConfig Shops { get; } = new();
     public SelectorsConfig Selectors { get; } = new();
+    public GrowActionsConfig Crops { get; } = new();
+
     public VillagersConfig Villagers { get; } = new();
     public GoalsConfig Goals { get; } = new();
     public LanguageConfig English { get; } = new() { Language = LanguageId.English };
@@ -152,7 +154,7 @@ internal sealed class ToolFixture : IDisposable
         Assert.True(catalogs.Save("config/missions.json", Missions));
         Assert.True(catalogs.Save("config/shops.json", Shops));
         Assert.True(catalogs.Save("config/selectors.json", Selectors));
-        Assert.True(catalogs.Save("config/grow_actions.json", new GrowActionsConfig()));
+        Assert.True(catalogs.Save("config/grow_actions.json", Crops));
         Assert.True(catalogs.Save("config/special_offers.json", new SpecialOffersConfig()));
         Assert.True(catalogs.Save("config/game.json", new GameConfig { GameSaveName = "player.dat" }));
         Assert.True(catalogs.Save("config/upgrades.json", new UpgradesConfig()));

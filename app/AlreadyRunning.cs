@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
+using Brambleton.Desktop;
 using Brambleton.Platform;
-using Brambleton.Platform.Desktop;
 using TallowCore;
 
 namespace Brambleton.App;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brambleton.Desktop;
 using Brambleton.Platform;
-using Brambleton.Platform.Desktop;
 
 namespace Brambleton.App;
 
@@ -123,7 +123,7 @@ public static class DesktopApp
                 try
                 {
                     var scene = options.Scene == null ? RootScene : $"scenes/{options.Scene}.json";
-                    GameContent.Loader(contentRoot, Engine.Assets, options.TestMode).Load(scene, world.Root);
+                    GameContent.Loader(contentRoot, Engine.Assets, options.TestMode, forPlay: true).Load(scene, world.Root);
                     world.Root.AddComponent<TexturePreloader>().Assets = Engine.Assets;
                     // Start-up's garbage would otherwise lie under the game all day.
                     if (options.Scene == null) GameManager.Instance.Loading.ReleaseMemory = StartUpMemory.Release;
@@ -461,6 +461,7 @@ public static class DesktopApp
             var log = new FileLog(directory);
             Engine.Log = log;
             if (lockProblem != null) log.Warning($"Cannot lock the data directory {directory} ({lockProblem}); a second start on it would not be stopped");
+            if (folderLock?.MovedAside is { } keptAs) log.Warning($"Something that could not hold the data directory's lock stood at its name; it is kept as {keptAs}");
             Engine.Clock = new SystemWallClock((long)(options.ClockOffsetSeconds * 1000));
             // The settings keep the window's place of last time.
             Engine.Store = new FileKeyValueStore(Path.Combine(directory, FileKeyValueStore.FileName), log);
@@ -481,8 +482,8 @@ public static class DesktopApp
             return CloudConnection.Connect(options.CloudUrl, dataDirectory);
         }
         if (Engine.Store.Get(CloudUrlKey) is not { Length: > 0 } remembered) return null;
-        if (Uri.TryCreate(remembered, UriKind.Absolute, out var url) && url.Scheme is "http" or "https") return CloudConnection.Connect(url, dataDirectory);
-        Engine.Log.Warning($"The setting {CloudUrlKey} is not an http or https address; the game runs without a cloud server");
+        if (Uri.TryCreate(remembered, UriKind.Absolute, out var url) && CloudAddress.Problem(url) == null) return CloudConnection.Connect(url, dataDirectory);
+        Engine.Log.Warning($"The setting {CloudUrlKey} is not an https:// address (nor http:// to this computer); the game runs without a cloud server");
         return null;
     }
 

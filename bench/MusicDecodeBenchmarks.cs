@@ -12,8 +12,9 @@ public class MusicDecodeBenchmarks
 {
     private string _path = "";
 
-    [Params("music/fireside.ogg", "music/still_water.ogg", "music/market_morning.ogg", "music/workbench.ogg",
-        "ambience/forest.ogg", "ambience/water.ogg", "ambience/village.ogg", "ambience/workshop.ogg")]
+    [Params("music/fireside.ogg", "music/still_water.ogg", "music/market_morning.ogg", "music/hearth.ogg",
+        "music/workbench.ogg", "music/lamplight.ogg", "ambience/forest.ogg", "ambience/lake.ogg", "ambience/river.ogg",
+        "ambience/village.ogg", "ambience/room.ogg", "ambience/workshop.ogg", "ambience/yard.ogg")]
     public string Loop { get; set; } = "";
 
     [GlobalSetup]

@@ -15,6 +15,7 @@ public sealed class MaxAds : ALoadingPanel<MaxAds>
 
     private MaxSdkConfig _sdkConfig = new();
     private IAdsSdk? _sdk;
+    private Action? _onInitialized;
     [SuppressMessage("Style", "IDE1006", Justification = "Named as the ad design names the count of failed loads.")]
     private int retryAttempt;
 
@@ -30,12 +31,13 @@ public sealed class MaxAds : ALoadingPanel<MaxAds>
         _sdkConfig = parameter as MaxSdkConfig ?? new MaxSdkConfig();
         var sdk = _sdk = SdkServices.Ads;
         Engine.Log.Info("MaxSdk start Initialize");
-        sdk.Initialized += () =>
+        _onInitialized = () =>
         {
             InitializeRewardedAds(sdk);
             finish();
             Engine.Log.Info("MaxSdk Initialized");
         };
+        sdk.Initialized += _onInitialized;
         sdk.SetSdkKey(_sdkConfig.SdkKey);
         sdk.Initialize();
     }
@@ -60,7 +62,21 @@ public sealed class MaxAds : ALoadingPanel<MaxAds>
         LoadRewardedAd();
     }
 
-    private void LoadRewardedAd() => _sdk!.LoadRewardedAd(_sdkConfig.AdUnitId);
+    private void LoadRewardedAd() => _sdk?.LoadRewardedAd(_sdkConfig.AdUnitId);
+
+    /// <summary>The network lives on with the process; the next boot's service listens in this one's place.</summary>
+    protected override void Release()
+    {
+        if (_sdk is not { } sdk) return;
+        sdk.Initialized -= _onInitialized;
+        sdk.RewardedAdLoaded -= OnRewardedAdLoadedEvent;
+        sdk.RewardedAdLoadFailed -= OnRewardedAdLoadFailedEvent;
+        sdk.RewardedAdRevenuePaid -= OnRewardedAdRevenuePaidEvent;
+        sdk.RewardedAdHidden -= OnRewardedAdHiddenEvent;
+        sdk.RewardedAdDisplayFailed -= OnRewardedAdFailedToDisplayEvent;
+        sdk.RewardedAdReceivedReward -= OnRewardedAdReceivedRewardEvent;
+        _sdk = null;
+    }
 
     private void OnRewardedAdLoadedEvent(string adUnitId, AdInfo adInfo) => retryAttempt = 0;
 

@@ -5,6 +5,8 @@ namespace TallowCore;
 /// <summary>News from the cloud account; raised on the backend's worker threads.</summary>
 public sealed class FirebaseEvents
 {
+    static FirebaseEvents() => ProcessSingletons.Register(typeof(FirebaseEvents), Reset);
+
     /// <summary>A user has signed in.</summary>
     public static event Action<CloudUser>? FirebaseUserGetData;
 

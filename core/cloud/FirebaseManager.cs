@@ -146,6 +146,14 @@ public sealed class FirebaseManager : ALoadingPanel<FirebaseManager>
         task?.Invoke(operation);
     }
 
+    /// <summary>The backend lives on with the process: its sign-in and document listeners go with this service.</summary>
+    protected override void Release()
+    {
+        _auth?.StateChanged -= AuthStateChanged;
+        _registration?.Dispose();
+        _registration = null;
+    }
+
     private void AuthStateChanged(object? sender, EventArgs arguments)
     {
         var current = _auth!.CurrentUser;

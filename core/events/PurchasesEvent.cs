@@ -1,8 +1,11 @@
+using Brambleton.Platform;
 namespace TallowCore;
 
 /// <summary>Outcomes of store purchases; the text is the identifier of the offer bought.</summary>
 public sealed class PurchasesEvent
 {
+    static PurchasesEvent() => ProcessSingletons.Register(typeof(PurchasesEvent), Reset);
+
     public static event Action<ProductData, string>? OnPurchaseSuccess;
 
     public static event Action<ProductData, string>? OnPurchaseFailed;

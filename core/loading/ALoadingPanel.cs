@@ -12,7 +12,7 @@ public abstract class ALoadingPanel<T>
     private static T? _instance;
 
     /// <summary>The single instance, created (not initialised) on first use. Main thread only.</summary>
-    public static T Instance => _instance ??= new T();
+    public static T Instance => _instance ??= Create();
 
     /// <summary>The service's own start: must call finish once it is ready, also when its SDK failed.</summary>
     public abstract void Initialize(Action finish, object? parameter);
@@ -30,6 +30,24 @@ public abstract class ALoadingPanel<T>
         finish();
     }
 
-    /// <summary>Forgets the instance so that a test boot starts from a clean slate.</summary>
-    internal static void ResetInstance() => _instance = null;
+    /// <summary>
+    /// Lets go of what the service has handed to the SDKs, which outlive it: a game started again in the same
+    /// process must not leave the old service listening beside the new one.
+    /// </summary>
+    protected virtual void Release()
+    {
+    }
+
+    /// <summary>Forgets the instance (releasing it first) so that the next boot starts from a clean slate.</summary>
+    internal static void ResetInstance()
+    {
+        _instance?.Release();
+        _instance = null;
+    }
+
+    private static T Create()
+    {
+        ProcessSingletons.Register(typeof(ALoadingPanel<T>), ResetInstance);
+        return new T();
+    }
 }

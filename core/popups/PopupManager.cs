@@ -8,6 +8,8 @@ namespace TallowCore;
 /// </summary>
 public sealed class PopupManager : Component
 {
+    static PopupManager() => ProcessSingletons.Register(typeof(PopupManager), ResetInstance);
+
     private static PopupManager? _instance;
 
     private readonly OrderedDictionary<object, Popup> _popups = new();

@@ -10,7 +10,13 @@ namespace TallowCore;
 /// </summary>
 public sealed class PurchasesManager : ALoadingPanel<PurchasesManager>, IStoreListener
 {
+    // The store connection is kept beside the instance, and goes with it.
+    static PurchasesManager() => ProcessSingletons.Register(typeof(PurchasesManager), ResetInstance);
+
     public const string PendingPurchaseKey = "pending_purchase";
+
+    /// <summary>Purchases paid for but not granted yet, by the store's transaction: each keeps the offer it was bought for.</summary>
+    public const string UngrantedPurchasesKey = "ungranted_purchases";
 
     // The store connection is made once per run.
     [SuppressMessage("Style", "IDE1006", Justification = "Named as the store's design names the connection it hands over.")]
@@ -94,23 +100,48 @@ public sealed class PurchasesManager : ALoadingPanel<PurchasesManager>, IStoreLi
     }
 
     /// <summary>
-    /// Answers complete only a purchase that a listener granted. One that matches none of the game's products, that
-    /// nobody listens for, or whose listener could not grant it (<see cref="KeepPending"/>) stays with the store,
-    /// marker and all, to be handed over again at a later start: what was paid for is never answered away.
+    /// Answers complete only a purchase that a listener granted. One that nobody listens for, or whose listener could
+    /// not grant it (<see cref="KeepPending"/>), stays with the store, to be handed over again at every later start:
+    /// what was paid for is never answered away. Its offer is kept beside its transaction and the marker is freed,
+    /// so the player can go on buying other offers meanwhile. One that matches none of the game's products leaves
+    /// everything as it was.
     /// </summary>
     public PurchaseProcessingResult ProcessPurchase(StorePurchase purchase)
     {
+        var ungranted = Settings.Read(UngrantedPurchasesKey, new Dictionary<string, string?>(StringComparer.Ordinal));
+        // Heard before and not granted then: it names its own offer; the marker belongs to whatever is open now.
+        var heardBefore = ungranted.TryGetValue(purchase.TransactionId, out var keptOffer);
+        var offerId = heardBefore ? keptOffer ?? "" : Settings.GetString(PendingPurchaseKey);
+        var products = Matching(purchase.Product);
         var granted = false;
-        foreach (var product in Matching(purchase.Product))
+        foreach (var product in products)
         {
             _keepPending = false;
-            if (!PurchasesEvent.RaiseOnPurchaseSuccess(product, Settings.GetString(PendingPurchaseKey)) || _keepPending) continue;
-            granted = true;
-            Settings.Delete(PendingPurchaseKey);
+            if (PurchasesEvent.RaiseOnPurchaseSuccess(product, offerId) && !_keepPending) granted = true;
         }
-        if (granted) return PurchaseProcessingResult.Complete;
-        Engine.Log.Info($"InApp: purchase of '{purchase.Product.Id}' not granted; the store keeps it for later");
+        if (products.Count == 0)
+        {
+            Engine.Log.Info($"InApp: purchase of '{purchase.Product.Id}' is for no product of the game; the store keeps it for later");
+            return PurchaseProcessingResult.Pending;
+        }
+        if (!heardBefore) Settings.Delete(PendingPurchaseKey);
+        if (granted)
+        {
+            if (heardBefore) WriteUngranted(ungranted, purchase.TransactionId, null);
+            return PurchaseProcessingResult.Complete;
+        }
+        if (!heardBefore) WriteUngranted(ungranted, purchase.TransactionId, offerId);
+        Engine.Log.Warning($"InApp: purchase of '{purchase.Product.Id}' for '{offerId}' not granted; the store keeps it and it is tried again at every start");
         return PurchaseProcessingResult.Pending;
+    }
+
+    /// <summary>Keeps (or with a null offer forgets) one ungranted purchase; no key at all when none is left.</summary>
+    private static void WriteUngranted(Dictionary<string, string?> ungranted, string transactionId, string? offerId)
+    {
+        if (offerId == null) ungranted.Remove(transactionId);
+        else ungranted[transactionId] = offerId;
+        if (ungranted.Count == 0) Settings.Delete(UngrantedPurchasesKey);
+        else Settings.Write(UngrantedPurchasesKey, ungranted);
     }
 
     /// <summary>Called by a success listener that cannot grant the purchase it hears of: the store is told to keep it.</summary>

@@ -8,6 +8,19 @@ public static class Settings
 {
     private static IKeyValueStore Store => Engine.Store;
 
+    // A stored null where the record holds none (a text, a list) is a value of the wrong form like any other: read as
+    // the default with a warning, rather than left for the game to trip over. Nothing written here holds a null.
+    private static readonly JsonSerializerOptions ReadOptions = StrictOptions();
+
+    private static JsonSerializerOptions StrictOptions()
+    {
+        var options = new JsonSerializerOptions(PlainJson.Options) { RespectNullableAnnotations = true };
+        var text = options.Converters.IndexOf(options.Converters.First(c => c is TextConverter));
+        options.Converters[text] = new TextConverter(nullIsEmpty: false);
+        options.MakeReadOnly();
+        return options;
+    }
+
     public static void Write<T>(string key, T value)
     {
         Store.Set(key, JsonSerializer.Serialize(value, PlainJson.Options));
@@ -24,7 +37,7 @@ public static class Settings
 
         try
         {
-            return JsonSerializer.Deserialize<T>(text, PlainJson.Options) ?? startObj;
+            return JsonSerializer.Deserialize<T>(text, ReadOptions) ?? startObj;
         }
         catch (JsonException e)
         {

@@ -5,7 +5,8 @@ using System.Text.Json.Serialization;
 namespace TallowCore;
 
 /// <summary>Texts: an absent text is written as the empty one, and a JSON null reads as the empty text.</summary>
-internal sealed class TextConverter : JsonConverter<string>
+/// <param name="nullIsEmpty">Whether a null reads as the empty text (the player record's rule); otherwise it is refused.</param>
+internal sealed class TextConverter(bool nullIsEmpty = true) : JsonConverter<string>
 {
     public override bool HandleNull => true;
 
@@ -13,7 +14,7 @@ internal sealed class TextConverter : JsonConverter<string>
     {
         switch (reader.TokenType)
         {
-            case JsonTokenType.Null:
+            case JsonTokenType.Null when nullIsEmpty:
                 return "";
             case JsonTokenType.String:
                 try

@@ -8,6 +8,8 @@ namespace TallowCore;
 /// </summary>
 public sealed class Translations : Component
 {
+    static Translations() => ProcessSingletons.Register(typeof(Translations), ResetInstance);
+
     /// <summary>Shown in place of a text the current language's table does not have.</summary>
     public const string MissingText = "###";
 

@@ -33,19 +33,21 @@ public sealed class ActionRunner(User user, ConfigManager config, Upgrades upgra
     }
 
     /// <summary>
-    /// Takes the needs and starts the duration at the spot; false, with nothing taken, when a need is not covered.
+    /// Takes the needs and starts the duration at the spot; false, with nothing taken, when a need is not covered or
+    /// the spot already has an action (one record a spot: a second would be ticked and claimed twice).
     /// </summary>
     /// <param name="startTime">When the run began (a helper's next run begins where the last one ended); now when null.</param>
     public bool Start(string spotId, TimeActionConfig action, int slotIndex, bool withoutEnergy = false, long? startTime = null)
     {
-        if (slotIndex < 0 || slotIndex >= action.TimeSlots.Count) return false;
+        if (slotIndex < 0 || slotIndex >= action.TimeSlots.Count || user.FindTimeActionData(spotId) != null) return false;
         var slot = action.TimeSlots[slotIndex];
         if (!CanStart(slot, withoutEnergy)) return false;
         foreach (var need in slot.NeedItems)
         {
-            if (withoutEnergy && IsEnergy(need)) continue;
-            var record = user.FindItemData(need.ItemId)!;
             var item = config.ItemsConfig.FindItemConfig(need.ItemId)!;
+            // An untouchable need is a condition, not a cost: nothing is taken, so no count changes.
+            if ((withoutEnergy && IsEnergy(need)) || item.Untouchable) continue;
+            var record = user.FindItemData(need.ItemId)!;
             ItemAmount.Take(record, item, upgrades.Durability(item), need.Count);
             EventsManager.RaiseItemCountChange(record);
         }

@@ -19,6 +19,9 @@ public sealed class GrowItemBehaviour : Component
     protected override void OnEnable()
     {
         SetShown(false);
+        // Whatever happened while the plot was hidden (a claim or a restart from the board, the away report or a
+        // helper) went unheard: the record the plot held may be gone, so it takes the current one afresh.
+        _actionData = null;
         ConnectToTimeAction();
         UpdateView();
         EventsManager.TimeActionStart += TimeActionStart;

@@ -52,7 +52,7 @@ public sealed class ProgressBarBehaviour : Component
         RequestNextChange();
         if (_progressLabel == null || seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        _progressLabel.Text = DurationText.Of(_leftTickTime);
+        _progressLabel.Text = TimeManager.GetConvertedTime(_leftTickTime);
     }
 
     private void RequestNextChange()

@@ -33,8 +33,9 @@ public sealed class TimeActionActivatorBehaviour : Component
     private TimeActionConfig? _actionConfig;
     private TaskHandle? _soundTask;
 
-    // The spot's own dice for when its sound comes: not the game's, so sounds never change which orders the board draws.
-    private readonly Random _soundDice = new(7);
+    // The spot's own dice for when its sound comes: not the game's, so sounds never change which orders the board
+    // draws; unseeded, so two spots running side by side do not sound in step.
+    private readonly Random _soundDice = new();
 
     /// <summary>The spot's time action identifier: the key of its record in the player's timed actions.</summary>
     public string ActionId => _actionId;

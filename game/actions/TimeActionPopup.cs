@@ -63,20 +63,46 @@ public sealed class TimeActionPopup : Popup, IPopupKeys
         ViewList.RemoveChilds(_timeButtonsContainer);
     }
 
-    protected override void OnEnable() => StartTask(RebuildLayout());
+    protected override void OnEnable()
+    {
+        EventsManager.TimeActionStart += TimeActionStart;
+        StartTask(RebuildLayout());
+    }
+
+    protected override void OnDisable() => EventsManager.TimeActionStart -= TimeActionStart;
+
+    // The spot was started from elsewhere (a helper, the board) while the popup was open: it offers nothing any more.
+    private void TimeActionStart(TimeActionData data, TimeActionConfig config)
+    {
+        if (data.Id == _actionId) ClosePopup();
+    }
 
     /// <summary>Takes the needs, starts the action for the chosen duration and closes.</summary>
     public void OnClickStart()
     {
-        if (_config == null || _selectedSlot == null) return;
-        if (GameManager.Instance.Actions.Start(_actionId, _config, _config.TimeSlots.IndexOf(_selectedSlot))) ClosePopup();
+        if (_config == null || _selectedSlot == null || ClosedAsBusy()) return;
+        if (GameManager.Instance.Actions.Start(_actionId, _config, _config.TimeSlots.IndexOf(_selectedSlot))) CloseIfShown();
     }
 
     /// <summary>Pays the helper, who starts the chosen duration here and repeats it.</summary>
     public void OnClickHire()
     {
-        if (_config == null || _selectedSlot == null || _helper == null) return;
-        if (GameManager.Instance.Helpers.Hire(_helper, _actionId, _config, _config.TimeSlots.IndexOf(_selectedSlot))) ClosePopup();
+        if (_config == null || _selectedSlot == null || _helper == null || ClosedAsBusy()) return;
+        if (GameManager.Instance.Helpers.Hire(_helper, _actionId, _config, _config.TimeSlots.IndexOf(_selectedSlot))) CloseIfShown();
+    }
+
+    /// <summary>A spot that already has an action takes no second one: the popup closes instead.</summary>
+    private bool ClosedAsBusy()
+    {
+        if (GameManager.Instance.User.FindTimeActionData(_actionId) == null) return false;
+        CloseIfShown();
+        return true;
+    }
+
+    // The start's own event has usually closed the popup already.
+    private void CloseIfShown()
+    {
+        if (SceneObject.ActiveSelf) ClosePopup();
     }
 
     public bool OnKey(Key key)
@@ -106,8 +132,9 @@ public sealed class TimeActionPopup : Popup, IPopupKeys
     /// <summary>Test builds only: starts for free, finished at the clock's next tick.</summary>
     public void OnClickTestButton()
     {
+        if (ClosedAsBusy()) return;
         GameManager.Instance.TimeManager.AddTimeAction(_actionId, 1, GetItemsToClaimList(), _config!);
-        ClosePopup();
+        CloseIfShown();
     }
 
     private void Setup()

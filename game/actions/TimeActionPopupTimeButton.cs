@@ -24,7 +24,7 @@ public sealed class TimeActionPopupTimeButton : Component
 
     public void Setup(long timeToEnd, double? goodsPerEnergy)
     {
-        _timeLabel.Text = DurationText.Of(timeToEnd);
+        _timeLabel.Text = TimeManager.GetConvertedTime(timeToEnd);
         _rateLabel?.SceneObject.SetActive(goodsPerEnergy != null);
         _rateLabel?.Text = Translations.TextFor(_rateTag).Replace("{goods}", (goodsPerEnergy ?? 0).ToString("0.#", CultureInfo.InvariantCulture));
     }

@@ -5,7 +5,8 @@ namespace Brambleton;
 
 /// <summary>
 /// The conflict card: this computer's village and the cloud's side by side (where, how much built, coins, items,
-/// when last played), each with a button to keep it. It has no close button: the game waits for the pick.
+/// when last played), each with a button to keep it. It has no close button: the game waits for the pick. When this
+/// computer's save was lost or damaged and it began afresh, the card says so: the cloud's village is offered back.
 /// </summary>
 public sealed class CloudConflictPopup : Popup
 {
@@ -14,6 +15,7 @@ public sealed class CloudConflictPopup : Popup
     private SceneObject? _closeButton;
     private SaveSummaryView _local = null!;
     private SaveSummaryView _remote = null!;
+    private TranslationsBehaviour _text = null!;
     private SaveConflict? _conflict;
 
     public void KeepLocal() => Pick(keepCloud: false);
@@ -29,6 +31,8 @@ public sealed class CloudConflictPopup : Popup
             return;
         }
         _closeButton?.SetActive(false);
+        _text.Tag = _conflict.StartedAfresh ? CloudTexts.ConflictAfresh : CloudTexts.ConflictText;
+        _text.UpdateText();
         var now = Engine.Clock.NowUnixMs;
         _local.Show(_conflict.Local, _places, now);
         _remote.Show(_conflict.Cloud, _places, now);

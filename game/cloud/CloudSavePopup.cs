@@ -17,6 +17,7 @@ public sealed class CloudSavePopup : Popup
     private Label _serverLabel = null!;
     private SceneObject _signedOut = null!;
     private SceneObject _signedIn = null!;
+    private SceneObject _noServer = null!;
     private TextField _emailField = null!;
     private TextField _passwordField = null!;
     private string _shownError = "";
@@ -84,6 +85,7 @@ public sealed class CloudSavePopup : Popup
         _serverLabel.Text = Saves == null ? "" : Translations.TextFor(CloudTexts.Server).Replace("{address}", Saves.Address);
         _signedOut.SetActive(status.Phase is CloudSyncPhase.SignedOut);
         _signedIn.SetActive(status.SignedIn);
+        _noServer.SetActive(status.Phase is CloudSyncPhase.NoServer);
         if (status.Error != _shownError)
         {
             _shownError = status.Error;

@@ -12,6 +12,9 @@ namespace Brambleton;
 /// last matched: when only one side changed it wins silently; when both did the player picks on the conflict card
 /// and the other record is kept as a file beside the save. Offline, nothing is lost: the game plays on and the
 /// next save or retry syncs. Completions come on the backend's threads and are handled on the main thread.
+/// The sync never trades a village for a worse copy: a record that began afresh here (a new game, or an older last
+/// good copy, after the save was lost or damaged) is never uploaded over the cloud's village unasked; a cloud copy is
+/// checked before it is taken, and the village it replaces is kept beside the save first.
 /// </summary>
 public sealed class CloudSaves
 {
@@ -21,20 +24,34 @@ public sealed class CloudSaves
     private readonly ICloudAuth _auth;
     private readonly RecordFiles _files;
     private readonly User _user;
+    private readonly ItemsConfig _items;
     private readonly Action _reboot;
+    private readonly Func<string, string> _text;
     private CloudSyncState _state;
     private byte[]? _pending;
     private bool _uploading;
     private bool _savingHere;
 
-    public CloudSaves(ICloudSaves saves, ICloudAuth auth, RecordFiles files, User user, Action reboot)
+    /// <param name="items">The item catalogue a cloud copy must know.</param>
+    /// <param name="startedAfresh">This start found no usable save and began a new game or went back to the last good copy.</param>
+    /// <param name="text">The translations of the messages it gives.</param>
+    public CloudSaves(ICloudSaves saves, ICloudAuth auth, RecordFiles files, User user, ItemsConfig items, Action reboot, bool startedAfresh, Func<string, string> text)
     {
         _saves = saves;
         _auth = auth;
         _files = files;
         _user = user;
+        _items = items;
         _reboot = reboot;
+        _text = text;
         _state = Settings.Read(StateKey, new CloudSyncState());
+        if (startedAfresh && !_state.StartedAfresh)
+        {
+            // Kept until the cloud and this machine match again, so neither a restart nor being offline lets a save
+            // of the fresh record go up over the cloud's village before the player was asked.
+            _state.StartedAfresh = true;
+            Settings.Write(StateKey, _state);
+        }
         Status = Describe(_auth.CurrentUser == null ? CloudSyncPhase.SignedOut : IsMatched ? CloudSyncPhase.Synced : CloudSyncPhase.NotSynced, "");
     }
 
@@ -86,9 +103,9 @@ public sealed class CloudSaves
     public void Upload(byte[] json)
     {
         if (_savingHere || _auth.CurrentUser is not { } user || Status.Phase == CloudSyncPhase.Conflict) return;
-        if (_state.UserId != user.UserId)
+        if (_state.UserId != user.UserId || _state.StartedAfresh)
         {
-            Check(json); // nothing is known of this account's copy yet: compare first
+            Check(json); // nothing is known of this account's copy yet, or this record began afresh: compare first
             return;
         }
         if (!_uploading && Hash(json) == _state.Hash) return; // the cloud holds it already
@@ -114,7 +131,11 @@ public sealed class CloudSaves
         if (_auth.CurrentUser is not { } user) return;
         if (keepCloud)
         {
-            _files.KeepBeside(_user.Data, "local");
+            if (_files.KeepBeside(_user.Data, "local") == null)
+            {
+                Publish(CloudSyncPhase.Offline, _text(CloudTexts.NotKept));
+                return;
+            }
             Adopt(user, Encoding.UTF8.GetBytes(conflict.CloudJson), conflict.CloudVersion);
             return;
         }
@@ -131,7 +152,7 @@ public sealed class CloudSaves
         Publish(CloudSyncPhase.Busy);
         operation(result => Engine.MainThread.Post(() =>
         {
-            if (result.Result == null)
+            if (result.Result == null || _auth.CurrentUser == null)
             {
                 Publish(_auth.CurrentUser == null ? CloudSyncPhase.SignedOut : CloudSyncPhase.NotSynced, result.IsCanceled ? "Cancelled." : result.Error);
                 return;
@@ -142,20 +163,29 @@ public sealed class CloudSaves
 
     private void Compare(CloudUser user, byte[]? local, CloudResult<CloudSave> read)
     {
-        if (_auth.CurrentUser?.UserId != user.UserId) return; // signed out or in as someone else meanwhile
+        if (SignedOutMeanwhile(user, read.IsFaulted)) return;
         if (read.Result is not { } cloud)
         {
             Engine.Log.Warning("Cloud sync: cannot read the cloud copy: " + read.Error);
             _pending ??= local;
-            Publish(CloudSyncPhase.Offline);
+            Publish(CloudSyncPhase.Offline, read.Error == ServerCloud.Unreachable ? "" : read.Error);
             return;
         }
         var known = _state.UserId == user.UserId ? _state : null;
+        // A record that began afresh on a machine that had this account's village: nothing goes either way unasked.
+        var afresh = _state.StartedAfresh && known != null;
+        if (afresh && local == null && _user.HasRecord) local = UserDataJson.ToUtf8(_user.Data); // not saved yet
         var localHash = local == null ? null : Hash(local);
         if (cloud.Json == null)
         {
             if (local != null) Send(user, local, 0);
             else Publish(CloudSyncPhase.NotSynced);
+            return;
+        }
+        if (!RecordCheck.TryAccept(cloud.Json, _items, out var cloudRecord, out var problem))
+        {
+            Engine.Log.Warning($"Cloud sync: the cloud copy (version {cloud.Version}) is refused, the village here stays: {problem}");
+            Publish(CloudSyncPhase.NotSynced, _text(CloudTexts.CloudRefused));
             return;
         }
         var cloudHash = Hash(Encoding.UTF8.GetBytes(cloud.Json));
@@ -164,30 +194,75 @@ public sealed class CloudSaves
             Matched(user, cloud.Version, cloudHash);
             return;
         }
-        var ours = known != null && known.Sent.Contains(cloudHash);
-        var cloudChanged = !ours && cloud.Version != (known?.Version ?? 0);
-        var localChanged = local != null && (known != null ? localHash != (ours ? cloudHash : known.Hash) : !IsUntouched(local));
-        if (!localChanged && !cloudChanged) Publish(CloudSyncPhase.Synced);
-        else if (!localChanged) Adopt(user, Encoding.UTF8.GetBytes(cloud.Json), cloud.Version);
-        else if (!cloudChanged) Send(user, local!, cloud.Version);
-        else Ask(local!, cloud);
-    }
-
-    private void Ask(byte[] local, CloudSave cloud)
-    {
-        var localText = Encoding.UTF8.GetString(local);
-        if (!UserDataJson.TryParse(cloud.Json!, out var cloudRecord, out var problem) || !UserDataJson.TryParse(localText, out var localRecord, out _))
+        // A game nobody has played holds nothing to lose: it counts as unchanged on either side.
+        var cloudUntouched = SaveSummary.IsUntouched(cloudRecord);
+        if (afresh)
         {
-            Engine.Log.Warning("Cloud sync: the cloud copy is not a record, it is left as it is: " + problem);
-            Publish(CloudSyncPhase.Offline, "The cloud copy cannot be read.");
+            if (cloudUntouched) Send(user, local!, cloud.Version);
+            else Ask(local!, cloud, cloudRecord, startedAfresh: true);
             return;
         }
-        Engine.Log.Info("Cloud sync: this machine and the cloud both changed; the player picks");
-        Publish(CloudSyncPhase.Conflict);
-        Conflict?.Invoke(new SaveConflict(localText, SaveSummary.Of(localRecord, 0), cloud.Json!, SaveSummary.Of(cloudRecord, cloud.UpdatedAt), cloud.Version));
+        var ours = known != null && known.Sent.Contains(cloudHash);
+        var cloudChanged = !cloudUntouched && !ours && cloud.Version != (known?.Version ?? 0);
+        var localChanged = local != null && !IsUntouched(local) && (known == null || localHash != (ours ? cloudHash : known.Hash));
+        if (!localChanged && !cloudChanged && cloudUntouched && local != null) Send(user, local, cloud.Version); // two new games: one copy
+        else if (!localChanged && !cloudChanged) Publish(CloudSyncPhase.Synced);
+        else if (!localChanged) Adopt(user, Encoding.UTF8.GetBytes(cloud.Json), cloud.Version, local);
+        else if (!cloudChanged) Send(user, local!, cloud.Version);
+        else Ask(local!, cloud, cloudRecord, startedAfresh: false);
     }
 
-    /// <summary>The cloud's record becomes the save, and the game starts again from it.</summary>
+    /// <summary>
+    /// Whether the account this completion was for is no longer signed in; when the game is signed out now (the
+    /// server ended the session: the account was deleted or signed out elsewhere), it says so.
+    /// </summary>
+    private bool SignedOutMeanwhile(CloudUser user, bool failed)
+    {
+        if (_auth.CurrentUser?.UserId == user.UserId) return false;
+        if (_auth.CurrentUser == null && Status.Phase != CloudSyncPhase.SignedOut)
+        {
+            if (failed) Engine.Log.Warning("Cloud sync: the server ended the session; signed out");
+            Publish(CloudSyncPhase.SignedOut, failed ? _text(CloudTexts.SessionEnded) : "");
+        }
+        return true;
+    }
+
+    private void Ask(byte[] local, CloudSave cloud, UserData cloudRecord, bool startedAfresh)
+    {
+        var localText = Encoding.UTF8.GetString(local);
+        if (!UserDataJson.TryParse(localText, out var localRecord, out var problem))
+        {
+            Engine.Log.Warning("Cloud sync: the record here cannot be read, nothing is synced: " + problem);
+            Publish(CloudSyncPhase.NotSynced);
+            return;
+        }
+        Engine.Log.Info(startedAfresh
+            ? "Cloud sync: this machine's record began afresh and the cloud holds a village; the player picks"
+            : "Cloud sync: this machine and the cloud both changed; the player picks");
+        Publish(CloudSyncPhase.Conflict);
+        // A village played here but not yet paused has no close time: it is being played now.
+        var playedHere = localRecord.CloseGameTime > 0 || SaveSummary.IsUntouched(localRecord) ? 0 : Engine.Clock.NowUnixMs;
+        Conflict?.Invoke(new SaveConflict(localText, SaveSummary.Of(localRecord, playedHere), cloud.Json!, SaveSummary.Of(cloudRecord, cloud.UpdatedAt), cloud.Version)
+        {
+            StartedAfresh = startedAfresh,
+        });
+    }
+
+    /// <summary>
+    /// The cloud's record becomes the save, and the game starts again from it; the village it replaces (unless a
+    /// game nobody played) is kept beside the save first, and when that cannot be done nothing is replaced.
+    /// </summary>
+    private void Adopt(CloudUser user, byte[] json, long version, byte[]? replaced)
+    {
+        if (replaced != null && !IsUntouched(replaced) && UserDataJson.TryParse(Encoding.UTF8.GetString(replaced), out var here, out _) &&
+            _files.KeepBeside(here, "local") == null)
+        {
+            Publish(CloudSyncPhase.Offline, _text(CloudTexts.NotKept));
+            return;
+        }
+        Adopt(user, json, version);
+    }
+
     private void Adopt(CloudUser user, byte[] json, long version)
     {
         if (_files.Replace(json) is not { } written)
@@ -215,7 +290,7 @@ public sealed class CloudSaves
     private void Sent(CloudUser user, byte[] json, CloudResult<CloudSaveWrite> result)
     {
         _uploading = false;
-        if (_auth.CurrentUser?.UserId != user.UserId) return;
+        if (SignedOutMeanwhile(user, result.IsFaulted)) return;
         if (result.Result is not { } write)
         {
             Engine.Log.Warning("Cloud sync: upload failed, kept for later: " + result.Error);

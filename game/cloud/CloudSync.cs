@@ -1,4 +1,5 @@
 using Brambleton.Platform;
+using TallowCore;
 
 namespace Brambleton;
 
@@ -44,7 +45,8 @@ public sealed class CloudSync : Component
         if (SdkServices.Cloud is not ICloudSaves saves) return;
         var user = GameManager.Instance.User;
         var files = new RecordFiles(user.File);
-        Saves = new CloudSaves(saves, SdkServices.Cloud.DefaultAuth, files, user, () => SceneObject.World?.RequestReboot());
+        Saves = new CloudSaves(saves, SdkServices.Cloud.DefaultAuth, files, user, GameManager.Instance.Config.ItemsConfig,
+            () => SceneObject.World?.RequestReboot(), startedAfresh: user.IsNewRecord || user.SaveDamage != null, Translations.TextFor);
         user.Saved += Saved;
         Saves.Conflict += ShowConflict;
         Saves.Check(files.ReadSaved());

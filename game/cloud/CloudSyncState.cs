@@ -14,6 +14,12 @@ public sealed class CloudSyncState
     public long SyncedAt;
     public List<string> Sent = [];
 
+    /// <summary>
+    /// The record here began afresh (a new game, or the last good copy, after the save was lost or damaged) and has not
+    /// matched the cloud since: it is compared and, where the cloud holds a village, the player is asked, never uploaded over it.
+    /// </summary>
+    public bool StartedAfresh;
+
     /// <summary>How many unanswered uploads are remembered; older ones were built on by the later ones anyway.</summary>
     public const int MaxSent = 8;
 }

@@ -6,6 +6,10 @@ namespace Brambleton;
 public static class CloudTexts
 {
     public const string NoServer = "CLOUD_NO_SERVER";
+    public const string NoServerNote = "CLOUD_NO_SERVER_NOTE";
+    public const string CloudRefused = "CLOUD_REFUSED";
+    public const string NotKept = "CLOUD_NOT_KEPT";
+    public const string SessionEnded = "CLOUD_SESSION_ENDED";
     public const string SignedOut = "CLOUD_SIGNED_OUT";
     public const string SignedIn = "CLOUD_SIGNED_IN";
     public const string SignedInGuest = "CLOUD_SIGNED_IN_GUEST";
@@ -33,6 +37,9 @@ public static class CloudTexts
     public const string Coins = "CONFLICT_COINS";
     public const string Items = "CONFLICT_ITEMS";
     public const string Played = "CONFLICT_PLAYED";
+    public const string NeverPlayed = "CONFLICT_NEVER_PLAYED";
+    public const string ConflictText = "CONFLICT_TEXT";
+    public const string ConflictAfresh = "CONFLICT_TEXT_AFRESH";
 
     /// <summary>"2 minutes ago" for a time <paramref name="ms"/> milliseconds back (a time ahead counts as now).</summary>
     public static string Ago(long ms, Func<string, string> text)
@@ -49,6 +56,10 @@ public static class CloudTexts
             _ => Counted(text(AgoDays), minutes / (24 * 60)),
         };
     }
+
+    /// <summary>"Last played 2 days ago", or that the record was never played (a new game not yet paused).</summary>
+    public static string PlayedLine(long lastPlayed, long now, Func<string, string> text) =>
+        lastPlayed <= 0 ? text(NeverPlayed) : text(Played).Replace("{ago}", Ago(now - lastPlayed, text));
 
     /// <summary>The line of the settings that says where the cloud save stands.</summary>
     public static string StatusLine(CloudStatus status, long now, Func<string, string> text) => status.Phase switch

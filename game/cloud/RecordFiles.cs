@@ -30,7 +30,7 @@ public sealed class RecordFiles(SaveFile save)
         if (UserDataJson.TryParse(Encoding.UTF8.GetString(json), out var record, out var problem))
         {
             var text = UserDataJson.ToUtf8(record);
-            return save.Save(text) == null ? text : null;
+            return save.ReplaceWith(text) == null ? text : null;
         }
         Engine.Log.Warning("A record to load is not one: " + problem);
         return null;

@@ -1,8 +1,9 @@
 namespace Brambleton;
 
 /// <summary>
-/// What a conflict card shows of one record: where the player is, how far they built, coins, the things in the
-/// backpack (energy, which refills by itself, is not counted), when they last played.
+/// What a conflict card shows of one record: where the player is, how far they built (the goal chain's record of
+/// how many goals are done is not a building), coins, the things in the backpack (energy, which refills by itself,
+/// is not counted), when they last played (0: never).
 /// </summary>
 public sealed record SaveSummary(LocationType Place, int Built, int Coins, int Items, long LastPlayed)
 {
@@ -20,12 +21,19 @@ public sealed record SaveSummary(LocationType Place, int Built, int Coins, int I
             else if (item.Id != EnergyId && item.Count > 0) items += item.Count;
         }
         var built = 0;
-        foreach (var stage in record.Stages ?? []) built += Math.Max(0, stage.CurrentStage);
+        foreach (var stage in record.Stages ?? [])
+            if (stage.Id != GoalBook.RecordId) built += Math.Max(0, stage.CurrentStage);
         return new SaveSummary(record.CurrentLocation, built, coins, items, Math.Max(lastPlayed, record.CloseGameTime));
     }
 
-    /// <summary>Whether the record is a game nobody has played yet: nothing built, unlocked or started.</summary>
-    public static bool IsUntouched(UserData record) =>
-        (record.Stages ?? []).TrueForAll(s => s.CurrentStage <= 0) && (record.MissionsUnlockKeys?.Count ?? 0) == 0 &&
-        (record.Missions?.Count ?? 0) == 0 && (record.TimeActions?.Count ?? 0) == 0;
+    /// <summary>
+    /// Whether the record is a game nobody has played yet: nothing built, gained, unlocked, started or hired. Missions
+    /// on offer and the goal chain's place are not progress of their own (a new game has them too).
+    /// </summary>
+    public static bool IsUntouched(UserData record)
+    {
+        var summary = Of(record, 0);
+        return summary is { Built: 0, Coins: 0, Items: 0 } && (record.MissionsUnlockKeys?.Count ?? 0) == 0 &&
+               (record.TimeActions?.Count ?? 0) == 0 && (record.Helpers?.Count ?? 0) == 0;
+    }
 }

@@ -18,6 +18,6 @@ public sealed class SaveSummaryView : Component
         _builtLabel.Text = CloudTexts.Counted(Translations.TextFor(CloudTexts.Built), summary.Built);
         _coinsLabel.Text = CloudTexts.Counted(Translations.TextFor(CloudTexts.Coins), summary.Coins);
         _itemsLabel.Text = CloudTexts.Counted(Translations.TextFor(CloudTexts.Items), summary.Items);
-        _playedLabel.Text = Translations.TextFor(CloudTexts.Played).Replace("{ago}", CloudTexts.Ago(now - summary.LastPlayed, Translations.TextFor));
+        _playedLabel.Text = CloudTexts.PlayedLine(summary.LastPlayed, now, Translations.TextFor);
     }
 }

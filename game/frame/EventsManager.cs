@@ -1,3 +1,4 @@
+using Brambleton.Platform;
 namespace Brambleton;
 
 /// <summary>
@@ -7,6 +8,8 @@ namespace Brambleton;
 /// </summary>
 public abstract class EventsManager
 {
+    static EventsManager() => ProcessSingletons.Register(typeof(EventsManager), Reset);
+
     /// <summary>Start-up has finished; raised once.</summary>
     public static event Action? OnGameStarted;
 

@@ -10,6 +10,8 @@ namespace Brambleton;
 /// </summary>
 public sealed class GameManager : Component
 {
+    static GameManager() => ProcessSingletons.Register(typeof(GameManager), ResetInstance);
+
     private static GameManager? _instance;
 
     private ConfigManager _configManager = null!;

@@ -1,5 +1,4 @@
 using Brambleton.Platform;
-using TallowCore;
 
 namespace Brambleton;
 
@@ -9,24 +8,10 @@ namespace Brambleton;
 /// </summary>
 public static class GameReboot
 {
+    /// <summary>Every holder registered itself when it was first used (<see cref="ProcessSingletons"/>).</summary>
     public static void ResetSingletons()
     {
-        GameManager.ResetInstance();
-        ALoadingPanel<User>.ResetInstance();
-        ALoadingPanel<TimeManager>.ResetInstance();
-        ALoadingPanel<Backend>.ResetInstance();
-        Translations.ResetInstance();
-        PopupManager.ResetInstance();
-        DialogsManager.ResetInstance();
-        ALoadingPanel<PurchasesSniffer>.ResetInstance();
-        PurchasesManager.ResetInstance();
-        ALoadingPanel<FirebaseManager>.ResetInstance();
-        ALoadingPanel<MaxAds>.ResetInstance();
-        FirebaseEvents.Reset();
-        EventsManager.Reset();
-        PurchasesEvent.Reset();
-        TranslationsEvent.Reset();
-        LoadingPanelEvents.Reset();
+        ProcessSingletons.ResetAll();
         Engine.MainThread.Clear();
     }
 }

@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace Brambleton;
 
 /// <summary>A hired helper: where it works, what it repeats, how many runs are left and what it has brought in.</summary>
@@ -16,4 +19,7 @@ public sealed class HelperData
 
     /// <summary>Everything its runs have claimed, item by item.</summary>
     public List<ItemDataModel> Gathered = [];
+
+    /// <summary>Members of a later version, kept and written back (see <see cref="UserData.LaterMembers"/>).</summary>
+    [JsonExtensionData] public Dictionary<string, JsonElement>? LaterMembers;
 }

@@ -6,6 +6,8 @@ namespace Brambleton;
 /// <summary>Makes dialog boxes on the dialog layer; each new box lies above those already open.</summary>
 public sealed class DialogsManager : Component
 {
+    static DialogsManager() => ProcessSingletons.Register(typeof(DialogsManager), ResetInstance);
+
     private static DialogsManager? _instance;
 
     private DialogBoxBehaviour _dialogBoxPrefab = null!;

@@ -24,7 +24,12 @@ public sealed class Soundscape : Component, IContentRule
             var unheard = Enum.GetValues<LocationType>().Where(p => p != LocationType.None && _config.GroupOf(p) == null).ToList();
             if (unheard.Count > 0) return "no music group for " + string.Join(", ", unheard);
             var silent = _config.Groups.Where(g => g.Music == null).Select(g => g.Id).ToList();
-            return silent.Count > 0 ? "no music for group " + string.Join(", ", silent) : null;
+            if (silent.Count > 0) return "no music for group " + string.Join(", ", silent);
+            // A place's own ambience is only heard while the place is one of its group's.
+            var stray = _config.Groups
+                .SelectMany(g => g.PlaceAmbiences.SelectMany(a => a.Places).Where(p => !g.Places.Contains(p)).Select(p => $"{p} ({g.Id})"))
+                .ToList();
+            return stray.Count > 0 ? "an ambience of its own for a place outside its group: " + string.Join(", ", stray) : null;
         }
     }
 
@@ -47,7 +52,7 @@ public sealed class Soundscape : Component, IContentRule
             _place = place;
             var group = _config.GroupOf(place);
             Engine.Audio.Music.CrossfadeTo(PathOf(group?.Music), _config.CrossfadeSeconds);
-            Engine.Audio.Ambience.CrossfadeTo(PathOf(group?.Ambience), _config.CrossfadeSeconds);
+            Engine.Audio.Ambience.CrossfadeTo(PathOf(group?.AmbienceOf(place)), _config.CrossfadeSeconds);
         }
         ApplyMix();
     }

@@ -1,9 +1,9 @@
 namespace Brambleton;
 
 /// <summary>
-/// A duration as the player reads it on buttons, bars and lists: its two largest parts that are not zero, so
-/// "3m", "2h", "1h 30m", "2d 4h"; under a second reads "0s". The clock's own long form stays
-/// <see cref="TimeManager.GetConvertedTime"/>.
+/// A duration as the activity board and the away report read it: its two largest parts that are not zero, so
+/// "3m", "2h", "1h 30m", "2d 4h"; under a second reads "0s". The duration buttons and progress bars show the
+/// clock's long form, <see cref="TimeManager.GetConvertedTime"/>.
 /// </summary>
 public static class DurationText
 {

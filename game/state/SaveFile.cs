@@ -42,6 +42,21 @@ public sealed class SaveFile(string dataDirectory, string saveName, bool testMod
         return Reported(Write(text));
     }
 
+    /// <summary>
+    /// Writes a record from elsewhere (the cloud's copy, a save code's) as the save, after any write still running.
+    /// Null when written, else what went wrong. From then on the run's own record is not the player's any more: its
+    /// service writes nothing of it (<see cref="Replaced"/>) until the game starts again from its files.
+    /// </summary>
+    public string? ReplaceWith(byte[] text)
+    {
+        var problem = Save(text);
+        if (problem == null) Replaced = true;
+        return problem;
+    }
+
+    /// <summary>A record from elsewhere was written as the save by <see cref="ReplaceWith"/>.</summary>
+    public bool Replaced { get; private set; }
+
     /// <summary>Whether a write is still running on the worker thread.</summary>
     public bool Writing => !_writing.IsCompleted;
 
@@ -71,6 +86,7 @@ public sealed class SaveFile(string dataDirectory, string saveName, bool testMod
     }
 
     /// <summary>Blocks until a write running on the worker thread has reached the disk (or failed).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The quit path: a pause or a quit writes the record at once, after the write still running")]
     public void WaitForWrites() => _writing.Wait();
 
     private string? Write(byte[] text)

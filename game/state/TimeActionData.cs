@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace Brambleton;
 
 /// <summary>
@@ -14,4 +17,7 @@ public sealed class TimeActionData
     public string ActionConfigId = "";
     public TimeActionStatus Status;
     public List<ItemDataModel>? ItemsToClaim;
+
+    /// <summary>Members of a later version, kept and written back (see <see cref="UserData.LaterMembers"/>).</summary>
+    [JsonExtensionData] public Dictionary<string, JsonElement>? LaterMembers;
 }

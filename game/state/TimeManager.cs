@@ -62,11 +62,16 @@ public sealed class TimeManager : ALoadingPanel<TimeManager>
     }
 
     /// <summary>Marks a record that has run its time finished, once, as a tick does; for work claimed between ticks.</summary>
+    /// <remarks>
+    /// The end is saved too: the copy on disk then carries a close time past it, so after a crash the next start
+    /// does not report an action that ended in play as finished while away.
+    /// </remarks>
     public void MarkFinished(TimeActionData record, long now)
     {
         if (record.Status == TimeActionStatus.Finish || now < record.EndTime) return;
         record.Status = TimeActionStatus.Finish;
         EventsManager.RaiseTimeActionEnd(record);
+        ALoadingPanel<User>.Instance.MarkForSaving();
     }
 
     /// <param name="endTime">The duration in milliseconds; the record ends that long from its start.</param>

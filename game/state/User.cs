@@ -28,7 +28,7 @@ public sealed class User : ALoadingPanel<User>
     /// <summary>Whether the last save failed; the next one tries again.</summary>
     public bool SaveFailing => _saveProblem != null;
 
-    /// <summary>Start-up found no record to load and began a new game.</summary>
+    /// <summary>Start-up found no record to load (no file, or a damaged one with no good copy) and began a new game.</summary>
     public bool IsNewRecord { get; private set; }
 
     /// <summary>The record was written to the save file; with its JSON as written (the cloud sync uploads it).</summary>
@@ -40,12 +40,15 @@ public sealed class User : ALoadingPanel<User>
     public override void Initialize(Action finish, object? parameter)
     {
         LoadData(null);
-        IsNewRecord = _data == null;
+        // A damaged file with no good copy leaves nothing of the player's: that is a first start, welcome and all.
+        IsNewRecord = _data == null || SaveDamage is { RestoredFromBackup: false };
         _data ??= new UserData();
         InitializeItems(_data, GameManager.Instance.Config.ItemsConfig);
         InitializeTimeActions(_data);
         InitializeStages(_data);
         InitializeMissions(_data);
+        foreach (var note in RecordRepair.Repair(_data, GameManager.Instance.Config.TimeActionsConfig, TimeManager.CurrentSystemTime()))
+            Engine.Log.Warning("Player record: " + note);
         finish();
         Engine.Log.Info("User is initialized");
     }
@@ -67,17 +70,45 @@ public sealed class User : ALoadingPanel<User>
     /// <summary>The root's frame: writes a marked record once it is due, on a worker thread, after start-up.</summary>
     public void SaveIfDue(double gameTime)
     {
-        if (!_pacer.IsMarked || _data == null || !GameManager.Instance.Loading.LoadingFinish || !_pacer.IsDue(gameTime)) return;
-        if (SaveInBackground(_data)) _pacer.Written(gameTime);
+        if (!_pacer.IsMarked || _data == null || !GameManager.Instance.Loading.LoadingFinish) return;
+        if (SaveFile().Replaced)
+        {
+            _pacer.Clear();
+            return;
+        }
+        if (!_pacer.IsDue(gameTime)) return;
+        if (SaveInBackground()) _pacer.Written(gameTime);
     }
 
     // Apart from SaveIfDue: the closure over the text would otherwise be made at every frame's call.
-    private bool SaveInBackground(UserData data)
+    private bool SaveInBackground()
     {
         var file = SaveFile();
         if (file.Writing) return false;
-        var text = UserDataJson.ToUtf8(data);
+        var text = TextToWrite();
         return file.SaveInBackground(text, problem => SaveDone(text, problem));
+    }
+
+    /// <summary>
+    /// The record's text as it is written now. Once play has begun the copy on disk carries the moment it was written
+    /// as its close time (the live record keeps the last pause's): after a crash the next start counts the time
+    /// away from the last save, not the time played since the last pause, or since the clock's epoch in a game that
+    /// never lost its focus.
+    /// </summary>
+    private byte[] TextToWrite()
+    {
+        var data = _data!;
+        if (!GameManager.Instance.Loading.LoadingFinish) return UserDataJson.ToUtf8(data);
+        var closed = data.CloseGameTime;
+        data.CloseGameTime = TimeManager.CurrentSystemTime();
+        try
+        {
+            return UserDataJson.ToUtf8(data);
+        }
+        finally
+        {
+            data.CloseGameTime = closed;
+        }
     }
 
     /// <summary>Seconds until a marked record is written, for the frame loop to wake then; null when nothing waits.</summary>
@@ -87,11 +118,16 @@ public sealed class User : ALoadingPanel<User>
     /// Writes the record at once, also during start-up once the record exists: what the player paid for is on disk
     /// before the store is told it was delivered. Gives its JSON as written, or null when it was not saved.
     /// </summary>
+    /// <remarks>
+    /// Once a record from elsewhere (the cloud, a save code) has been written as the save, this run's record is no
+    /// longer the player's: nothing of it is written over that one before the game starts again from its files.
+    /// </remarks>
     public byte[]? SaveNow()
     {
         if (_data == null) return null;
         _pacer.Clear();
-        var text = UserDataJson.ToUtf8(_data);
+        if (SaveFile().Replaced) return null;
+        var text = TextToWrite();
         return SaveDone(text, SaveFile().Save(text));
     }
 
@@ -100,6 +136,8 @@ public sealed class User : ALoadingPanel<User>
 
     private byte[]? SaveDone(byte[] text, string? problem)
     {
+        // A write of the old record that ended as a record from elsewhere took its place: nothing of it is news.
+        if (SaveFile().Replaced) return null;
         var first = problem != null && _saveProblem == null;
         _saveProblem = problem;
         if (first) SaveFailed?.Invoke(new SaveFailure(SaveFile().Folder, problem!));

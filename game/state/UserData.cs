@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace Brambleton;
 
 /// <summary>
@@ -17,4 +20,10 @@ public sealed class UserData
     // Added later: a record without them reads as empty, and older builds skip them.
     public List<LastStartModel>? LastStarts;
     public List<HelperData>? Helpers;
+
+    /// <summary>
+    /// Members a later version of the game wrote that this one does not know: kept as they were and written back
+    /// after the known ones, so playing a newer save here does not cut it down. Null for a record of this version.
+    /// </summary>
+    [JsonExtensionData] public Dictionary<string, JsonElement>? LaterMembers;
 }

@@ -36,6 +36,14 @@ public sealed class AssetStore(string assetsRoot)
 
     public string FullPath(string assetPath) => System.IO.Path.Combine(AssetsRoot, assetPath);
 
+    private readonly HashSet<string> _toldMissing = new(StringComparer.Ordinal);
+
+    /// <summary>Warns of a missing picture or sound once, however many objects name it and however often it is used.</summary>
+    internal void TellMissing(string assetPath, string warning)
+    {
+        if (_toldMissing.Add(assetPath)) Engine.Log.Warning(warning);
+    }
+
     public bool Exists(string assetPath) => IsSafeRelative(assetPath) && File.Exists(FullPath(assetPath));
 
     public TextureAsset Texture(string assetPath)

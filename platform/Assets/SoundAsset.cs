@@ -14,7 +14,14 @@ public sealed class SoundAsset : ISoundClip
 
     public string Path { get; }
 
-    public ISoundClip Loaded => _loaded ??= Engine.Audio.LoadClip(_store.FullPath(Path));
+    /// <summary>The backend's clip; a sound the assets folder lacks is this handle itself, which plays nothing.</summary>
+    public ISoundClip Loaded => _loaded ??= _store.Exists(Path) ? Engine.Audio.LoadClip(_store.FullPath(Path)) : Missing();
+
+    private SoundAsset Missing()
+    {
+        _store.TellMissing(Path, $"Sound not found: {_store.FullPath(Path)}; it stays silent");
+        return this;
+    }
 
     public override string ToString() => Path;
 }

@@ -48,7 +48,11 @@ public sealed class TextureAsset : ITexture
                 _loaded = load(_store.FullPath(Path), scale);
                 _loadedScale = scale;
             }
-            else _missing = true; // asked once, not at every frame that draws it
+            else
+            {
+                _missing = true; // asked once, not at every frame that draws it
+                _store.TellMissing(Path, $"Picture not found: {_store.FullPath(Path)}; it is drawn blank");
+            }
         }
         return _loaded;
     }

@@ -6,8 +6,11 @@ public interface IAudio
     bool IsAvailable { get; }
     ISoundClip LoadClip(string path);
 
-    /// <summary>Plays a clip once at its volume times <see cref="EffectsVolume"/>.</summary>
-    void Play(ISoundClip clip, float volume = 1f);
+    /// <summary>
+    /// Plays a clip once at its volume times <see cref="EffectsVolume"/>: one of its takes, other than the last
+    /// one heard, its pitch varied by up to <paramref name="pitchSpread"/> either way (0.03 is three per cent).
+    /// </summary>
+    void Play(ISoundClip clip, float volume = 1f, float pitchSpread = 0f);
 
     /// <summary>The gain of every clip played, 0 to 1: the player's effects slider.</summary>
     float EffectsVolume { get; set; }

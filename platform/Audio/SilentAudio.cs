@@ -36,8 +36,12 @@ public sealed class SilentAudio : IAudio
 
     public ISoundClip LoadClip(string path) => new Clip(path);
 
-    public void Play(ISoundClip clip, float volume = 1f)
+    /// <summary>The pitch spread the last clip was asked to play with.</summary>
+    public float LastPitchSpread { get; private set; }
+
+    public void Play(ISoundClip clip, float volume = 1f, float pitchSpread = 0f)
     {
+        LastPitchSpread = pitchSpread;
         _recent[PlayCount % _recent.Length] = clip.Path;
         PlayCount++;
         LastGain = volume * EffectsVolume;

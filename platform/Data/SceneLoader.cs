@@ -31,6 +31,13 @@ public sealed class SceneLoader
 
     public string ContentRoot { get; }
 
+    /// <summary>
+    /// A picture or sound that a scene names but the assets folder lacks is a warning, and the scene loads with a
+    /// picture drawn blank or a sound that stays silent: for the game, which should not refuse a player its village
+    /// over one picture. Unset, it is an error, as the designer tool and the tests want it.
+    /// </summary>
+    public bool MissingAssetsAreWarnings { get; init; }
+
     public AssetStore Assets { get; }
 
     /// <summary>

@@ -211,8 +211,13 @@ internal sealed class ValueReader(SceneFileBuilder? file)
         var path = value.GetString()!;
         var store = File(scope).Loader.Assets;
         if (!AssetStore.IsSafeRelative(path)) throw scope.Fail($"asset path '{path}' must stay inside the assets folder");
-        if (!store.Exists(path)) throw scope.Fail($"missing asset '{path}'");
-        return handle(store, path);
+        if (store.Exists(path)) return handle(store, path);
+        var loader = File(scope).Loader;
+        if (!loader.MissingAssetsAreWarnings) throw scope.Fail($"missing asset '{path}'");
+        // The handle stays: a picture that is not there draws blank, a sound that is not there stays silent.
+        var asset = handle(store, path);
+        store.TellMissing(path, scope.Fail($"missing asset '{path}' (named here first); it {(asset is SoundAsset ? "stays silent" : "is drawn blank")}").Message);
+        return asset;
     }
 
     private Template Template(string path, ValueScope scope)

@@ -46,6 +46,7 @@ public sealed class FrameStats
     public double SteadySeconds => _steadyFrom == null ? 0 : _wall.Elapsed.TotalSeconds;
 
     /// <summary>Call once per drawn frame, on the thread that runs the frames.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Start-up is timed from the process's start, which the system gives as a wall time")]
     public void RecordFrame(long updateTicks, long layoutTicks, long drawTicks, long swapTicks)
     {
         var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -82,6 +83,7 @@ public sealed class FrameStats
     }
 
     /// <summary>Notes the time since the process started under a name ("LoadingFinish"), once per name.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Start-up is timed from the process's start, which the system gives as a wall time")]
     public void Mark(string name)
     {
         if (HasMark(name)) return;

@@ -69,6 +69,7 @@ public sealed class FrameLoop(World world, IWindow window)
     public void QuitAfter(double seconds) => _quitAt = Math.Min(_quitAt, Now + seconds);
 
     /// <summary>Runs until quit; limits above 0 quit after that many frames or seconds.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The loop itself keeps the display's pace where the window does not hold the swap")]
     public void Run(long frameLimit = 0, double secondsLimit = 0)
     {
         if (secondsLimit > 0) QuitAfter(secondsLimit);

@@ -71,6 +71,7 @@ public sealed class HeadlessWindow(float width = 540, float height = 960) : IWin
 
     public bool MustPresent => false;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The headless window waits for the next frame as a display would; it has no events to block on")]
     public void WaitForEvents(double timeoutSeconds)
     {
         // A headless app run has no input to wait for: a sleep with no end is cut to a second so that it still ends.

@@ -102,7 +102,8 @@ public sealed class AppOptions
         ("--cloud-url", "URL", "keep the village on this cloud save server (remembered as a setting for later runs)",
             (o, v) =>
             {
-                if (!Uri.TryCreate(v, UriKind.Absolute, out var url) || url.Scheme is not ("http" or "https")) return "expects an http:// or https:// address";
+                if (!Uri.TryCreate(v, UriKind.Absolute, out var url) || url.Scheme is not ("http" or "https")) return "expects an https:// address";
+                if (CloudAddress.Problem(url) is { } problem) return "expects an https:// address; " + v + " " + problem;
                 o.CloudUrl = url;
                 return null;
             }),

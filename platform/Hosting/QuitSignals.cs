@@ -18,6 +18,7 @@ public sealed class QuitSignals : IDisposable
     private volatile bool _received;
     private volatile bool _raiseRequested;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Ctrl+C is heard through the console's own event")]
     public QuitSignals()
     {
         Console.CancelKeyPress += OnCancelKeyPress;
@@ -36,6 +37,7 @@ public sealed class QuitSignals : IDisposable
         return true;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Ctrl+C is heard through the console's own event")]
     public void Dispose()
     {
         Console.CancelKeyPress -= OnCancelKeyPress;

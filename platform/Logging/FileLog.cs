@@ -14,6 +14,7 @@ public sealed class FileLog : ILog, IDisposable
     private readonly TextWriter _console;
     private StreamWriter? _file;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The log's console sink: where the app's log reaches the console")]
     public FileLog(string directory, TextWriter? console = null)
     {
         _console = console ?? Console.Out;

@@ -14,7 +14,17 @@ public sealed class DataDirectoryLock : IDisposable
 
     private readonly FileStream _stream;
 
-    private DataDirectoryLock(FileStream stream) => _stream = stream;
+    private DataDirectoryLock(FileStream stream, string? movedAside)
+    {
+        _stream = stream;
+        MovedAside = movedAside;
+    }
+
+    /// <summary>
+    /// Where something that stood at the lock's name and could not hold a lock (a folder, a file that cannot be
+    /// opened for writing) was moved before the lock was made anew; for the log, once there is one.
+    /// </summary>
+    public string? MovedAside { get; }
 
     /// <summary>
     /// Takes the folder's lock. Null when another process holds it (<paramref name="heldBy"/>: its process id when
@@ -25,24 +35,65 @@ public sealed class DataDirectoryLock : IDisposable
         heldBy = null;
         problem = null;
         var path = Path.Combine(dataDirectory, FileName);
+        string? movedAside = null;
+        // A second start moving a planted folder aside at the same moment: one of them makes the file, the other finds it held.
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                // A link at the lock's name would have the lock taken on whatever it points at.
+                if (new FileInfo(path).LinkTarget != null) File.Delete(path);
+                var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                var held = new DataDirectoryLock(stream, movedAside);
+                WriteHolder(dataDirectory);
+                return held;
+            }
+            catch (IOException e) when (File.Exists(path) && e is not (FileNotFoundException or DirectoryNotFoundException))
+            {
+                heldBy = ReadHolder(dataDirectory);
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // What stands at the name cannot carry the lock (a folder, a read-only file): left there, every start
+                // would run unlocked and two games could play one folder. Unless a game holds it, it is moved aside.
+                if (IsHeld(path))
+                {
+                    heldBy = ReadHolder(dataDirectory);
+                    return null;
+                }
+                if (attempt < 3 && SafeFile.Occupied(path) &&
+                    SafeFile.MoveAside(path, Engine.Clock.NowUnixMs, out _) is { } keptAs)
+                {
+                    movedAside = keptAs;
+                    continue;
+                }
+                problem = e.Message;
+                return null;
+            }
+        }
+    }
+
+    /// <summary>Whether another process holds the lock on the file at the path, opened only for reading.</summary>
+    private static bool IsHeld(string path)
+    {
+        if (!File.Exists(path)) return false;
         try
         {
-            // A link at the lock's name would have the lock taken on whatever it points at.
-            if (new FileInfo(path).LinkTarget != null) File.Delete(path);
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            var held = new DataDirectoryLock(stream);
-            WriteHolder(dataDirectory);
-            return held;
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+            return false;
         }
-        catch (IOException e) when (File.Exists(path) && e is not (FileNotFoundException or DirectoryNotFoundException))
+        catch (UnauthorizedAccessException)
         {
-            heldBy = ReadHolder(dataDirectory);
-            return null;
+            return false; // not even readable: no game made it as its lock
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e) when (e is not (FileNotFoundException or DirectoryNotFoundException))
         {
-            problem = e.Message;
-            return null;
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
         }
     }
 

@@ -97,7 +97,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
     /// <summary>A file we cannot use may still hold something the player wants back, so it is moved, never deleted.</summary>
     private void KeepAside(string problem)
     {
-        if (SafeFile.MoveAside(_path, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), out var error) is { } aside)
+        if (SafeFile.MoveAside(_path, Engine.Clock.NowUnixMs, out var error) is { } aside)
             _log.Warning($"The settings store {_path} is unusable ({problem}); starting empty, the file is kept as {aside}");
         else
             _log.Warning($"The settings store {_path} is unusable ({problem}) and cannot be moved aside ({error}); starting empty");

@@ -19,8 +19,10 @@ public sealed class GameHost : IDisposable
 
     /// <param name="cloud">The cloud backend over the data directory, instead of the local one (a cloud save server's client).</param>
     /// <param name="randomSeed">Seeds the game's random source, so a run's draws can be played again.</param>
+    /// <param name="sameProcess">A game started again inside this game's process: the SDKs, which live with the process, are kept.</param>
     public GameHost(TempDirectory? data = null, long? clockStart = null, string scene = RootScene, string? contentRoot = null,
-        LocalSdkFailures failures = LocalSdkFailures.None, Func<string, ICloudSdk>? cloud = null, int randomSeed = 7)
+        LocalSdkFailures failures = LocalSdkFailures.None, Func<string, ICloudSdk>? cloud = null, int randomSeed = 7,
+        LocalSdks? sameProcess = null)
     {
         ResetSingletons();
         _data = data ?? new TempDirectory();
@@ -36,10 +38,10 @@ public sealed class GameHost : IDisposable
         Engine.Device = new DeviceInfo("1.4.2", DataDirectory, "en", "Linux");
         Engine.Store = new FileKeyValueStore(Path.Combine(DataDirectory, FileKeyValueStore.FileName), Log);
         Engine.Assets = new AssetStore(Path.Combine(ContentRoot, "assets"));
-        Sdks = LocalSdks.Install(Path.Combine(ContentRoot, "content"), DataDirectory, failures);
+        Sdks = sameProcess ?? LocalSdks.Install(Path.Combine(ContentRoot, "content"), DataDirectory, failures);
         _cloud = cloud;
         Engine.Clipboard = Clipboard;
-        if (cloud != null) SdkServices.Cloud = cloud(DataDirectory);
+        if (cloud != null && sameProcess == null) SdkServices.Cloud = cloud(DataDirectory);
         World = new World();
         Engine.World = World;
         Loop = new FrameLoop(World, Window);
@@ -257,7 +259,7 @@ public sealed class GameHost : IDisposable
         var data = _data;
         _data = null;
         World.Clear();
-        return new GameHost(data, Clock.NowUnixMs, contentRoot: ContentRoot, cloud: _cloud);
+        return new GameHost(data, Clock.NowUnixMs, contentRoot: ContentRoot, cloud: _cloud, sameProcess: Sdks);
     }
 
     /// <summary>Quits and hands the data directory back, for the same player's next boot elsewhere in the test.</summary>

@@ -249,6 +249,23 @@ public sealed class ContentCheckCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_place_given_an_ambience_of_its_own_outside_its_group_is_reported()
+    {
+        var places = string.Join(", ", Enum.GetValues<LocationType>().Where(p => p != LocationType.None).Select(p => $"\"{p}\""));
+        _fixture.WriteFile("config/soundscape.json", $$"""
+            { "Groups": [ { "Id": "everywhere", "Music": "music/m.ogg", "Places": [ {{places}} ] },
+                          { "Id": "shore", "Music": "music/m.ogg", "Places": [],
+                            "PlaceAmbiences": [ { "Places": [ "Lake" ], "Ambience": "ambience/a.ogg" } ] } ] }
+            """);
+        _fixture.Scenes["scenes/sound.json"] = """{ "name": "Sound", "components": [ { "type": "Soundscape", "_config": "config/soundscape.json" } ] }""";
+        _fixture.Write();
+
+        var (_, output) = _fixture.Run("content", "check");
+
+        Assert.Contains("Soundscape: an ambience of its own for a place outside its group: Lake (shore)", output);
+    }
+
+    [Fact]
     public void A_refill_that_time_away_could_never_fill_is_reported()
     {
         _fixture.Scenes["scenes/energy.json"] = """

@@ -76,8 +76,9 @@ public sealed class FirebaseManagerTests : IDisposable
     [Fact]
     public void An_anonymous_sign_in_that_fails_at_start_is_logged_and_start_up_still_goes_on()
     {
-        // The account file cannot be replaced: a folder stands where its temporary copy goes.
-        Directory.CreateDirectory(Path.Combine(_scope.Cloud.Directory, "accounts.json.tmp"));
+        // The account file cannot be written: a file stands where its folder goes.
+        if (Directory.Exists(_scope.Cloud.Directory)) Directory.Delete(_scope.Cloud.Directory, recursive: true);
+        File.WriteAllText(_scope.Cloud.Directory, "not a folder");
 
         Assert.True(_scope.Start(firestore: false, auth: true));
 
@@ -122,6 +123,29 @@ public sealed class FirebaseManagerTests : IDisposable
         Assert.Equal(("users/" + first, 9), (watched.Path, watched.ConvertTo<Progress>()!.Coins));
         Assert.Contains("Firestore - Send user data", Lines);
         Assert.Contains("Firestore - Get user data", Lines);
+    }
+
+    [Fact]
+    public void A_game_started_again_in_the_process_leaves_no_sign_in_or_document_listener_of_the_old_one()
+    {
+        Assert.True(_scope.Start(firestore: true, auth: true));
+        Manager.CreateUser("first@example.org", Password);
+        _scope.Settle();
+        var snapshots = 0;
+        FirebaseEvents.GetSnapshot += _ => Interlocked.Increment(ref snapshots);
+
+        // The backend lives on with the process; the service is made anew, as after a save code was taken.
+        ALoadingPanel<FirebaseManager>.ResetInstance();
+        Assert.True(_scope.Start(firestore: true, auth: true));
+        _scope.Log.Lines.Clear();
+        snapshots = 0;
+        Manager.CreateUser("second@example.org", Password);
+        _scope.Settle();
+        Manager.SendUserData(new Progress { Coins = 3 });
+        _scope.Settle();
+
+        Assert.Single(Lines, static line => line.StartsWith("Signed in ", StringComparison.Ordinal));
+        Assert.Equal(3, snapshots); // read at sign-in, the watch's first reading and its change; none from the old watch
     }
 
     [Fact]

@@ -53,6 +53,21 @@ public sealed class SettingsTests : IDisposable
         Assert.Contains(_engine.Log.Warnings, w => w.Contains("choice"));
     }
 
+    /// <summary>The cloud sync's memory with a null where its record holds none: damage, not a record to trip over later.</summary>
+    [Theory]
+    [InlineData("""{"UserId":null,"Version":3,"Hash":"h","SyncedAt":1,"Sent":[]}""")]
+    [InlineData("""{"UserId":"u","Version":3,"Hash":null,"SyncedAt":1,"Sent":[]}""")]
+    [InlineData("""{"UserId":"u","Version":3,"Hash":"h","SyncedAt":1,"Sent":null}""")]
+    [InlineData("""{"UserId":"u","Version":3,"Hash":"h","SyncedAt":1,"Sent":[null]}""")]
+    public void A_stored_record_with_a_null_where_it_holds_none_reads_as_the_default_with_a_warning(string stored)
+    {
+        SetString(CloudSaves.StateKey, stored);
+        var fallback = new CloudSyncState();
+
+        Assert.Same(fallback, Read(CloudSaves.StateKey, fallback));
+        Assert.Contains(_engine.Log.Warnings, w => w.StartsWith("Setting cloud_sync is not a CloudSyncState", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void GetString_of_a_missing_key_is_empty_and_only_HasKey_tells_presence()
     {

@@ -152,4 +152,35 @@ public class GrowItemBehaviourTests
         Assert.Equal(new Vector2(0, 0.5f), plant.Pivot);
         AssertScale(new Vector2(0.5f, 0.5f), plant);
     }
+
+    [Fact]
+    public void A_plot_shown_again_follows_what_happened_on_its_spot_while_it_was_hidden()
+    {
+        using var field = new Field();
+        var plot = field.Bench.Load(Plot);
+        field.Start("bench_carrots", 1000);
+        field.Bench.Tick(1000);
+        AssertScale(FullScale, Field.Plant(plot));
+
+        // Claimed and sown anew from elsewhere while the location is not shown.
+        plot.SetActive(false);
+        field.Bench.Clock.RemoveTimeAction(Spot);
+        field.Start("bench_berries", 1000);
+        field.Bench.Tick(250);
+        plot.SetActive(true);
+
+        var plant = Field.Plant(plot);
+        Assert.True(plant.ActiveSelf);
+        Assert.Equal("icons/berries.png", plant.GetComponent<Image>()!.Texture?.ToString());
+        AssertScale(new Vector2(0.25f, 0.25f), plant);
+
+        // Claimed while hidden and left idle: nothing grows there any more.
+        plot.SetActive(false);
+        field.Bench.Tick(750);
+        field.Bench.Clock.RemoveTimeAction(Spot);
+        plot.SetActive(true);
+
+        Assert.False(Field.Plant(plot).ActiveSelf);
+        Assert.False(Field.Damp(plot).ActiveSelf);
+    }
 }

@@ -30,9 +30,13 @@ public class ProgressBarBehaviourTests
         var bar = bench.Load("""{ "template": "scenes/templates/progress_bar.json", "name": "Bar" }""").GetComponent<ProgressBarBehaviour>()!;
         var time = bar.SceneObject.Find("Time")!;
 
-        bar.LeftTickTime = 95_000;
+        // The clock's own text, seconds always shown.
+        foreach (var (left, text) in new[] { (180_000L, "3m 0s"), (3_600_500L, "1h 0s"), (5_415_000L, "1h 30m 15s"), (95_000L, "1m 35s") })
+        {
+            bar.LeftTickTime = left;
+            Assert.Equal(text, time.GetComponent<Label>()!.Text);
+        }
         Assert.Equal(95_000, bar.LeftTickTime);
-        Assert.Equal("1m 35s", time.GetComponent<Label>()!.Text);
 
         bar.OnShowProgress(false);
         Assert.False(time.ActiveSelf);

@@ -65,7 +65,7 @@ public class SelectorPopupTests
 
         Assert.Equal((false, 0), seen.AtOpening);
         Assert.True(bench.Host.Find(PopupPath).ActiveInHierarchy);
-        Assert.Equal(["2m"], bench.TimeButtons().Select(b => Label(b.SceneObject.Find("Text")!)));
+        Assert.Equal(["2m 0s"], bench.TimeButtons().Select(b => Label(b.SceneObject.Find("Text")!)));
         bench.Host.Tap(StartPath);
         Assert.Equal("bench_sow_leeks", bench.User.FindTimeActionData(Spot)?.ActionConfigId);
     }

@@ -59,7 +59,7 @@ public sealed class TierFiguresTests
             var button = $"Game/Popups/TimeActionPopup/Panel/Wrapper/TimeButtons/Time{i + 1}";
             var figure = TierFigures.GoodsPerEnergy(slots[i], game.Game.Config)!.Value.ToString("0.#", CultureInfo.InvariantCulture);
             Assert.Equal(figure + " per energy", game.LabelText(button + "/Rate"));
-            Assert.Equal(DurationText.Of(slots[i].Time), game.LabelText(button + "/Text"));
+            Assert.Equal(TimeManager.GetConvertedTime(slots[i].Time), game.LabelText(button + "/Text"));
         }
         // The longest gives the most per energy, the shortest the most a minute: neither beats the other.
         Assert.Empty(TierFigures.Beaten(game.Game.Config.TimeActionsConfig.FindActionConfig("gather_wood")!, game.Game.Config.ItemsConfig, "energy"));

@@ -257,6 +257,36 @@ public class TimeActionActivatorBehaviourTests
     }
 
     [Fact]
+    public void Two_spots_started_together_sound_out_of_step_each_with_its_pitch_a_little_varied()
+    {
+        const string second = """
+            , { "template": "scenes/templates/action_spot.json", "name": "Other",
+                "rect": { "size": [300, 440], "anchor": [0, 0], "pos": [-300, -1100] },
+                "set": { "TimeActionActivatorBehaviour": { "_actionId": "bench_other", "_actionConfigId": "bench_plane" } } }
+            """;
+        using var yard = new Yard(extra: second);
+        yard.Action.ActionSound = yard.Host.Audio.LoadClip("bench/saw.wav");
+        GameManager.Instance.Config.TimeActionsConfig.FindActionConfig("bench_plane")!.ActionSound = yard.Host.Audio.LoadClip("bench/plane.wav");
+        yard.StartBy("Time2");
+        yard.Host.Tap("Bench/Scene/Other");
+        yard.Host.Tap(TimeButtonsPath + "/Time1");
+        yard.Host.Tap(StartPath);
+
+        // Fifteen seconds of play, noting at which tenth each spot was heard.
+        var heard = new Dictionary<string, List<int>> { ["bench/saw.wav"] = [], ["bench/plane.wav"] = [] };
+        for (var tenth = 0; tenth < 150; tenth++)
+        {
+            var before = yard.Host.Audio.PlayCount;
+            yard.Host.Frames(1, 0.1);
+            foreach (var path in yard.Host.Audio.Recent(yard.Host.Audio.PlayCount - before)) heard[path].Add(tenth);
+        }
+
+        Assert.All(heard.Values, times => Assert.InRange(times.Count, 6, 16));
+        Assert.NotEqual(heard["bench/saw.wav"], heard["bench/plane.wav"]);
+        Assert.Equal(0.04f, yard.Host.Audio.LastPitchSpread);
+    }
+
+    [Fact]
     public void The_claim_marker_hops_while_shown_keeps_the_display_rate_and_rests_where_it_was_when_hidden()
     {
         using var yard = new Yard();

@@ -39,7 +39,7 @@ public class TimeActionPopupTests
 
         Assert.True(bench.Host.Find(PopupPath).ActiveInHierarchy);
         var buttons = bench.TimeButtons();
-        Assert.Equal(["30s", "10m", "1h"], buttons.Select(b => Label(b.SceneObject.Find("Text")!)));
+        Assert.Equal(["30s", "10m 0s", "1h 0s"], buttons.Select(b => Label(b.SceneObject.Find("Text")!)));
         Assert.Equal([Short, Free, Nothing], buttons.Select(b => b.Config));
         Assert.Equal([true, false, false], buttons.Select(b => b.SceneObject.Find("Selected")!.ActiveSelf));
         Assert.Equal([Plank + " -2", Saw + " -3d", Skill + " 1"], Tiles(bench, "Needs"));
@@ -142,9 +142,14 @@ public class TimeActionPopupTests
         bench.ShowPopup(Spot, Action);
         var started = new List<(TimeActionData, TimeActionConfig)>();
         EventsManager.TimeActionStart += (data, config) => started.Add((data, config));
+        var counted = new List<string>();
+        EventsManager.ItemCountChange += item => counted.Add(item.Id);
         var now = bench.Host.Clock.NowUnixMs;
 
         bench.Host.Tap(StartPath);
+
+        // The untouchable skill is a condition: nothing of it is taken, so its count is not announced as changed.
+        Assert.Equal([Plank, Saw], counted);
 
         Assert.Equal(1, bench.Bench.Item(Plank).Count);
         Assert.Equal((1, 9), (bench.Bench.Item(Saw).Count, bench.Bench.Item(Saw).Durability));
@@ -160,6 +165,32 @@ public class TimeActionPopupTests
         Assert.Empty(bench.Host.Find(TimeButtonsPath).Children);
         Assert.Empty(Wrapper(bench).Find("Needs")!.Children);
         Assert.Empty(Wrapper(bench).Find("Receiveds")!.Children);
+    }
+
+    [Fact]
+    public void A_spot_started_from_elsewhere_while_the_popup_is_open_gets_no_second_action()
+    {
+        using var bench = new ActionBench();
+        var action = bench.AddAction(Action, Free, Slot(60_000, [], [(Plank, 1)]));
+        bench.ShowPopup(Spot, Action);
+
+        // A helper or the board starts the spot while the player looks at its popup: the popup has nothing to offer.
+        Assert.True(GameManager.Instance.Actions.Start(Spot, action, 0));
+        Assert.False(bench.Host.Find(PopupPath).ActiveSelf);
+        Assert.False(GameManager.Instance.Actions.Start(Spot, action, 1));
+
+        // Shown for a busy spot all the same (the keyboard, a script): start and the test start refuse and close it.
+        GameManager.Instance.Config.GameConfig.TestMode = true;
+        foreach (var path in new[] { StartPath, TestPath })
+        {
+            bench.ShowPopup(Spot, Action);
+            bench.Host.Tap(TimeButtonsPath + "/Time2");
+            bench.Host.Tap(path);
+            Assert.False(bench.Host.Find(PopupPath).ActiveSelf);
+        }
+
+        var record = Assert.Single(bench.User.Data.TimeActions!);
+        Assert.Equal(600_000, record.EndTime - record.StartTime);
     }
 
     [Fact]
@@ -213,7 +244,7 @@ public class TimeActionPopupTests
 
         bench.ShowPopup("bench_other_spot", "bench_other");
 
-        Assert.Equal(["1h"], bench.TimeButtons().Select(b => Label(b.SceneObject.Find("Text")!)));
+        Assert.Equal(["1h 0s"], bench.TimeButtons().Select(b => Label(b.SceneObject.Find("Text")!)));
         Assert.Equal([Plank + " -1"], Tiles(bench, "Needs"));
     }
 

@@ -66,6 +66,12 @@ public sealed class CloudSavesDecisionTests : IDisposable
         { "first sign-in here, a played game here", Outcome.Card, 0 },
         { "the cloud holds this machine's unanswered upload", Outcome.Uploaded, 2 },
         { "the server cannot be reached", Outcome.Offline, 0 },
+        { "began afresh here, the cloud holds the village", Outcome.Card, 0 },
+        { "began afresh here and saved since, the cloud holds the village", Outcome.Card, 0 },
+        { "began afresh here, the cloud holds a game nobody played", Outcome.Uploaded, 1 },
+        { "a game nobody played here, saved since, the cloud moved on", Outcome.LoadedCloud, 0 },
+        { "played here, the cloud moved on to a game nobody played", Outcome.Uploaded, 2 },
+        { "first sign-in here, a game nobody played on both sides", Outcome.Uploaded, 3 },
     };
 
     [Theory]
@@ -73,6 +79,7 @@ public sealed class CloudSavesDecisionTests : IDisposable
     public void The_comparison_decides(string name, Outcome expected, long builtOn)
     {
         byte[]? local = Played(10);
+        var afresh = false;
         var known = new CloudSyncState { UserId = UserId, Version = 1, Hash = CloudSaves.Hash(Played(10)), SyncedAt = 5 };
         switch (name)
         {
@@ -112,6 +119,37 @@ public sealed class CloudSavesDecisionTests : IDisposable
                 known.Sent = [CloudSaves.Hash(Played(11))];
                 local = Played(12);
                 break;
+            case "began afresh here, the cloud holds the village":
+                _cloud.Put(Played(10), 1);
+                local = NewGame;
+                afresh = true;
+                break;
+            case "began afresh here and saved since, the cloud holds the village":
+                _cloud.Put(Played(10), 1);
+                local = Played(3);
+                afresh = true;
+                Settings.Write(CloudSaves.StateKey, new CloudSyncState { UserId = UserId, Version = 1, Hash = known.Hash, SyncedAt = 5, StartedAfresh = true });
+                known = null;
+                break;
+            case "began afresh here, the cloud holds a game nobody played":
+                _cloud.Put(NewGame, 1);
+                local = Played(2);
+                afresh = true;
+                break;
+            case "a game nobody played here, saved since, the cloud moved on":
+                known.Hash = CloudSaves.Hash(NewGame);
+                _cloud.Put(Played(30), 2);
+                local = UserDataJson.ToUtf8(new UserData { Items = [new ItemDataModel { Id = "energy", Count = 48 }], Stages = [], MissionsUnlockKeys = [], Missions = ["m1"], TimeActions = [], CloseGameTime = 99 });
+                break;
+            case "played here, the cloud moved on to a game nobody played":
+                _cloud.Put(NewGame, 2);
+                local = Played(11);
+                break;
+            case "first sign-in here, a game nobody played on both sides":
+                _cloud.Put(NewGame, 3);
+                known = null;
+                local = UserDataJson.ToUtf8(new UserData { Items = [new ItemDataModel { Id = "energy", Count = 49 }], Stages = [], MissionsUnlockKeys = [], Missions = [], TimeActions = [] });
+                break;
             case "the server cannot be reached":
                 _cloud.Put(Played(30), 2);
                 _cloud.Unreachable = true;
@@ -119,7 +157,7 @@ public sealed class CloudSavesDecisionTests : IDisposable
         }
         if (known != null) Settings.Write(CloudSaves.StateKey, known);
 
-        var saves = new CloudSaves(_cloud, _cloud, _files, new User(), () => _reboots++);
+        var saves = new CloudSaves(_cloud, _cloud, _files, new User(), Catalogue, () => _reboots++, afresh && name.Contains("began afresh here,", StringComparison.Ordinal), text: tag => tag);
         saves.Conflict += c => _conflict = c;
         saves.Check(local);
         Engine.MainThread.RunPending();
@@ -136,7 +174,13 @@ public sealed class CloudSavesDecisionTests : IDisposable
             };
         Assert.Equal(expected, outcome);
         if (expected == Outcome.Uploaded) Assert.Equal(builtOn, Assert.Single(_cloud.Writes).BaseVersion);
-        if (expected == Outcome.LoadedCloud) Assert.Equal(_cloud.Json, Encoding.UTF8.GetString(_files.ReadSaved()!));
+        if (expected == Outcome.LoadedCloud)
+        {
+            Assert.Equal(_cloud.Json, Encoding.UTF8.GetString(_files.ReadSaved()!));
+            // A village here is kept beside the save before the cloud's replaces it; a game nobody played is not.
+            var kept = Directory.GetFiles(_data.Path, "player.dat.local-*");
+            Assert.Equal(local != null && !SaveSummary.IsUntouched(Parse(Encoding.UTF8.GetString(local))) ? 1 : 0, kept.Length);
+        }
         if (expected is Outcome.InSync or Outcome.LoadedCloud or Outcome.Uploaded)
         {
             var state = Settings.Read(CloudSaves.StateKey, new CloudSyncState());
@@ -145,11 +189,49 @@ public sealed class CloudSavesDecisionTests : IDisposable
         }
         if (expected == Outcome.Card)
         {
-            Assert.Equal((30, _cloud.Version), (SaveSummary.Of(Parse(_conflict!.CloudJson), 0).Coins, _conflict.CloudVersion));
+            Assert.Equal((_cloud.Json, _cloud.Version), (_conflict!.CloudJson, _conflict.CloudVersion));
             Assert.Equal(CloudSyncPhase.Conflict, saves.Status.Phase);
             Assert.Empty(_cloud.Writes);
+            Assert.Equal(afresh, _conflict.StartedAfresh);
+            // Nothing goes up until the player picks, whatever is saved meanwhile.
+            saves.Upload(Played(4));
+            Engine.MainThread.RunPending();
+            Assert.Empty(_cloud.Writes);
         }
+        if (afresh && expected == Outcome.Uploaded) Assert.False(Settings.Read(CloudSaves.StateKey, new CloudSyncState()).StartedAfresh);
     }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"CloseGameTime\":42}")]
+    [InlineData("{\"hello\":\"world\",\"Items\":[]}")]
+    [InlineData("[1,2,3]")]
+    [InlineData("\"a village\"")]
+    [InlineData("{\"Items\":[{\"Id\":\"coins\",\"Count\":5}")]
+    [InlineData("{\"Items\":[{\"Id\":\"gold_bars\",\"Count\":5}],\"TimeActions\":[],\"Stages\":[],\"MissionsUnlockKeys\":[],\"Missions\":[]}")]
+    [InlineData("{\"Items\":[{\"Id\":\"coins\",\"Count\":-5}],\"TimeActions\":[],\"Stages\":[],\"MissionsUnlockKeys\":[],\"Missions\":[]}")]
+    [InlineData("{\"Items\":[{\"Id\":\"coins\",\"Count\":5}],\"TimeActions\":[],\"MissionsUnlockKeys\":[],\"Missions\":[]}")]
+    [InlineData("{\"Items\":[{\"Id\":\"coins\",\"Count\":5},null],\"TimeActions\":[],\"Stages\":[],\"MissionsUnlockKeys\":[],\"Missions\":[]}")]
+    [InlineData("{\"Items\":[{\"Id\":\"coins\",\"Count\":5}],\"TimeActions\":[],\"Stages\":[{\"Id\":\"\",\"CurrentStage\":1}],\"MissionsUnlockKeys\":[],\"Missions\":[]}")]
+    public void A_cloud_copy_that_is_not_a_village_is_refused_and_the_village_here_stays(string cloudJson)
+    {
+        _cloud.Put(Encoding.UTF8.GetBytes(cloudJson), 2);
+        Settings.Write(CloudSaves.StateKey, new CloudSyncState { UserId = UserId, Version = 1, Hash = CloudSaves.Hash(Played(10)), SyncedAt = 5 });
+        Assert.NotNull(_files.Replace(Played(10)));
+        var saves = new CloudSaves(_cloud, _cloud, _files, new User(), Catalogue, () => _reboots++, startedAfresh: false, text: tag => tag);
+        saves.Conflict += c => _conflict = c;
+
+        saves.Check(Played(10));
+        Engine.MainThread.RunPending();
+
+        Assert.Equal((0, (SaveConflict?)null), (_reboots, _conflict));
+        Assert.Empty(_cloud.Writes);
+        Assert.Equal(Played(10), _files.ReadSaved());
+        Assert.Equal((CloudSyncPhase.NotSynced, CloudTexts.CloudRefused), (saves.Status.Phase, saves.Status.Error));
+        Assert.Contains(_engine.Log.Lines, l => l.Contains("the cloud copy (version 2) is refused", StringComparison.Ordinal));
+    }
+
+    private static readonly ItemsConfig Catalogue = new() { itemsList = [new ItemConfigModel { Id = "energy" }, new ItemConfigModel { Id = "coins" }] };
 
     private static UserData Parse(string json) => UserDataJson.TryParse(json, out var data, out _) ? data : throw new InvalidOperationException();
 

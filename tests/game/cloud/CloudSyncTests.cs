@@ -1,3 +1,4 @@
+using System.Text;
 using Brambleton.Platform;
 
 namespace Brambleton.Tests;
@@ -44,7 +45,8 @@ public sealed class CloudSyncTests
         Assert.False(a.Find(ConflictCard).ActiveInHierarchy);
         a = a.Rebooted().Started();
         Assert.Equal(125, Coins(a));
-        Assert.Empty(Kept(a, "local"));
+        // The village it replaced is kept beside the save first, as a save code does.
+        Assert.Equal(120, CoinsIn(Assert.Single(Kept(a, "local"))));
         a.Dispose();
     }
 
@@ -156,7 +158,7 @@ public sealed class CloudSyncTests
         var before = Read(cloud, user);
 
         // Another machine writes meanwhile; this one's next save builds on the version it knew.
-        Assert.True(Write(cloud, user, before.Json!.Replace("\"CloseGameTime\":", "\"Missions\":[],\"CloseGameTime\":"), before.Version).Written);
+        Assert.True(Write(cloud, user, before.Json!.Replace("{\"Id\":\"coins\",\"Count\":0", "{\"Id\":\"coins\",\"Count\":9"), before.Version).Written);
         a.Game.User.ClaimItem("coins", 3);
         a.Game.User.SaveData();
         a.Seconds(CloudSync.UploadDelaySeconds + 1);
@@ -170,13 +172,136 @@ public sealed class CloudSyncTests
         a.Dispose();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_machine_whose_save_is_damaged_asks_before_its_fresh_record_meets_the_cloud_village(bool olderCopy)
+    {
+        await using var server = new CloudServerHost();
+        var a = Boot(new TempDirectory(), server.Address);
+        a.Game.User.ClaimItem("coins", 120);
+        SignIn(a, create: true);
+        var dataA = a.Leave();
+        var b = Boot(new TempDirectory(), server.Address);
+        SignIn(b, create: false);
+        b = b.Rebooted().Started().Dismissed();
+        Assert.Equal(120, Coins(b));
+        var user = SdkServices.Cloud.DefaultAuth.CurrentUser!.UserId;
+        using var dataB = b.Leave();
+
+        // The first machine's save is damaged; it starts a new game, or goes back to an older last good copy.
+        var save = Path.Combine(dataA.Path, "player.dat");
+        File.WriteAllBytes(save, [0x00, 0x01, 0x02]);
+        if (olderCopy)
+        {
+            var older = new UserData { Items = [new ItemDataModel { Id = "coins", Count = 60 }], Stages = [], TimeActions = [], MissionsUnlockKeys = [], Missions = [] };
+            Assert.Null(new SaveFile(dataA.Path, "player.dat.bak", testMode: false).Save(older));
+        }
+        else File.WriteAllBytes(save + ".bak", [0x00]);
+        a = Boot(dataA, server.Address);
+        Assert.True(a.Find(ConflictCard).ActiveInHierarchy, "no card:\n" + string.Join('\n', a.Log.Lines));
+        Assert.StartsWith("This computer's save was lost or damaged", a.LabelText(ConflictCard + "/Text"));
+        Assert.Equal(olderCopy ? "Coins: 60" : "Coins: 0", a.LabelText(ConflictCard + "/Here/Coins"));
+        Assert.Equal("Coins: 120", a.LabelText(ConflictCard + "/Cloud/Coins"));
+        var asked = Read((ICloudSaves)SdkServices.Cloud, user);
+        Assert.Contains("{\"Id\":\"coins\",\"Count\":120", asked.Json);
+        // Played and saved on the card's back, then closed unanswered: nothing goes up over the cloud's village.
+        a.Game.User.ClaimItem("coins", 5);
+        a.Game.User.SaveData();
+        a.Seconds(CloudSync.UploadDelaySeconds + 1);
+        dataA = a.Leave();
+
+        // A third machine still finds the village.
+        var c = Boot(new TempDirectory(), server.Address);
+        SignIn(c, create: false);
+        c = c.Rebooted().Started().Dismissed();
+        Assert.Equal(120, Coins(c));
+        Assert.Equal(asked.Version, Read((ICloudSaves)SdkServices.Cloud, user).Version);
+        c.Dispose();
+
+        // The first machine asks again at its next start, and takes the village back, its fresh record kept beside.
+        a = Boot(dataA, server.Address);
+        Assert.True(a.Find(ConflictCard).ActiveInHierarchy, "no card after a restart:\n" + string.Join('\n', a.Log.Lines));
+        a.Tap(ConflictCard + "/Cloud/Keep");
+        a.Frames(5);
+        a = a.Rebooted().Started();
+        Assert.Equal(120, Coins(a));
+        Assert.Equal(olderCopy ? 65 : 5, CoinsIn(Assert.Single(Kept(a, "local"))));
+        a.Game.User.ClaimItem("coins", 1);
+        a.Game.User.SaveData();
+        a.Seconds(CloudSync.UploadDelaySeconds + 1);
+        a.Frames(5);
+        Assert.Contains("{\"Id\":\"coins\",\"Count\":121", Read((ICloudSaves)SdkServices.Cloud, user).Json);
+        a.Dispose();
+    }
+
+    [Fact]
+    public async Task An_account_deleted_on_another_computer_signs_the_game_out_and_says_so()
+    {
+        await using var server = new CloudServerHost();
+        var a = Boot(new TempDirectory(), server.Address);
+        a.Game.User.ClaimItem("coins", 30);
+        SignIn(a, create: true);
+        using (var elsewhere = new TempDirectory())
+        using (var other = new ServerCloud(server.Address, elsewhere.Path))
+        {
+            CloudResult<CloudUser>? signedIn = null;
+            other.DefaultAuth.SignInWithEmailAndPassword(Email, Password, r => signedIn = r);
+            Assert.True(other.WaitForIdle(TimeSpan.FromSeconds(30)));
+            CloudResult<CloudUser>? deleted = null;
+            other.DefaultAuth.DeleteUser(signedIn!.Result!, r => deleted = r);
+            Assert.True(other.WaitForIdle(TimeSpan.FromSeconds(30)));
+            Assert.False(deleted!.IsFaulted, deleted.Error);
+        }
+
+        a.Game.User.ClaimItem("coins", 1);
+        a.Game.User.SaveData();
+        a.Seconds(CloudSync.UploadDelaySeconds + 1);
+        Assert.True(((ICloudSaves)SdkServices.Cloud).WaitForIdle(TimeSpan.FromSeconds(30)));
+        a.Frames(5);
+
+        Assert.Null(SdkServices.Cloud.DefaultAuth.CurrentUser);
+        Assert.Equal("Sign in to keep your village on every computer.", a.LabelText(CloudPopup + "/Status"));
+        Assert.StartsWith("You were signed out: your cloud account was deleted", a.LabelText(CloudPopup + "/Message"));
+        Assert.True(a.Find(CloudPopup + "/SignedOut").ActiveInHierarchy);
+        Assert.Equal(31, Coins(a));
+        a.Dispose();
+    }
+
+    [Theory]
+    [InlineData("{\"CloseGameTime\":42}")]
+    [InlineData("{\"Items\":[{\"Id\":\"dragon_egg\",\"Count\":1}],\"TimeActions\":[],\"Stages\":[],\"MissionsUnlockKeys\":[],\"Missions\":[]}")]
+    public void A_cloud_copy_from_a_hostile_server_that_is_not_a_village_is_refused_and_the_village_stays(string document)
+    {
+        using var server = new HostileServer((request, stream) => request.Path switch
+        {
+            "/v1/sessions" => HostileServer.Session(stream),
+            _ when request.Method == "GET" => HostileServer.Answer(stream, 200, Encoding.UTF8.GetBytes(document),
+                "Content-Type: application/json\r\nX-Document-Version: 9\r\nX-Document-Updated: 1700000000000\r\n"),
+            _ => HostileServer.Answer(stream, 409, "{\"version\":9,\"updatedAt\":1700000000000}"),
+        });
+        var game = Boot(new TempDirectory(), server.Address);
+        game.Game.User.ClaimItem("coins", 64);
+
+        SignIn(game, create: false);
+
+        Assert.False(game.World.RebootRequested);
+        Assert.Equal(64, Coins(game));
+        Assert.Equal("The cloud's copy is not a village this game can load. Your village here is kept.", game.LabelText(CloudPopup + "/Message"));
+        Assert.Contains(game.Log.Lines, l => l.Contains("Cloud sync: the cloud copy (version 9) is refused", StringComparison.Ordinal));
+        Assert.DoesNotContain(server.Heard, r => r.Method == "PUT");
+        game.Dispose();
+    }
+
     [Fact]
     public void Without_a_server_the_screen_says_so_and_save_codes_still_work()
     {
         using var game = new GameHost().Started().Dismissed();
         game.Game.User.ClaimItem("coins", 42);
         OpenCloudScreen(game);
-        Assert.StartsWith("No cloud server is set", game.LabelText(CloudPopup + "/Status"));
+        Assert.Equal("Cloud save is not set up", game.LabelText(CloudPopup + "/Status"));
+        Assert.StartsWith("Your village is kept on this computer.", game.LabelText(CloudPopup + "/NoServer"));
+        Assert.DoesNotContain("--", game.LabelText(CloudPopup + "/NoServer"));
         Assert.False(game.Find(CloudPopup + "/SignedOut").ActiveInHierarchy);
 
         game.Tap(CloudPopup + "/Codes/Copy");

@@ -14,6 +14,8 @@ public sealed class CloudTextsTests
         CloudTexts.AgoDays => "{count} days ago",
         CloudTexts.Saved => "Saved to the cloud {ago}",
         CloudTexts.SignedIn => "Signed in as {email}",
+        CloudTexts.Played => "Last played {ago}",
+        CloudTexts.NeverPlayed => "Not played yet",
         _ => tag,
     };
 
@@ -43,5 +45,32 @@ public sealed class CloudTextsTests
         var status = new CloudStatus(phase, "ada@example.org", syncedAt, "");
         Assert.Equal(expected, CloudTexts.StatusLine(status, 1_000 + 2 * 60_000 + 30_000, English));
         Assert.Equal(status.SignedIn ? "Signed in as ada@example.org" : "", CloudTexts.AccountLine(status, English));
+    }
+
+    [Theory]
+    [InlineData(0L, "Not played yet")]
+    [InlineData(-1L, "Not played yet")]
+    [InlineData(1_800_000_000_000L - 2 * 24 * 3_600_000, "Last played 2 days ago")]
+    public void The_card_says_when_a_village_was_last_played_and_a_new_one_never_was(long lastPlayed, string expected) =>
+        Assert.Equal(expected, CloudTexts.PlayedLine(lastPlayed, 1_800_000_000_000L, English));
+
+    [Fact]
+    public void The_goal_chain_record_is_no_building_and_missions_on_offer_are_no_progress()
+    {
+        var fresh = new UserData
+        {
+            Items = [new ItemDataModel { Id = SaveSummary.EnergyId, Count = 50 }, new ItemDataModel { Id = SaveSummary.CoinsId }],
+            Stages = [new StageModel { Id = GoalBook.RecordId, CurrentStage = 3 }, new StageModel { Id = "camp_tent" }],
+            Missions = ["m1"],
+        };
+        Assert.Equal(0, SaveSummary.Of(fresh, 0).Built);
+        Assert.True(SaveSummary.IsUntouched(fresh));
+
+        fresh.Stages[1].CurrentStage = 2;
+        Assert.Equal(2, SaveSummary.Of(fresh, 0).Built);
+        Assert.False(SaveSummary.IsUntouched(fresh));
+        fresh.Stages[1].CurrentStage = 0;
+        fresh.Items[1].Count = 1;
+        Assert.False(SaveSummary.IsUntouched(fresh));
     }
 }

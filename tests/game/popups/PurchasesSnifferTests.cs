@@ -33,7 +33,7 @@ public sealed class PurchasesSnifferTests
     }
 
     [Fact]
-    public void A_purchase_for_an_offer_the_catalogue_lacks_stays_with_the_store_and_comes_back_at_every_start()
+    public void A_purchase_that_cannot_be_granted_stays_with_the_store_under_its_own_offer_and_locks_no_other_offer()
     {
         var game = new GameHost().Started().Dismissed();
         var coins = game.Count("coins");
@@ -41,15 +41,38 @@ public sealed class PurchasesSnifferTests
         game.Confirm();
 
         Assert.Single(game.Log.Lines, "Can't find special offer: no_such_offer");
-        Assert.Single(game.Log.Lines, "InApp: purchase of 'special_offer_2' not granted; the store keeps it for later");
         Assert.Single(game.Sdks.Store.Unfinished);
-        Assert.Equal("no_such_offer", StoreSheetSteps.Marker); // still names what was paid for
+        Assert.Null(StoreSheetSteps.Marker);
         Assert.Empty(game.Find(Dialogs).Children);
         Assert.Equal(coins, game.Count("coins"));
 
-        using var again = game.Restart().Started();
+        // The next purchase of another offer goes through and is granted as itself.
+        game.Buy("special_offer_1", "offer_starter");
+        game.Confirm();
+        Assert.Equal(coins + 50, game.Count("coins"));
+        Assert.Single(game.Sdks.Store.Unfinished);
+        Assert.Single(game.Log.Warnings, "InApp: purchase of 'special_offer_2' for 'no_such_offer' not granted; the store keeps it and it is tried again at every start");
+        game.Seconds(3);
+
+        // Tried again at every start, always for the offer it was bought for.
+        var again = game.Restart().Started();
         Assert.Single(again.Log.Lines, "Can't find special offer: no_such_offer");
         Assert.Single(again.Sdks.Store.Unfinished);
+        again.Seconds(3);
+
+        // A start whose catalogue has the offer grants it once and the store is answered.
+        using var third = again.Restart();
+        third.Game.Config.SpecialOffersConfig.SpecialOffers.Add(new SpecialOfferConfig
+        {
+            SpecialOfferId = "no_such_offer",
+            ProductId = "special_offer_2",
+            ReceivedItems = [new SpecialOfferItemConfig { ItemId = "coins", Count = 7 }],
+        });
+        third.Started();
+        Assert.Single(third.Log.Lines, "Purchase success: special_offer_2, no_such_offer, $2.99");
+        Assert.Equal(coins + 57, third.Count("coins"));
+        Assert.Empty(third.Sdks.Store.Unfinished);
+        Assert.False(TallowCore.Settings.HasKey(TallowCore.PurchasesManager.UngrantedPurchasesKey));
     }
 
     [Fact]

@@ -19,7 +19,10 @@ public sealed class SaveDamageNoticeTests : IDisposable
 
     private List<SceneObject> Boxes() => _game!.Find("Game/Dialogs").Children.ToList();
 
-    private string Message() => _game!.LabelText("Game/Dialogs/DialogBox/Panel/Message");
+    /// <summary>The text of the top box: a new game's welcome lies beneath the notice.</summary>
+    private string Message() => Label("Panel/Message");
+
+    private string Label(string path) => Boxes()[^1].Find(path)!.GetComponent<Label>()!.Text;
 
     [Fact]
     public void An_unreadable_save_is_told_once_start_up_has_finished_with_where_it_was_kept()
@@ -32,11 +35,12 @@ public sealed class SaveDamageNoticeTests : IDisposable
         _game.Started();
 
         var keptAs = Assert.Single(Directory.GetFiles(_game.DataDirectory, "player.dat.corrupt-*"));
-        Assert.Equal(2, Boxes().Count); // the notice, and above it the new game's energy refill
+        Assert.Equal(2, Boxes().Count); // the notice, and beneath it the new game's welcome (no refill for the years since the epoch)
+        Assert.Equal("Welcome to Brambleton", _game.LabelText("Game/Dialogs/DialogBox/Panel/Title"));
         Assert.Equal("Your saved game could not be read, so a new game has begun.\n\n" +
                      $"The damaged file is kept as {Path.GetFileName(keptAs)} in {_game.DataDirectory}", Message());
-        Assert.False(_game.Find("Game/Dialogs/DialogBox/Panel/Close").ActiveSelf);
-        Assert.Equal("OK", _game.LabelText("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton/Caption"));
+        Assert.False(Boxes()[^1].Find("Panel/Close")!.ActiveSelf);
+        Assert.Equal("OK", Label("Panel/Buttons/DialogButton/Caption"));
 
         _game.Dismissed();
         _game.Seconds(5);
@@ -72,7 +76,7 @@ public sealed class SaveDamageNoticeTests : IDisposable
         _game = new GameHost(DataWith("garbage", """{"TRANSLATIONS_CURRENT_LANGUAGE":"15"}""")).Started();
 
         Assert.StartsWith("Dein Spielstand konnte nicht gelesen werden", Message());
-        Assert.Equal("Hinweis", _game.LabelText("Game/Dialogs/DialogBox/Panel/Title"));
+        Assert.Equal("Hinweis", Label("Panel/Title"));
     }
 
     [Theory]

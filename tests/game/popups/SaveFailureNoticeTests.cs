@@ -10,8 +10,20 @@ public sealed class SaveFailureNoticeTests
     public void A_failing_save_is_told_once_with_the_folder_and_again_only_after_a_save_has_succeeded()
     {
         using var game = new GameHost().Started().Dismissed();
-        var blocker = Path.Combine(game.DataDirectory, "player.dat.tmp");
-        Directory.CreateDirectory(blocker); // the save's temporary file cannot be made: as a full disk or a locked folder
+        // The save's folder cannot be written to: as a full disk or a locked folder, a file stands where it was.
+        var folder = game.DataDirectory;
+        var away = folder + ".away";
+        void Block()
+        {
+            Directory.Move(folder, away);
+            File.WriteAllText(folder, "");
+        }
+        void Unblock()
+        {
+            File.Delete(folder);
+            Directory.Move(away, folder);
+        }
+        Block();
 
         game.Pause();
         game.Frames(2);
@@ -28,17 +40,18 @@ public sealed class SaveFailureNoticeTests
         Assert.Equal(1, Boxes(game));
         game.Dismissed();
 
-        Directory.Delete(blocker);
+        Unblock();
         game.Resume();
         game.Pause();
         Assert.False(game.Game.User.SaveFailing);
         Assert.True(File.Exists(game.SavePath()));
 
-        Directory.CreateDirectory(blocker);
+        Block();
         game.Resume();
         game.Game.User.MarkForSaving();
         game.Seconds(6);
         Assert.Equal(1, Boxes(game));
+        Unblock();
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public sealed class ClockChangeTests : IDisposable
         Turn(-Hour);
         Assert.True(Running("Branches"));
         Assert.Equal(0, Fill("Branches")); // behind its start: drawn empty, not backwards
-        Assert.Equal(DurationText.Of(Hour + duration - duration / 3), TimeLeft("Branches"));
+        Assert.Equal(TimeManager.GetConvertedTime(Hour + duration - duration / 3), TimeLeft("Branches"));
 
         // Started on the set-back clock: it ends when its own time is up, not once the clock is back where it was.
         Start("Bush");
@@ -110,7 +110,7 @@ public sealed class ClockChangeTests : IDisposable
         Assert.Equal(0, Fill("Crate"));
         var left = End("camp_crate") - _game.Clock.NowUnixMs;
         Assert.True(left > Hour, $"{left} ms left");
-        Assert.Equal(DurationText.Of(left), TimeLeft("Crate"));
+        Assert.Equal(TimeManager.GetConvertedTime(left), TimeLeft("Crate"));
 
         TurnTo(End("camp_crate") - Tick);
         Assert.True(Running("Crate"));

@@ -13,9 +13,15 @@ public sealed class SoundscapeTests
     [Theory]
     [InlineData(LocationType.ForestCamp, "music/fireside.ogg", "ambience/forest.ogg")]
     [InlineData(LocationType.Forest1, "music/fireside.ogg", "ambience/forest.ogg")]
-    [InlineData(LocationType.River, "music/still_water.ogg", "ambience/water.ogg")]
-    [InlineData(LocationType.Shop1, "music/market_morning.ogg", "ambience/village.ogg")]
-    [InlineData(LocationType.GarageWorkshop, "music/workbench.ogg", "ambience/workshop.ogg")]
+    [InlineData(LocationType.Lake, "music/still_water.ogg", "ambience/lake.ogg")]
+    [InlineData(LocationType.River, "music/still_water.ogg", "ambience/river.ogg")]
+    [InlineData(LocationType.Crossroad, "music/market_morning.ogg", "ambience/village.ogg")]
+    [InlineData(LocationType.Shop1, "music/hearth.ogg", "ambience/room.ogg")]
+    [InlineData(LocationType.House1Restroom, "music/hearth.ogg", "ambience/room.ogg")]
+    [InlineData(LocationType.Junkyard, "music/workbench.ogg", "ambience/yard.ogg")]
+    [InlineData(LocationType.JunkyardTinGarage, "music/workbench.ogg", "ambience/workshop.ogg")]
+    [InlineData(LocationType.GaragePlace, "music/lamplight.ogg", "ambience/yard.ogg")]
+    [InlineData(LocationType.GarageWorkshop, "music/lamplight.ogg", "ambience/workshop.ogg")]
     public void Each_place_plays_the_music_and_ambience_of_its_group(LocationType place, string music, string ambience)
     {
         using var game = new GameHost().Started();
@@ -43,6 +49,22 @@ public sealed class SoundscapeTests
         game.Frames();
         Assert.Equal((Piece(game, "music/still_water.ogg"), 2f), game.Audio.Music.Requests[^1]);
         Assert.Equal(camp, game.Audio.Music.Fade.Outgoing);
+    }
+
+    [Fact]
+    public void From_the_lake_to_the_river_the_music_plays_on_and_only_the_water_changes()
+    {
+        using var game = new GameHost().Started();
+        game.Game.Location.OpenLocation(LocationType.Lake);
+        game.Frames();
+        var music = game.Audio.Music.Requests.Count;
+
+        game.Game.Location.OpenLocation(LocationType.River);
+        game.Frames();
+
+        Assert.Equal(music, game.Audio.Music.Requests.Count);
+        Assert.Equal((Piece(game, "ambience/river.ogg"), 2f), game.Audio.Ambience.Requests[^1]);
+        Assert.Equal(Piece(game, "ambience/lake.ogg"), game.Audio.Ambience.Fade.Outgoing);
     }
 
     [Fact]

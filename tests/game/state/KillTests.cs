@@ -64,6 +64,40 @@ public sealed class KillTests
         Assert.True(all.All(r => r.Clean && !r.Lost), summary);
     }
 
+    /// <summary>
+    /// A new game whose window never loses its focus: one action started (1 energy), the debounced save written,
+    /// then killed a few seconds on. The next start may credit only what the real time away earns: the copy on
+    /// disk carries the moment it was written as its close time, so the time played is not taken for time away.
+    /// </summary>
+    [SkippableFact]
+    public void Killed_in_play_after_a_debounced_save_the_next_start_credits_no_energy_for_the_time_played()
+    {
+        Skip.If(AppProcess.AppDll is null, "the app is not built beside the tests");
+        const string play = "wait 2; tap Game/Dialogs/DialogBox/Panel/Buttons/DialogButton; tap Game/World/ForestCamp/View/Branches; wait 0.3; " +
+                            "tap Game/Popups/TimeActionPopup/Panel/Start; wait 600; quit";
+        Parallel.For(0, 3, round =>
+        {
+            using var data = new TempDirectory();
+            using (var app = Start(data.Path, play))
+            {
+                Assert.True(app.WaitFor("Game data saved!", LineTimeout), app.Output);
+                Thread.Sleep(1000 + round * 2500); // played on, then killed
+            }
+            var killedAt = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+            var closed = ReadBack(data.Path).Record!.CloseGameTime;
+            Assert.InRange(closed, killedAt - 30_000, killedAt);
+
+            using (var next = Start(data.Path, "wait 2; quit"))
+                Assert.True(next.WaitForExit(LineTimeout), next.Output);
+
+            // One unit every 150 s away, counted from the save: a few seconds earn none.
+            var earned = (int)((DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - closed) / 150_000);
+            var energy = ReadBack(data.Path).Record!.Items!.Find(i => i.Id == "energy")!.Count;
+            Assert.InRange(energy, 0, 50 + earned);
+            Assert.Equal(49 + earned, energy);
+        });
+    }
+
     private static (bool Clean, bool Lost, long CloseTime) KillWhileSaving(string dataDirectory, string script, TimeSpan after)
     {
         using (var app = Start(dataDirectory, script))

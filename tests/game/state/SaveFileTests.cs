@@ -180,15 +180,18 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_save_that_cannot_be_written_leaves_the_previous_file_as_it_was()
+    public void A_save_that_cannot_be_written_leaves_the_previous_file_as_it_was_and_no_temporary_file()
     {
-        _file.Save(new UserData { CloseGameTime = 1 });
-        var before = File.ReadAllBytes(_file.Path);
-        Directory.CreateDirectory(_file.Path + ".tmp");
+        // The name of its last good copy's temporary file is longer than a file's name may be: the second save,
+        // which keeps that copy, fails after it wrote its own temporary file.
+        var file = new SaveFile(_temp.Path, new string('p', 250), testMode: false);
+        file.Save(new UserData { CloseGameTime = 1 });
+        var before = File.ReadAllBytes(file.Path);
 
-        _file.Save(new UserData { CloseGameTime = 2 });
+        Assert.NotNull(file.Save(new UserData { CloseGameTime = 2 }));
 
-        Assert.Equal(before, File.ReadAllBytes(_file.Path));
+        Assert.Equal(before, File.ReadAllBytes(file.Path));
+        Assert.Equal([file.Path], Directory.GetFileSystemEntries(_temp.Path));
         Assert.Contains(_engine.Log.Warnings, w => w.StartsWith("Game data not saved", StringComparison.Ordinal));
         Assert.Single(_engine.Log.Lines, "Game data saved!");
     }

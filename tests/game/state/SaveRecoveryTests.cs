@@ -109,24 +109,51 @@ public sealed class SaveRecoveryTests : IDisposable
         Assert.All(new[] { _file.Path, Backup }, p => Assert.Null(new FileInfo(p).LinkTarget));
     }
 
+    /// <summary>A folder planted where the save writes would stop every save for good: it is moved aside like a damaged save.</summary>
     [Theory]
     [InlineData("player.dat")]
     [InlineData("player.dat.tmp")]
     [InlineData("player.dat.bak.tmp")]
-    public void A_folder_where_the_save_writes_fails_the_save_with_its_reason_and_changes_nothing_else(string name)
+    [InlineData("player.dat.bak")]
+    public void A_folder_where_the_save_writes_is_moved_aside_whole_and_the_save_goes_through(string name)
     {
         TwoSaves();
-        var before = Directory.GetFileSystemEntries(_temp.Path).Where(File.Exists).ToDictionary(p => p, File.ReadAllBytes);
         var folder = Path.Combine(_temp.Path, name);
         if (File.Exists(folder)) File.Delete(folder);
         Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "notes.txt"), "the player's own");
 
-        var problem = _file.Save(new UserData { CloseGameTime = 3 });
+        Assert.Null(_file.Save(new UserData { CloseGameTime = 3 }));
+        Assert.Null(_file.Save(new UserData { CloseGameTime = 4 }));
+
+        Assert.Equal(4, FileOnItsOwn(_file.Path));
+        Assert.Equal(3, FileOnItsOwn(Backup));
+        var keptAs = Assert.Single(Directory.GetDirectories(_temp.Path));
+        Assert.StartsWith(folder + ".corrupt-", keptAs);
+        Assert.Equal("the player's own", File.ReadAllText(Path.Combine(keptAs, "notes.txt")));
+        Assert.Contains(_engine.Log.Warnings, w => w == $"A folder stood where the file {folder} belongs; it is kept as {keptAs}");
+        Assert.Empty(Directory.GetFiles(_temp.Path, "*.tmp"));
+    }
+
+    /// <summary>
+    /// The disk fills up after the new record's temporary file took the last room, while the last good copy is
+    /// written: the save fails, the files stay as they were, and no empty temporary file is left behind.
+    /// </summary>
+    [SkippableFact]
+    public void A_save_that_fails_on_a_full_disk_leaves_the_files_as_they_were_and_no_temporary_file()
+    {
+        using var disk = SmallDisk.TryMount(16 * 1024);
+        Skip.If(disk == null, "no small file system can be mounted here (it takes the right to mount)");
+        var file = new SaveFile(disk.Path, "player.dat", testMode: false);
+        file.Save(new UserData { CloseGameTime = 1 });
+        file.Save(new UserData { CloseGameTime = 2 });
+        var before = Directory.GetFiles(disk.Path).ToDictionary(p => p, File.ReadAllBytes);
+        disk.FillLeaving(4096); // room for one small file
+
+        var problem = file.Save(new UserData { CloseGameTime = 3 });
 
         Assert.NotNull(problem);
-        Assert.Contains(_engine.Log.Warnings, w => w.StartsWith($"Game data not saved to {_file.Path}: ", StringComparison.Ordinal));
-        Assert.True(Directory.Exists(folder));
-        foreach (var (path, bytes) in before)
-            if (path != folder) Assert.Equal(bytes, File.ReadAllBytes(path));
+        Assert.Equal(before.Keys.Append(disk.Filler).Order(), Directory.GetFileSystemEntries(disk.Path).Order());
+        foreach (var (path, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(path));
     }
 }

@@ -127,4 +127,17 @@ public sealed class UserDataJsonTests
         Assert.True(UserDataJson.TryParse("""{"\uD800":1,"Missions":["\uD800"]}""", out var other, out _));
         Assert.Equal("\uD800", Assert.Single(other.Missions!));
     }
+    [Fact]
+    public void Members_of_a_later_version_are_kept_where_they_were_and_written_back_whole()
+    {
+        // A save from a newer game: a member it added at the top, one inside an item and one inside a timed action's yield.
+        const string newer = """{"CurrentLocation":7,"Items":[{"Id":"axe","Count":2,"Durability":9,"Shine":{"level":3,"tags":["gold",null]}}],"TimeActions":[{"Id":"camp_oak","StartTime":1,"EndTime":2,"LeftTime":0,"Percent":0,"ActionConfigId":"chop","Status":0,"ItemsToClaim":[{"Id":"wood","Count":3,"Durability":0,"Quality":2}],"Weather":"rain"}],"CloseGameTime":5,"Stages":[{"Id":"camp_fire","CurrentStage":2,"Paint":"#FF0000"}],"MissionsUnlockKeys":[],"Missions":[],"Pets":[{"Name":"Mo","Age":1.5e3}]}""";
+
+        var read = Parse(newer);
+        read.Items![0].Count = 5; // played here on an older game, then saved
+
+        Assert.Equal(newer.Replace("\"Count\":2", "\"Count\":5"), Text(read));
+        // A record of this version writes nothing more than before.
+        Assert.Null(Parse(Text(new UserData())).LaterMembers);
+    }
 }

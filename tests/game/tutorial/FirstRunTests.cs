@@ -38,6 +38,24 @@ public sealed class FirstRunTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_save_with_no_good_copy_is_a_new_game_welcomed_with_full_energy_and_no_refill_notice()
+    {
+        _game.Dispose();
+        var data = new TempDirectory();
+        File.WriteAllBytes(data.File("player.dat"), [0x00, 0x01, 0x02]);
+
+        _game = new GameHost(data).Started();
+
+        Assert.True(_game.Game.User.IsNewRecord);
+        Assert.False(_game.Game.User.SaveDamage!.RestoredFromBackup);
+        Assert.Equal(50, _game.Game.User.FindItemData("energy")!.Count);
+        var boxes = _game.Find(Dialogs).Children.Select(box => (Title: box.Find("Panel/Title")?.GetComponent<Label>()?.Text, Message: box.Find("Panel/Message")!.GetComponent<Label>()!.Text)).ToList();
+        Assert.Contains(boxes, box => box.Title == "Welcome to Brambleton");
+        Assert.DoesNotContain(boxes, box => box.Message == "Your energy refills while you are away.");
+        Assert.Contains(boxes, box => box.Message.StartsWith("Your saved game could not be read, so a new game has begun.", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_hand_points_at_the_branches_until_the_first_action_starts_also_after_a_restart_before_it()
     {
         var branches = _game.Find(View + "/Branches");

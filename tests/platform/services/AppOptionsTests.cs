@@ -89,14 +89,30 @@ public sealed class AppOptionsTests : IDisposable
     [InlineData("--width|0", "--width expects a whole number of pixels")]
     [InlineData("--height|99999", "--height expects a whole number of pixels")]
     [InlineData("--width|540|--height", "--height expects H")]
-    [InlineData("--cloud-url|127.0.0.1:5080", "--cloud-url expects an http:// or https:// address")]
-    [InlineData("--cloud-url|file:///etc/passwd", "--cloud-url expects an http:// or https:// address")]
+    [InlineData("--cloud-url|127.0.0.1:5080", "--cloud-url expects an https:// address")]
+    [InlineData("--cloud-url|file:///etc/passwd", "--cloud-url expects an https:// address")]
+    [InlineData("--cloud-url|http://saves.example.org/", "http://saves.example.org/ uses plain http://, which is only for a server on this computer")]
+    [InlineData("--cloud-url|http://127.0.0.1.example.org:5080/", "which is only for a server on this computer")]
+    [InlineData("--cloud-url|http://10.0.0.5:5080/", "which is only for a server on this computer")]
+    [InlineData("--cloud-url|https://ada:secret@saves.example.org/", "holds a user name or password")]
     public void Mistakes_are_reported_by_message_not_exception(string args, string message)
     {
         Assert.False(AppOptions.TryParse(args.Split('|'), out var options, out var error));
 
         Assert.Null(options);
         Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("https://saves.example.org:8443/")]
+    [InlineData("http://127.0.0.1:5080/")]
+    [InlineData("http://127.8.9.10/")]
+    [InlineData("http://localhost:5080/")]
+    [InlineData("http://[::1]:5080/")]
+    public void The_cloud_server_is_https_or_a_server_on_this_computer(string url)
+    {
+        Assert.True(AppOptions.TryParse(["--cloud-url", url], out var options, out var error), error);
+        Assert.Equal(new Uri(url), options.CloudUrl);
     }
 
     [Fact]

@@ -1,4 +1,0 @@
-namespace Brambleton.Platform;
-
-/// <summary>The reward an ad unit grants, as set up with the network ("5 coins").</summary>
-public sealed record AdReward(string Label, int Amount);

@@ -1,8 +1,0 @@
-namespace Brambleton.Platform;
-
-/// <summary>Whether the cloud backend can run on this device.</summary>
-public enum CloudDependencyStatus
-{
-    Available,
-    UnavailableOther,
-}

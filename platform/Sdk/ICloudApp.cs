@@ -1,7 +1,0 @@
-namespace Brambleton.Platform;
-
-/// <summary>The cloud backend's application handle.</summary>
-public interface ICloudApp
-{
-    void SetLogLevel(CloudLogLevel level);
-}

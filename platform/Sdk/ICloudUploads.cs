@@ -1,8 +1,0 @@
-namespace Brambleton.Platform;
-
-/// <summary>A cloud backend whose uploads run on a worker: quitting waits a moment for the last one.</summary>
-public interface ICloudUploads : IDisposable
-{
-    /// <summary>True when nothing is left to send within the time given.</summary>
-    bool WaitForIdle(TimeSpan timeout);
-}

@@ -1,8 +1,0 @@
-namespace Brambleton.Platform;
-
-/// <summary>The local cloud's accounts and who is signed in, kept in one file so both change together.</summary>
-public sealed class LocalCloudState
-{
-    public string CurrentUserId = "";
-    public List<LocalCloudAccount> Accounts = [];
-}

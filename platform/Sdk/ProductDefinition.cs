@@ -1,4 +1,0 @@
-namespace Brambleton.Platform;
-
-/// <summary>A product the game asks the store to offer.</summary>
-public sealed record ProductDefinition(string Id, ProductType Type);

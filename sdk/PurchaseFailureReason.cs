@@ -1,0 +1,10 @@
+namespace Brambleton.Sdk;
+
+/// <summary>Why a purchase did not go through.</summary>
+public enum PurchaseFailureReason
+{
+    PurchasingUnavailable,
+    ExistingPurchasePending,
+    ProductUnavailable,
+    UserCancelled,
+}

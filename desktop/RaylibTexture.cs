@@ -48,8 +48,8 @@ public sealed class RaylibTexture : ITexture, IDisposable
         return new RaylibTexture(path, texture, width, height);
     }
 
-    /// <summary>Below this fraction of its pixels a picture is drawn from smaller levels, which it makes then.</summary>
-    internal const float MipmapsBelow = 0.75f;
+    /// <summary>Below this fraction of its pixels a picture is drawn from smaller levels, which it makes then; down to it, the plain filter keeps it smooth.</summary>
+    internal const float MipmapsBelow = 0.5f;
 
     private bool _mipmapsMade;
 

@@ -13,7 +13,7 @@ public static class CloudConnection
     public static ICloudUploads Connect(Uri url, string dataDirectory)
     {
         var cloud = new ServerCloud(url, dataDirectory);
-        SdkServices.Cloud = cloud;
+        SdkServices.Install(SdkServices.Current with { Cloud = cloud });
         return cloud;
     }
 }

@@ -91,22 +91,26 @@ public static class DesktopApp
             if (window is RaylibWindow) RaylibWindow.SetIcon(Path.Combine(contentRoot, "assets", IconAsset));
             if (loadingScreen != null) ShowLoadingScreen(window, contentRoot, loadingScreen, stats);
 
-            Engine.Device = new DeviceInfo(AppVersion.Text(typeof(DesktopApp).Assembly), dataDirectory,
-                DeviceLanguage.Detect(options.Language, environment), PlatformName());
+            var assets = new AssetStore(Path.Combine(contentRoot, "assets"));
+            audio = options.Headless ? new SilentAudio() : new RaylibAudio(SoundDevices.MayExist(SoundDevices.ThisMachine));
+            Engine.Services = Engine.Services with
+            {
+                Device = new DeviceInfo(AppVersion.Text(typeof(DesktopApp).Assembly), dataDirectory,
+                    DeviceLanguage.Detect(options.Language, environment), PlatformName()),
+                Clipboard = options.Headless ? Engine.Clipboard : new RaylibClipboard(),
+                Urls = new DesktopUrlOpener(log),
+                Notifier = options.Headless ? new NullNotifier() : new DesktopNotifier(log),
+                Assets = assets,
+                Audio = audio,
+            };
             LocalSdks.Install(Path.Combine(contentRoot, "content"), dataDirectory, SdkFailures(options));
             using var cloud = CloudServer(options, dataDirectory);
-            if (!options.Headless) Engine.Clipboard = new RaylibClipboard();
-            Engine.Urls = new DesktopUrlOpener(log);
-            Engine.Notifier = options.Headless ? new NullNotifier() : new DesktopNotifier(log);
-            Engine.Assets = new AssetStore(Path.Combine(contentRoot, "assets"));
-            audio = options.Headless ? new SilentAudio() : new RaylibAudio(SoundDevices.MayExist(SoundDevices.ThisMachine));
-            Engine.Audio = audio;
-            if (!options.Headless) Engine.Assets.TextureLoader = (path, scale) => window.LoadTexture(path, scale);
+            if (!options.Headless) assets.TextureLoader = (path, scale) => window.LoadTexture(path, scale);
             IFont font;
             try
             {
                 // The characters come from the translation tables: a table that cannot be read is a content error.
-                font = window.LoadFont(Engine.Assets.FullPath(FontAsset), FontCharacters.Collect(contentRoot), 96, canvasScale: CanvasFit.For(window.Size).Scale);
+                font = window.LoadFont(assets.FullPath(FontAsset), FontCharacters.Collect(contentRoot), 96, canvasScale: CanvasFit.For(window.Size).Scale);
             }
             catch (SceneLoadException e)
             {
@@ -123,8 +127,8 @@ public static class DesktopApp
                 try
                 {
                     var scene = options.Scene == null ? RootScene : $"scenes/{options.Scene}.json";
-                    GameContent.Loader(contentRoot, Engine.Assets, options.TestMode, forPlay: true).Load(scene, world.Root);
-                    world.Root.AddComponent<TexturePreloader>().Assets = Engine.Assets;
+                    GameContent.Loader(contentRoot, assets, options.TestMode, forPlay: true).Load(scene, world.Root);
+                    world.Root.AddComponent<TexturePreloader>().Assets = assets;
                     // Start-up's garbage would otherwise lie under the game all day.
                     if (options.Scene == null) GameManager.Instance.Loading.ReleaseMemory = StartUpMemory.Release;
                 }
@@ -459,12 +463,12 @@ public static class DesktopApp
             var folderLock = DataDirectoryLock.TryTake(directory, out var heldBy, out var lockProblem);
             if (folderLock == null && lockProblem == null) return new DataFolder(directory, null, heldBy, null, null);
             var log = new FileLog(directory);
-            Engine.Log = log;
+            Engine.Services = Engine.Services with { Log = log };
             if (lockProblem != null) log.Warning($"Cannot lock the data directory {directory} ({lockProblem}); a second start on it would not be stopped");
             if (folderLock?.MovedAside is { } keptAs) log.Warning($"Something that could not hold the data directory's lock stood at its name; it is kept as {keptAs}");
-            Engine.Clock = new SystemWallClock((long)(options.ClockOffsetSeconds * 1000));
+            Engine.Services = Engine.Services with { Clock = new SystemWallClock((long)(options.ClockOffsetSeconds * 1000)) };
             // The settings keep the window's place of last time.
-            Engine.Store = new FileKeyValueStore(Path.Combine(directory, FileKeyValueStore.FileName), log);
+            Engine.Services = Engine.Services with { Store = new FileKeyValueStore(Path.Combine(directory, FileKeyValueStore.FileName), log) };
             var placement = options.Windowed || options.Headless ? null : WindowPlacement.Read(Engine.Store);
             return new DataFolder(directory, folderLock, heldBy, log, placement);
         }

@@ -14,12 +14,16 @@ internal sealed class BenchGame : IDisposable
         // A boot after another in the same process: the root registers anew.
         GameManager.ResetInstance();
         var content = ContentRoot.Find(null) ?? throw new InvalidOperationException("no content folder at or above " + AppContext.BaseDirectory);
-        Engine.Log = new SilentLog();
-        Engine.Clock = Clock;
-        Engine.Device = new DeviceInfo("bench", DataDirectory, "en", "Linux");
-        Engine.Assets = new AssetStore(Path.Combine(content, "assets"));
+        var assets = new AssetStore(Path.Combine(content, "assets"));
+        Engine.Services = Engine.Services with
+        {
+            Log = new SilentLog(),
+            Clock = Clock,
+            Device = new DeviceInfo("bench", DataDirectory, "en", "Linux"),
+            Assets = assets,
+        };
         Engine.World = World;
-        GameContent.Loader(content, Engine.Assets).Load("scenes/root.json", World.Root);
+        GameContent.Loader(content, assets).Load("scenes/root.json", World.Root);
         // Game time runs far ahead of real time here; past a minute of it, the cloud's worker threads are given real
         // time to answer (a fast start can outrun them).
         var limit = System.Diagnostics.Stopwatch.StartNew();

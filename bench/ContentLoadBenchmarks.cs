@@ -20,10 +20,10 @@ public class ContentLoadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Engine.Log = new SilentLog();
+        Engine.Services = Engine.Services with { Log = new SilentLog() };
         _root = ContentRoot.Find(null) ?? throw new InvalidOperationException("no content folder at or above " + AppContext.BaseDirectory);
         // Catalogues read their pictures and sounds as the engine's assets.
-        Engine.Assets = new AssetStore(Path.Combine(_root, "assets"));
+        Engine.Services = Engine.Services with { Assets = new AssetStore(Path.Combine(_root, "assets")) };
         var content = Path.Combine(_root, "content");
         _files = [.. Directory.GetFiles(Path.Combine(content, "scenes"), "*.json", SearchOption.AllDirectories)
             .Concat(Directory.GetFiles(Path.Combine(content, "config"), "*.json"))];

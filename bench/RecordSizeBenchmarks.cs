@@ -27,8 +27,8 @@ public class RecordSizeBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Engine.Log = new SilentLog();
-        Engine.Clock = new ManualWallClock(Now);
+        Engine.Services = Engine.Services with { Log = new SilentLog() };
+        Engine.Services = Engine.Services with { Clock = new ManualWallClock(Now) };
         _dataDirectory = FolderWith(Record(Kind, Scale));
         _file = new SaveFile(_dataDirectory, "player.dat", testMode: false);
         _game = new BenchGame(_dataDirectory, Now);

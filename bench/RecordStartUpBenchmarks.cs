@@ -24,7 +24,7 @@ public class RecordStartUpBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Platform.Engine.Log = new SilentLog();
+        Platform.Engine.Services = Platform.Engine.Services with { Log = new SilentLog() };
         _dataDirectory = RecordSizeBenchmarks.FolderWith(RecordSizeBenchmarks.Record(Kind, Scale));
     }
 

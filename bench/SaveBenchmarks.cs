@@ -23,8 +23,8 @@ public class SaveBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Engine.Log = new SilentLog();
-        Engine.Clock = new ManualWallClock();
+        Engine.Services = Engine.Services with { Log = new SilentLog() };
+        Engine.Services = Engine.Services with { Clock = new ManualWallClock() };
         _dataDirectory = Directory.CreateTempSubdirectory("brambleton-bench-").FullName;
         _file = new SaveFile(_dataDirectory, "player.dat", testMode: false);
         _record = new UserData

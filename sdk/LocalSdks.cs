@@ -26,10 +26,7 @@ public sealed class LocalSdks
             new LocalAdNetwork(failures.HasFlag(LocalSdkFailures.Ads)),
             new LocalAnalytics(dataDirectory),
             new LocalCloud(dataDirectory, failures.HasFlag(LocalSdkFailures.Cloud)));
-        SdkServices.Store = sdks.Store;
-        SdkServices.Ads = sdks.Ads;
-        SdkServices.Analytics = sdks.Analytics;
-        SdkServices.Cloud = sdks.Cloud;
+        SdkServices.Install(new VendorSdks { Store = sdks.Store, Ads = sdks.Ads, Analytics = sdks.Analytics, Cloud = sdks.Cloud });
         return sdks;
     }
 }

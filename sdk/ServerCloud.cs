@@ -243,7 +243,7 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
     /// The answer's body as UTF-8, whatever charset it claims (the server speaks only UTF-8); null when it is longer
     /// than <paramref name="maxBytes"/>, read no further than that. Bytes that are not UTF-8 throw.
     /// </summary>
-    private string? Text(HttpResponseMessage response, int maxBytes)
+    internal string? Text(HttpResponseMessage response, int maxBytes)
     {
         if (response.Content.Headers.ContentLength > maxBytes) return null;
         using var body = response.Content.ReadAsStream(_deadline);

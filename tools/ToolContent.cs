@@ -14,8 +14,8 @@ internal sealed class ToolContent
         Root = root;
         Assets = new AssetStore(Path.Combine(root, "assets"));
         Catalogs = new ConfigCatalogs(ContentFolder);
-        Engine.Assets = Assets;
-        Engine.Log = Log;
+        Engine.Services = Engine.Services with { Assets = Assets };
+        Engine.Services = Engine.Services with { Log = Log };
     }
 
     /// <summary>The folder holding content/ and assets/.</summary>

@@ -42,8 +42,8 @@ public static class ToolMain
         }
         finally
         {
-            Engine.Log = log;
-            Engine.Assets = assets;
+            Engine.Services = Engine.Services with { Log = log };
+            Engine.Services = Engine.Services with { Assets = assets };
         }
     }
 }

@@ -28,25 +28,32 @@ public sealed class GameHost : IDisposable
         _data = data ?? new TempDirectory();
         DataDirectory = _data.Path;
         ContentRoot = contentRoot ?? Brambleton.Platform.ContentRoot.Find(null)!;
-        Engine.Log = Log;
         Clock = new ManualWallClock(clockStart ?? 1_800_000_000_000);
-        Engine.Clock = Clock;
-        Engine.Random = new SystemRandom(new Random(randomSeed));
-        Engine.Audio = Audio;
-        Engine.Urls = Urls;
-        Engine.Notifier = Notifier;
-        Engine.Device = new DeviceInfo("1.4.2", DataDirectory, "en", "Linux");
-        Engine.Store = new FileKeyValueStore(Path.Combine(DataDirectory, FileKeyValueStore.FileName), Log);
-        Engine.Assets = new AssetStore(Path.Combine(ContentRoot, "assets"));
+        var assets = new AssetStore(Path.Combine(ContentRoot, "assets"));
+        // Every service anew, so nothing of an earlier boot's is left in them; a start again inside the process keeps
+        // its SDKs, as the app does.
+        Engine.Services = new EngineServices
+        {
+            Log = Log,
+            Clock = Clock,
+            Random = new SystemRandom(new Random(randomSeed)),
+            Audio = Audio,
+            Urls = Urls,
+            Notifier = Notifier,
+            Device = new DeviceInfo("1.4.2", DataDirectory, "en", "Linux"),
+            Store = new FileKeyValueStore(Path.Combine(DataDirectory, FileKeyValueStore.FileName), Log),
+            Assets = assets,
+            Clipboard = Clipboard,
+            Sdks = sameProcess == null ? null : Engine.Services.Sdks,
+        };
         Sdks = sameProcess ?? LocalSdks.Install(Path.Combine(ContentRoot, "content"), DataDirectory, failures);
         _cloud = cloud;
-        Engine.Clipboard = Clipboard;
-        if (cloud != null && sameProcess == null) SdkServices.Cloud = cloud(DataDirectory);
+        if (cloud != null && sameProcess == null) SdkServices.Install(SdkServices.Current with { Cloud = cloud(DataDirectory) });
         World = new World();
         Engine.World = World;
         Loop = new FrameLoop(World, Window);
         World.SetWindowSize(Window.Size);
-        Loader = GameContent.Loader(ContentRoot, Engine.Assets);
+        Loader = GameContent.Loader(ContentRoot, assets);
         Loader.Load(scene, World.Root);
     }
 

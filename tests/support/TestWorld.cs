@@ -13,7 +13,7 @@ public sealed class TestWorld : IDisposable
 
     public TestWorld()
     {
-        Engine.Log = Log;
+        Engine.Services = Engine.Services with { Log = Log };
         World = new World();
         Engine.World = World;
         Loop = new FrameLoop(World, Window);
@@ -77,6 +77,6 @@ public sealed class TestWorld : IDisposable
     {
         World.Clear();
         Engine.World = null;
-        Engine.Log = _previousLog;
+        Engine.Services = Engine.Services with { Log = _previousLog };
     }
 }

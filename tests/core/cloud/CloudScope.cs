@@ -58,7 +58,7 @@ public sealed class CloudScope : IDisposable
     public void Dispose()
     {
         Settle();
-        SdkServices.Cloud = _previousCloud;
+        SdkServices.Install(SdkServices.Current with { Cloud = _previousCloud });
         ALoadingPanel<FirebaseManager>.ResetInstance();
         FirebaseEvents.Reset();
         _engine.Dispose();
@@ -67,7 +67,7 @@ public sealed class CloudScope : IDisposable
 
     private void Fresh()
     {
-        SdkServices.Cloud = Cloud;
+        SdkServices.Install(SdkServices.Current with { Cloud = Cloud });
         ALoadingPanel<FirebaseManager>.ResetInstance();
         FirebaseEvents.Reset();
     }

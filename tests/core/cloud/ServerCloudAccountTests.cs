@@ -30,7 +30,7 @@ public sealed class ServerCloudAccountTests : IAsyncLifetime
     {
         Settle();
         _cloud.Dispose();
-        SdkServices.Cloud = _previous;
+        SdkServices.Install(SdkServices.Current with { Cloud = _previous });
         ALoadingPanel<FirebaseManager>.ResetInstance();
         FirebaseEvents.Reset();
         _engine.Dispose();
@@ -43,7 +43,7 @@ public sealed class ServerCloudAccountTests : IAsyncLifetime
     private void Fresh(Uri? address = null)
     {
         _cloud = new ServerCloud(address ?? _server.Address, _data.Path);
-        SdkServices.Cloud = _cloud;
+        SdkServices.Install(SdkServices.Current with { Cloud = _cloud });
         ALoadingPanel<FirebaseManager>.ResetInstance();
         FirebaseEvents.Reset();
     }

@@ -102,7 +102,7 @@ public sealed class PurchasesManagerTests
         using var game = new GameHost();
         var catalog = new LocalStoreCatalog();
         catalog.Products.Add(new LocalStoreProduct { Id = "special_offer_1", Title = "Starter bundle", Price = "$0.99" });
-        SdkServices.Store = new LocalStore(catalog, game.DataDirectory, fail: false);
+        SdkServices.Install(SdkServices.Current with { Store = new LocalStore(catalog, game.DataDirectory, fail: false) });
         game.Started();
 
         Assert.Equal(("$0.99", ""), (PurchasesManager.Instance.GetProduct("special_offer_1")!.Price, PurchasesManager.Instance.GetProduct("special_offer_3")!.Price));
@@ -138,7 +138,7 @@ public sealed class PurchasesManagerTests
     public void Restoring_is_for_Apple_platforms_only(string platform, bool supported)
     {
         using var game = new GameHost().Started();
-        Engine.Device = Engine.Device with { PlatformName = platform };
+        Engine.Services = Engine.Services with { Device = Engine.Device with { PlatformName = platform } };
         var before = game.Log.Lines.Count;
 
         PurchasesManager.Instance.RestorePurchases();

@@ -29,7 +29,7 @@ public sealed class SettingsTests : IDisposable
 
         Assert.Equal("""{"Language":7,"Name":"","Recent":[1,2]}""", _store.Get("choice"));
         Assert.Equal(1, _store.Flushes);
-        Engine.Store = _store.Reopen();
+        Engine.Services = Engine.Services with { Store = _store.Reopen() };
         var read = Read("choice", new Choice());
         Assert.Equal((7, ""), (read.Language, read.Name));
         Assert.Equal([1, 2], read.Recent!);

@@ -48,7 +48,7 @@ public sealed class TranslationsStage : IDisposable
     /// </summary>
     public TallowCore.Translations Boot(string device = "en", string tables = Tables, string objects = "")
     {
-        Engine.Device = new DeviceInfo("1.0.0", Path.GetTempPath(), device, "Linux");
+        Engine.Services = Engine.Services with { Device = new DeviceInfo("1.0.0", Path.GetTempPath(), device, "Linux") };
         _content.Write("scenes/game.json", $$"""
             { "name": "Game", "children": [
               { "name": "Translations", "components": [ { "type": "Translations", "_config": {{tables}} } ] }
@@ -66,7 +66,7 @@ public sealed class TranslationsStage : IDisposable
         TallowCore.Translations.ResetInstance();
         TranslationsEvent.Reset();
         Store = Store.Reopen();
-        Engine.Store = Store;
+        Engine.Services = Engine.Services with { Store = Store };
         return Boot(device);
     }
 
@@ -77,7 +77,7 @@ public sealed class TranslationsStage : IDisposable
         _world?.Dispose();
         TallowCore.Translations.ResetInstance();
         TranslationsEvent.Reset();
-        Engine.Device = _device;
+        Engine.Services = Engine.Services with { Device = _device };
         _engine.Dispose();
         _content.Dispose();
     }

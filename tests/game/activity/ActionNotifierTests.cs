@@ -110,7 +110,7 @@ public sealed class ActionNotifierTests : IDisposable
     public void A_desktop_without_a_notification_service_stays_silent_with_one_log_line_and_the_game_goes_on()
     {
         var tries = 0;
-        Engine.Notifier = new DesktopNotifier(Engine.Log, _ => { tries++; throw new Win32Exception("notify-send not found"); });
+        Engine.Services = Engine.Services with { Notifier = new DesktopNotifier(Engine.Log, _ => { tries++; throw new Win32Exception("notify-send not found"); }) };
         try
         {
             Run(_game, CampSpot, "gather_wood", 60_000);
@@ -128,7 +128,7 @@ public sealed class ActionNotifierTests : IDisposable
         }
         finally
         {
-            Engine.Notifier = _game.Notifier;
+            Engine.Services = Engine.Services with { Notifier = _game.Notifier };
         }
     }
 }

@@ -13,8 +13,8 @@ internal sealed class CatalogueScope : IDisposable
 
     public CatalogueScope(string contentRoot)
     {
-        Engine.Log = Log;
-        Engine.Assets = new AssetStore(Path.Combine(CheckoutRoot, "assets"));
+        Engine.Services = Engine.Services with { Log = Log };
+        Engine.Services = Engine.Services with { Assets = new AssetStore(Path.Combine(CheckoutRoot, "assets")) };
         Catalogs = new ConfigCatalogs(contentRoot);
     }
 
@@ -29,7 +29,7 @@ internal sealed class CatalogueScope : IDisposable
 
     public void Dispose()
     {
-        Engine.Log = _log;
-        Engine.Assets = _assets;
+        Engine.Services = Engine.Services with { Log = _log };
+        Engine.Services = Engine.Services with { Assets = _assets };
     }
 }

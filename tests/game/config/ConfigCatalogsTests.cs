@@ -96,7 +96,7 @@ public sealed class ConfigCatalogsTests : IDisposable
     public void Pictures_without_an_asset_store_give_none_and_a_warning()
     {
         WriteFile("config/items.json", """{ "itemsList": [ { "Id": "wood", "Icon": "icons/wood.png" } ] }""");
-        Brambleton.Platform.Engine.Assets = null;
+        Brambleton.Platform.Engine.Services = Brambleton.Platform.Engine.Services with { Assets = null };
 
         Assert.Null(Catalogs.Load<ItemsConfig>("config/items.json"));
         Assert.Single(_scope.Log.Warnings);

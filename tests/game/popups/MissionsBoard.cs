@@ -84,13 +84,13 @@ public sealed class MissionsBoard : IDisposable
     public ScriptedRandom Draws(params int[] values)
     {
         var random = new ScriptedRandom(values);
-        Engine.Random = random;
+        Engine.Services = Engine.Services with { Random = random };
         return random;
     }
 
     public void Dispose()
     {
         Host.Dispose();
-        Engine.Random = _random;
+        Engine.Services = Engine.Services with { Random = _random };
     }
 }

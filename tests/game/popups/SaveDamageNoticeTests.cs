@@ -89,7 +89,7 @@ public sealed class SaveDamageNoticeTests : IDisposable
     public void The_message_says_what_took_the_saves_place_and_where_the_damaged_file_lies(string? keptAs, bool restored, string expected)
     {
         _game = new GameHost();
-        Engine.Device = Engine.Device with { DataDirectory = "/data/Brambleton" };
+        Engine.Services = Engine.Services with { Device = Engine.Device with { DataDirectory = "/data/Brambleton" } };
 
         Assert.Equal(expected, SaveDamageNotice.Message(new SaveDamage("broken", keptAs, restored)));
     }

@@ -124,11 +124,11 @@ public sealed class TemplateCloneWarningTests : IDisposable
     private readonly ILog _previousLog = Engine.Log;
     private readonly RecordingLog _log = new();
 
-    public TemplateCloneWarningTests() => Engine.Log = _log;
+    public TemplateCloneWarningTests() => Engine.Services = Engine.Services with { Log = _log };
 
     public void Dispose()
     {
-        Engine.Log = _previousLog;
+        Engine.Services = Engine.Services with { Log = _previousLog };
         _content.Dispose();
     }
 

@@ -12,11 +12,11 @@ public sealed class LocalCloudTests : IDisposable
     private readonly RecordingLog _log = new();
     private readonly ILog _previousLog = Engine.Log;
 
-    public LocalCloudTests() => Engine.Log = _log;
+    public LocalCloudTests() => Engine.Services = Engine.Services with { Log = _log };
 
     public void Dispose()
     {
-        Engine.Log = _previousLog;
+        Engine.Services = Engine.Services with { Log = _previousLog };
         _data.Dispose();
     }
 

@@ -10,7 +10,7 @@ namespace Brambleton.Tests.Game.World;
 /// where it shows (a road at the crossroad, a gate at the junkyard).
 /// </summary>
 [Collection("Engine")]
-public sealed class LocationContentTests_scenesa : IDisposable
+public sealed class LocationContentTests : IDisposable
 {
     private GameHost _game = new GameHost().Started().Dismissed();
 

@@ -5,7 +5,10 @@ public sealed class SilentChannel : IAudioChannel
 {
     public Crossfade Fade { get; } = new();
 
-    /// <summary>Every fade asked for, in order: the file and its seconds.</summary>
+    /// <summary>How many of the latest fades are kept: a headless game plays on for days and must not hoard them.</summary>
+    public const int Kept = 64;
+
+    /// <summary>The latest fades asked for (at most <see cref="Kept"/>), in order: the file and its seconds.</summary>
     public List<(string? Path, float Seconds)> Requests { get; } = [];
 
     public string? Current => Fade.Incoming;
@@ -14,6 +17,8 @@ public sealed class SilentChannel : IAudioChannel
 
     public void CrossfadeTo(string? path, float seconds)
     {
-        if (Fade.Start(path, seconds)) Requests.Add((path, seconds));
+        if (!Fade.Start(path, seconds)) return;
+        if (Requests.Count == Kept) Requests.RemoveAt(0);
+        Requests.Add((path, seconds));
     }
 }

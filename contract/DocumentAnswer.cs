@@ -1,4 +1,4 @@
-namespace Brambleton.Server;
+namespace Brambleton.CloudContract;
 
 /// <summary>
 /// A player document's version and when it was written (Unix ms); the document itself is the body of a read, and

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json.Serialization;
 
-namespace Brambleton.Server;
+namespace Brambleton.CloudContract;
 
 /// <summary>An e-mail sign-in as it is sent; the password is hashed at once and never kept or logged.</summary>
 public sealed record Credentials(string? Email, string? Password)
@@ -14,6 +15,7 @@ public sealed record Credentials(string? Email, string? Password)
     /// one account. An address with a control or direction character (or a broken surrogate) normalises to
     /// nothing and is never an account's.
     /// </summary>
+    [JsonIgnore]
     public string NormalizedEmail => Normalize(Email);
 
     /// <summary>What is wrong with it for a new account, or null; never repeats the password.</summary>

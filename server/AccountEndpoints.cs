@@ -21,14 +21,14 @@ public static class AccountEndpoints
         var refreshes = new LimitRule("refresh", options.RefreshesPerMinute, TimeSpan.FromMinutes(1));
         var failures = new LimitRule("failed-sign-in", options.FailedSignInsPerAccountPerHour, TimeSpan.FromHours(1));
 
-        app.MapPost("/v1/accounts/anonymous", async (CloudStore store, TokenIssuer tokens, TimeProvider time) =>
+        app.MapPost("/" + CloudRoutes.AnonymousAccount, async (CloudStore store, TokenIssuer tokens, TimeProvider time) =>
         {
             var account = new StoredAccount(NewId(), null, null);
             await store.CreateAccount(account.Id, null, null, time.GetUtcNow().ToUnixTimeMilliseconds());
             return Results.Ok(await tokens.StartSession(account));
         }).AddEndpointFilter(SharedLimits.PerAddress(accounts));
 
-        app.MapPost("/v1/accounts", async (Credentials credentials, HttpContext context, CloudStore store, TokenIssuer tokens, PasswordHashing hashing, TimeProvider time) =>
+        app.MapPost("/" + CloudRoutes.Accounts, async (Credentials credentials, HttpContext context, CloudStore store, TokenIssuer tokens, PasswordHashing hashing, TimeProvider time) =>
         {
             if (credentials.Problem() is { } problem) return Refused(StatusCodes.Status400BadRequest, problem);
             var account = new StoredAccount(NewId(), credentials.NormalizedEmail, null);
@@ -38,7 +38,7 @@ public static class AccountEndpoints
                 : Refused(StatusCodes.Status409Conflict, EmailInUse);
         }).AddEndpointFilter(SharedLimits.PerAddress(accounts));
 
-        app.MapPost("/v1/sessions", async (Credentials credentials, HttpContext context, CloudStore store, TokenIssuer tokens, PasswordHashing hashing, SharedLimits limits, CloudMetrics metrics) =>
+        app.MapPost("/" + CloudRoutes.Sessions, async (Credentials credentials, HttpContext context, CloudStore store, TokenIssuer tokens, PasswordHashing hashing, SharedLimits limits, CloudMetrics metrics) =>
         {
             // A password longer than any account can have is not worth a hash.
             if ((credentials.Password?.Length ?? 0) > Credentials.MaxPasswordLength) return Refused(StatusCodes.Status401Unauthorized, WrongSignIn);
@@ -59,27 +59,27 @@ public static class AccountEndpoints
             return Results.Ok(await tokens.StartSession(account));
         }).AddEndpointFilter(SharedLimits.PerAddress(signIns));
 
-        app.MapPost("/v1/sessions/refresh", async (RefreshRequest request, TokenIssuer tokens) =>
+        app.MapPost("/" + CloudRoutes.Refresh, async (RefreshRequest request, TokenIssuer tokens) =>
             request.RefreshToken is { Length: > 0 and < 512 } token && await tokens.Renew(token) is { } session
                 ? Results.Ok(session)
                 : Refused(StatusCodes.Status401Unauthorized, "The session has ended; sign in again."))
             .AddEndpointFilter(SharedLimits.PerAddress(refreshes));
 
         // Holding the refresh token is what it takes to end its session.
-        app.MapPost("/v1/sessions/sign-out", async (RefreshRequest request, TokenIssuer tokens) =>
+        app.MapPost("/" + CloudRoutes.SignOut, async (RefreshRequest request, TokenIssuer tokens) =>
         {
             if (request.RefreshToken is { Length: > 0 and < 512 } token) await tokens.EndSession(token);
             return Results.NoContent();
         }).AddEndpointFilter(SharedLimits.PerAddress(refreshes));
 
         // Every session of the account ends, this one too; access tokens already out stop at their next request.
-        app.MapPost("/v1/sessions/sign-out-everywhere", async (HttpContext context, CloudStore store) =>
+        app.MapPost("/" + CloudRoutes.SignOutEverywhere, async (HttpContext context, CloudStore store) =>
         {
             await store.DeleteSessions(AccountOf(context), keep: null);
             return Results.NoContent();
         }).RequireAuthorization().AddEndpointFilter(SharedLimits.PerAddress(refreshes));
 
-        app.MapPost("/v1/accounts/me/email", async (Credentials credentials, HttpContext context, CloudStore store, TokenIssuer tokens, PasswordHashing hashing) =>
+        app.MapPost("/" + CloudRoutes.Email, async (Credentials credentials, HttpContext context, CloudStore store, TokenIssuer tokens, PasswordHashing hashing) =>
         {
             if (credentials.Problem() is { } problem) return Refused(StatusCodes.Status400BadRequest, problem);
             if (await store.FindById(AccountOf(context)) is not { } account) return Refused(StatusCodes.Status401Unauthorized, Gone);
@@ -93,7 +93,7 @@ public static class AccountEndpoints
         }).RequireAuthorization().AddEndpointFilter(SharedLimits.PerAddress(accounts));
 
         // The other sessions end: whoever had the old password and signed in with it is out.
-        app.MapPost("/v1/accounts/me/password", async (PasswordRequest request, HttpContext context, CloudStore store, PasswordHashing hashing, SharedLimits limits) =>
+        app.MapPost("/" + CloudRoutes.Password, async (PasswordRequest request, HttpContext context, CloudStore store, PasswordHashing hashing, SharedLimits limits) =>
         {
             if (await store.FindById(AccountOf(context)) is not { } account) return Refused(StatusCodes.Status401Unauthorized, Gone);
             if (account.IsAnonymous) return Refused(StatusCodes.Status409Conflict, "The account has no password; add an e-mail sign-in first.");
@@ -107,7 +107,7 @@ public static class AccountEndpoints
 
         // An e-mail account is deleted only with its password, or within minutes of signing in with it; an anonymous
         // one has none, its session is all it has.
-        app.MapDelete("/v1/accounts/me", async (HttpContext context, CloudStore store, PasswordHashing hashing, SharedLimits limits, TimeProvider time) =>
+        app.MapDelete("/" + CloudRoutes.Account, async (HttpContext context, CloudStore store, PasswordHashing hashing, SharedLimits limits, TimeProvider time) =>
         {
             if (await store.FindById(AccountOf(context)) is not { } account)
                 return Refused(StatusCodes.Status404NotFound, "There is no user record corresponding to this identifier.");
@@ -123,7 +123,7 @@ public static class AccountEndpoints
                 : Refused(StatusCodes.Status404NotFound, "There is no user record corresponding to this identifier.");
         }).RequireAuthorization().AddEndpointFilter(SharedLimits.PerAddress(signIns));
 
-        app.MapGet("/v1/accounts/me/export", async (HttpContext context, CloudStore store, TimeProvider time) =>
+        app.MapGet("/" + CloudRoutes.Export, async (HttpContext context, CloudStore store, TimeProvider time) =>
         {
             if (await store.FindById(AccountOf(context)) is not { } account) return Refused(StatusCodes.Status401Unauthorized, Gone);
             var document = await store.ReadDocument(account.Id);

@@ -11,8 +11,6 @@ namespace Brambleton.Server;
 /// </summary>
 public static class DocumentEndpoints
 {
-    public const string VersionHeader = "X-Document-Version";
-    public const string UpdatedHeader = "X-Document-Updated";
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -20,17 +18,17 @@ public static class DocumentEndpoints
     {
         var writes = new LimitRule("document-writes", options.WritesPerAccountPerMinute, TimeSpan.FromMinutes(1));
 
-        app.MapGet("/v1/users/{id}/document", async (string id, HttpContext context, CloudStore store) =>
+        app.MapGet("/" + CloudRoutes.DocumentPattern, async (string id, HttpContext context, CloudStore store) =>
         {
             if (NotOwner(id, context) is { } refusal) return refusal;
             if (await store.ReadDocument(id) is not { } document)
                 return AccountEndpoints.Refused(StatusCodes.Status404NotFound, "There is no document yet.");
-            context.Response.Headers[VersionHeader] = document.Version.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            context.Response.Headers[UpdatedHeader] = document.UpdatedAt.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            context.Response.Headers[CloudRoutes.VersionHeader] = document.Version.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            context.Response.Headers[CloudRoutes.UpdatedHeader] = document.UpdatedAt.ToString(System.Globalization.CultureInfo.InvariantCulture);
             return Results.Text(document.Body, "application/json", Encoding.UTF8);
         }).RequireAuthorization();
 
-        app.MapPut("/v1/users/{id}/document", async (string id, HttpContext context, CloudStore store, SharedLimits limits, CloudMetrics metrics, TimeProvider time) =>
+        app.MapPut("/" + CloudRoutes.DocumentPattern, async (string id, HttpContext context, CloudStore store, SharedLimits limits, CloudMetrics metrics, TimeProvider time) =>
         {
             if (NotOwner(id, context) is { } refusal) return refusal;
             if (!long.TryParse(context.Request.Headers.IfMatch.ToString().Trim('"'), out var baseVersion) || baseVersion < 0)

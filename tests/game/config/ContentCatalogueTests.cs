@@ -117,6 +117,40 @@ public sealed class ContentCatalogueTests : IDisposable
     }
 
     [Fact]
+    public void A_bench_good_has_a_batch_that_turns_proportionally_more_goods_into_more_with_skill_to_match()
+    {
+        var items = Items.ToDictionary(i => i.Id, StringComparer.Ordinal);
+        var upgrades = Load<UpgradesConfig>("config/upgrades.json");
+        bool IsGood(string id) => items[id] is { Untouchable: false, Durability: <= 0 } && id != Actions.EnergyItem;
+        var benches = Actions.Actions.Where(action =>
+        {
+            var first = action.TimeSlots[0];
+            // Bench work is what raises crafting; a field's long growing round is not a batch of it.
+            return first.NeedItems.Any(n => IsGood(n.ItemId)) && first.ReceivedItems.Any(r => r.ItemId == "crafting") &&
+                first.ReceivedItems.Any(r => IsGood(r.ItemId) && upgrades.FindUpgrade(r.ItemId) == null);
+        }).ToList();
+
+        Assert.True(benches.Count >= 8, $"only {benches.Count} bench goods");
+        Assert.All(benches, action =>
+        {
+            var first = action.TimeSlots[0];
+            var product = first.ReceivedItems.First(r => IsGood(r.ItemId)).ItemId;
+            int Made(TimeActionTimeSlotConfig slot) => slot.ReceivedItems.Where(r => r.ItemId == product).Sum(r => r.Count);
+            int Skill(TimeActionTimeSlotConfig slot) => slot.ReceivedItems.Where(r => items[r.ItemId].ItemType == ItemType.Skill).Sum(r => r.Count);
+            var batch = action.TimeSlots.SingleOrDefault(s => s.MainProduction.EndsWith("_batch", StringComparison.Ordinal));
+            Assert.True(batch != null, $"{action.ActionId}: no batch");
+            Assert.True(Made(batch) >= 2 * Made(first) && Skill(batch) > Skill(first), $"{action.ActionId}: the batch makes {Made(batch)} for {Skill(batch)} skill");
+            // No good costs more a unit made in the batch than in the short round.
+            Assert.All(first.NeedItems.Where(n => IsGood(n.ItemId)), need =>
+            {
+                var asked = batch.NeedItems.Where(n => n.ItemId == need.ItemId).Sum(n => n.Count);
+                Assert.True(asked * Made(first) <= need.Count * Made(batch), $"{action.ActionId}: {asked} {need.ItemId} for {Made(batch)}");
+                Assert.True(asked > need.Count, $"{action.ActionId}: the batch asks no more {need.ItemId} than the short round");
+            });
+        });
+    }
+
+    [Fact]
     public void The_shipped_economy_is_refreshed_and_baked_into_the_actions_and_missions()
     {
         var (economy, actions, missions) = (Economy, Actions, Missions);

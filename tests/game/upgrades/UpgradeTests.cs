@@ -128,6 +128,68 @@ public sealed class UpgradeTests : IDisposable
         Assert.Empty(_game.Log.Warnings);
     }
 
+    [Theory]
+    [InlineData("harvest_apples", 0, "apples", 3, 5)] // half again, to the nearest apple
+    [InlineData("harvest_apples", 2, "apples", 26, 39)]
+    [InlineData("pick_orchard", 1, "berries", 6, 9)] // every good of the action, not only its first
+    [InlineData("collect_honey", 0, "honey", 1, 1)] // an action the ladder does not name
+    public void The_apple_ladder_multiplies_the_yield_of_the_harvests_it_names_only(string action, int slot, string item, int before, int after)
+    {
+        var config = _game.Game.Config.TimeActionsConfig.FindActionConfig(action)!;
+        int Count() => _game.Game.Actions.Yield(config, config.TimeSlots[slot]).Single(line => line.ItemId == item).Count;
+        Assert.Equal(before, Count());
+        User.ClaimItem("apple_ladder", 1);
+        Assert.Equal(after, Count());
+    }
+
+    [Fact]
+    public void Yield_percents_add_over_levels_and_upgrades_after_the_extra_units_and_leave_skills_as_they_are()
+    {
+        var held = new Dictionary<string, int>(StringComparer.Ordinal) { ["sieve"] = 2, ["ladder"] = 1, ["hoe"] = 1 };
+        var upgrades = new Brambleton.Upgrades(new UpgradesConfig
+        {
+            Upgrades =
+            [
+                new UpgradeConfig { ItemId = "sieve", MaxLevel = 2, Actions = ["pan"], YieldPercent = 25 },
+                new UpgradeConfig { ItemId = "ladder", MaxLevel = 1, Actions = ["pan", "pick"], YieldPercent = 50 },
+                new UpgradeConfig { ItemId = "hoe", MaxLevel = 1, Actions = ["pan"], ExtraYield = 1 },
+            ],
+        }, id => held.GetValueOrDefault(id));
+        // Two levels of 25 and one of 50 make twice the yield (not 1.25 × 1.25 × 1.5); the ladder alone, half again.
+        Assert.Equal((100, 50, 0), (upgrades.YieldPercent("pan"), upgrades.YieldPercent("pick"), upgrades.YieldPercent("chop")));
+        Assert.Equal((8, 2, 3, 1, 7), (Brambleton.Upgrades.Multiplied(4, 100), Brambleton.Upgrades.Multiplied(1, 50),
+            Brambleton.Upgrades.Multiplied(2, 25), Brambleton.Upgrades.Multiplied(1, 10), Brambleton.Upgrades.Multiplied(7, 0)));
+
+        // In play the extra unit comes first and the percent goes on every good but the skill.
+        var oak = _game.Game.Config.TimeActionsConfig.FindActionConfig("chop_oak")!;
+        User.ClaimItem("steel_axe_head", 1);
+        _game.Game.Config.UpgradesConfig.Upgrades.Add(new UpgradeConfig { ItemId = "whetstone", MaxLevel = 1, Actions = ["chop_oak"], YieldPercent = 50 });
+        User.ClaimItem("whetstone", 1);
+        var yields = _game.Game.Actions.Yield(oak, oak.TimeSlots[0]);
+        Assert.Equal(Brambleton.Upgrades.Multiplied(oak.TimeSlots[0].ReceivedItems.Single(i => i.ItemId == "wood").Count + 1, 50), yields.Single(i => i.ItemId == "wood").Count);
+        Assert.Equal(1, yields.Single(i => i.ItemId == "woodcutting").Count);
+    }
+
+    [Fact]
+    public void The_harvest_popup_shows_the_multiplied_apples_and_the_claim_gives_them()
+    {
+        _game.Game.Location.OpenLocation(LocationType.CentralFruitField);
+        _game.Frames();
+        User.ClaimItem("apple_ladder", 1);
+        var harvest = _game.Game.Config.TimeActionsConfig.FindActionConfig("harvest_apples")!;
+        _game.Game.Location.FindSpot("central_fruit_field_tree_left")!.OnClickButton();
+        _game.Frames();
+        // The night's harvest: 26 apples and half again, where two more apples would have made 28.
+        _game.Tap(Popup + "/Panel/Wrapper/TimeButtons/Time3");
+        Assert.Equal("+39", _game.LabelText(Popup + "/Panel/Wrapper/Receiveds/ItemTile/Amount/Text"));
+        var apples = Item("apples").Count;
+        _game.Tap(Popup + "/Panel/Start");
+        _game.Clock.Advance(harvest.TimeSlots[2].Time);
+        _game.Frames(2);
+        _game.Game.Location.FindSpot("central_fruit_field_tree_left")!.OnClickButton();
+        Assert.Equal(apples + 39, Item("apples").Count);
+    }
+
     private TimeActionTimeSlotConfig Slot(string action, int slot) =>
         _game.Game.Config.TimeActionsConfig.FindActionConfig(action)!.TimeSlots[slot];
 }

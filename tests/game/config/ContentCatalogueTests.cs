@@ -12,6 +12,8 @@ public sealed class ContentCatalogueTests : IDisposable
     private const long ShortFrom = 30_000, ShortTo = 3 * 60_000;
     private const long LongFrom = 20 * 60_000, LongTo = 8 * 3_600_000;
 
+    private static readonly string[] PiledUp = ["engine_part", "old_tyre", "glass_bottle", "clay", "corn", "wheat", "pepper", "sunflower", "herbs", "candle", "bucket"];
+
     private readonly CatalogueScope _scope = new(CatalogueScope.Content);
 
     public void Dispose() => _scope.Dispose();
@@ -148,6 +150,18 @@ public sealed class ContentCatalogueTests : IDisposable
                 Assert.True(asked > need.Count, $"{action.ActionId}: the batch asks no more {need.ItemId} than the short round");
             });
         });
+    }
+
+    [Fact]
+    public void Every_deal_stands_on_a_counter_of_the_shop_and_the_goods_that_piled_up_have_a_buyer()
+    {
+        var scene = File.ReadAllText(Path.Combine(ContentRoot.Find(null)!, "content", "scenes", "locations", "shop.json"));
+        var counters = System.Text.RegularExpressions.Regex.Matches(scene, "\"_shopId\": \"(\\w+)\"").Select(m => m.Groups[1].Value).ToList();
+
+        Assert.Equal(Shops.Shops.Select(d => d.ShopId).Order(StringComparer.Ordinal), counters.Order(StringComparer.Ordinal));
+        // What the five-week run left piled with nowhere to go, and what piled once the cart took those: each has a counter's bulk sale.
+        var sold = Shops.Shops.Where(d => d.ShopType == ShopType.Sell).Select(d => d.ItemId).ToHashSet(StringComparer.Ordinal);
+        Assert.All(PiledUp, good => Assert.Contains(good, sold));
     }
 
     [Fact]

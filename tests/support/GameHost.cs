@@ -142,17 +142,17 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public GameHost Dismissed()
     {
-        var dialogs = Find("Game/Dialogs");
+        var dialogs = Find(ScenePaths.Dialogs.Path);
         for (var open = dialogs.Children.Count; open > 0; open--)
         {
-            Tap("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton"); // every box is laid out alike: the top one takes it
+            Tap(ScenePaths.Dialogs.FirstButton); // every box is laid out alike: the top one takes it
             Assert.Equal(open - 1, dialogs.Children.Count);
         }
         if (World.Root.Find(AwayReportPath) is { ActiveInHierarchy: true }) Tap(AwayReportPath + "/Panel/Ok");
         return this;
     }
 
-    public const string AwayReportPath = "Game/Popups/AwayReport";
+    public const string AwayReportPath = ScenePaths.Popups.AwayReport;
 
     /// <summary>
     /// The camp's fire lit in the record and the camp shown again, as after a player's first armfuls of branches:

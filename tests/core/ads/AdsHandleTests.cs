@@ -6,7 +6,7 @@ namespace Brambleton.Tests.Core.Ads;
 [Collection("Engine")]
 public sealed class AdsHandleTests
 {
-    private const string Close = "Game/Overlays/AdCard/Close";
+    private const string Close = ScenePaths.Overlays.AdCardClose;
 
     /// <summary>A handle in the game's HUD with every scene event written down, and the object that asks for its ads.</summary>
     private sealed class Probe
@@ -15,7 +15,7 @@ public sealed class AdsHandleTests
         {
             var holder = new SceneObject(name);
             Handle = holder.AddComponent<AdsHandle>();
-            holder.SetParent(game.Find("Game/Hud"));
+            holder.SetParent(game.Find(ScenePaths.Hud.Path));
             Card = new SceneObject(name + "Card");
             Handle.videoRewarded.AddListener(() => Events.Add("rewarded, invoker " + (Handle.Invoker?.Name ?? "none")));
             Handle.videoClosed.AddListener(() => Events.Add("closed"));
@@ -91,7 +91,7 @@ public sealed class AdsHandleTests
     {
         using var game = Loaded();
         var a = new Probe(game, "A");
-        game.Find("Game/Overlays").Destroy();
+        game.Find(ScenePaths.Overlays.Path).Destroy();
         var loads = game.Sdks.Ads.LoadRequests;
 
         a.Handle.showAds(a.Card);
@@ -112,7 +112,7 @@ public sealed class AdsHandleTests
 
         Assert.Equal(["start button"], a.Events);
         Assert.Same(a.Card, a.Handle.Invoker);
-        Assert.Null(game.World.Root.Find("Game/Overlays/AdCard"));
+        Assert.Null(game.World.Root.Find(ScenePaths.Overlays.AdCard));
 
         game.Seconds(MaxAds.RetryDelay(1) + LocalAdNetwork.LoadSeconds);
         Assert.Equal(["start button", "failed to load"], a.Events);

@@ -36,7 +36,7 @@ public sealed class PurchasesManagerTests
 
         Assert.Single(game.Log.Lines, Pending);
         Assert.Single(game.Log.Lines, l => l.StartsWith("InApp: Purchasing product asychronously", StringComparison.Ordinal));
-        Assert.Single(game.Find("Game/Overlays").Children);
+        Assert.Single(game.Find(ScenePaths.Overlays.Path).Children);
         Assert.Equal("offer_starter", StoreSheetSteps.Marker);
     }
 

@@ -6,7 +6,7 @@ namespace Brambleton.Tests.Core.Purchases;
 /// <summary>A player's steps at the local store's sheet in a booted game.</summary>
 public static class StoreSheetSteps
 {
-    public const string Sheet = "Game/Overlays/StoreSheet";
+    public const string Sheet = ScenePaths.Overlays.StoreSheet;
 
     public static void Buy(this GameHost game, string productId, string offerId)
     {

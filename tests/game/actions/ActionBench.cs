@@ -9,8 +9,8 @@ namespace Brambleton.Tests;
 /// </summary>
 public sealed class ActionBench : IDisposable
 {
-    public const string PopupPath = "Game/Popups/TimeActionPopup";
-    public const string SelectorPath = "Game/Popups/SelectorPopup";
+    public const string PopupPath = ScenePaths.Popups.TimeAction.Path;
+    public const string SelectorPath = ScenePaths.Popups.Selector.Path;
     public const string StartPath = PopupPath + "/Panel/Start";
     public const string TestPath = PopupPath + "/Panel/Test";
     public const string TimeButtonsPath = PopupPath + "/Panel/Wrapper/TimeButtons";

@@ -9,7 +9,7 @@ namespace Brambleton.Tests;
 [Collection("Engine")]
 public class ForestCampTests
 {
-    private const string Camp = "Game/World/ForestCamp";
+    private const string Camp = ScenePaths.World.ForestCamp.Path;
     private const string View = Camp + "/View";
 
     private static int Count(GameHost game, string item) => game.Game.User.FindItemData(item)!.Count;

@@ -8,7 +8,7 @@ namespace Brambleton.Tests.Game.Activity;
 [Collection("Engine")]
 public sealed class ActionNotifierTests : IDisposable
 {
-    private const string Switch = "Game/Popups/Settings/Panel/Notifications";
+    private const string Switch = ScenePaths.Popups.Settings.Notifications;
 
     private readonly ActivityWorld _world = new();
     private GameHost _game;
@@ -30,8 +30,8 @@ public sealed class ActionNotifierTests : IDisposable
 
     private void OpenSettings()
     {
-        _game.Tap("Game/Objects/Toolbar/Buttons/Options");
-        _game.Tap("Game/Popups/StartGame/Panel/Menu/Settings");
+        _game.Tap(ScenePaths.Toolbar.Options);
+        _game.Tap(ScenePaths.Popups.StartGame.MenuSettings);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class ActionNotifierTests : IDisposable
             Assert.Single(_game.Log.Lines, l => l.Contains("notifications are unavailable"));
             Assert.Empty(_game.Log.Warnings);
             Focus(true);
-            _game.Tap($"Game/World/ForestCamp/View/Branches");
+            _game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));
             Assert.Null(_game.Game.User.FindTimeActionData(CampSpot)); // claimed as ever
         }
         finally

@@ -67,8 +67,8 @@ public sealed class ActivityBoardTests : IDisposable
     }
 
     [Theory]
-    [InlineData(LakeSpot, LocationType.Lake, "Game/World/Lake")]
-    [InlineData(ForestSpot, LocationType.Forest1, "Game/World/Forest")]
+    [InlineData(LakeSpot, LocationType.Lake, ScenePaths.World.Lake.Path)]
+    [InlineData(ForestSpot, LocationType.Forest1, ScenePaths.World.Forest.Path)]
     public void A_row_travels_to_its_location_and_the_board_closes(string spot, LocationType location, string scene)
     {
         StartFourActions();
@@ -80,7 +80,7 @@ public sealed class ActivityBoardTests : IDisposable
         Assert.Empty(_game.Find(BoardRows).Children);
         Assert.Equal(location, _game.Game.Location.CurrentLocation);
         Assert.True(_game.Find(scene).ActiveInHierarchy);
-        Assert.False(_game.Find("Game/World/ForestCamp").ActiveInHierarchy);
+        Assert.False(_game.Find(ScenePaths.World.ForestCamp.Path).ActiveInHierarchy);
         Assert.True(_game.Find($"{scene}/{spot}/Badge/Progress").ActiveInHierarchy); // the spot there shows the same record running
     }
 
@@ -124,7 +124,7 @@ public sealed class ActivityBoardTests : IDisposable
     {
         using var world = new ActivityWorld().AddSpot("river.json", LakeSpot, "search_crate");
         using var game = world.Boot();
-        var places = game.Find("Game/Activity").GetComponent<ActivityPlaces>()!;
+        var places = game.Find(ScenePaths.Activity).GetComponent<ActivityPlaces>()!;
 
         Assert.Equal(
             [(true, LocationType.ForestCamp), (true, LocationType.ForestCamp), (true, LocationType.Forest1), (true, LocationType.Lake), (false, LocationType.None)],

@@ -40,10 +40,10 @@ public sealed class AwayReportTests : IDisposable
         _game = _game.Restart(awayMs: 2 * 3_600_000).Started();
 
         // The refill's message is there, above the report, and is tapped away first.
-        var dialog = Assert.Single(_game.Find("Game/Dialogs").Children);
-        Assert.Equal("Your energy refills while you are away.", _game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
+        var dialog = Assert.Single(_game.Find(ScenePaths.Dialogs.Path).Children);
+        Assert.Equal("Your energy refills while you are away.", _game.LabelText(ScenePaths.Dialogs.Message));
         Assert.True(Shown(ReportPath));
-        Assert.True(_game.Find("Game/Dialogs").SiblingIndex > _game.Find("Game/Popups").SiblingIndex);
+        Assert.True(_game.Find(ScenePaths.Dialogs.Path).SiblingIndex > _game.Find(ScenePaths.Popups.Path).SiblingIndex);
 
         var report = LastReport!;
         Assert.InRange(report.TimeAway, 2 * 3_600_000, 2 * 3_600_000 + 10_000);
@@ -59,7 +59,7 @@ public sealed class AwayReportTests : IDisposable
         Assert.Equal("+48", _game.LabelText(Gained + "/Tiles/ItemTile/Amount/Text"));
 
         _game.Dismissed();
-        Assert.Empty(_game.Find("Game/Dialogs").Children);
+        Assert.Empty(_game.Find(ScenePaths.Dialogs.Path).Children);
         Assert.False(Shown(ReportPath));
         Assert.True(dialog.IsDestroyed);
     }
@@ -93,7 +93,7 @@ public sealed class AwayReportTests : IDisposable
         // The lake's action is claimed (the board travels there): the report keeps it, without a way there.
         _game.Tap(BoardButton);
         _game.Tap($"{BoardRows}/{LakeSpot}/Travel");
-        _game.Tap($"Game/World/Lake/{LakeSpot}");
+        _game.Tap($"{ScenePaths.World.Lake.Path}/{LakeSpot}");
         Assert.Null(_game.Game.User.FindTimeActionData(LakeSpot));
         _game.Tap(BoardButton);
         _game.Tap(BoardPath + "/Panel/Report");
@@ -106,7 +106,7 @@ public sealed class AwayReportTests : IDisposable
         _game.Tap($"{ReportRows}/{ForestSpot}/Travel");
         Assert.False(Shown(ReportPath) || Shown(BoardPath));
         Assert.Equal(LocationType.Forest1, _game.Game.Location.CurrentLocation);
-        Assert.True(Shown($"Game/World/Forest/{ForestSpot}/Claim"));
+        Assert.True(Shown($"{ScenePaths.World.Forest.Path}/{ForestSpot}/Claim"));
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public sealed class AwayReportTests : IDisposable
 
         _game = _game.Restart(awayMs: 600_000).Started();
 
-        Assert.Empty(_game.Find("Game/Dialogs").Children);
+        Assert.Empty(_game.Find(ScenePaths.Dialogs.Path).Children);
         Assert.True(Shown(ReportPath));
         Assert.Empty(LastReport!.Gained);
         Assert.False(_game.Find(Gained).ActiveSelf);

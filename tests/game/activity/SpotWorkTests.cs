@@ -7,7 +7,7 @@ namespace Brambleton.Tests.Game.Activity;
 [Collection("Engine")]
 public sealed class SpotWorkTests : IDisposable
 {
-    private const string Board = "Game/Popups/Activity";
+    private const string Board = ScenePaths.Popups.Activity.Path;
     private const string Rows = Board + "/Panel/Well/List/Rows";
     private const string Branches = "camp_branches";
     private const string Bush = "camp_bush";
@@ -40,7 +40,7 @@ public sealed class SpotWorkTests : IDisposable
         FinishTwoAtTheCampFromTheForest();
         var wood = Action("gather_wood").TimeSlots[0].ReceivedItems[0].Count;
         var berries = Action("pick_berries").TimeSlots[0].ReceivedItems[0].Count;
-        _game.Tap("Game/Objects/TopBar/Activity");
+        _game.Tap(ScenePaths.TopBar.Activity);
         Assert.True(Shown(Rows + "/" + Branches + "/Claim") && Shown(Rows + "/" + Bush + "/Claim"));
         Assert.False(Shown(Rows + "/" + Branches + "/Again"));
 
@@ -65,7 +65,7 @@ public sealed class SpotWorkTests : IDisposable
         _game.Game.Location.OpenLocation(LocationType.Forest1);
         _game.Clock.Advance(slot.Time);
         _game.Frames(2);
-        _game.Tap("Game/Objects/TopBar/Activity");
+        _game.Tap(ScenePaths.TopBar.Activity);
         _game.Tap(Rows + "/" + Branches + "/Claim");
         Assert.Equal(slot.ReceivedItems[0].Count, Item("wood").Count);
 
@@ -95,11 +95,11 @@ public sealed class SpotWorkTests : IDisposable
         Assert.True(_game.Game.Actions.Start(Branches, Action("gather_wood"), 0));
         _game.Clock.Advance(Action("gather_wood").TimeSlots[0].Time);
         _game.Frames(2);
-        _game.Tap("Game/World/ForestCamp/View/Branches"); // claimed at the spot itself
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("Branches")); // claimed at the spot itself
         _game.Game.Location.OpenLocation(LocationType.Forest1);
         _game.Frames();
 
-        _game.Tap("Game/Objects/TopBar/Activity");
+        _game.Tap(ScenePaths.TopBar.Activity);
         Assert.Equal([Branches], ActivityWorld.RowNames(_game, Rows));
         Assert.False(Shown(Board + "/Panel/Well/Empty"));
         _game.Tap(Rows + "/" + Branches + "/Again");
@@ -110,7 +110,7 @@ public sealed class SpotWorkTests : IDisposable
         _game.Frames(2);
         _game.Game.Work.Claim(Branches);
         Item("energy").Count = 0;
-        _game.Tap("Game/Objects/TopBar/Activity");
+        _game.Tap(ScenePaths.TopBar.Activity);
         Assert.Empty(ActivityWorld.RowNames(_game, Rows)); // without the energy there is nothing to start again
         Assert.True(Shown(Board + "/Panel/Well/Empty"));
     }
@@ -122,7 +122,7 @@ public sealed class SpotWorkTests : IDisposable
         Assert.True(_game.Game.Actions.Start(Bush, Action("pick_berries"), 0));
 
         _game = _game.Restart(awayMs: 3_600_000).Started();
-        _game.Tap("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton"); // the refill's message lies above the report
+        _game.Tap(ScenePaths.Dialogs.FirstButton); // the refill's message lies above the report
         Assert.True(Shown(GameHost.AwayReportPath + "/Panel/ClaimAll"));
 
         _game.Tap(GameHost.AwayReportPath + "/Panel/ClaimAll");

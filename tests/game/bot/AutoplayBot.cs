@@ -14,15 +14,15 @@ namespace Brambleton.Tests.Game.Bot;
 /// </summary>
 public sealed class AutoplayBot
 {
-    private const string WorldPath = "Game/World";
-    private const string DialogsPath = "Game/Dialogs";
-    private const string PopupsPath = "Game/Popups";
-    private const string TimePopupPath = "Game/Popups/TimeActionPopup";
-    private const string SelectorPath = "Game/Popups/SelectorPopup";
-    private const string BoardPath = "Game/Popups/Missions";
-    private const string MissionsButtonPath = "Game/Objects/Toolbar/Buttons/Missions";
-    private const string CoinsPath = "Game/Objects/TopBar/Coins/Count";
-    private const string EnergyPath = "Game/Objects/TopBar/Energy";
+    private const string WorldPath = ScenePaths.World.Path;
+    private const string DialogsPath = ScenePaths.Dialogs.Path;
+    private const string PopupsPath = ScenePaths.Popups.Path;
+    private const string TimePopupPath = ScenePaths.Popups.TimeAction.Path;
+    private const string SelectorPath = ScenePaths.Popups.Selector.Path;
+    private const string BoardPath = ScenePaths.Popups.Missions.Path;
+    private const string MissionsButtonPath = ScenePaths.Toolbar.Missions;
+    private const string CoinsPath = ScenePaths.TopBar.Coins.Count;
+    private const string EnergyPath = ScenePaths.TopBar.Energy.Path;
 
     /// <summary>Holding this many trades' worth (of goods to sell, of money to buy with) is a surplus to trade.</summary>
     private const int SurplusTrades = 3;

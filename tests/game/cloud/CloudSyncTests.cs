@@ -12,8 +12,8 @@ public sealed class CloudSyncTests
 {
     private const string Email = "ada@example.org";
     private const string Password = "juniper-lane-7";
-    private const string CloudPopup = "Game/Popups/CloudSave/Panel";
-    private const string ConflictCard = "Game/Popups/CloudConflict/Panel";
+    private const string CloudPopup = ScenePaths.Popups.CloudSavePanel;
+    private const string ConflictCard = ScenePaths.Popups.CloudConflictPanel;
 
     [Fact]
     public async Task A_second_machine_that_signs_in_finds_the_same_village()
@@ -317,8 +317,8 @@ public sealed class CloudSyncTests
 
         game.Clipboard.Text = "\n" + code + "\n";
         game.Tap(CloudPopup + "/Codes/Load");
-        Assert.StartsWith("Load the village from the save code?", game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
-        game.Tap("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton"); // the first button loads
+        Assert.StartsWith("Load the village from the save code?", game.LabelText(ScenePaths.Dialogs.Message));
+        game.Tap(ScenePaths.Dialogs.FirstButton); // the first button loads
         var restarted = game.Rebooted().Started();
         Assert.Equal(42, Coins(restarted));
         Assert.Equal(1042, CoinsIn(Assert.Single(Kept(restarted, "before-code"))));
@@ -334,9 +334,9 @@ public sealed class CloudSyncTests
 
     private static void OpenCloudScreen(GameHost game)
     {
-        game.Tap("Game/Objects/Toolbar/Buttons/Options");
-        game.Tap("Game/Popups/StartGame/Panel/Menu/Settings");
-        game.Tap("Game/Popups/Settings/Panel/Cloud/Open");
+        game.Tap(ScenePaths.Toolbar.Options);
+        game.Tap(ScenePaths.Popups.StartGame.MenuSettings);
+        game.Tap(ScenePaths.Popups.Settings.CloudOpen);
     }
 
     private static void SignIn(GameHost game, bool create)

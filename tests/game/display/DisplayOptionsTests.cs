@@ -8,7 +8,7 @@ namespace Brambleton.Tests.Game.Display;
 [Collection("Engine")]
 public sealed class DisplayOptionsTests : IDisposable
 {
-    private const string Display = "Game/Popups/Settings/Panel/Display";
+    private const string Display = ScenePaths.Popups.Settings.Display;
 
     private GameHost _game = new GameHost().Started().WithoutNotices();
 
@@ -27,7 +27,7 @@ public sealed class DisplayOptionsTests : IDisposable
     {
         Assert.Equal((1f, false), (_game.World.TextScale, _game.World.ReducedMotion));
         ShowSettings();
-        var title = _game.Find("Game/Popups/Settings/Panel/Title").GetComponent<Label>()!;
+        var title = _game.Find(ScenePaths.Popups.Settings.Title).GetComponent<Label>()!;
         var normal = title.DrawnFontSize;
         Assert.True(Shown(Display + "/LargeText/Off") && Shown(Display + "/ReducedMotion/Off"));
 
@@ -51,7 +51,7 @@ public sealed class DisplayOptionsTests : IDisposable
     public void With_less_motion_a_claim_marker_stands_still()
     {
         var marker = new SceneObject("Marker");
-        marker.SetParent(_game.Find("Game/Hud"));
+        marker.SetParent(_game.Find(ScenePaths.Hud.Path));
         marker.AddComponent<BounceBehaviour>();
         _game.Seconds(0.3);
         Assert.NotEqual(Vector2.Zero, marker.LocalPosition); // it hops

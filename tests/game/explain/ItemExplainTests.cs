@@ -7,9 +7,9 @@ namespace Brambleton.Tests.Game.Explain;
 [Collection("Engine")]
 public sealed class ItemExplainTests : IDisposable
 {
-    private const string Grid = "Game/Popups/ItemsView/Panel/Well/List/Grid";
-    private const string Tip = "Game/Tooltip/Panel";
-    private const string Card = "Game/Popups/ItemDetail";
+    private const string Grid = ScenePaths.Popups.ItemsView.Grid;
+    private const string Tip = ScenePaths.TooltipPanel;
+    private const string Card = ScenePaths.Popups.ItemDetail;
 
     private readonly GameHost _game = new GameHost().Started().WithoutNotices();
 
@@ -25,7 +25,7 @@ public sealed class ItemExplainTests : IDisposable
     public void A_skill_tile_names_itself_with_its_level_only_after_the_pointer_rests_and_not_again_after_a_press()
     {
         Record("woodcutting").Count = 2;
-        _game.Tap("Game/Objects/Toolbar/Buttons/Skills");
+        _game.Tap(ScenePaths.Toolbar.Skills);
         Assert.Equal(["Woodcutting", "Fishing", "Farming", "Crafting"],
             _game.Find(Grid).Children.Select(tile => _game.LabelText($"{Grid}/{tile.Name}/Name")));
 
@@ -85,7 +85,7 @@ public sealed class ItemExplainTests : IDisposable
         _game.Window.Enqueue(InputEvent.KeyPress(Key.Escape));
         _game.Frames();
         Assert.False(_game.Find(Card).ActiveInHierarchy);
-        Assert.True(_game.Find("Game/Popups/ItemsView").ActiveInHierarchy);
+        Assert.True(_game.Find(ScenePaths.Popups.ItemsView.Path).ActiveInHierarchy);
     }
 
     [Fact]

@@ -8,8 +8,8 @@ namespace Brambleton.Tests.Game.Explain;
 [Collection("Engine")]
 public sealed class MuteTapTests : IDisposable
 {
-    private const string Toast = "Game/Toast/Panel";
-    private const string Camp = "Game/World/ForestCamp/View";
+    private const string Toast = ScenePaths.ToastPanel;
+    private const string Camp = ScenePaths.World.ForestCamp.View;
 
     private readonly GameHost _game = new GameHost().Started().WithoutNotices();
 
@@ -31,7 +31,7 @@ public sealed class MuteTapTests : IDisposable
         User.FindItemData("woodcutting")!.Count = 1;
         Open(LocationType.Forest1);
 
-        _game.Tap("Game/World/Forest/View/PinesGate/Locked");
+        _game.Tap(ScenePaths.World.Forest.Spot("PinesGate/Locked"));
 
         Assert.Equal("Locked. It needs 3 Woodcutting (you have 1).\nWoodcutting comes from: Chop wood at the old oak, Fell timber.", Told);
         Assert.Equal("sounds/locked.wav", _game.Audio.LastPath);
@@ -48,7 +48,7 @@ public sealed class MuteTapTests : IDisposable
         User.AddMissionUnlockKey("mission_engine");
         Open(LocationType.Crossroad);
 
-        _game.Tap("Game/World/Crossroad/View/GarageLock");
+        _game.Tap(ScenePaths.World.Crossroad.Spot("GarageLock"));
 
         var sources = ItemFacts.Of(_game.Game.Config).Sources("crafting");
         Assert.True(sources.Count > 10, $"crafting comes from {sources.Count} places");
@@ -85,13 +85,13 @@ public sealed class MuteTapTests : IDisposable
     {
         Open(LocationType.Crossroad);
 
-        _game.Tap("Game/World/Crossroad/View/RiverLock");
+        _game.Tap(ScenePaths.World.Crossroad.Spot("RiverLock"));
         Assert.Equal("Locked. It opens after: Cut reeds.", Told);
 
         _game.Tap(Toast);
         Assert.False(_game.Find(Toast).ActiveInHierarchy);
 
-        _game.Find("Game/World/Crossroad/View/FruitLock/Asks").GetComponent<Button>()!.Click();
+        _game.Find(ScenePaths.World.Crossroad.Spot("FruitLock/Asks")).GetComponent<Button>()!.Click();
         _game.Frames();
         Assert.Equal("Locked. The road to the fruit field opens once the house's walls stand at the House Place.", Told);
     }
@@ -100,7 +100,7 @@ public sealed class MuteTapTests : IDisposable
     public void A_running_spot_says_what_it_makes_and_when_it_is_ready()
     {
         _game.Tap($"{Camp}/Branches");
-        _game.Tap("Game/Popups/TimeActionPopup/Panel/Start");
+        _game.Tap(ScenePaths.Popups.TimeAction.Start);
         _game.Seconds(10);
 
         _game.Tap($"{Camp}/Branches");
@@ -118,33 +118,33 @@ public sealed class MuteTapTests : IDisposable
         _game.Game.TimeManager.AddTimeAction("tin_garage_bench", 90 * 60_000, [new ItemDataModel { Id = "nails", Count = 10 }], config);
         Open(LocationType.JunkyardTinGarage);
 
-        _game.Tap("Game/World/JunkyardTinGarage/View/Workbench");
+        _game.Tap(ScenePaths.World.JunkyardTinGarage.Spot("Workbench"));
 
         var end = User.FindTimeActionData("tin_garage_bench")!.EndTime;
         var clock = DateTimeOffset.FromUnixTimeMilliseconds(end).ToLocalTime().ToString("HH:mm", CultureInfo.InvariantCulture);
         Assert.Equal($"Make nails: makes 10 Nails. Ready in 1h 30m, at {clock}.", Told);
-        Assert.False(_game.Find("Game/Popups/SelectorPopup").ActiveInHierarchy);
+        Assert.False(_game.Find(ScenePaths.Popups.Selector.Path).ActiveInHierarchy);
     }
 
     [Fact]
     public void A_purchase_says_what_was_paid_and_got_and_one_of_more_than_a_quarter_of_the_coins_asks_once_per_visit()
     {
-        const string rod = "Game/World/Shop/View/FishingRod/Action";
+        const string rod = ScenePaths.World.Shop.Spot("FishingRod/Action");
         var coins = User.FindItemData("coins")!;
         coins.Count = 40;
         Open(LocationType.Shop1);
 
         _game.Tap(rod);
         Assert.Equal("Buy 1 Fishing rod for 18 Coins? That is more than a quarter of your coins.",
-            _game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
+            _game.LabelText(ScenePaths.Dialogs.Message));
         Assert.Equal(40, coins.Count);
-        _game.Tap("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton");
+        _game.Tap(ScenePaths.Dialogs.FirstButton);
         Assert.Equal((22, 1), (coins.Count, User.FindItemData("fishing_rod")!.Count));
         Assert.Equal("Paid 18 Coins, got 1 Fishing rod.", Told);
 
         // Asked once: the next costly purchase at this counter goes through.
         _game.Tap(rod);
-        Assert.Empty(_game.Find("Game/Dialogs").Children);
+        Assert.Empty(_game.Find(ScenePaths.Dialogs.Path).Children);
         Assert.Equal(4, coins.Count);
 
         // A no buys nothing; the question comes again after a visit elsewhere.
@@ -153,9 +153,9 @@ public sealed class MuteTapTests : IDisposable
         coins.Count = 40;
         EventsManager.RaiseItemCountChange(coins);
         _game.Tap(rod);
-        _game.TapAt(_game.Find("Game/Dialogs/DialogBox/Panel/Buttons").Children[1].WorldRect.Center); // Cancel
+        _game.TapAt(_game.Find(ScenePaths.Dialogs.Buttons).Children[1].WorldRect.Center); // Cancel
         Assert.Equal(40, coins.Count);
-        Assert.Empty(_game.Find("Game/Dialogs").Children);
+        Assert.Empty(_game.Find(ScenePaths.Dialogs.Path).Children);
 
         // A purchase of a quarter or less does not ask.
         Assert.False(ShopBehaviour.IsCostly(10, 40));
@@ -167,9 +167,9 @@ public sealed class MuteTapTests : IDisposable
     {
         User.FindItemData("axe")!.Count = 0;
         _game.Tap($"{Camp}/OldOak");
-        Assert.False(_game.Find("Game/Popups/TimeActionPopup/Panel/Start").GetComponent<Button>()!.Interactable);
+        Assert.False(_game.Find(ScenePaths.Popups.TimeAction.Start).GetComponent<Button>()!.Interactable);
 
-        _game.Tap("Game/Popups/TimeActionPopup/Panel/Start");
+        _game.Tap(ScenePaths.Popups.TimeAction.Start);
 
         Assert.Equal("Not enough Axe: it takes 1, you have 0.", Told);
         Assert.Null(User.FindTimeActionData("camp_old_oak"));

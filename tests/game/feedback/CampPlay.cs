@@ -5,9 +5,9 @@ namespace Brambleton.Tests.Game.Feedback;
 /// <summary>Plays the shipped forest camp through the screen for the feedback tests: start a spot, let it finish, claim it.</summary>
 internal static class CampPlay
 {
-    public const string Camp = "Game/World/ForestCamp";
+    public const string Camp = ScenePaths.World.ForestCamp.Path;
     public const string View = Camp + "/View";
-    public const string Banner = "Game/Feedback/Banner";
+    public const string Banner = ScenePaths.Feedback.Banner;
 
     /// <summary>Starts the spot's shortest run, lets it finish and taps it to claim.</summary>
     public static void StartAndClaim(GameHost game, string spot, long ms)

@@ -7,8 +7,8 @@ namespace Brambleton.Tests.Game.Feedback;
 [Collection("Engine")]
 public sealed class GainFlightsTests : IDisposable
 {
-    private const string Coins = "Game/Objects/TopBar/Coins/Count";
-    private const string Card = "Game/Popups/Missions/Panel/Board/Scroll/Row/mission_firewood";
+    private const string Coins = ScenePaths.TopBar.Coins.Count;
+    private const string Card = ScenePaths.Popups.Missions.Card("mission_firewood");
 
     private readonly GameHost _game = new GameHost().Started().Dismissed();
 
@@ -24,7 +24,7 @@ public sealed class GainFlightsTests : IDisposable
         var token = Assert.Single(Flights.Flying);
         Assert.Equal("+1", token.AmountText);
         Assert.Equal("wood", token.ItemId);
-        Assert.Equal("Root/Game/Objects/Toolbar/Buttons/Backpack", token.Target!.SceneObject.Path);
+        Assert.Equal("Root/" + ScenePaths.Toolbar.Backpack, token.Target!.SceneObject.Path);
         var start = token.SceneObject.WorldRect.Center;
         _game.Frames(15, 0.02);
         Assert.True(token.SceneObject.WorldRect.Center.Y < start.Y - 50, "the gain rises first");
@@ -64,7 +64,7 @@ public sealed class GainFlightsTests : IDisposable
         Assert.Equal(5, _game.Game.User.FindItemData("coins")!.Count);
         Assert.Equal("0", _game.LabelText(Coins));
         var coins = Assert.Single(Flights.Flying, t => t.ItemId == "coins");
-        Assert.Equal(("+5", "Root/Game/Objects/TopBar/Coins"), (coins.AmountText, coins.Target!.SceneObject.Path));
+        Assert.Equal(("+5", "Root/" + ScenePaths.TopBar.Coins.Path), (coins.AmountText, coins.Target!.SceneObject.Path));
         _game.Frames(50, 0.02);
         Assert.Equal("0", _game.LabelText(Coins));
         var seen = new List<string>();

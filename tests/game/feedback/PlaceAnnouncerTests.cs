@@ -14,7 +14,7 @@ public sealed class PlaceAnnouncerTests : IDisposable
     public void A_travel_sign_that_opens_is_announced_once_with_a_spark_burst_and_not_again_when_the_place_is_shown()
     {
         _game.FireAlmostLit();
-        var celebration = _game.Find("Game/Feedback").GetComponent<StageCelebration>()!;
+        var celebration = _game.Find(ScenePaths.Feedback.Path).GetComponent<StageCelebration>()!;
         _game.Frames(40, 0.1); // the first goal's banner, done by the fire's first stage, comes and goes
         Assert.Equal("", BannerOf(_game).Text);
 

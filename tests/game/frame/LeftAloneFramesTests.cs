@@ -10,7 +10,7 @@ namespace Brambleton.Tests.Game.Frame;
 [Collection("Engine")]
 public sealed class LeftAloneFramesTests
 {
-    private const string Camp = "Game/World/ForestCamp/View";
+    private const string Camp = ScenePaths.World.ForestCamp.View;
 
     /// <summary>The camp's spots started as a player does; long actions (30 min, 1 h, 20 min).</summary>
     private static readonly (string Name, string Time)[] Spots = [("Branches", "Time3"), ("Bush", "Time3"), ("Crate", "Time2")];
@@ -28,8 +28,8 @@ public sealed class LeftAloneFramesTests
         foreach (var (name, time) in Spots)
         {
             game.Tap($"{Camp}/{name}");
-            game.Tap($"Game/Popups/TimeActionPopup/Panel/Wrapper/TimeButtons/{time}");
-            game.Tap("Game/Popups/TimeActionPopup/Panel/Start");
+            game.Tap(ScenePaths.Popups.TimeAction.TimeButton(time));
+            game.Tap(ScenePaths.Popups.TimeAction.Start);
         }
     }
 
@@ -43,8 +43,8 @@ public sealed class LeftAloneFramesTests
         var saves = game.Log.Lines.Count(l => l == "Game data saved!");
 
         game.Tap($"{Camp}/Bush");
-        game.Tap("Game/Popups/TimeActionPopup/Panel/Wrapper/TimeButtons/Time3");
-        game.Tap("Game/Popups/TimeActionPopup/Panel/Start");
+        game.Tap(ScenePaths.Popups.TimeAction.TimeButton(3));
+        game.Tap(ScenePaths.Popups.TimeAction.Start);
         game.LeftAlone(8);
 
         Assert.Equal(saves + 1, game.Log.Lines.Count(l => l == "Game data saved!"));

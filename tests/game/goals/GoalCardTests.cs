@@ -7,7 +7,7 @@ namespace Brambleton.Tests.Game.Goals;
 [Collection("Engine")]
 public sealed class GoalCardTests : IDisposable
 {
-    private const string Card = "Game/Objects/GoalCard";
+    private const string Card = ScenePaths.Objects.GoalCard;
 
     private GameHost _game = new GameHost().Started().Dismissed();
 
@@ -71,7 +71,7 @@ public sealed class GoalCardTests : IDisposable
         _game.Frames(30, 0.05);
 
         Assert.Equal(LocationType.Forest1, _game.Game.Location.CurrentLocation);
-        var spot = _game.Find("Game/World/Forest/View/TrunkWork/Spot");
+        var spot = _game.Find(ScenePaths.World.Forest.Spot("TrunkWork/Spot"));
         Assert.Same(spot, _game.Game.Feedback!.Hand.Target);
         Assert.True(ViewGlide.OnScreen(spot.WorldRect.Center, new(1080, 1920)));
     }
@@ -114,7 +114,7 @@ public sealed class GoalCardTests : IDisposable
         var goals = config.GoalsConfig.Goals;
         Assert.True(goals.Count >= 25, $"{goals.Count} goals");
         Assert.Equal("goal_branches", goals[0].Id);
-        var places = _game.Find("Game/Activity").GetComponent<ActivityPlaces>()!;
+        var places = _game.Find(ScenePaths.Activity).GetComponent<ActivityPlaces>()!;
         var stageIds = new HashSet<string>();
         foreach (var location in _game.Game.Location.GameLocations.Values)
         {

@@ -7,8 +7,8 @@ namespace Brambleton.Tests.Game.Helpers;
 [Collection("Engine")]
 public sealed class HelperTests : IDisposable
 {
-    private const string Camp = "Game/World/ForestCamp/View";
-    private const string Popup = "Game/Popups/TimeActionPopup";
+    private const string Camp = ScenePaths.World.ForestCamp.View;
+    private const string Popup = ScenePaths.Popups.TimeAction.Path;
     private const string CampSpot = "camp_branches";
     private const string BenchSpot = "tin_garage_bench";
     private const long Hour = 3_600_000;
@@ -181,9 +181,9 @@ public sealed class HelperTests : IDisposable
 
     private static string BoardHelper(GameHost game, string spot)
     {
-        game.Tap("Game/Objects/TopBar/Activity");
-        var text = game.LabelText("Game/Popups/Activity/Panel/Well/List/Rows/" + spot + "/Helper");
-        game.Tap("Game/Popups/Activity/Panel/Close");
+        game.Tap(ScenePaths.TopBar.Activity);
+        var text = game.LabelText(ScenePaths.Popups.Activity.Row(spot) + "/Helper");
+        game.Tap(ScenePaths.Popups.Activity.Close);
         return text;
     }
 

@@ -7,7 +7,7 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class ItemsViewPopupTests : IDisposable
 {
-    private const string Popup = "Game/Popups/ItemsView";
+    private const string Popup = ScenePaths.Popups.ItemsView.Path;
     private const string Grid = Popup + "/Panel/Well/List/Grid";
 
     private static readonly ItemType[] BackpackKinds = [ItemType.Tool, ItemType.Item, ItemType.Seed, ItemType.Food];
@@ -175,7 +175,7 @@ public sealed class ItemsViewPopupTests : IDisposable
         Set("wood", 3);
         Set("axe", 1);
 
-        _game.Tap("Game/Objects/Toolbar/Buttons/" + button);
+        _game.Tap(ScenePaths.Toolbar.Button(button));
         _game.Frames();
 
         Assert.True(_game.Find(Popup).ActiveInHierarchy);

@@ -6,14 +6,14 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class KeyboardFocusTests : IDisposable
 {
-    private const string Start = "Game/Popups/StartGame";
-    private const string Settings = "Game/Popups/Settings";
+    private const string Start = ScenePaths.Popups.StartGame.Path;
+    private const string Settings = ScenePaths.Popups.Settings.Path;
 
     private readonly GameHost _game = new GameHost().Started().WithoutNotices();
 
     public void Dispose() => _game.Dispose();
 
-    private FocusRing Ring => _game.Find("Game/Focus").GetComponent<FocusRing>()!;
+    private FocusRing Ring => _game.Find(ScenePaths.Focus).GetComponent<FocusRing>()!;
 
     private string? Focused => Ring.Focused?.SceneObject.Path["Root/".Length..];
 
@@ -83,14 +83,14 @@ public sealed class KeyboardFocusTests : IDisposable
     public void Keys_do_not_reach_what_a_popup_covers()
     {
         Press(Key.B);
-        Assert.True(Shown("Game/Popups/ItemsView"));
+        Assert.True(Shown(ScenePaths.Popups.ItemsView.Path));
 
         Press(Key.O, Key.Comma);
 
-        Assert.False(Shown("Game/Popups/SpecialOffers"));
+        Assert.False(Shown(ScenePaths.Popups.SpecialOffers.Path));
         Assert.False(Shown(Start));
         Press(Key.Escape, Key.O);
-        Assert.True(Shown("Game/Popups/SpecialOffers"));
+        Assert.True(Shown(ScenePaths.Popups.SpecialOffers.Path));
     }
 
     [Fact]
@@ -100,14 +100,14 @@ public sealed class KeyboardFocusTests : IDisposable
                      "glass_pane", "reed", "rope", "water", "clay", "engine_part", "truck_part", "mushrooms", "honey", "fish" })
             _game.Game.User.ClaimItem(item, 3);
         Press(Key.B);
-        var list = _game.Find("Game/Popups/ItemsView/Panel/Well/List").GetComponent<ScrollArea>()!;
+        var list = _game.Find(ScenePaths.Popups.ItemsView.List).GetComponent<ScrollArea>()!;
         Assert.Equal(0, list.ScrollOffset.Y);
 
         Press(Key.PageDown);
         var page = list.ScrollOffset.Y;
         Assert.True(page > 0, "the list moved on");
         Press(Key.PageDown, Key.PageDown, Key.PageDown, Key.PageDown);
-        var end = _game.Find("Game/Popups/ItemsView/Panel/Well/List/Grid").Size.Y - list.SceneObject.Size.Y;
+        var end = _game.Find(ScenePaths.Popups.ItemsView.Grid).Size.Y - list.SceneObject.Size.Y;
         Assert.Equal(end, list.ScrollOffset.Y, 0.5); // stopped at the list's end
         Press(Key.PageUp, Key.PageUp, Key.PageUp, Key.PageUp, Key.PageUp, Key.PageUp);
         Assert.Equal(0, list.ScrollOffset.Y);

@@ -6,7 +6,7 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class MissionAdClaimTests
 {
-    private const string AdCard = "Game/Overlays/AdCard";
+    private const string AdCard = ScenePaths.Overlays.AdCard;
 
     /// <summary>Two missions on the board, m1 (1 wood for 10 coins) in front of m2 (2 wood for 20), and an ad loaded.</summary>
     private static MissionsBoard TwoCards(LocalSdkFailures failures = LocalSdkFailures.None)
@@ -97,10 +97,10 @@ public sealed class MissionAdClaimTests
 
         board.Tap("m1", "Ads");
 
-        var box = Assert.Single(board.Host.Find("Game/Dialogs").Children);
+        var box = Assert.Single(board.Host.Find(ScenePaths.Dialogs.Path).Children);
         Assert.Equal("No video is ready yet. Please try again in a moment.", box.Find("Panel/Message")!.GetComponent<Label>()!.Text);
-        board.Host.Tap("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton");
-        Assert.Empty(board.Host.Find("Game/Dialogs").Children);
+        board.Host.Tap(ScenePaths.Dialogs.FirstButton);
+        Assert.Empty(board.Host.Find(ScenePaths.Dialogs.Path).Children);
         board.Tap("m1", "Claim");
         Assert.Equal((4, 10), (board.Count("wood"), board.Count("coins")));
     }

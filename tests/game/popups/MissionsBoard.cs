@@ -9,7 +9,7 @@ namespace Brambleton.Tests.Game.Popups;
 /// </summary>
 public sealed class MissionsBoard : IDisposable
 {
-    public const string Popup = "Game/Popups/Missions";
+    public const string Popup = ScenePaths.Popups.Missions.Path;
     public const string Row = Popup + "/Panel/Board/Scroll/Row";
 
     private readonly IRandom _random = Engine.Random;

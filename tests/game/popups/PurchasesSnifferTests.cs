@@ -5,7 +5,7 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class PurchasesSnifferTests
 {
-    private const string Dialogs = "Game/Dialogs";
+    private const string Dialogs = ScenePaths.Dialogs.Path;
     private const string Box = Dialogs + "/DialogBox/Panel";
     [Theory]
     [InlineData("special_offer_1", "offer_starter", 50, 20, "Purchase success: special_offer_1, offer_starter, $0.99")]

@@ -6,8 +6,8 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class SpecialOffersPopupTests
 {
-    private const string Toolbar = "Game/Objects/Toolbar/Buttons/Shop";
-    private const string Row = "Game/Popups/SpecialOffers/Panel/Shelf/Scroll/Row";
+    private const string Toolbar = ScenePaths.Toolbar.Shop;
+    private const string Row = ScenePaths.Popups.SpecialOffers.Row;
 
     private static List<(string Price, bool CanBuy, int Rewards)> Slots(GameHost game) =>
         game.Find(Row).Children.Select(slot => (
@@ -48,13 +48,13 @@ public sealed class SpecialOffersPopupTests
         using var game = new GameHost().Started().Dismissed();
         game.Seconds(2);
         game.Tap(Toolbar);
-        game.Tap("Game/Popups/SpecialOffers/Panel/Close");
+        game.Tap(ScenePaths.Popups.SpecialOffers.Close);
         game.Tap(Toolbar);
 
         Assert.Equal(3, game.Find(Row).Children.Count);
         game.Frames(2);
         var row = game.Find(Row).WorldRect;
-        var view = game.Find("Game/Popups/SpecialOffers/Panel/Shelf/Scroll").WorldRect;
+        var view = game.Find(ScenePaths.Popups.SpecialOffers.Shelf).WorldRect;
         Assert.Equal(view.X + view.Width / 2, row.X + row.Width / 2, 1.0);
     }
 }

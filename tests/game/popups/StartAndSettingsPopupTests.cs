@@ -9,8 +9,8 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class StartAndSettingsPopupTests : IDisposable
 {
-    private const string Start = "Game/Popups/StartGame";
-    private const string Settings = "Game/Popups/Settings";
+    private const string Start = ScenePaths.Popups.StartGame.Path;
+    private const string Settings = ScenePaths.Popups.Settings.Path;
 
     private readonly GameHost _game = new GameHost().Started().WithoutNotices();
 
@@ -80,7 +80,7 @@ public sealed class StartAndSettingsPopupTests : IDisposable
 
         Assert.Same(first, _game.Find(Start));
         Assert.True(Shown(Start));
-        Assert.Single(_game.Find("Game/Popups").Children, c => c.Name == "StartGame");
+        Assert.Single(_game.Find(ScenePaths.Popups.Path).Children, c => c.Name == "StartGame");
     }
 
     [Fact]
@@ -137,9 +137,9 @@ public sealed class StartAndSettingsPopupTests : IDisposable
     [Fact]
     public void The_settings_sound_switch_shows_the_sound_as_it_is_and_switches_it_for_the_whole_game()
     {
-        _game.Tap("Game/Objects/TopBar/Sound/On");
+        _game.Tap(ScenePaths.TopBar.Sound.On);
         Assert.False(_game.Game.Sound.SoundEnable);
-        _game.Tap("Game/Objects/Toolbar/Buttons/Options");
+        _game.Tap(ScenePaths.Toolbar.Options);
         _game.Tap(Start + "/Panel/Menu/Settings");
         Assert.Equal((false, true), (Shown(Settings + "/Panel/Sound/On"), Shown(Settings + "/Panel/Sound/Off")));
 

@@ -3,7 +3,7 @@ namespace Brambleton.Tests.Game.Popups;
 /// <summary>A fresh game greets the player with notices (the welcome); a test taps them away first.</summary>
 public static class StartNotices
 {
-    private const string Dialogs = "Game/Dialogs";
+    private const string Dialogs = ScenePaths.Dialogs.Path;
 
     public static GameHost WithoutNotices(this GameHost game)
     {

@@ -11,7 +11,7 @@ namespace Brambleton.Tests.Game.Soak;
 [Collection("Engine")]
 public sealed class ClockChangeTests : IDisposable
 {
-    private const string View = "Game/World/ForestCamp/View";
+    private const string View = ScenePaths.World.ForestCamp.View;
     private const long Minute = 60_000;
     private const long Hour = 60 * Minute;
     private const long Week = 7 * 24 * Hour;
@@ -104,7 +104,7 @@ public sealed class ClockChangeTests : IDisposable
         Assert.Equal(0, _game.Game.TimeManager.OfflineTime());
         Assert.Contains("Offline time: 0", _game.Log.Lines);
         Assert.Equal(10, Energy.Count); // no refill for time that went backwards, but the player is still told
-        Assert.Single(_game.Find("Game/Dialogs").Children);
+        Assert.Single(_game.Find(ScenePaths.Dialogs.Path).Children);
         _game.Dismissed();
         Assert.True(Running("Crate"));
         Assert.Equal(0, Fill("Crate"));
@@ -146,9 +146,9 @@ public sealed class ClockChangeTests : IDisposable
 
         Assert.InRange(_game.Game.TimeManager.OfflineTime(), Week, Week + Minute); // start-up itself takes a second or two
         // However long the week, the gain stops at the maximum (50): a return can end above it.
-        var max = _game.Find("Game/Objects/TopBar/Energy").GetComponent<RegenerationObject>()!.GetCurrentMaxCount();
+        var max = _game.Find(ScenePaths.TopBar.Energy.Path).GetComponent<RegenerationObject>()!.GetCurrentMaxCount();
         Assert.Equal(10 + max, Energy.Count);
-        Assert.Equal((10 + max).ToString(CultureInfo.InvariantCulture), _game.LabelText("Game/Objects/TopBar/Energy/Count"));
+        Assert.Equal((10 + max).ToString(CultureInfo.InvariantCulture), _game.LabelText(ScenePaths.TopBar.Energy.Count));
         _game.Dismissed();
         Assert.True(Finished("Bush"));
         _game.Tap($"{View}/Bush");

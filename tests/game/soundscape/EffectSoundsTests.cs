@@ -4,7 +4,7 @@ namespace Brambleton.Tests.Game.Soundscape;
 [Collection("Engine")]
 public sealed class EffectSoundsTests
 {
-    private const string Branches = "Game/World/ForestCamp/View/Branches";
+    private const string Branches = ScenePaths.World.ForestCamp.Spot("Branches");
 
     private static void GatherBranches(GameHost game)
     {

@@ -5,8 +5,8 @@ namespace Brambleton.Tests.Game.Soundscape;
 [Collection("Engine")]
 public sealed class SoundscapeTests
 {
-    private const string SettingsPath = "Game/Popups/Settings";
-    private const string SoundPath = "Game/Popups/SoundSettings";
+    private const string SettingsPath = ScenePaths.Popups.Settings.Path;
+    private const string SoundPath = ScenePaths.Popups.SoundSettings;
 
     private static string Piece(GameHost game, string asset) => Path.Combine(game.ContentRoot, "assets", asset);
 
@@ -108,7 +108,7 @@ public sealed class SoundscapeTests
         var soundscape = game.Game.GetComponent<Brambleton.Soundscape>()!;
         soundscape.SetVolumes(soundscape.Volumes with { Effects = 50 }, keep: false);
 
-        game.Tap("Game/Objects/Toolbar/Buttons/Backpack");
+        game.Tap(ScenePaths.Toolbar.Backpack);
 
         Assert.Equal(0.8f * 0.25f, game.Audio.LastGain, 3);
     }

@@ -10,7 +10,7 @@ namespace Brambleton.Tests.Game.State;
 [Collection("Engine")]
 public sealed class InProcessRestartTests
 {
-    private const string AdCard = "Game/Overlays/AdCard";
+    private const string AdCard = ScenePaths.Overlays.AdCard;
 
     private static int Impressions(GameHost game)
     {

@@ -8,7 +8,7 @@ namespace Brambleton.Tests.Game.Tutorial;
 [Collection("Engine")]
 public sealed class FirstRunTests : IDisposable
 {
-    private const string Dialogs = "Game/Dialogs";
+    private const string Dialogs = ScenePaths.Dialogs.Path;
     private const string Box = Dialogs + "/DialogBox/Panel";
 
     private GameHost _game = new GameHost().Started();
@@ -17,7 +17,7 @@ public sealed class FirstRunTests : IDisposable
 
     private PointingHand Hand => _game.Game.Feedback!.Hand;
 
-    private EdgeArrows Arrows => _game.Find("Game/Guide").GetComponent<EdgeArrows>()!;
+    private EdgeArrows Arrows => _game.Find(ScenePaths.Guide.Path).GetComponent<EdgeArrows>()!;
 
     [Fact]
     public void A_new_record_is_welcomed_once_with_the_story_and_full_energy_and_a_saved_one_is_not()
@@ -65,7 +65,7 @@ public sealed class FirstRunTests : IDisposable
         _game.Frames(2);
         branches = _game.Find(View + "/Branches");
         Assert.Same(branches, Hand.Target);
-        var hand = _game.Find("Game/Guide/Hand");
+        var hand = _game.Find(ScenePaths.Guide.Hand);
         Assert.True(Vector2.Distance(hand.WorldRect.Center, branches.WorldRect.Center) < 300, $"the hand at {hand.WorldRect} is at the branches at {branches.WorldRect}");
 
         _game.Tap(View + "/Branches");

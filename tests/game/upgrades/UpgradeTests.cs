@@ -9,9 +9,9 @@ namespace Brambleton.Tests.Game.Upgrades;
 [Collection("Engine")]
 public sealed class UpgradeTests : IDisposable
 {
-    private const string Camp = "Game/World/ForestCamp/View";
-    private const string Popup = "Game/Popups/TimeActionPopup";
-    private const string EnergyMax = "Game/Objects/TopBar/Energy/Max";
+    private const string Camp = ScenePaths.World.ForestCamp.View;
+    private const string Popup = ScenePaths.Popups.TimeAction.Path;
+    private const string EnergyMax = ScenePaths.TopBar.Energy.Max;
 
     private GameHost _game = new GameHost().Started().Dismissed();
 
@@ -101,7 +101,7 @@ public sealed class UpgradeTests : IDisposable
     [Fact]
     public void The_pantry_is_built_at_its_spot_in_two_levels_and_then_its_spot_is_gone()
     {
-        const string forest = "Game/World/Forest/View";
+        const string forest = ScenePaths.World.Forest.View;
         _game.CampfireLit();
         _game.Game.Location.OpenLocation(LocationType.Forest1);
         _game.Frames();

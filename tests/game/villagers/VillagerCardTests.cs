@@ -8,7 +8,7 @@ namespace Brambleton.Tests.Game.Villagers;
 [Collection("Engine")]
 public sealed class VillagerCardTests : IDisposable
 {
-    private const string Card = "Game/Popups/Missions/Panel/Board/Scroll/Row/mission_planks";
+    private const string Card = ScenePaths.Popups.Missions.Card("mission_planks");
 
     private readonly GameHost _game = new GameHost().Started().WithoutNotices();
 

@@ -4,7 +4,7 @@ namespace Brambleton.Tests.Game.World;
 [Collection("Engine")]
 public sealed class EnergyTests : IDisposable
 {
-    private const string Energy = "Game/Objects/TopBar/Energy";
+    private const string Energy = ScenePaths.TopBar.Energy.Path;
 
     private GameHost _game = new GameHost().Started();
 
@@ -24,9 +24,9 @@ public sealed class EnergyTests : IDisposable
         Assert.Equal(50, Record.Count);
         Assert.Equal("50", _game.LabelText(Energy + "/Count"));
         Assert.Equal("MAX: 50", _game.LabelText(Energy + "/Max"));
-        Assert.Single(_game.Find("Game/Dialogs").Children);
-        Assert.Equal("Welcome to Brambleton", _game.LabelText("Game/Dialogs/DialogBox/Panel/Title"));
-        Assert.DoesNotContain("refilled", _game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
+        Assert.Single(_game.Find(ScenePaths.Dialogs.Path).Children);
+        Assert.Equal("Welcome to Brambleton", _game.LabelText(ScenePaths.Dialogs.Title));
+        Assert.DoesNotContain("refilled", _game.LabelText(ScenePaths.Dialogs.Message));
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public sealed class EnergyTests : IDisposable
         _game = _game.Restart(awayMs: 27 * 60_000).Started();
         Assert.Equal(15, Record.Count);
         Assert.Equal("15", _game.LabelText(Energy + "/Count"));
-        Assert.Single(_game.Find("Game/Dialogs").Children);
+        Assert.Single(_game.Find(ScenePaths.Dialogs.Path).Children);
 
         _game.Dismissed();
         Spend(0);
@@ -65,6 +65,6 @@ public sealed class EnergyTests : IDisposable
         _game = _game.Restart(awayMs: 3_600_000).Started();
 
         Assert.Equal(50, Record.Count);
-        Assert.Empty(_game.Find("Game/Dialogs").Children);
+        Assert.Empty(_game.Find(ScenePaths.Dialogs.Path).Children);
     }
 }

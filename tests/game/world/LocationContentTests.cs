@@ -73,10 +73,10 @@ public sealed class LocationContentTests : IDisposable
     [Fact]
     public void Felling_the_fallen_trunk_twice_clears_the_forest_path_to_the_crossroad_for_good()
     {
-        const string forest = "Game/World/Forest";
+        const string forest = ScenePaths.World.Forest.Path;
         const string view = forest + "/View";
         Give(("axe", 1));
-        _game.CampfireLit().Tap("Game/World/ForestCamp/View/ToForest");
+        _game.CampfireLit().Tap(ScenePaths.World.ForestCamp.Spot("ToForest"));
         Assert.True(Shows(forest + "/Hint/Trunk"));
         Assert.False(Shows(view + "/ToCrossroad"));
         Assert.False(Shows(view + "/TrunkWork/Spot"));
@@ -112,7 +112,7 @@ public sealed class LocationContentTests : IDisposable
     [Fact]
     public void Mending_the_signpost_opens_the_shop_lake_junkyard_and_field_roads_and_each_other_road_opens_by_its_own_key()
     {
-        const string view = "Game/World/Crossroad/View";
+        const string view = ScenePaths.World.Crossroad.View;
         Open(LocationType.Crossroad);
         string[] arms = ["ToShop", "ToLake", "ToJunkyard", "ToOwnField"];
         Assert.All(arms, arm => Assert.False(Shows($"{view}/{arm}")));
@@ -128,7 +128,7 @@ public sealed class LocationContentTests : IDisposable
         Assert.All(arms, arm => Assert.True(Shows($"{view}/{arm}")));
         Assert.False(Shows(view + "/SignpostSpot"));
         Assert.False(Shows(view + "/FieldLock"));
-        Assert.False(Shows("Game/World/Crossroad/Hint/Signpost"));
+        Assert.False(Shows(ScenePaths.World.Crossroad.Hint("Signpost")));
 
         // The later roads: shut, each showing its lock, until what opens it happens; then shown on the next visit.
         (string Sign, string Lock)[] roads =
@@ -156,7 +156,7 @@ public sealed class LocationContentTests : IDisposable
     [Fact]
     public void Reeds_at_the_lake_open_the_river_road_and_the_jetty_built_twice_adds_a_second_fishing_spot()
     {
-        const string lake = "Game/World/Lake";
+        const string lake = ScenePaths.World.Lake.Path;
         const string view = lake + "/View";
         Open(LocationType.Lake);
         Assert.True(Shows(lake + "/Hint/Rod"));
@@ -167,8 +167,8 @@ public sealed class LocationContentTests : IDisposable
         Assert.Equal(2, Count("reed"));
         User.Data.Stages!.Add(new StageModel { Id = "crossroad_signpost", CurrentStage = 2 });
         _game.Tap(view + "/ToCrossroad");
-        Assert.True(Shows("Game/World/Crossroad/View/ToRiver"));
-        _game.Tap("Game/World/Crossroad/View/ToLake");
+        Assert.True(Shows(ScenePaths.World.Crossroad.Spot("ToRiver")));
+        _game.Tap(ScenePaths.World.Crossroad.Spot("ToLake"));
 
         Give(("planks", 8), ("nails", 12));
         Assert.True(Shows(view + "/Jetty/Parts/Posts"));
@@ -187,7 +187,7 @@ public sealed class LocationContentTests : IDisposable
     [Fact]
     public void The_mended_footbridge_leads_to_the_deep_pool_which_fishing_two_opens()
     {
-        const string river = "Game/World/River";
+        const string river = ScenePaths.World.River.Path;
         const string view = river + "/View";
         Open(LocationType.River);
         Assert.False(Shows(view + "/FarBank"));
@@ -215,10 +215,10 @@ public sealed class LocationContentTests : IDisposable
     [Fact]
     public void The_big_heap_gives_the_tin_garage_key_the_workbench_opens_the_deep_heaps_and_a_crowbar_frees_an_engine()
     {
-        const string junkyard = "Game/World/Junkyard";
+        const string junkyard = ScenePaths.World.Junkyard.Path;
         const string yard = junkyard + "/View";
-        const string garage = "Game/World/JunkyardTinGarage/View";
-        const string deep = "Game/World/Junkyard2";
+        const string garage = ScenePaths.World.JunkyardTinGarage.View;
+        const string deep = ScenePaths.World.Junkyard2.Path;
         Open(LocationType.Junkyard);
         Assert.True(Shows(yard + "/Shed/DoorShut") && Shows(junkyard + "/Hint/Key"));
         Assert.False(Shows(yard + "/ToJunkyardTinGarage"));
@@ -259,7 +259,7 @@ public sealed class LocationContentTests : IDisposable
     [Fact]
     public void Field_beds_grow_what_is_sown_and_the_scarecrow_drives_the_crows_off_the_far_bed()
     {
-        const string field = "Game/World/OwnField";
+        const string field = ScenePaths.World.OwnField.Path;
         const string view = field + "/View";
         Open(LocationType.OwnField1);
         Assert.True(Shows(view + "/Crows") && Shows(field + "/Hint/Scarecrow"));

@@ -6,8 +6,8 @@ namespace Brambleton.Tests.Game.World;
 [Collection("Engine")]
 public sealed class LocationTests
 {
-    private const string Camp = "Game/World/ForestCamp";
-    private const string Forest = "Game/World/Forest";
+    private const string Camp = ScenePaths.World.ForestCamp.Path;
+    private const string Forest = ScenePaths.World.Forest.Path;
 
     [Fact]
     public void A_new_player_starts_in_the_new_game_location_and_the_record_holds_it()

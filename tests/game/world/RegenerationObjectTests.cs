@@ -11,7 +11,7 @@ public sealed class RegenerationObjectTests : IDisposable
 {
     private const string Fixture = "scenes/refill.json";
     private const string Wood = "wood";
-    private const string Refill = "Game/Objects/Refill/Wood";
+    private const string Refill = ScenePaths.Objects.Refill("Wood");
 
     private readonly ContentCopy _content = new();
     private GameHost? _game;
@@ -48,7 +48,7 @@ public sealed class RegenerationObjectTests : IDisposable
 
     private int Count => _game!.Game.User.FindItemData(Wood)!.Count;
 
-    private List<SceneObject> Boxes() => _game!.Find("Game/Dialogs").Children.ToList();
+    private List<SceneObject> Boxes() => _game!.Find(ScenePaths.Dialogs.Path).Children.ToList();
 
     private RegenerationObject Component => _game!.Find(Refill).GetComponent<RegenerationObject>()!;
 
@@ -71,9 +71,9 @@ public sealed class RegenerationObjectTests : IDisposable
             return;
         }
         Assert.Single(Boxes());
-        Assert.Equal("Your energy refills while you are away.", game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
-        Assert.False(game.Find("Game/Dialogs/DialogBox/Panel/Close").ActiveSelf);
-        Assert.Equal("OK", game.LabelText("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton/Caption"));
+        Assert.Equal("Your energy refills while you are away.", game.LabelText(ScenePaths.Dialogs.Message));
+        Assert.False(game.Find(ScenePaths.Dialogs.Close).ActiveSelf);
+        Assert.Equal("OK", game.LabelText(ScenePaths.Dialogs.FirstButton + "/Caption"));
         game.Dismissed();
         Assert.Equal(expected, Count);
     }

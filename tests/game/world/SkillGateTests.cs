@@ -10,7 +10,7 @@ namespace Brambleton.Tests.Game.World;
 [Collection("Engine")]
 public sealed class SkillGateTests : IDisposable
 {
-    private const string View = "Game/World/HousePlace/View";
+    private const string View = ScenePaths.World.HousePlace.View;
 
     private readonly GameHost _game = new GameHost().Started().Dismissed();
 

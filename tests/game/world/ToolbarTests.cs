@@ -7,7 +7,7 @@ namespace Brambleton.Tests.Game.World;
 [Collection("Engine")]
 public sealed class ToolbarTests : IDisposable
 {
-    private const string Buttons = "Game/Objects/Toolbar/Buttons";
+    private const string Buttons = ScenePaths.Toolbar.Buttons;
 
     private readonly ContentCopy _content = new();
     private GameHost _game;
@@ -38,7 +38,7 @@ public sealed class ToolbarTests : IDisposable
             template.AddComponent<ToolbarProbePopup>();
             _game.Game.Popups.AddPopup(type, template.GetComponent<ToolbarProbePopup>()!);
         }
-        return Enum.GetValues<PopupType>().ToDictionary(t => t, t => _game.Find("Game/Popups/" + t).GetComponent<ToolbarProbePopup>()!);
+        return Enum.GetValues<PopupType>().ToDictionary(t => t, t => _game.Find(ScenePaths.Popups.Named(t.ToString())).GetComponent<ToolbarProbePopup>()!);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class ToolbarTests : IDisposable
     public void The_missions_button_shows_from_the_configured_number_of_keys_while_the_toolbar_stays_on_screen(int needed)
     {
         _game.Game.Config.MissionsConfig.ButtonAvailableAfterCount = needed;
-        var toolbar = _game.Find("Game/Objects/Toolbar");
+        var toolbar = _game.Find(ScenePaths.Toolbar.Path);
         toolbar.SetActive(false);
         toolbar.SetActive(true);
 

@@ -6,7 +6,7 @@ namespace Brambleton.Tests.Game.World;
 [Collection("Engine")]
 public sealed class VillageShopTests : IDisposable
 {
-    private const string Shop = "Game/World/Shop/View";
+    private const string Shop = ScenePaths.World.Shop.View;
 
     private GameHost _game = new GameHost().Started().Dismissed();
 
@@ -30,9 +30,9 @@ public sealed class VillageShopTests : IDisposable
         // The way a player has opened by then: the trunk cleared off the forest path, the crossroad's signpost mended.
         _game.Game.User.Data.Stages!.Add(new StageModel { Id = "forest_trunk", CurrentStage = 2 });
         _game.Game.User.Data.Stages!.Add(new StageModel { Id = "crossroad_signpost", CurrentStage = 2 });
-        _game.CampfireLit().Tap("Game/World/ForestCamp/View/ToForest");
-        _game.Tap("Game/World/Forest/View/ToCrossroad");
-        _game.Tap("Game/World/Crossroad/View/ToShop");
+        _game.CampfireLit().Tap(ScenePaths.World.ForestCamp.Spot("ToForest"));
+        _game.Tap(ScenePaths.World.Forest.Spot("ToCrossroad"));
+        _game.Tap(ScenePaths.World.Crossroad.Spot("ToShop"));
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public sealed class VillageShopTests : IDisposable
         _game.Tap($"{Shop}/Wood/Action");
         Assert.Equal((2, 16), (Count("wood"), Count("coins")));
         Assert.Equal("sounds/sell.wav", _game.Audio.LastPath);
-        Assert.Equal("16", _game.LabelText("Game/Objects/TopBar/Coins/Count"));
+        Assert.Equal("16", _game.LabelText(ScenePaths.TopBar.Coins.Count));
         Assert.Equal("2", _game.LabelText($"{Shop}/Wood/Have/Count"));
         Assert.Equal(cannot, ActionColor("Wood"));
         _game.Tap($"{Shop}/Wood/Action");
@@ -58,7 +58,7 @@ public sealed class VillageShopTests : IDisposable
 
         // The axe takes 15 of the 16 coins: more than a quarter, so the counter asks once before it buys.
         _game.Tap($"{Shop}/Axe/Action");
-        Assert.Equal("Buy 1 Axe for 15 Coins? That is more than a quarter of your coins.", _game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
+        Assert.Equal("Buy 1 Axe for 15 Coins? That is more than a quarter of your coins.", _game.LabelText(ScenePaths.Dialogs.Message));
         Assert.Equal(16, Count("coins"));
         _game.Tap(ShopQuestion.BuyButton);
         Assert.Equal("sounds/buy.wav", _game.Audio.LastPath);
@@ -69,9 +69,9 @@ public sealed class VillageShopTests : IDisposable
         Assert.Equal(2, _game.Audio.PlayCount - beforeTrades); // a sound per trade, no click over it, silence for the one not done
 
         _game = _game.Restart().Started();
-        Assert.True(_game.Find("Game/World/Shop").ActiveInHierarchy);
+        Assert.True(_game.Find(ScenePaths.World.Shop.Path).ActiveInHierarchy);
         Assert.Equal((2, 1, 1), (Count("wood"), Count("axe"), Count("coins")));
-        Assert.Equal("1", _game.LabelText("Game/Objects/TopBar/Coins/Count"));
+        Assert.Equal("1", _game.LabelText(ScenePaths.TopBar.Coins.Count));
     }
 
     [Fact]
@@ -80,32 +80,32 @@ public sealed class VillageShopTests : IDisposable
         _game.Game.User.ClaimItem("coins", 20);
         TravelToTheShop();
 
-        _game.Tap("Game/Objects/TopBar/Sound/On");
+        _game.Tap(ScenePaths.TopBar.Sound.On);
         Assert.False(_game.Game.Sound.SoundEnable);
-        Assert.Equal((false, true), (_game.Find("Game/Objects/TopBar/Sound/On").ActiveSelf, _game.Find("Game/Objects/TopBar/Sound/Off").ActiveSelf));
+        Assert.Equal((false, true), (_game.Find(ScenePaths.TopBar.Sound.On).ActiveSelf, _game.Find(ScenePaths.TopBar.Sound.Off).ActiveSelf));
         Assert.Equal((0, 2), (Heard($"{Shop}/CarrotSeeds/Action"), Count("carrot_seed")));
 
-        _game.Tap("Game/Objects/TopBar/Sound/Off");
+        _game.Tap(ScenePaths.TopBar.Sound.Off);
         Assert.True(_game.Game.Sound.SoundEnable);
         Assert.Equal((1, 4), (Heard($"{Shop}/CarrotSeeds/Action"), Count("carrot_seed")));
 
-        _game.Tap("Game/Objects/TopBar/Sound/On");
+        _game.Tap(ScenePaths.TopBar.Sound.On);
         _game = _game.Restart().Started();
         Assert.True(_game.Game.Sound.SoundEnable);
-        Assert.Equal((true, false), (_game.Find("Game/Objects/TopBar/Sound/On").ActiveSelf, _game.Find("Game/Objects/TopBar/Sound/Off").ActiveSelf));
+        Assert.Equal((true, false), (_game.Find(ScenePaths.TopBar.Sound.On).ActiveSelf, _game.Find(ScenePaths.TopBar.Sound.Off).ActiveSelf));
     }
 
     [Fact]
     public void The_money_counter_follows_claims_and_trades_and_catches_up_after_being_hidden()
     {
-        var coins = "Game/Objects/TopBar/Coins/Count";
+        var coins = ScenePaths.TopBar.Coins.Count;
         Assert.Equal("0", _game.LabelText(coins));
         _game.Game.User.ClaimItem("coins", 9);
         Assert.Equal("9", _game.LabelText(coins));
         _game.Game.User.ClaimItem("wood", 3); // another item leaves it alone
         Assert.Equal("9", _game.LabelText(coins));
 
-        var bar = _game.Find("Game/Objects/TopBar");
+        var bar = _game.Find(ScenePaths.TopBar.Path);
         bar.SetActive(false);
         _game.Game.User.ClaimItem("coins", 5);
         Assert.Equal("9", _game.LabelText(coins));

@@ -148,11 +148,10 @@ public sealed class GameHost : IDisposable
             Tap(ScenePaths.Dialogs.FirstButton); // every box is laid out alike: the top one takes it
             Assert.Equal(open - 1, dialogs.Children.Count);
         }
-        if (World.Root.Find(AwayReportPath) is { ActiveInHierarchy: true }) Tap(AwayReportPath + "/Panel/Ok");
+        if (World.Root.Find(ScenePaths.Popups.AwayReport) is { ActiveInHierarchy: true }) Tap(ScenePaths.Popups.AwayReport + "/Panel/Ok");
         return this;
     }
 
-    public const string AwayReportPath = ScenePaths.Popups.AwayReport;
 
     /// <summary>
     /// The camp's fire lit in the record and the camp shown again, as after a player's first armfuls of branches:

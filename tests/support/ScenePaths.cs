@@ -41,6 +41,23 @@ public static class ScenePaths
         public static readonly Location Junkyard2 = new("Junkyard2");
         public static readonly Location OwnField = new("OwnField");
         public static readonly Location HousePlace = new("HousePlace");
+
+        /// <summary>The scene of a location the tests visit, by the type the game opens it with.</summary>
+        public static Location Of(LocationType location) => location switch
+        {
+            LocationType.ForestCamp => ForestCamp,
+            LocationType.Forest1 => Forest,
+            LocationType.Crossroad => Crossroad,
+            LocationType.Shop1 => Shop,
+            LocationType.Lake => Lake,
+            LocationType.River => River,
+            LocationType.Junkyard => Junkyard,
+            LocationType.JunkyardTinGarage => JunkyardTinGarage,
+            LocationType.Junkyard2 => Junkyard2,
+            LocationType.OwnField1 => OwnField,
+            LocationType.HousePlace => HousePlace,
+            _ => throw new ArgumentOutOfRangeException(nameof(location), location, "no scene path kept for this location"),
+        };
     }
 
     /// <summary>The layer of popups, each popup under it by its name.</summary>

@@ -6,7 +6,6 @@ namespace Brambleton.Tests.Core.Ads;
 [Collection("Engine")]
 public sealed class AdsHandleTests
 {
-    private const string Close = ScenePaths.Overlays.AdCardClose;
 
     /// <summary>A handle in the game's HUD with every scene event written down, and the object that asks for its ads.</summary>
     private sealed class Probe
@@ -58,7 +57,7 @@ public sealed class AdsHandleTests
         Assert.Contains("Rewarded user: 5 coins", game.Log.Lines);
 
         var loads = game.Sdks.Ads.LoadRequests;
-        game.Tap(Close);
+        game.Tap(ScenePaths.Overlays.AdCardClose);
         Assert.Equal(4, a.Events.Count); // already closed: hiding the card adds nothing
         Assert.Equal(loads + 1, game.Sdks.Ads.LoadRequests);
         game.Seconds(LocalAdNetwork.LoadSeconds);
@@ -75,7 +74,7 @@ public sealed class AdsHandleTests
         game.Seconds(2);
         var loads = game.Sdks.Ads.LoadRequests;
 
-        game.Tap(Close);
+        game.Tap(ScenePaths.Overlays.AdCardClose);
         game.Seconds(LocalAdNetwork.RewardSeconds);
 
         Assert.Equal(["started", "start button", "closed"], a.Events);

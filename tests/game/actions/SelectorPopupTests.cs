@@ -9,7 +9,7 @@ public class SelectorPopupTests
 {
     private const string Spot = "bench_field";
     private const string Selector = "bench_seeds";
-    private const string SlotsPath = SelectorPath + "/Panel/Slots";
+    private const string SlotsPath = ScenePaths.Popups.Selector.Path + "/Panel/Slots";
 
     private static ActionBench Opened(params string[] actionIds)
     {
@@ -45,7 +45,7 @@ public class SelectorPopupTests
         using var bench = Opened(Enumerable.Repeat("bench_sow_beans", count).ToArray());
         bench.Host.Frames();
 
-        var panel = bench.Host.Find(SelectorPath + "/Panel").WorldRect;
+        var panel = bench.Host.Find(ScenePaths.Popups.Selector.Path + "/Panel").WorldRect;
         var cards = bench.Host.Find(SlotsPath).Children.Select(s => s.WorldRect).ToList();
         Assert.Equal(count, cards.Count);
         Assert.All(cards, card => Assert.True(card.X >= panel.X && card.Right <= panel.Right && card.Y >= panel.Y && card.Bottom <= panel.Bottom,
@@ -58,15 +58,15 @@ public class SelectorPopupTests
     public void A_choice_empties_and_hides_the_selector_before_the_time_action_popup_opens_for_the_same_spot()
     {
         using var bench = Opened("bench_sow_beans", "bench_sow_leeks");
-        var seen = bench.Host.Find(PopupPath).AddComponent<SelectorWatch>();
+        var seen = bench.Host.Find(ScenePaths.Popups.TimeAction.Path).AddComponent<SelectorWatch>();
         seen.Selector = bench.Selector;
 
         bench.Host.Tap(SlotsPath + "/bench_sow_leeks");
 
         Assert.Equal((false, 0), seen.AtOpening);
-        Assert.True(bench.Host.Find(PopupPath).ActiveInHierarchy);
+        Assert.True(bench.Host.Find(ScenePaths.Popups.TimeAction.Path).ActiveInHierarchy);
         Assert.Equal(["2m 0s"], bench.TimeButtons().Select(b => Label(b.SceneObject.Find("Text")!)));
-        bench.Host.Tap(StartPath);
+        bench.Host.Tap(ScenePaths.Popups.TimeAction.Start);
         Assert.Equal("bench_sow_leeks", bench.User.FindTimeActionData(Spot)?.ActionConfigId);
     }
 
@@ -76,12 +76,12 @@ public class SelectorPopupTests
         using var bench = Opened("bench_sow_beans");
         var slot = bench.Host.Find(SlotsPath + "/bench_sow_beans").GetComponent<SelectorSlot>()!;
 
-        bench.Host.Tap(SelectorPath + "/Panel/Close");
+        bench.Host.Tap(ScenePaths.Popups.Selector.Path + "/Panel/Close");
         slot.DoClick();
 
         Assert.False(bench.Selector.ActiveSelf);
         Assert.Empty(bench.Host.Find(SlotsPath).Children);
-        Assert.False(bench.Host.Find(PopupPath).ActiveSelf);
+        Assert.False(bench.Host.Find(ScenePaths.Popups.TimeAction.Path).ActiveSelf);
         Assert.Null(bench.User.FindTimeActionData(Spot));
     }
 

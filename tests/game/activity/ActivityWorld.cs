@@ -16,11 +16,7 @@ public sealed class ActivityWorld : IDisposable
     /// <summary>A record whose spot is in no location, as after a content change.</summary>
     public const string LostSpot = "lost_spot";
 
-    public const string BoardPath = ScenePaths.Popups.Activity.Path;
-    public const string BoardRows = BoardPath + "/Panel/Well/List/Rows";
-    public const string BoardButton = ScenePaths.TopBar.Activity;
-    public const string ReportPath = GameHost.AwayReportPath;
-    public const string ReportRows = ReportPath + "/Panel/Content/Finished/Well/List/Rows";
+    public const string ReportRows = ScenePaths.Popups.AwayReport + "/Panel/Content/Finished/Well/List/Rows";
 
     private readonly ContentCopy _content = new();
 

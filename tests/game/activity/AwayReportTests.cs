@@ -7,8 +7,8 @@ namespace Brambleton.Tests.Game.Activity;
 [Collection("Engine")]
 public sealed class AwayReportTests : IDisposable
 {
-    private const string Gained = ReportPath + "/Panel/Content/Gained";
-    private const string Finished = ReportPath + "/Panel/Content/Finished";
+    private const string Gained = ScenePaths.Popups.AwayReport + "/Panel/Content/Gained";
+    private const string Finished = ScenePaths.Popups.AwayReport + "/Panel/Content/Finished";
 
     private readonly ActivityWorld _world = new();
     private GameHost _game;
@@ -25,7 +25,7 @@ public sealed class AwayReportTests : IDisposable
 
     private bool Shown(string path) => _game.Find(path).ActiveInHierarchy;
 
-    private AwayReport? LastReport => _game.Find(BoardButton).GetComponent<AwayReporter>()!.LastReport;
+    private AwayReport? LastReport => _game.Find(ScenePaths.TopBar.Activity).GetComponent<AwayReporter>()!.LastReport;
 
     [Fact]
     public void A_restart_reports_the_time_away_the_actions_finished_meanwhile_and_the_energy_the_refill_credited()
@@ -42,12 +42,12 @@ public sealed class AwayReportTests : IDisposable
         // The refill's message is there, above the report, and is tapped away first.
         var dialog = Assert.Single(_game.Find(ScenePaths.Dialogs.Path).Children);
         Assert.Equal("Your energy refills while you are away.", _game.LabelText(ScenePaths.Dialogs.Message));
-        Assert.True(Shown(ReportPath));
+        Assert.True(Shown(ScenePaths.Popups.AwayReport));
         Assert.True(_game.Find(ScenePaths.Dialogs.Path).SiblingIndex > _game.Find(ScenePaths.Popups.Path).SiblingIndex);
 
         var report = LastReport!;
         Assert.InRange(report.TimeAway, 2 * 3_600_000, 2 * 3_600_000 + 10_000);
-        Assert.Equal($"You were away for {DurationText.Of(report.TimeAway)}.", _game.LabelText(ReportPath + "/Panel/TimeAway"));
+        Assert.Equal($"You were away for {DurationText.Of(report.TimeAway)}.", _game.LabelText(ScenePaths.Popups.AwayReport + "/Panel/TimeAway"));
         Assert.Equal([LakeSpot, ForestSpot], RowNames(_game, ReportRows));
         Assert.Equal(("Search the old crate", "Lake", "Done", true, true), Row(_game, $"{ReportRows}/{LakeSpot}"));
         Assert.Equal(("Pick berries", "Old Forest", "Done", true, true), Row(_game, $"{ReportRows}/{ForestSpot}"));
@@ -60,7 +60,7 @@ public sealed class AwayReportTests : IDisposable
 
         _game.Dismissed();
         Assert.Empty(_game.Find(ScenePaths.Dialogs.Path).Children);
-        Assert.False(Shown(ReportPath));
+        Assert.False(Shown(ScenePaths.Popups.AwayReport));
         Assert.True(dialog.IsDestroyed);
     }
 
@@ -76,8 +76,8 @@ public sealed class AwayReportTests : IDisposable
         Assert.Equal(100, _game.Find(ReportRows).Children.Count);
         Assert.Contains("The away report shows the first 100 of 1500 actions", _game.Log.Lines);
         _game.Dismissed();
-        _game.Tap(BoardButton);
-        Assert.Equal(100, _game.Find(BoardRows).Children.Count);
+        _game.Tap(ScenePaths.TopBar.Activity);
+        Assert.Equal(100, _game.Find(ScenePaths.Popups.Activity.Rows).Children.Count);
         // The board's rows follow the clock through one listener of the whole list, however long the list.
         var ticks = typeof(EventsManager).GetField(nameof(EventsManager.TimeActionUpdate), System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!;
         Assert.Single(((Delegate)ticks.GetValue(null)!).GetInvocationList(), d => d.Target is ActivityRows);
@@ -91,20 +91,20 @@ public sealed class AwayReportTests : IDisposable
         _game = _game.Restart(awayMs: 3_600_000).Started().Dismissed();
 
         // The lake's action is claimed (the board travels there): the report keeps it, without a way there.
-        _game.Tap(BoardButton);
-        _game.Tap($"{BoardRows}/{LakeSpot}/Travel");
+        _game.Tap(ScenePaths.TopBar.Activity);
+        _game.Tap(ScenePaths.Popups.Activity.Row(LakeSpot) + "/Travel");
         _game.Tap($"{ScenePaths.World.Lake.Path}/{LakeSpot}");
         Assert.Null(_game.Game.User.FindTimeActionData(LakeSpot));
-        _game.Tap(BoardButton);
-        _game.Tap(BoardPath + "/Panel/Report");
+        _game.Tap(ScenePaths.TopBar.Activity);
+        _game.Tap(ScenePaths.Popups.Activity.Path + "/Panel/Report");
 
-        Assert.True(Shown(ReportPath) && Shown(BoardPath));
-        Assert.Equal(-210, _game.Find(BoardPath + "/Panel/Well").OffsetMax.Y);
+        Assert.True(Shown(ScenePaths.Popups.AwayReport) && Shown(ScenePaths.Popups.Activity.Path));
+        Assert.Equal(-210, _game.Find(ScenePaths.Popups.Activity.Path + "/Panel/Well").OffsetMax.Y);
         Assert.Equal([ForestSpot, LakeSpot], RowNames(_game, ReportRows));
         Assert.False(Row(_game, $"{ReportRows}/{LakeSpot}").Travel);
 
         _game.Tap($"{ReportRows}/{ForestSpot}/Travel");
-        Assert.False(Shown(ReportPath) || Shown(BoardPath));
+        Assert.False(Shown(ScenePaths.Popups.AwayReport) || Shown(ScenePaths.Popups.Activity.Path));
         Assert.Equal(LocationType.Forest1, _game.Game.Location.CurrentLocation);
         Assert.True(Shown($"{ScenePaths.World.Forest.Path}/{ForestSpot}/Claim"));
     }
@@ -117,7 +117,7 @@ public sealed class AwayReportTests : IDisposable
         _game = _game.Restart(awayMs: 600_000).Started();
 
         Assert.Empty(_game.Find(ScenePaths.Dialogs.Path).Children);
-        Assert.True(Shown(ReportPath));
+        Assert.True(Shown(ScenePaths.Popups.AwayReport));
         Assert.Empty(LastReport!.Gained);
         Assert.False(_game.Find(Gained).ActiveSelf);
         Assert.Equal(0, _game.Find(Finished).OffsetMin.Y);
@@ -127,7 +127,7 @@ public sealed class AwayReportTests : IDisposable
     [Fact]
     public void There_is_no_report_on_a_first_start_nor_after_a_time_away_in_which_nothing_happened()
     {
-        Assert.False(Shown(ReportPath));
+        Assert.False(Shown(ScenePaths.Popups.AwayReport));
         Assert.Null(LastReport);
 
         // Full energy, and the one action still runs.
@@ -135,9 +135,9 @@ public sealed class AwayReportTests : IDisposable
         _game = _game.Restart(awayMs: 3_600_000).Started();
         _game.Frames(2);
 
-        Assert.False(Shown(ReportPath));
+        Assert.False(Shown(ScenePaths.Popups.AwayReport));
         Assert.Null(LastReport);
-        _game.Tap(BoardButton);
-        Assert.False(_game.Find(BoardPath + "/Panel/Report").ActiveSelf);
+        _game.Tap(ScenePaths.TopBar.Activity);
+        Assert.False(_game.Find(ScenePaths.Popups.Activity.Path + "/Panel/Report").ActiveSelf);
     }
 }

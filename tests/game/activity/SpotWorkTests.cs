@@ -7,8 +7,6 @@ namespace Brambleton.Tests.Game.Activity;
 [Collection("Engine")]
 public sealed class SpotWorkTests : IDisposable
 {
-    private const string Board = ScenePaths.Popups.Activity.Path;
-    private const string Rows = Board + "/Panel/Well/List/Rows";
     private const string Branches = "camp_branches";
     private const string Bush = "camp_bush";
 
@@ -41,18 +39,18 @@ public sealed class SpotWorkTests : IDisposable
         var wood = Action("gather_wood").TimeSlots[0].ReceivedItems[0].Count;
         var berries = Action("pick_berries").TimeSlots[0].ReceivedItems[0].Count;
         _game.Tap(ScenePaths.TopBar.Activity);
-        Assert.True(Shown(Rows + "/" + Branches + "/Claim") && Shown(Rows + "/" + Bush + "/Claim"));
-        Assert.False(Shown(Rows + "/" + Branches + "/Again"));
+        Assert.True(Shown(ScenePaths.Popups.Activity.Row(Branches) + "/Claim") && Shown(ScenePaths.Popups.Activity.Row(Bush) + "/Claim"));
+        Assert.False(Shown(ScenePaths.Popups.Activity.Row(Branches) + "/Again"));
 
-        _game.Tap(Board + "/Panel/ClaimAll");
+        _game.Tap(ScenePaths.Popups.Activity.Path + "/Panel/ClaimAll");
 
         Assert.Equal((wood, berries), (Item("wood").Count, Item("berries").Count));
         Assert.Empty(User.Data.TimeActions!);
         Assert.Equal(1, User.FindStageData("camp_campfire")!.CurrentStage); // the branches' claim moved the campfire on, from afar
         Assert.Contains("mission_firewood", User.GetMissionUnlockKeys());
-        Assert.False(Shown(Board + "/Panel/ClaimAll"));
-        Assert.Equal("Claimed", _game.LabelText(Rows + "/" + Branches + "/Status/Time"));
-        Assert.True(Shown(Rows + "/" + Branches + "/Again") && Shown(Rows + "/" + Bush + "/Again"));
+        Assert.False(Shown(ScenePaths.Popups.Activity.Path + "/Panel/ClaimAll"));
+        Assert.Equal("Claimed", _game.LabelText(ScenePaths.Popups.Activity.Row(Branches) + "/Status/Time"));
+        Assert.True(Shown(ScenePaths.Popups.Activity.Row(Branches) + "/Again") && Shown(ScenePaths.Popups.Activity.Row(Bush) + "/Again"));
         Assert.Equal(LocationType.Forest1, _game.Game.Location.CurrentLocation);
     }
 
@@ -66,25 +64,25 @@ public sealed class SpotWorkTests : IDisposable
         _game.Clock.Advance(slot.Time);
         _game.Frames(2);
         _game.Tap(ScenePaths.TopBar.Activity);
-        _game.Tap(Rows + "/" + Branches + "/Claim");
+        _game.Tap(ScenePaths.Popups.Activity.Row(Branches) + "/Claim");
         Assert.Equal(slot.ReceivedItems[0].Count, Item("wood").Count);
 
-        _game.Tap(Rows + "/" + Branches + "/Again");
+        _game.Tap(ScenePaths.Popups.Activity.Row(Branches) + "/Again");
 
         var record = User.FindTimeActionData(Branches)!;
         Assert.Equal(slot.Time, record.EndTime - record.StartTime); // the same duration as before
         var energyNeed = slot.NeedItems.Single(n => n.ItemId == "energy").Count;
         Assert.Equal(energy - 2 * energyNeed, Item("energy").Count);
-        Assert.False(Shown(Rows + "/" + Branches + "/Again"));
-        Assert.False(Shown(Rows + "/" + Branches + "/Claim")); // running again: the row counts down
-        Assert.NotEqual("Claimed", _game.LabelText(Rows + "/" + Branches + "/Status/Time"));
+        Assert.False(Shown(ScenePaths.Popups.Activity.Row(Branches) + "/Again"));
+        Assert.False(Shown(ScenePaths.Popups.Activity.Row(Branches) + "/Claim")); // running again: the row counts down
+        Assert.NotEqual("Claimed", _game.LabelText(ScenePaths.Popups.Activity.Row(Branches) + "/Status/Time"));
 
         // Claimed once more with no energy left: nothing to start again.
         _game.Clock.Advance(slot.Time);
         _game.Frames(2);
         Item("energy").Count = 0;
-        _game.Tap(Rows + "/" + Branches + "/Claim");
-        Assert.False(Shown(Rows + "/" + Branches + "/Again"));
+        _game.Tap(ScenePaths.Popups.Activity.Row(Branches) + "/Claim");
+        Assert.False(Shown(ScenePaths.Popups.Activity.Row(Branches) + "/Again"));
         Assert.Null(_game.Game.Work.Restartable(Branches));
         Assert.False(_game.Game.Work.Restart(Branches));
     }
@@ -100,19 +98,19 @@ public sealed class SpotWorkTests : IDisposable
         _game.Frames();
 
         _game.Tap(ScenePaths.TopBar.Activity);
-        Assert.Equal([Branches], ActivityWorld.RowNames(_game, Rows));
-        Assert.False(Shown(Board + "/Panel/Well/Empty"));
-        _game.Tap(Rows + "/" + Branches + "/Again");
+        Assert.Equal([Branches], ActivityWorld.RowNames(_game, ScenePaths.Popups.Activity.Rows));
+        Assert.False(Shown(ScenePaths.Popups.Activity.Path + "/Panel/Well/Empty"));
+        _game.Tap(ScenePaths.Popups.Activity.Row(Branches) + "/Again");
         Assert.Equal("gather_wood", User.FindTimeActionData(Branches)!.ActionConfigId);
 
-        _game.Tap(Board + "/Panel/Close");
+        _game.Tap(ScenePaths.Popups.Activity.Close);
         _game.Clock.Advance(Action("gather_wood").TimeSlots[0].Time);
         _game.Frames(2);
         _game.Game.Work.Claim(Branches);
         Item("energy").Count = 0;
         _game.Tap(ScenePaths.TopBar.Activity);
-        Assert.Empty(ActivityWorld.RowNames(_game, Rows)); // without the energy there is nothing to start again
-        Assert.True(Shown(Board + "/Panel/Well/Empty"));
+        Assert.Empty(ActivityWorld.RowNames(_game, ScenePaths.Popups.Activity.Rows)); // without the energy there is nothing to start again
+        Assert.True(Shown(ScenePaths.Popups.Activity.Path + "/Panel/Well/Empty"));
     }
 
     [Fact]
@@ -123,17 +121,17 @@ public sealed class SpotWorkTests : IDisposable
 
         _game = _game.Restart(awayMs: 3_600_000).Started();
         _game.Tap(ScenePaths.Dialogs.FirstButton); // the refill's message lies above the report
-        Assert.True(Shown(GameHost.AwayReportPath + "/Panel/ClaimAll"));
+        Assert.True(Shown(ScenePaths.Popups.AwayReport + "/Panel/ClaimAll"));
 
-        _game.Tap(GameHost.AwayReportPath + "/Panel/ClaimAll");
+        _game.Tap(ScenePaths.Popups.AwayReport + "/Panel/ClaimAll");
 
         Assert.Empty(User.Data.TimeActions!);
         Assert.True(Item("wood").Count > 0 && Item("berries").Count > 0);
-        Assert.False(Shown(GameHost.AwayReportPath + "/Panel/ClaimAll"));
+        Assert.False(Shown(ScenePaths.Popups.AwayReport + "/Panel/ClaimAll"));
         _game.Frames();
-        var ok = _game.Find(GameHost.AwayReportPath + "/Panel/Ok").WorldRect.Center.X;
-        Assert.Equal(_game.Find(GameHost.AwayReportPath + "/Panel").WorldRect.Center.X, ok, 1); // alone, the button takes the middle
-        var again = GameHost.AwayReportPath + "/Panel/Content/Finished/Well/List/Rows/" + Branches + "/Again";
+        var ok = _game.Find(ScenePaths.Popups.AwayReport + "/Panel/Ok").WorldRect.Center.X;
+        Assert.Equal(_game.Find(ScenePaths.Popups.AwayReport + "/Panel").WorldRect.Center.X, ok, 1); // alone, the button takes the middle
+        var again = ScenePaths.Popups.AwayReport + "/Panel/Content/Finished/Well/List/Rows/" + Branches + "/Again";
         Assert.True(Shown(again));
         _game.Tap(again);
         Assert.Equal("gather_wood", User.FindTimeActionData(Branches)!.ActionConfigId);

@@ -11,7 +11,6 @@ namespace Brambleton.Tests.Game.Bot;
 [Collection("Engine")]
 public sealed class AutoplayBotTests : IDisposable
 {
-    private const string Camp = ScenePaths.World.ForestCamp.Path;
     private static readonly TimeSpan Step = TimeSpan.FromMinutes(5);
 
     /// <summary>The play time in which a new player should have seen the whole world and done ten villagers' orders.</summary>
@@ -132,8 +131,8 @@ public sealed class AutoplayBotTests : IDisposable
         Assert.Equal((0, 0, 0), (bot.Report.Starts, bot.Report.Travels, bot.Report.Missions));
         Assert.Equal("ForestCamp", bot.Location);
         Assert.Equal(energy, Item("energy").Count);
-        Assert.Contains($"Root/{Camp}/View/Branches", bot.Report.Covered);
-        Assert.Contains($"Root/{Camp}/View/ToForest", bot.Report.Covered);
+        Assert.Contains($"Root/{ScenePaths.World.ForestCamp.Path}/View/Branches", bot.Report.Covered);
+        Assert.Contains($"Root/{ScenePaths.World.ForestCamp.Path}/View/ToForest", bot.Report.Covered);
     }
 
     [Fact]
@@ -142,7 +141,7 @@ public sealed class AutoplayBotTests : IDisposable
         _game.Dismissed();
         _game.Game.User.ClaimItem("woodcutting", 1); // opens the camp's patch, far to the right
         _game.Frames();
-        var patch = _game.Find(Camp + "/View/Patch");
+        var patch = _game.Find(ScenePaths.World.ForestCamp.Spot("Patch"));
         Assert.True(patch.ActiveInHierarchy);
         Assert.True(patch.WorldRect.Center.X > Brambleton.Platform.CanvasFit.DesignSize.X, "the patch starts off the screen");
         var bot = new AutoplayBot(_game);

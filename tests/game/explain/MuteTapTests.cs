@@ -8,8 +8,6 @@ namespace Brambleton.Tests.Game.Explain;
 [Collection("Engine")]
 public sealed class MuteTapTests : IDisposable
 {
-    private const string Toast = ScenePaths.ToastPanel;
-    private const string Camp = ScenePaths.World.ForestCamp.View;
 
     private readonly GameHost _game = new GameHost().Started().WithoutNotices();
 
@@ -35,10 +33,10 @@ public sealed class MuteTapTests : IDisposable
 
         Assert.Equal("Locked. It needs 3 Woodcutting (you have 1).\nWoodcutting comes from: Chop wood at the old oak, Fell timber.", Told);
         Assert.Equal("sounds/locked.wav", _game.Audio.LastPath);
-        Assert.True(_game.Find(Toast).ActiveInHierarchy);
+        Assert.True(_game.Find(ScenePaths.ToastPanel).ActiveInHierarchy);
         // It goes by itself after a few seconds of play, or at once when tapped.
         _game.Seconds(10);
-        Assert.False(_game.Find(Toast).ActiveInHierarchy);
+        Assert.False(_game.Find(ScenePaths.ToastPanel).ActiveInHierarchy);
     }
 
     [Fact]
@@ -59,14 +57,14 @@ public sealed class MuteTapTests : IDisposable
     [Fact]
     public void The_band_is_as_tall_as_its_text_so_a_one_line_answer_covers_little_and_a_long_one_is_not_cut()
     {
-        var panel = _game.Find(Toast);
+        var panel = _game.Find(ScenePaths.ToastPanel);
         _game.Game.Toast.Show("Locked.");
         _game.Frames();
         var oneLine = panel.WorldRect;
 
         _game.Game.Toast.Show("Locked. It needs 3 Woodcutting (you have 1).\nWoodcutting comes from: Chop wood at the old oak, Fell timber.");
         _game.Frames();
-        var label = _game.Find(Toast + "/Text").GetComponent<Label>()!;
+        var label = _game.Find(ScenePaths.ToastPanel + "/Text").GetComponent<Label>()!;
         var long_ = panel.WorldRect;
 
         Assert.Equal(oneLine.Y + oneLine.Height, long_.Y + long_.Height, 1); // both sit just above the toolbar
@@ -88,8 +86,8 @@ public sealed class MuteTapTests : IDisposable
         _game.Tap(ScenePaths.World.Crossroad.Spot("RiverLock"));
         Assert.Equal("Locked. It opens after: Cut reeds.", Told);
 
-        _game.Tap(Toast);
-        Assert.False(_game.Find(Toast).ActiveInHierarchy);
+        _game.Tap(ScenePaths.ToastPanel);
+        Assert.False(_game.Find(ScenePaths.ToastPanel).ActiveInHierarchy);
 
         _game.Find(ScenePaths.World.Crossroad.Spot("FruitLock/Asks")).GetComponent<Button>()!.Click();
         _game.Frames();
@@ -99,11 +97,11 @@ public sealed class MuteTapTests : IDisposable
     [Fact]
     public void A_running_spot_says_what_it_makes_and_when_it_is_ready()
     {
-        _game.Tap($"{Camp}/Branches");
+        _game.Tap($"{ScenePaths.World.ForestCamp.View}/Branches");
         _game.Tap(ScenePaths.Popups.TimeAction.Start);
         _game.Seconds(10);
 
-        _game.Tap($"{Camp}/Branches");
+        _game.Tap($"{ScenePaths.World.ForestCamp.View}/Branches");
 
         var record = User.FindTimeActionData("camp_branches")!;
         var clock = DateTimeOffset.FromUnixTimeMilliseconds(record.EndTime).ToLocalTime().ToString("HH:mm", CultureInfo.InvariantCulture);
@@ -129,7 +127,7 @@ public sealed class MuteTapTests : IDisposable
     [Fact]
     public void A_purchase_says_what_was_paid_and_got_and_one_of_more_than_a_quarter_of_the_coins_asks_once_per_visit()
     {
-        const string rod = ScenePaths.World.Shop.Spot("FishingRod/Action");
+        var rod = ScenePaths.World.Shop.Spot("FishingRod/Action");
         var coins = User.FindItemData("coins")!;
         coins.Count = 40;
         Open(LocationType.Shop1);
@@ -166,7 +164,7 @@ public sealed class MuteTapTests : IDisposable
     public void A_start_that_cannot_start_says_which_need_is_short()
     {
         User.FindItemData("axe")!.Count = 0;
-        _game.Tap($"{Camp}/OldOak");
+        _game.Tap($"{ScenePaths.World.ForestCamp.View}/OldOak");
         Assert.False(_game.Find(ScenePaths.Popups.TimeAction.Start).GetComponent<Button>()!.Interactable);
 
         _game.Tap(ScenePaths.Popups.TimeAction.Start);

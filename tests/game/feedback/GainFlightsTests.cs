@@ -7,8 +7,6 @@ namespace Brambleton.Tests.Game.Feedback;
 [Collection("Engine")]
 public sealed class GainFlightsTests : IDisposable
 {
-    private const string Coins = ScenePaths.TopBar.Coins.Count;
-    private const string Card = ScenePaths.Popups.Missions.Card("mission_firewood");
 
     private readonly GameHost _game = new GameHost().Started().Dismissed();
 
@@ -59,19 +57,19 @@ public sealed class GainFlightsTests : IDisposable
         _game.Game.Popups.ShowPopup(PopupType.Missions, null);
         _game.Frames(2);
 
-        _game.Tap(Card + "/Buttons/Claim");
+        _game.Tap(ScenePaths.Popups.Missions.Card("mission_firewood") + "/Buttons/Claim");
 
         Assert.Equal(5, _game.Game.User.FindItemData("coins")!.Count);
-        Assert.Equal("0", _game.LabelText(Coins));
+        Assert.Equal("0", _game.LabelText(ScenePaths.TopBar.Coins.Count));
         var coins = Assert.Single(Flights.Flying, t => t.ItemId == "coins");
         Assert.Equal(("+5", "Root/" + ScenePaths.TopBar.Coins.Path), (coins.AmountText, coins.Target!.SceneObject.Path));
         _game.Frames(50, 0.02);
-        Assert.Equal("0", _game.LabelText(Coins));
+        Assert.Equal("0", _game.LabelText(ScenePaths.TopBar.Coins.Count));
         var seen = new List<string>();
         for (var i = 0; i < 60; i++)
         {
             _game.Frames(1, 0.02);
-            seen.Add(_game.LabelText(Coins));
+            seen.Add(_game.LabelText(ScenePaths.TopBar.Coins.Count));
         }
         Assert.Equal("5", seen[^1]);
         Assert.Contains(seen, text => text != "0" && text != "5"); // it counted up, it did not jump
@@ -86,17 +84,17 @@ public sealed class GainFlightsTests : IDisposable
         _game.Game.Popups.ShowPopup(PopupType.Missions, null);
         _game.Frames(2);
 
-        _game.Tap(Card + "/Buttons/Claim");
+        _game.Tap(ScenePaths.Popups.Missions.Card("mission_firewood") + "/Buttons/Claim");
 
         Assert.Empty(Flights.Flying);
-        Assert.Equal("5", _game.LabelText(Coins));
+        Assert.Equal("5", _game.LabelText(ScenePaths.TopBar.Coins.Count));
         _game.Game.Popups.ClosePopup(PopupType.Missions);
-        _game.Tap(View + "/Branches");
-        _game.Tap(ActionBench.TimeButtonsPath + "/Time1");
-        _game.Tap(ActionBench.StartPath);
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));
+        _game.Tap(ScenePaths.Popups.TimeAction.TimeButton(1));
+        _game.Tap(ScenePaths.Popups.TimeAction.Start);
         _game.Clock.Advance(30_000);
         _game.Frames(2);
-        var marker = _game.Find(View + "/Branches/Claim");
+        var marker = _game.Find(ScenePaths.World.ForestCamp.Spot("Branches/Claim"));
         var rest = marker.LocalPosition;
         _game.Frames(20, 0.05);
         Assert.Equal(rest, marker.LocalPosition);

@@ -17,7 +17,7 @@ public sealed class ButtonClickSoundTests
         string[] presses =
         [
             ScenePaths.Toolbar.Backpack, ScenePaths.Popups.ItemsView.Close,
-            ScenePaths.World.ForestCamp.Spot("Branches"), TimeButtonsPath + "/Time1", StartPath,
+            ScenePaths.World.ForestCamp.Spot("Branches"), ScenePaths.Popups.TimeAction.TimeButton(1), ScenePaths.Popups.TimeAction.Start,
         ];
 
         foreach (var path in presses)

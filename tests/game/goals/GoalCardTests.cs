@@ -7,13 +7,12 @@ namespace Brambleton.Tests.Game.Goals;
 [Collection("Engine")]
 public sealed class GoalCardTests : IDisposable
 {
-    private const string Card = ScenePaths.Objects.GoalCard;
 
     private GameHost _game = new GameHost().Started().Dismissed();
 
     public void Dispose() => _game.Dispose();
 
-    private GoalBook Book => _game.Find(Card).GetComponent<GoalCard>()!.Book;
+    private GoalBook Book => _game.Find(ScenePaths.Objects.GoalCard).GetComponent<GoalCard>()!.Book;
 
     private void AtGoal(string id)
     {
@@ -25,14 +24,14 @@ public sealed class GoalCardTests : IDisposable
     [Fact]
     public void A_new_game_shows_the_first_goal_with_its_villager_and_a_claim_that_meets_it_moves_the_card_on_with_a_banner()
     {
-        Assert.Equal("Gather branches for a fire", _game.LabelText(Card + "/Title"));
-        Assert.StartsWith("Tom: ", _game.LabelText(Card + "/Beat"));
-        Assert.Equal("icons/villager_woodsman.png", _game.Find(Card + "/Portrait").GetComponent<Image>()!.Texture!.Path);
-        Assert.Equal("", _game.LabelText(Card + "/Progress"));
+        Assert.Equal("Gather branches for a fire", _game.LabelText(ScenePaths.Objects.GoalCard + "/Title"));
+        Assert.StartsWith("Tom: ", _game.LabelText(ScenePaths.Objects.GoalCard + "/Beat"));
+        Assert.Equal("icons/villager_woodsman.png", _game.Find(ScenePaths.Objects.GoalCard + "/Portrait").GetComponent<Image>()!.Texture!.Path);
+        Assert.Equal("", _game.LabelText(ScenePaths.Objects.GoalCard + "/Progress"));
 
         StartAndClaim(_game, "Branches", 30_000);
 
-        Assert.Equal("Light the campfire", _game.LabelText(Card + "/Title"));
+        Assert.Equal("Light the campfire", _game.LabelText(ScenePaths.Objects.GoalCard + "/Title"));
         Assert.Equal("Goal done: Gather branches for a fire", BannerOf(_game).Text);
         Assert.Equal(1, Book.Index);
     }
@@ -56,8 +55,8 @@ public sealed class GoalCardTests : IDisposable
         AtGoal("goal_woodcutting");
         _game.Game.User.ClaimItem("woodcutting", 2);
 
-        Assert.Equal("Reach woodcutting 3", _game.LabelText(Card + "/Title"));
-        Assert.Equal("2/3", _game.LabelText(Card + "/Progress"));
+        Assert.Equal("Reach woodcutting 3", _game.LabelText(ScenePaths.Objects.GoalCard + "/Title"));
+        Assert.Equal("2/3", _game.LabelText(ScenePaths.Objects.GoalCard + "/Progress"));
     }
 
     [Fact]
@@ -65,9 +64,9 @@ public sealed class GoalCardTests : IDisposable
     {
         AtGoal("goal_trunk");
         _game.Game.User.ClaimItem("woodcutting", 3);
-        Assert.Equal("Clear the fallen trunk", _game.LabelText(Card + "/Title"));
+        Assert.Equal("Clear the fallen trunk", _game.LabelText(ScenePaths.Objects.GoalCard + "/Title"));
 
-        _game.Tap(Card);
+        _game.Tap(ScenePaths.Objects.GoalCard);
         _game.Frames(30, 0.05);
 
         Assert.Equal(LocationType.Forest1, _game.Game.Location.CurrentLocation);
@@ -81,14 +80,14 @@ public sealed class GoalCardTests : IDisposable
     {
         AtGoal("goal_forest");
         _game.CampfireLit();
-        Assert.Equal("Walk into the old forest", _game.LabelText(Card + "/Title"));
+        Assert.Equal("Walk into the old forest", _game.LabelText(ScenePaths.Objects.GoalCard + "/Title"));
 
-        _game.Tap(Card);
+        _game.Tap(ScenePaths.Objects.GoalCard);
         _game.Frames(2);
-        Assert.Same(_game.Find(View + "/ToForest"), _game.Game.Feedback!.Hand.Target); // the way there is shown
-        _game.Tap(View + "/ToForest");
+        Assert.Same(_game.Find(ScenePaths.World.ForestCamp.Spot("ToForest")), _game.Game.Feedback!.Hand.Target); // the way there is shown
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("ToForest"));
 
-        Assert.Equal("Reach woodcutting 3", _game.LabelText(Card + "/Title"));
+        Assert.Equal("Reach woodcutting 3", _game.LabelText(ScenePaths.Objects.GoalCard + "/Title"));
     }
 
     [Fact]
@@ -103,7 +102,7 @@ public sealed class GoalCardTests : IDisposable
         _game = _game.Restart(60_000).Started();
 
         // Past the cleared trunk; the claim for Tom and the walk into the forest before it are taken as done.
-        Assert.Equal("Walk on to the crossroad", _game.LabelText(Card + "/Title"));
+        Assert.Equal("Walk on to the crossroad", _game.LabelText(ScenePaths.Objects.GoalCard + "/Title"));
         Assert.Equal("", BannerOf(_game).Text); // start-up announces nothing
     }
 

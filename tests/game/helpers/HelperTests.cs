@@ -7,8 +7,6 @@ namespace Brambleton.Tests.Game.Helpers;
 [Collection("Engine")]
 public sealed class HelperTests : IDisposable
 {
-    private const string Camp = ScenePaths.World.ForestCamp.View;
-    private const string Popup = ScenePaths.Popups.TimeAction.Path;
     private const string CampSpot = "camp_branches";
     private const string BenchSpot = "tin_garage_bench";
     private const long Hour = 3_600_000;
@@ -49,18 +47,18 @@ public sealed class HelperTests : IDisposable
         var game = new GameHost().Started().Dismissed();
         _games.Add(game);
         game.Game.User.ClaimItem("berries", 12);
-        game.Tap(Camp + "/Branches");
-        Assert.False(game.Find(Popup + "/Panel/Hire").ActiveInHierarchy); // the fire is not lit: no helper yet
-        game.Tap(Popup + "/Panel/Close");
+        game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));
+        Assert.False(game.Find(ScenePaths.Popups.TimeAction.Panel + "/Hire").ActiveInHierarchy); // the fire is not lit: no helper yet
+        game.Tap(ScenePaths.Popups.TimeAction.Panel + "/Close");
 
         game.CampfireLit();
         var energy = Item(game, "energy").Count;
-        game.Tap(Camp + "/Branches");
-        game.Tap(Popup + "/Panel/Wrapper/TimeButtons/Time2");
-        Assert.True(game.Find(Popup + "/Panel/Hire").ActiveInHierarchy);
-        Assert.StartsWith("Hire ", game.LabelText(Popup + "/Panel/Hire/Caption"));
-        Assert.EndsWith(": " + Helper(game, "granny").HireCount, game.LabelText(Popup + "/Panel/Hire/Caption"));
-        game.Tap(Popup + "/Panel/Hire");
+        game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));
+        game.Tap(ScenePaths.Popups.TimeAction.Panel + "/Wrapper/TimeButtons/Time2");
+        Assert.True(game.Find(ScenePaths.Popups.TimeAction.Panel + "/Hire").ActiveInHierarchy);
+        Assert.StartsWith("Hire ", game.LabelText(ScenePaths.Popups.TimeAction.Panel + "/Hire/Caption"));
+        Assert.EndsWith(": " + Helper(game, "granny").HireCount, game.LabelText(ScenePaths.Popups.TimeAction.Panel + "/Hire/Caption"));
+        game.Tap(ScenePaths.Popups.TimeAction.Panel + "/Hire");
 
         var slot = Action(game, "gather_wood").TimeSlots[1];
         var wood = slot.ReceivedItems.Single(i => i.ItemId == "wood").Count;

@@ -6,8 +6,6 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class KeyboardFocusTests : IDisposable
 {
-    private const string Start = ScenePaths.Popups.StartGame.Path;
-    private const string Settings = ScenePaths.Popups.Settings.Path;
 
     private readonly GameHost _game = new GameHost().Started().WithoutNotices();
 
@@ -34,28 +32,28 @@ public sealed class KeyboardFocusTests : IDisposable
         Press(Key.Tab); // nothing open: no ring
         Assert.Null(Ring.Focused);
         Press(Key.F10);
-        Assert.True(Shown(Start));
+        Assert.True(Shown(ScenePaths.Popups.StartGame.Path));
         Assert.Null(Ring.Focused);
 
         Press(Key.Tab);
-        Assert.Equal(Start + "/Panel/Menu/Continue", Focused);
+        Assert.Equal(ScenePaths.Popups.StartGame.Path + "/Panel/Menu/Continue", Focused);
         Press(Key.Tab);
-        Assert.Equal(Start + "/Panel/Menu/Settings", Focused);
+        Assert.Equal(ScenePaths.Popups.StartGame.MenuSettings, Focused);
         Press(Key.BackTab, Key.BackTab);
-        Assert.Equal(Start + "/Panel/Close", Focused); // backwards past the first: the close button, last in the order
+        Assert.Equal(ScenePaths.Popups.StartGame.Path + "/Panel/Close", Focused); // backwards past the first: the close button, last in the order
         Press(Key.Tab);
-        Assert.Equal(Start + "/Panel/Menu/Continue", Focused); // and on again to the first
+        Assert.Equal(ScenePaths.Popups.StartGame.Path + "/Panel/Menu/Continue", Focused); // and on again to the first
 
         Press(Key.Down);
-        Assert.Equal(Start + "/Panel/Menu/Settings", Focused);
+        Assert.Equal(ScenePaths.Popups.StartGame.MenuSettings, Focused);
         Press(Key.Down, Key.Right);
-        Assert.Equal(Start + "/Panel/Links/Facebook", Focused);
+        Assert.Equal(ScenePaths.Popups.StartGame.Path + "/Panel/Links/Facebook", Focused);
         Press(Key.Down, Key.Left);
-        Assert.Equal(Start + "/Panel/Links/FacebookGroup", Focused);
+        Assert.Equal(ScenePaths.Popups.StartGame.Path + "/Panel/Links/FacebookGroup", Focused);
         Press(Key.Up, Key.Up);
-        Assert.Equal(Start + "/Panel/Menu/Settings", Focused);
+        Assert.Equal(ScenePaths.Popups.StartGame.MenuSettings, Focused);
         Press(Key.Up, Key.Up); // nothing above the first row but the close button, to its right
-        Assert.Equal(Start + "/Panel/Close", Focused);
+        Assert.Equal(ScenePaths.Popups.StartGame.Path + "/Panel/Close", Focused);
     }
 
     [Fact]
@@ -63,20 +61,20 @@ public sealed class KeyboardFocusTests : IDisposable
     {
         Press(Key.Comma, Key.Tab, Key.Tab, Key.Enter);
 
-        Assert.True(Shown(Settings));
+        Assert.True(Shown(ScenePaths.Popups.Settings.Path));
         Assert.Null(Ring.Focused); // the settings lie above: the start popup's button is no longer tappable
 
         Press(Key.Tab);
-        Assert.Equal(Settings + "/Panel/Sound/On", Focused);
+        Assert.Equal(ScenePaths.Popups.Settings.Path + "/Panel/Sound/On", Focused);
         Press(Key.Space);
         Assert.False(_game.Game.Sound.SoundEnable);
-        Assert.True(Shown(Settings + "/Panel/Sound/Off"));
+        Assert.True(Shown(ScenePaths.Popups.Settings.Path + "/Panel/Sound/Off"));
         Assert.Null(Ring.Focused); // what it pressed is hidden now
 
         Press(Key.Escape);
-        Assert.False(Shown(Settings));
+        Assert.False(Shown(ScenePaths.Popups.Settings.Path));
         Press(Key.Tab, Key.Space);
-        Assert.False(Shown(Start)); // Continue
+        Assert.False(Shown(ScenePaths.Popups.StartGame.Path)); // Continue
     }
 
     [Fact]
@@ -88,7 +86,7 @@ public sealed class KeyboardFocusTests : IDisposable
         Press(Key.O, Key.Comma);
 
         Assert.False(Shown(ScenePaths.Popups.SpecialOffers.Path));
-        Assert.False(Shown(Start));
+        Assert.False(Shown(ScenePaths.Popups.StartGame.Path));
         Press(Key.Escape, Key.O);
         Assert.True(Shown(ScenePaths.Popups.SpecialOffers.Path));
     }

@@ -6,7 +6,6 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class MissionAdClaimTests
 {
-    private const string AdCard = ScenePaths.Overlays.AdCard;
 
     /// <summary>Two missions on the board, m1 (1 wood for 10 coins) in front of m2 (2 wood for 20), and an ad loaded.</summary>
     private static MissionsBoard TwoCards(LocalSdkFailures failures = LocalSdkFailures.None)
@@ -29,7 +28,7 @@ public sealed class MissionAdClaimTests
         board.Host.Frames();
 
         board.Tap("m2", "Ads");
-        Assert.True(board.Host.Find(AdCard).ActiveInHierarchy);
+        Assert.True(board.Host.Find(ScenePaths.Overlays.AdCard).ActiveInHierarchy);
         Assert.Equal((5, 0), (board.Count("wood"), board.Count("coins")));
         board.Host.Seconds(LocalAdNetwork.RewardSeconds);
 
@@ -37,8 +36,8 @@ public sealed class MissionAdClaimTests
         Assert.Equal((3, 40), (board.Count("wood"), board.Count("coins")));
         Assert.Equal(["m2", "m1"], board.Board);
         // The video's card states the reward the mission credited, not the ad network's own.
-        Assert.Equal("Reward earned: 40 Coins", board.Host.LabelText(AdCard + "/Countdown"));
-        board.Host.Tap(AdCard + "/Close");
+        Assert.Equal("Reward earned: 40 Coins", board.Host.LabelText(ScenePaths.Overlays.AdCard + "/Countdown"));
+        board.Host.Tap(ScenePaths.Overlays.AdCard + "/Close");
         Assert.Equal((3, 40), (board.Count("wood"), board.Count("coins")));
     }
 
@@ -69,7 +68,7 @@ public sealed class MissionAdClaimTests
         Assert.True(board.Host.Find(MissionsBoard.Popup).ActiveSelf);
         board.Host.Seconds(LocalAdNetwork.RewardSeconds);
         Assert.Equal((4, 20), (board.Count("wood"), board.Count("coins")));
-        board.Host.Tap(AdCard + "/Close");
+        board.Host.Tap(ScenePaths.Overlays.AdCard + "/Close");
         board.Host.Window.Enqueue(InputEvent.KeyPress(Key.Escape));
         board.Host.Frames();
         Assert.False(board.Host.Find(MissionsBoard.Popup).ActiveSelf);
@@ -82,7 +81,7 @@ public sealed class MissionAdClaimTests
         board.Tap("m1", "Ads");
         board.Host.Seconds(2);
 
-        board.Host.Tap(AdCard + "/Close");
+        board.Host.Tap(ScenePaths.Overlays.AdCard + "/Close");
         board.Host.Seconds(LocalAdNetwork.RewardSeconds);
         Assert.Equal((5, 0), (board.Count("wood"), board.Count("coins")));
 

@@ -11,7 +11,6 @@ namespace Brambleton.Tests.Game.Soak;
 [Collection("Engine")]
 public sealed class ClockChangeTests : IDisposable
 {
-    private const string View = ScenePaths.World.ForestCamp.View;
     private const long Minute = 60_000;
     private const long Hour = 60 * Minute;
     private const long Week = 7 * 24 * Hour;
@@ -29,20 +28,20 @@ public sealed class ClockChangeTests : IDisposable
 
     private bool Shows(string path) => _game.Find(path).ActiveInHierarchy;
 
-    private bool Finished(string spot) => Shows($"{View}/{spot}/Claim");
+    private bool Finished(string spot) => Shows($"{ScenePaths.World.ForestCamp.View}/{spot}/Claim");
 
-    private bool Running(string spot) => Shows($"{View}/{spot}/Badge/Progress");
+    private bool Running(string spot) => Shows($"{ScenePaths.World.ForestCamp.View}/{spot}/Badge/Progress");
 
     /// <summary>How full the spot's bar is drawn.</summary>
-    private float Fill(string spot) => _game.Find($"{View}/{spot}/Badge/Progress/Fill").LocalScale.X;
+    private float Fill(string spot) => _game.Find($"{ScenePaths.World.ForestCamp.View}/{spot}/Badge/Progress/Fill").LocalScale.X;
 
-    private string TimeLeft(string spot) => _game.LabelText($"{View}/{spot}/Badge/Progress/Time");
+    private string TimeLeft(string spot) => _game.LabelText($"{ScenePaths.World.ForestCamp.View}/{spot}/Badge/Progress/Time");
 
     private void Start(string spot, string duration = "Time1")
     {
-        _game.Tap($"{View}/{spot}");
-        _game.Tap($"{TimeButtonsPath}/{duration}");
-        _game.Tap(StartPath);
+        _game.Tap($"{ScenePaths.World.ForestCamp.View}/{spot}");
+        _game.Tap($"{ScenePaths.Popups.TimeAction.TimeButtons}/{duration}");
+        _game.Tap(ScenePaths.Popups.TimeAction.Start);
         Assert.True(Running(spot), $"{spot} did not start");
     }
 
@@ -82,14 +81,14 @@ public sealed class ClockChangeTests : IDisposable
         Start("Bush");
         Turn(Duration("pick_berries", 0));
         Assert.True(Finished("Bush"));
-        _game.Tap($"{View}/Bush");
+        _game.Tap($"{ScenePaths.World.ForestCamp.View}/Bush");
         Assert.Equal(Yield("pick_berries", 0, "berries"), Count("berries"));
 
         TurnTo(End("camp_branches") - Tick);
         Assert.True(Running("Branches"));
         Turn(Tick);
         Assert.True(Finished("Branches"));
-        _game.Tap($"{View}/Branches");
+        _game.Tap($"{ScenePaths.World.ForestCamp.View}/Branches");
         Assert.Equal(Yield("gather_wood", 1, "wood"), Count("wood"));
         Assert.Empty(_game.Log.Warnings);
     }
@@ -116,7 +115,7 @@ public sealed class ClockChangeTests : IDisposable
         Assert.True(Running("Crate"));
         Turn(Tick);
         Assert.True(Finished("Crate"));
-        _game.Tap($"{View}/Crate");
+        _game.Tap($"{ScenePaths.World.ForestCamp.View}/Crate");
         Assert.Equal((Yield("search_crate", 1, "axe"), Yield("search_crate", 1, "carrot_seed")), (Count("axe"), Count("carrot_seed")));
         Assert.Empty(_game.Log.Warnings);
     }
@@ -132,7 +131,7 @@ public sealed class ClockChangeTests : IDisposable
         Turn(Week);
         Assert.True(Finished("Branches") && Finished("Bush") && Finished("Crate"));
         Assert.Equal(energy, Energy.Count); // play refills by game time, not by the device clock
-        foreach (var spot in new[] { "Branches", "Bush", "Crate" }) _game.Tap($"{View}/{spot}");
+        foreach (var spot in new[] { "Branches", "Bush", "Crate" }) _game.Tap($"{ScenePaths.World.ForestCamp.View}/{spot}");
         Assert.Equal((Yield("gather_wood", 1, "wood"), Yield("pick_berries", 2, "berries"), Yield("search_crate", 1, "axe")),
             (Count("wood"), Count("berries"), Count("axe")));
     }
@@ -151,7 +150,7 @@ public sealed class ClockChangeTests : IDisposable
         Assert.Equal((10 + max).ToString(CultureInfo.InvariantCulture), _game.LabelText(ScenePaths.TopBar.Energy.Count));
         _game.Dismissed();
         Assert.True(Finished("Bush"));
-        _game.Tap($"{View}/Bush");
+        _game.Tap($"{ScenePaths.World.ForestCamp.View}/Bush");
         Assert.Equal(Yield("pick_berries", 2, "berries"), Count("berries"));
     }
 }

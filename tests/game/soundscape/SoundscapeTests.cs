@@ -5,8 +5,6 @@ namespace Brambleton.Tests.Game.Soundscape;
 [Collection("Engine")]
 public sealed class SoundscapeTests
 {
-    private const string SettingsPath = ScenePaths.Popups.Settings.Path;
-    private const string SoundPath = ScenePaths.Popups.SoundSettings;
 
     private static string Piece(GameHost game, string asset) => Path.Combine(game.ContentRoot, "assets", asset);
 
@@ -119,18 +117,18 @@ public sealed class SoundscapeTests
         var game = new GameHost().Started().Dismissed();
         game.Game.Popups.ShowPopup(PopupType.Settings, null);
         game.Frames();
-        game.Tap(SettingsPath + "/Panel/Volume");
-        Assert.Equal("50", game.LabelText(SoundPath + "/Panel/MusicValue"));
+        game.Tap(ScenePaths.Popups.Settings.Path + "/Panel/Volume");
+        Assert.Equal("50", game.LabelText(ScenePaths.Popups.SoundSettings + "/Panel/MusicValue"));
 
-        game.Tap(SoundPath + "/Panel/Music/Minus");
-        game.Tap(SoundPath + "/Panel/Effects/Minus");
-        game.Tap(SoundPath + "/Panel/Background/On");
-        Assert.Equal("40", game.LabelText(SoundPath + "/Panel/MusicValue"));
+        game.Tap(ScenePaths.Popups.SoundSettings + "/Panel/Music/Minus");
+        game.Tap(ScenePaths.Popups.SoundSettings + "/Panel/Effects/Minus");
+        game.Tap(ScenePaths.Popups.SoundSettings + "/Panel/Background/On");
+        Assert.Equal("40", game.LabelText(ScenePaths.Popups.SoundSettings + "/Panel/MusicValue"));
         Assert.Equal(0.16f, game.Audio.Music.Volume, 3);
-        Assert.False(game.Find(SoundPath + "/Panel/Background/On").ActiveSelf);
+        Assert.False(game.Find(ScenePaths.Popups.SoundSettings + "/Panel/Background/On").ActiveSelf);
         Assert.False(Engine.Store.HasKey(SoundVolumes.SettingsKey));
 
-        game.Tap(SoundPath + "/Panel/Close");
+        game.Tap(ScenePaths.Popups.SoundSettings + "/Panel/Close");
         Assert.True(Engine.Store.HasKey(SoundVolumes.SettingsKey));
 
         using var again = game.Restart().Started();

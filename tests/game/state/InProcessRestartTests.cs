@@ -10,7 +10,6 @@ namespace Brambleton.Tests.Game.State;
 [Collection("Engine")]
 public sealed class InProcessRestartTests
 {
-    private const string AdCard = ScenePaths.Overlays.AdCard;
 
     private static int Impressions(GameHost game)
     {
@@ -43,7 +42,7 @@ public sealed class InProcessRestartTests
 
             MaxAds.Instance.ShowRewardedAds();
             game.Seconds(LocalAdNetwork.RewardSeconds + 0.5);
-            game.Tap(AdCard + "/Close");
+            game.Tap(ScenePaths.Overlays.AdCard + "/Close");
             game.Seconds(LocalAdNetwork.LoadSeconds + 0.5);
 
             Assert.Equal(1, Impressions(game));

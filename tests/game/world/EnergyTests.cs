@@ -4,7 +4,6 @@ namespace Brambleton.Tests.Game.World;
 [Collection("Engine")]
 public sealed class EnergyTests : IDisposable
 {
-    private const string Energy = ScenePaths.TopBar.Energy.Path;
 
     private GameHost _game = new GameHost().Started();
 
@@ -22,8 +21,8 @@ public sealed class EnergyTests : IDisposable
     public void A_new_game_starts_full_and_is_welcomed_with_no_refill_message()
     {
         Assert.Equal(50, Record.Count);
-        Assert.Equal("50", _game.LabelText(Energy + "/Count"));
-        Assert.Equal("MAX: 50", _game.LabelText(Energy + "/Max"));
+        Assert.Equal("50", _game.LabelText(ScenePaths.TopBar.Energy.Count));
+        Assert.Equal("MAX: 50", _game.LabelText(ScenePaths.TopBar.Energy.Max));
         Assert.Single(_game.Find(ScenePaths.Dialogs.Path).Children);
         Assert.Equal("Welcome to Brambleton", _game.LabelText(ScenePaths.Dialogs.Title));
         Assert.DoesNotContain("refilled", _game.LabelText(ScenePaths.Dialogs.Message));
@@ -34,12 +33,12 @@ public sealed class EnergyTests : IDisposable
     {
         _game.Dismissed();
         Spend(40);
-        Assert.Equal("40", _game.LabelText(Energy + "/Count"));
+        Assert.Equal("40", _game.LabelText(ScenePaths.TopBar.Energy.Count));
 
         _game.Seconds(150);
-        Assert.Equal("41", _game.LabelText(Energy + "/Count"));
+        Assert.Equal("41", _game.LabelText(ScenePaths.TopBar.Energy.Count));
         _game.Seconds(300);
-        Assert.Equal("43", _game.LabelText(Energy + "/Count"));
+        Assert.Equal("43", _game.LabelText(ScenePaths.TopBar.Energy.Count));
     }
 
     [Fact]
@@ -50,7 +49,7 @@ public sealed class EnergyTests : IDisposable
 
         _game = _game.Restart(awayMs: 27 * 60_000).Started();
         Assert.Equal(15, Record.Count);
-        Assert.Equal("15", _game.LabelText(Energy + "/Count"));
+        Assert.Equal("15", _game.LabelText(ScenePaths.TopBar.Energy.Count));
         Assert.Single(_game.Find(ScenePaths.Dialogs.Path).Children);
 
         _game.Dismissed();

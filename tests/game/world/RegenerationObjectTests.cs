@@ -11,7 +11,6 @@ public sealed class RegenerationObjectTests : IDisposable
 {
     private const string Fixture = "scenes/refill.json";
     private const string Wood = "wood";
-    private const string Refill = ScenePaths.Objects.Refill("Wood");
 
     private readonly ContentCopy _content = new();
     private GameHost? _game;
@@ -50,7 +49,7 @@ public sealed class RegenerationObjectTests : IDisposable
 
     private List<SceneObject> Boxes() => _game!.Find(ScenePaths.Dialogs.Path).Children.ToList();
 
-    private RegenerationObject Component => _game!.Find(Refill).GetComponent<RegenerationObject>()!;
+    private RegenerationObject Component => _game!.Find(ScenePaths.Objects.Refill("Wood")).GetComponent<RegenerationObject>()!;
 
     [Theory]
     [InlineData(10, 300_000, 10, false)] // full: nothing, not even the message
@@ -125,16 +124,16 @@ public sealed class RegenerationObjectTests : IDisposable
     public void Levels_raise_the_maximum_until_the_next_showing()
     {
         var game = Boot(10, 0);
-        Assert.Equal("MAX: 10", game.LabelText(Refill + "/Max")); // the level written in the scene counts for nothing
+        Assert.Equal("MAX: 10", game.LabelText(ScenePaths.Objects.Refill("Wood") + "/Max")); // the level written in the scene counts for nothing
 
         Component.LevelUp();
         Component.LevelUp();
-        Assert.Equal("MAX: 20", game.LabelText(Refill + "/Max"));
+        Assert.Equal("MAX: 20", game.LabelText(ScenePaths.Objects.Refill("Wood") + "/Max"));
         game.Seconds(60 * 12);
         Assert.Equal(20, Count);
 
         ShownAgain();
-        Assert.Equal("MAX: 10", game.LabelText(Refill + "/Max"));
+        Assert.Equal("MAX: 10", game.LabelText(ScenePaths.Objects.Refill("Wood") + "/Max"));
         Assert.Equal(10, Component.GetCurrentMaxCount());
         game.Seconds(120);
         Assert.Equal(20, Count);
@@ -172,7 +171,7 @@ public sealed class RegenerationObjectTests : IDisposable
     {
         var game = Boot(3, 3_000_000, RefillScene(shown: false));
 
-        game.Find(Refill).SetActive(true);
+        game.Find(ScenePaths.Objects.Refill("Wood")).SetActive(true);
         game.Frames();
 
         Assert.Equal(3, Count);
@@ -182,7 +181,7 @@ public sealed class RegenerationObjectTests : IDisposable
     /// <summary>Hides and shows the refill again, which restarts its wait and resets its level.</summary>
     private void ShownAgain()
     {
-        var refill = _game!.Find(Refill);
+        var refill = _game!.Find(ScenePaths.Objects.Refill("Wood"));
         refill.SetActive(false);
         refill.SetActive(true);
     }

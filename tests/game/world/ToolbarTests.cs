@@ -7,7 +7,6 @@ namespace Brambleton.Tests.Game.World;
 [Collection("Engine")]
 public sealed class ToolbarTests : IDisposable
 {
-    private const string Buttons = ScenePaths.Toolbar.Buttons;
 
     private readonly ContentCopy _content = new();
     private GameHost _game;
@@ -27,7 +26,7 @@ public sealed class ToolbarTests : IDisposable
         _content.Dispose();
     }
 
-    private SceneObject MissionsButton => _game.Find(Buttons + "/Missions");
+    private SceneObject MissionsButton => _game.Find(ScenePaths.Toolbar.Missions);
 
     private Dictionary<PopupType, ToolbarProbePopup> RegisterProbes()
     {
@@ -48,7 +47,7 @@ public sealed class ToolbarTests : IDisposable
         _game.Game.User.AddMissionUnlockKey("mission_firewood");
         _game.Frames();
 
-        foreach (var button in new[] { "Missions", "Backpack", "Skills", "Shop", "Options" }) _game.Tap(Buttons + "/" + button);
+        foreach (var button in new[] { "Missions", "Backpack", "Skills", "Shop", "Options" }) _game.Tap(ScenePaths.Toolbar.Button(button));
 
         Assert.Equal([null], probes[PopupType.Missions].Shown);
         Assert.Equal([null], probes[PopupType.SpecialOffers].Shown);
@@ -66,13 +65,13 @@ public sealed class ToolbarTests : IDisposable
     public void The_missions_button_appears_with_the_first_unlock_key_and_stays_after_a_restart()
     {
         Assert.False(MissionsButton.ActiveSelf);
-        var backpackAlone = _game.Find(Buttons + "/Backpack").WorldRect.X;
+        var backpackAlone = _game.Find(ScenePaths.Toolbar.Backpack).WorldRect.X;
 
         _game.Game.User.AddMissionUnlockKey("mission_firewood");
         _game.Frames();
 
         Assert.True(MissionsButton.ActiveSelf);
-        Assert.True(_game.Find(Buttons + "/Backpack").WorldRect.X > backpackAlone); // the row makes room, no gap while hidden
+        Assert.True(_game.Find(ScenePaths.Toolbar.Backpack).WorldRect.X > backpackAlone); // the row makes room, no gap while hidden
         _game = _game.Restart().Started();
         Assert.True(MissionsButton.ActiveSelf);
     }

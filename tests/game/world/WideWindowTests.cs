@@ -46,30 +46,30 @@ public sealed class WideWindowTests : IDisposable
     [Fact]
     public void A_location_shows_all_of_itself_on_a_wide_canvas_its_ground_to_the_edges_and_a_resize_lays_it_out_again()
     {
-        const string camp = ScenePaths.World.ForestCamp.View;
-        var portrait = RectOf(camp);
-        var branches = RectOf(camp + "/Branches");
+        var camp = ScenePaths.World.ForestCamp;
+        var portrait = RectOf(camp.View);
+        var branches = RectOf(camp.Spot("Branches"));
         Assert.Equal((-270, 1620), (portrait.X, portrait.Width));
 
         _game.Window.Size = new Vector2(1600, 900);
         _game.Frames();
 
-        var wide = RectOf(camp);
+        var wide = RectOf(camp.View);
         Assert.Equal(1620, wide.Width); // the same place, not stretched
         Assert.Equal((3413 - 1620) / 2f, wide.X, 0.5);
         foreach (var backdrop in new[] { "Sky", "Ground" })
         {
-            var r = RectOf(camp + "/" + backdrop);
+            var r = RectOf(camp.Spot(backdrop));
             Assert.True(r.X <= 0 && r.Right >= 3413, $"{backdrop} {r}");
         }
         // A spot keeps its place on the view, and a tap on it there opens its popup.
-        Assert.Equal(branches.X - portrait.X, RectOf(camp + "/Branches").X - wide.X, 0.5);
-        _game.Tap(camp + "/Branches");
+        Assert.Equal(branches.X - portrait.X, RectOf(camp.Spot("Branches")).X - wide.X, 0.5);
+        _game.Tap(camp.Spot("Branches"));
         Assert.True(_game.Find(ScenePaths.Popups.TimeAction.Path).ActiveInHierarchy);
 
         _game.Window.Size = new Vector2(1080, 1920);
         _game.Frames();
-        Assert.Equal(portrait, RectOf(camp));
+        Assert.Equal(portrait, RectOf(camp.View));
         Assert.Equal(new Vector2(540, 960), RectOf(ScenePaths.Popups.TimeAction.Panel).Center);
     }
 }

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Brambleton.Platform;
-using static Brambleton.Tests.ActionBench;
 
 namespace Brambleton.Tests.Game.World;
 
 /// <summary>
-/// The shipped forest, crossroad, lake, river, junkyards and own field, played on the real game: each location is
-/// reached, one of its actions runs from the tap to the claim, and what its stages and gates open is checked there and
-/// where it shows (a road at the crossroad, a gate at the junkyard).
+/// The shipped forest, crossroad, lake, river, junkyards and own field, played on the real game: what every location
+/// shares is one rule checked over all of them (a plain gathering spot gives its yield; a staged build shows its half,
+/// then its whole and what it opens), and what each one opens beyond that is checked there and where it shows (a road
+/// at the crossroad, a gate at the junkyard).
 /// </summary>
 [Collection("Engine")]
 public sealed class LocationContentTests : IDisposable
@@ -18,7 +18,9 @@ public sealed class LocationContentTests : IDisposable
 
     private User User => _game.Game.User;
 
-    private int Count(string item) => User.FindItemData(item)!.Count;
+    private int Count(string item) => User.FindItemData(item)?.Count ?? 0;
+
+    private int Yield(string action, string item) => _game.Game.Config.Yield(action, item);
 
     private int StageOf(string id) => User.FindStageData(id)!.CurrentStage;
 
@@ -34,6 +36,20 @@ public sealed class LocationContentTests : IDisposable
     {
         _game.Game.Location.OpenLocation(location);
         _game.Frames();
+    }
+
+    private void SetCount(string item, int count)
+    {
+        if (User.FindItemData(item) is { } data) data.Count = count;
+        else User.ClaimItem(item, count);
+    }
+
+    /// <summary>A staged object at its last stage in the record, as after its builds, and its location shown again.</summary>
+    private void Built(string stageId, LocationType location)
+    {
+        if (User.FindStageData(stageId) is { } stage) stage.CurrentStage = 2;
+        else User.Data.Stages!.Add(new StageModel { Id = stageId, CurrentStage = 2 });
+        Open(location);
     }
 
     /// <summary>Drags a panning location until the object is on the screen, as a player looks around, then taps it.</summary>
@@ -70,8 +86,100 @@ public sealed class LocationContentTests : IDisposable
         Assert.False(Shows(spot + "/Claim"));
     }
 
+    /// <summary>A node of a location, shown or hidden, by its path under the location (its view or its hint).</summary>
+    public sealed record Sight(string Path, bool Shown)
+    {
+        public override string ToString() => (Shown ? "" : "no ") + Path;
+    }
+
+    private static Sight On(string path) => new(path, true);
+
+    private static Sight Off(string path) => new(path, false);
+
+    /// <summary>
+    /// A staged object built in two runs of its spot's action: what the location shows before, after the first run and
+    /// after the second; the materials the two runs spend (given first, twice what the catalogue asks); the tools and
+    /// skills the spot waits for; the mission the last run unlocks.
+    /// </summary>
+    public sealed record StagedBuild(
+        LocationType Location, string Stage, string Spot, string Action, string[] Materials, (string Item, int Count)[] Kit,
+        Sight[] Before, Sight[] Half, Sight[] Done, string? Unlocks = null);
+
+    private static readonly string[] CrossroadArms = ["View/ToShop", "View/ToLake", "View/ToJunkyard", "View/ToOwnField"];
+
+    private static readonly Dictionary<string, StagedBuild> Builds = new()
+    {
+        ["forest trunk"] = new(LocationType.Forest1, "forest_trunk", "TrunkWork/Spot", "chop_timber", [], [("axe", 1), ("woodcutting", 3)],
+            Before: [Off("View/ToCrossroad"), On("View/TrunkWork/Spot")],
+            Half: [On("View/Trunk/Parts/Halves"), Off("View/Trunk/Parts/Whole"), Off("View/ToCrossroad")],
+            Done: [On("View/ToCrossroad"), On("View/Trunk/Parts/Aside"), Off("View/TrunkWork"), Off("Hint/Trunk"), Off("Hint/Fell")],
+            Unlocks: "mission_timber"),
+        ["crossroad signpost"] = new(LocationType.Crossroad, "crossroad_signpost", "SignpostSpot", "repair_signpost", ["wood", "stone"], [],
+            Before: [.. CrossroadArms.Select(Off), On("View/FieldLock"), On("View/SignpostSpot")],
+            Half: [On("View/Signpost/Parts/Post"), .. CrossroadArms.Select(Off)],
+            Done: [.. CrossroadArms.Select(On), Off("View/SignpostSpot"), Off("View/FieldLock"), Off("Hint/Signpost")]),
+        ["lake jetty"] = new(LocationType.Lake, "lake_jetty", "JettyWork/Build", "build_jetty", ["planks", "nails"], [],
+            Before: [On("View/Jetty/Parts/Posts"), Off("View/JettyEnd")],
+            Half: [On("View/Jetty/Parts/Half"), Off("View/JettyEnd")],
+            Done: [On("View/Jetty/Parts/Full"), On("View/JettyEnd"), Off("View/JettyWork")]),
+        ["river footbridge"] = new(LocationType.River, "river_footbridge", "BridgeWork/Build", "repair_footbridge", ["planks", "rope"], [],
+            Before: [Off("View/FarBank"), On("Hint/Bridge")],
+            Half: [Off("View/FarBank")],
+            Done: [On("View/FarBank"), On("View/Bridge/Parts/Full"), Off("View/BridgeWork"), Off("Hint/Bridge")]),
+        ["field scarecrow"] = new(LocationType.OwnField1, "own_field_scarecrow", "ScarecrowWork/Build", "build_scarecrow", ["wood", "rope"], [],
+            Before: [On("View/Crows"), On("Hint/Scarecrow"), Off("View/FarBed")],
+            Half: [On("View/Scarecrow/Parts/Arms"), On("View/Crows")],
+            Done: [On("View/Scarecrow/Parts/Dressed"), On("View/FarBed/Bed3"), Off("View/Crows"), Off("View/ScarecrowWork"), Off("Hint/Scarecrow")]),
+    };
+
+    public static TheoryData<string> BuildNames => [.. Builds.Keys];
+
+    private void AssertSights(ScenePaths.Location location, Sight[] sights, string moment) =>
+        Assert.All(sights, sight => Assert.True(Shows($"{location.Path}/{sight.Path}") == sight.Shown, $"{moment}: {sight}"));
+
+    [Theory]
+    [MemberData(nameof(BuildNames))]
+    public void A_staged_build_shows_its_half_after_one_run_its_whole_and_what_it_opens_after_two_and_spends_what_they_ask(string name)
+    {
+        var build = Builds[name];
+        var location = ScenePaths.World.Of(build.Location);
+        var config = _game.Game.Config;
+        Open(build.Location);
+        var before = build.Materials.ToDictionary(item => item, Count);
+        Give([.. build.Kit, .. build.Materials.Select(item => (item, 2 * config.Need(build.Action, item))), ("energy", 2 * config.Need(build.Action, "energy"))]);
+        var gains = config.Action(build.Action).TimeSlots[0].ReceivedItems
+            .Where(gain => !config.Action(build.Action).TimeSlots[0].NeedItems.Any(need => need.ItemId == gain.ItemId))
+            .ToDictionary(gain => gain.ItemId, gain => Count(gain.ItemId));
+        AssertSights(location, build.Before, "before");
+
+        for (var run = 1; run <= 2; run++)
+        {
+            Play(location.Spot(build.Spot), build.Action);
+            Assert.Equal(run, StageOf(build.Stage));
+            Assert.All(gains, gain => Assert.Equal(gain.Value + run * Yield(build.Action, gain.Key), Count(gain.Key)));
+            AssertSights(location, run == 1 ? build.Half : build.Done, $"after run {run}");
+        }
+
+        Assert.Equal(before, build.Materials.ToDictionary(item => item, Count)); // the two runs spent what they were given
+        if (build.Unlocks is { } mission) Assert.Contains(mission, User.GetMissionUnlockKeys());
+    }
+
+    [Theory]
+    [InlineData(LocationType.Crossroad, "Stones", "collect_stone", "stone")]
+    [InlineData(LocationType.Lake, "Reeds", "cut_reeds", "reed")]
+    [InlineData(LocationType.River, "Water", "fetch_water", "water")]
+    public void A_gathering_spot_runs_from_the_tap_to_the_claim_and_adds_its_yield(LocationType at, string spot, string action, string item)
+    {
+        Open(at);
+        var had = Count(item);
+
+        Play(ScenePaths.World.Of(at).Spot(spot), action);
+
+        Assert.Equal(had + Yield(action, item), Count(item));
+    }
+
     [Fact]
-    public void Felling_the_fallen_trunk_twice_clears_the_forest_path_to_the_crossroad_for_good()
+    public void The_trunk_hint_moves_on_with_the_skill_and_once_felled_the_path_to_the_crossroad_stays_clear_for_good()
     {
         var forest = ScenePaths.World.Forest;
         Give(("axe", 1));
@@ -87,19 +195,8 @@ public sealed class LocationContentTests : IDisposable
         Assert.True(Shows(forest.Hint("Fell")) && !Shows(forest.Hint("Trunk"))); // the hint moves on with the skill
         Assert.False(Shows(forest.Spot("PinesGate/Locked")));
 
-        Play(forest.Spot("TrunkWork/Spot"), "chop_timber");
-        Assert.Equal((1, 6), (StageOf("forest_trunk"), Count("wood")));
-        Assert.True(Shows(forest.Spot("Trunk/Parts/Halves")));
-        Assert.False(Shows(forest.Spot("Trunk/Parts/Whole")));
-        Assert.False(Shows(forest.Spot("ToCrossroad")));
-
-        Play(forest.Spot("TrunkWork/Spot"), "chop_timber");
-        Assert.True(Shows(forest.Spot("ToCrossroad")) && Shows(forest.Spot("Trunk/Parts/Aside")));
-        Assert.False(Shows(forest.Spot("TrunkWork")));
-        Assert.False(Shows(forest.Hint("Trunk")) || Shows(forest.Hint("Fell")));
-        Assert.Contains("mission_timber", User.GetMissionUnlockKeys());
-
         // After a restart the path stays clear; the trunk's spot does not come back.
+        Built("forest_trunk", LocationType.Forest1);
         _game = _game.Restart().Started().Dismissed();
         Assert.True(Shows(forest.Spot("ToCrossroad")));
         Assert.False(Shows(forest.Spot("TrunkWork")));
@@ -109,25 +206,10 @@ public sealed class LocationContentTests : IDisposable
     }
 
     [Fact]
-    public void Mending_the_signpost_opens_the_shop_lake_junkyard_and_field_roads_and_each_other_road_opens_by_its_own_key()
+    public void With_the_signpost_mended_each_later_crossroad_road_opens_by_its_own_key()
     {
         var crossroad = ScenePaths.World.Crossroad;
-        Open(LocationType.Crossroad);
-        string[] arms = ["ToShop", "ToLake", "ToJunkyard", "ToOwnField"];
-        Assert.All(arms, arm => Assert.False(Shows(crossroad.Spot(arm))));
-        Assert.True(Shows(crossroad.Spot("FieldLock")));
-
-        Give(("wood", 8), ("stone", 2));
-        Play(crossroad.Spot("Stones"), "collect_stone");
-        Assert.Equal(4, Count("stone"));
-        Play(crossroad.Spot("SignpostSpot"), "repair_signpost");
-        Assert.True(Shows(crossroad.Spot("Signpost/Parts/Post")));
-        Assert.All(arms, arm => Assert.False(Shows(crossroad.Spot(arm))));
-        Play(crossroad.Spot("SignpostSpot"), "repair_signpost");
-        Assert.All(arms, arm => Assert.True(Shows(crossroad.Spot(arm))));
-        Assert.False(Shows(crossroad.Spot("SignpostSpot")));
-        Assert.False(Shows(crossroad.Spot("FieldLock")));
-        Assert.False(Shows(crossroad.Hint("Signpost")));
+        Built("crossroad_signpost", LocationType.Crossroad);
 
         // The later roads: shut, each showing its lock, until what opens it happens; then shown on the next visit.
         (string Sign, string Lock)[] roads =
@@ -138,12 +220,12 @@ public sealed class LocationContentTests : IDisposable
         User.AddMissionUnlockKey("mission_engine");
         User.FindStageData("house_place_house")!.CurrentStage = 2; // the house place's staged object, at its walls
         // The garage yard waits for crafting 30 besides its key.
-        User.FindItemData("crafting")!.Count = 29;
+        SetCount("crafting", 29);
         Open(LocationType.Forest1);
         Open(LocationType.Crossroad);
         Assert.All(roads, road => Assert.True(Shows(crossroad.Spot(road.Sign)) != (road.Sign == "ToGaragePlace"), road.Sign));
         Assert.True(Shows(crossroad.Spot("GarageLock")));
-        User.FindItemData("crafting")!.Count = 30;
+        SetCount("crafting", 30);
         Open(LocationType.Forest1);
         Open(LocationType.Crossroad);
         Assert.All(roads, road => Assert.True(Shows(crossroad.Spot(road.Sign)) && !Shows(crossroad.Spot(road.Lock)), road.Sign));
@@ -153,7 +235,7 @@ public sealed class LocationContentTests : IDisposable
     }
 
     [Fact]
-    public void Reeds_at_the_lake_open_the_river_road_and_the_jetty_built_twice_adds_a_second_fishing_spot()
+    public void The_rod_hint_goes_with_a_rod_cut_reeds_open_the_river_road_and_the_built_jetty_is_a_second_fishing_spot()
     {
         var lake = ScenePaths.World.Lake;
         Open(LocationType.Lake);
@@ -161,52 +243,29 @@ public sealed class LocationContentTests : IDisposable
         Give(("fishing_rod", 1));
         Assert.False(Shows(lake.Hint("Rod")));
 
-        Play(lake.Spot("Reeds"), "cut_reeds");
-        Assert.Equal(2, Count("reed"));
+        Play(lake.Spot("Reeds"), "cut_reeds"); // what the reeds give is checked beside the other gathering spots
         User.Data.Stages!.Add(new StageModel { Id = "crossroad_signpost", CurrentStage = 2 });
         _game.Tap(lake.Spot("ToCrossroad"));
         Assert.True(Shows(ScenePaths.World.Crossroad.Spot("ToRiver")));
         _game.Tap(ScenePaths.World.Crossroad.Spot("ToLake"));
 
-        Give(("planks", 8), ("nails", 12));
-        Assert.True(Shows(lake.Spot("Jetty/Parts/Posts")));
-        Assert.False(Shows(lake.Spot("JettyEnd")));
-        Play(lake.Spot("JettyWork/Build"), "build_jetty");
-        Assert.True(Shows(lake.Spot("Jetty/Parts/Half")));
-        Play(lake.Spot("JettyWork/Build"), "build_jetty");
-        Assert.True(Shows(lake.Spot("Jetty/Parts/Full")) && Shows(lake.Spot("JettyEnd")));
-        Assert.False(Shows(lake.Spot("JettyWork")));
-        Assert.Equal((0, 0), (Count("planks"), Count("nails")));
-
+        Built("lake_jetty", LocationType.Lake);
         Play(lake.Spot("JettyEnd"), "fish_lake");
-        Assert.Equal((2, 1), (Count("fish"), Count("fishing")));
+        Assert.Equal((Yield("fish_lake", "fish"), Yield("fish_lake", "fishing")), (Count("fish"), Count("fishing")));
     }
 
     [Fact]
-    public void The_mended_footbridge_leads_to_the_deep_pool_which_fishing_two_opens()
+    public void Across_the_mended_footbridge_the_deep_pool_waits_for_fishing_two()
     {
         var river = ScenePaths.World.River;
-        Open(LocationType.River);
-        Assert.False(Shows(river.Spot("FarBank")));
-        Assert.True(Shows(river.Hint("Bridge")));
-
-        Play(river.Spot("Water"), "fetch_water");
-        Assert.Equal(2, Count("water"));
-
-        Give(("planks", 6), ("rope", 4), ("energy", 20));
-        Play(river.Spot("BridgeWork/Build"), "repair_footbridge");
-        Assert.False(Shows(river.Spot("FarBank")));
-        Play(river.Spot("BridgeWork/Build"), "repair_footbridge");
-        Assert.True(Shows(river.Spot("FarBank")) && Shows(river.Spot("Bridge/Parts/Full")));
-        Assert.False(Shows(river.Spot("BridgeWork")));
-        Assert.False(Shows(river.Hint("Bridge")));
+        Built("river_footbridge", LocationType.River);
 
         // Across the bridge the pool stays behind its padlock until fishing reaches 2.
         Assert.False(Shows(river.Spot("FarBank/Pool")));
         Assert.True(Shows(river.Spot("FarBank/FishGate/Locked")));
         Give(("fishing", 2), ("fishing_rod", 1));
         Play(river.Spot("FarBank/Pool"), "fish_river");
-        Assert.Equal((2, 3), (Count("river_fish"), Count("fishing")));
+        Assert.Equal((Yield("fish_river", "river_fish"), 2 + Yield("fish_river", "fishing")), (Count("river_fish"), Count("fishing")));
     }
 
     [Fact]
@@ -253,25 +312,16 @@ public sealed class LocationContentTests : IDisposable
     }
 
     [Fact]
-    public void Field_beds_grow_what_is_sown_and_the_scarecrow_drives_the_crows_off_the_far_bed()
+    public void A_field_bed_grows_what_is_sown()
     {
         var field = ScenePaths.World.OwnField;
         Open(LocationType.OwnField1);
-        Assert.True(Shows(field.Spot("Crows")) && Shows(field.Hint("Scarecrow")));
-        Assert.False(Shows(field.Spot("FarBed")));
 
         Give(("carrot_seed", 1));
         var plant = _game.Find(field.Spot("Plot1/Plant"));
         Play(field.Spot("Bed1"), "sow_carrots", fromSelector: true,
             whileRunning: () => Assert.True(plant.ActiveInHierarchy && plant.GetComponent<Image>()!.Texture?.Path == "icons/carrot_plant.png"));
-        Assert.Equal((3, 1), (Count("carrot"), Count("farming")));
+        Assert.Equal((Yield("sow_carrots", "carrot"), Yield("sow_carrots", "farming")), (Count("carrot"), Count("farming")));
         Assert.False(plant.ActiveInHierarchy);
-
-        Give(("wood", 8), ("rope", 2));
-        Play(field.Spot("ScarecrowWork/Build"), "build_scarecrow");
-        Assert.True(Shows(field.Spot("Scarecrow/Parts/Arms")) && Shows(field.Spot("Crows")));
-        Play(field.Spot("ScarecrowWork/Build"), "build_scarecrow");
-        Assert.True(Shows(field.Spot("Scarecrow/Parts/Dressed")) && Shows(field.Spot("FarBed/Bed3")));
-        Assert.False(Shows(field.Spot("Crows")) || Shows(field.Spot("ScarecrowWork")) || Shows(field.Hint("Scarecrow")));
     }
 }

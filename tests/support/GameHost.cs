@@ -148,7 +148,7 @@ public sealed class GameHost : IDisposable
             Tap(ScenePaths.Dialogs.FirstButton); // every box is laid out alike: the top one takes it
             Assert.Equal(open - 1, dialogs.Children.Count);
         }
-        if (World.Root.Find(ScenePaths.Popups.AwayReport) is { ActiveInHierarchy: true }) Tap(ScenePaths.Popups.AwayReport + "/Panel/Ok");
+        if (World.Root.Find(ScenePaths.Popups.AwayReport.Path) is { ActiveInHierarchy: true }) Tap(ScenePaths.Popups.AwayReport.Ok);
         return this;
     }
 

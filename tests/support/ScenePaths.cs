@@ -138,9 +138,24 @@ public static class ScenePaths
             public const string Row = Shelf + "/Row";
         }
 
+        /// <summary>The report of what happened while the game was closed.</summary>
+        public static class AwayReport
+        {
+            public const string Path = Popups.Path + "/AwayReport";
+            public const string Panel = Path + "/Panel";
+            public const string Ok = Panel + "/Ok";
+            public const string ClaimAll = Panel + "/ClaimAll";
+            public const string TimeAway = Panel + "/TimeAway";
+            public const string Gained = Panel + "/Content/Gained";
+            public const string Finished = Panel + "/Content/Finished";
+            public const string Rows = Finished + "/Well/List/Rows";
+
+            /// <summary>A finished spot's row, by the spot's name.</summary>
+            public static string Row(string spot) => $"{Rows}/{spot}";
+        }
+
         public const string SoundSettings = Path + "/SoundSettings";
         public const string ItemDetail = Path + "/ItemDetail";
-        public const string AwayReport = Path + "/AwayReport";
         public const string CloudSavePanel = Path + "/CloudSave/Panel";
         public const string CloudConflictPanel = Path + "/CloudConflict/Panel";
     }

@@ -16,7 +16,6 @@ public sealed class ActivityWorld : IDisposable
     /// <summary>A record whose spot is in no location, as after a content change.</summary>
     public const string LostSpot = "lost_spot";
 
-    public const string ReportRows = ScenePaths.Popups.AwayReport + "/Panel/Content/Finished/Well/List/Rows";
 
     private readonly ContentCopy _content = new();
 

@@ -7,8 +7,6 @@ namespace Brambleton.Tests.Game.Activity;
 [Collection("Engine")]
 public sealed class AwayReportTests : IDisposable
 {
-    private const string Gained = ScenePaths.Popups.AwayReport + "/Panel/Content/Gained";
-    private const string Finished = ScenePaths.Popups.AwayReport + "/Panel/Content/Finished";
 
     private readonly ActivityWorld _world = new();
     private GameHost _game;
@@ -42,25 +40,25 @@ public sealed class AwayReportTests : IDisposable
         // The refill's message is there, above the report, and is tapped away first.
         var dialog = Assert.Single(_game.Find(ScenePaths.Dialogs.Path).Children);
         Assert.Equal("Your energy refills while you are away.", _game.LabelText(ScenePaths.Dialogs.Message));
-        Assert.True(Shown(ScenePaths.Popups.AwayReport));
+        Assert.True(Shown(ScenePaths.Popups.AwayReport.Path));
         Assert.True(_game.Find(ScenePaths.Dialogs.Path).SiblingIndex > _game.Find(ScenePaths.Popups.Path).SiblingIndex);
 
         var report = LastReport!;
         Assert.InRange(report.TimeAway, 2 * 3_600_000, 2 * 3_600_000 + 10_000);
-        Assert.Equal($"You were away for {DurationText.Of(report.TimeAway)}.", _game.LabelText(ScenePaths.Popups.AwayReport + "/Panel/TimeAway"));
-        Assert.Equal([LakeSpot, ForestSpot], RowNames(_game, ReportRows));
-        Assert.Equal(("Search the old crate", "Lake", "Done", true, true), Row(_game, $"{ReportRows}/{LakeSpot}"));
-        Assert.Equal(("Pick berries", "Old Forest", "Done", true, true), Row(_game, $"{ReportRows}/{ForestSpot}"));
+        Assert.Equal($"You were away for {DurationText.Of(report.TimeAway)}.", _game.LabelText(ScenePaths.Popups.AwayReport.TimeAway));
+        Assert.Equal([LakeSpot, ForestSpot], RowNames(_game, ScenePaths.Popups.AwayReport.Rows));
+        Assert.Equal(("Search the old crate", "Lake", "Done", true, true), Row(_game, ScenePaths.Popups.AwayReport.Row(LakeSpot)));
+        Assert.Equal(("Pick berries", "Old Forest", "Done", true, true), Row(_game, ScenePaths.Popups.AwayReport.Row(ForestSpot)));
 
         // Two hours away at one unit every two and a half minutes, as in play: what the refill gave is what the report says.
         Assert.Equal(10 + 48, Energy.Count);
         var gain = Assert.Single(report.Gained);
         Assert.Equal(("energy", 48), (gain.Id, gain.Count));
-        Assert.Equal("+48", _game.LabelText(Gained + "/Tiles/ItemTile/Amount/Text"));
+        Assert.Equal("+48", _game.LabelText(ScenePaths.Popups.AwayReport.Gained + "/Tiles/ItemTile/Amount/Text"));
 
         _game.Dismissed();
         Assert.Empty(_game.Find(ScenePaths.Dialogs.Path).Children);
-        Assert.False(Shown(ScenePaths.Popups.AwayReport));
+        Assert.False(Shown(ScenePaths.Popups.AwayReport.Path));
         Assert.True(dialog.IsDestroyed);
     }
 
@@ -73,7 +71,7 @@ public sealed class AwayReportTests : IDisposable
         _game = _game.Restart(awayMs: 10 * 60_000).Started();
 
         Assert.Equal(1500, LastReport!.Finished.Count);
-        Assert.Equal(100, _game.Find(ReportRows).Children.Count);
+        Assert.Equal(100, _game.Find(ScenePaths.Popups.AwayReport.Rows).Children.Count);
         Assert.Contains("The away report shows the first 100 of 1500 actions", _game.Log.Lines);
         _game.Dismissed();
         _game.Tap(ScenePaths.TopBar.Activity);
@@ -98,13 +96,13 @@ public sealed class AwayReportTests : IDisposable
         _game.Tap(ScenePaths.TopBar.Activity);
         _game.Tap(ScenePaths.Popups.Activity.Path + "/Panel/Report");
 
-        Assert.True(Shown(ScenePaths.Popups.AwayReport) && Shown(ScenePaths.Popups.Activity.Path));
+        Assert.True(Shown(ScenePaths.Popups.AwayReport.Path) && Shown(ScenePaths.Popups.Activity.Path));
         Assert.Equal(-210, _game.Find(ScenePaths.Popups.Activity.Path + "/Panel/Well").OffsetMax.Y);
-        Assert.Equal([ForestSpot, LakeSpot], RowNames(_game, ReportRows));
-        Assert.False(Row(_game, $"{ReportRows}/{LakeSpot}").Travel);
+        Assert.Equal([ForestSpot, LakeSpot], RowNames(_game, ScenePaths.Popups.AwayReport.Rows));
+        Assert.False(Row(_game, ScenePaths.Popups.AwayReport.Row(LakeSpot)).Travel);
 
-        _game.Tap($"{ReportRows}/{ForestSpot}/Travel");
-        Assert.False(Shown(ScenePaths.Popups.AwayReport) || Shown(ScenePaths.Popups.Activity.Path));
+        _game.Tap($"{ScenePaths.Popups.AwayReport.Rows}/{ForestSpot}/Travel");
+        Assert.False(Shown(ScenePaths.Popups.AwayReport.Path) || Shown(ScenePaths.Popups.Activity.Path));
         Assert.Equal(LocationType.Forest1, _game.Game.Location.CurrentLocation);
         Assert.True(Shown($"{ScenePaths.World.Forest.Path}/{ForestSpot}/Claim"));
     }
@@ -117,17 +115,17 @@ public sealed class AwayReportTests : IDisposable
         _game = _game.Restart(awayMs: 600_000).Started();
 
         Assert.Empty(_game.Find(ScenePaths.Dialogs.Path).Children);
-        Assert.True(Shown(ScenePaths.Popups.AwayReport));
+        Assert.True(Shown(ScenePaths.Popups.AwayReport.Path));
         Assert.Empty(LastReport!.Gained);
-        Assert.False(_game.Find(Gained).ActiveSelf);
-        Assert.Equal(0, _game.Find(Finished).OffsetMin.Y);
-        Assert.Equal([LakeSpot], RowNames(_game, ReportRows));
+        Assert.False(_game.Find(ScenePaths.Popups.AwayReport.Gained).ActiveSelf);
+        Assert.Equal(0, _game.Find(ScenePaths.Popups.AwayReport.Finished).OffsetMin.Y);
+        Assert.Equal([LakeSpot], RowNames(_game, ScenePaths.Popups.AwayReport.Rows));
     }
 
     [Fact]
     public void There_is_no_report_on_a_first_start_nor_after_a_time_away_in_which_nothing_happened()
     {
-        Assert.False(Shown(ScenePaths.Popups.AwayReport));
+        Assert.False(Shown(ScenePaths.Popups.AwayReport.Path));
         Assert.Null(LastReport);
 
         // Full energy, and the one action still runs.
@@ -135,7 +133,7 @@ public sealed class AwayReportTests : IDisposable
         _game = _game.Restart(awayMs: 3_600_000).Started();
         _game.Frames(2);
 
-        Assert.False(Shown(ScenePaths.Popups.AwayReport));
+        Assert.False(Shown(ScenePaths.Popups.AwayReport.Path));
         Assert.Null(LastReport);
         _game.Tap(ScenePaths.TopBar.Activity);
         Assert.False(_game.Find(ScenePaths.Popups.Activity.Path + "/Panel/Report").ActiveSelf);

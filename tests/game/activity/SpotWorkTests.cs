@@ -121,17 +121,17 @@ public sealed class SpotWorkTests : IDisposable
 
         _game = _game.Restart(awayMs: 3_600_000).Started();
         _game.Tap(ScenePaths.Dialogs.FirstButton); // the refill's message lies above the report
-        Assert.True(Shown(ScenePaths.Popups.AwayReport + "/Panel/ClaimAll"));
+        Assert.True(Shown(ScenePaths.Popups.AwayReport.ClaimAll));
 
-        _game.Tap(ScenePaths.Popups.AwayReport + "/Panel/ClaimAll");
+        _game.Tap(ScenePaths.Popups.AwayReport.ClaimAll);
 
         Assert.Empty(User.Data.TimeActions!);
         Assert.True(Item("wood").Count > 0 && Item("berries").Count > 0);
-        Assert.False(Shown(ScenePaths.Popups.AwayReport + "/Panel/ClaimAll"));
+        Assert.False(Shown(ScenePaths.Popups.AwayReport.ClaimAll));
         _game.Frames();
-        var ok = _game.Find(ScenePaths.Popups.AwayReport + "/Panel/Ok").WorldRect.Center.X;
-        Assert.Equal(_game.Find(ScenePaths.Popups.AwayReport + "/Panel").WorldRect.Center.X, ok, 1); // alone, the button takes the middle
-        var again = ScenePaths.Popups.AwayReport + "/Panel/Content/Finished/Well/List/Rows/" + Branches + "/Again";
+        var ok = _game.Find(ScenePaths.Popups.AwayReport.Ok).WorldRect.Center.X;
+        Assert.Equal(_game.Find(ScenePaths.Popups.AwayReport.Panel).WorldRect.Center.X, ok, 1); // alone, the button takes the middle
+        var again = ScenePaths.Popups.AwayReport.Row(Branches) + "/Again";
         Assert.True(Shown(again));
         _game.Tap(again);
         Assert.Equal("gather_wood", User.FindTimeActionData(Branches)!.ActionConfigId);

@@ -97,15 +97,17 @@ public sealed class MuteTapTests : IDisposable
     [Fact]
     public void A_running_spot_says_what_it_makes_and_when_it_is_ready()
     {
-        _game.Tap($"{ScenePaths.World.ForestCamp.View}/Branches");
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));
         _game.Tap(ScenePaths.Popups.TimeAction.Start);
         _game.Seconds(10);
 
-        _game.Tap($"{ScenePaths.World.ForestCamp.View}/Branches");
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));
 
         var record = User.FindTimeActionData("camp_branches")!;
         var clock = DateTimeOffset.FromUnixTimeMilliseconds(record.EndTime).ToLocalTime().ToString("HH:mm", CultureInfo.InvariantCulture);
-        Assert.Equal($"Gather branches: makes 1 Wood. Ready in 20s, at {clock}.", Told);
+        var config = _game.Game.Config;
+        var left = DurationText.Of(config.Action("gather_wood").TimeSlots[0].Time - 10_000);
+        Assert.Equal($"Gather branches: makes {config.Yield("gather_wood", "wood")} Wood. Ready in {left}, at {clock}.", Told);
         Assert.Equal(TimeActionStatus.InProgress, record.Status);
     }
 
@@ -164,7 +166,7 @@ public sealed class MuteTapTests : IDisposable
     public void A_start_that_cannot_start_says_which_need_is_short()
     {
         User.FindItemData("axe")!.Count = 0;
-        _game.Tap($"{ScenePaths.World.ForestCamp.View}/OldOak");
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("OldOak"));
         Assert.False(_game.Find(ScenePaths.Popups.TimeAction.Start).GetComponent<Button>()!.Interactable);
 
         _game.Tap(ScenePaths.Popups.TimeAction.Start);

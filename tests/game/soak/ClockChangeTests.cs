@@ -28,18 +28,18 @@ public sealed class ClockChangeTests : IDisposable
 
     private bool Shows(string path) => _game.Find(path).ActiveInHierarchy;
 
-    private bool Finished(string spot) => Shows($"{ScenePaths.World.ForestCamp.View}/{spot}/Claim");
+    private bool Finished(string spot) => Shows(ScenePaths.World.ForestCamp.Spot(spot) + "/Claim");
 
-    private bool Running(string spot) => Shows($"{ScenePaths.World.ForestCamp.View}/{spot}/Badge/Progress");
+    private bool Running(string spot) => Shows(ScenePaths.World.ForestCamp.Spot(spot) + "/Badge/Progress");
 
     /// <summary>How full the spot's bar is drawn.</summary>
-    private float Fill(string spot) => _game.Find($"{ScenePaths.World.ForestCamp.View}/{spot}/Badge/Progress/Fill").LocalScale.X;
+    private float Fill(string spot) => _game.Find(ScenePaths.World.ForestCamp.Spot(spot) + "/Badge/Progress/Fill").LocalScale.X;
 
-    private string TimeLeft(string spot) => _game.LabelText($"{ScenePaths.World.ForestCamp.View}/{spot}/Badge/Progress/Time");
+    private string TimeLeft(string spot) => _game.LabelText(ScenePaths.World.ForestCamp.Spot(spot) + "/Badge/Progress/Time");
 
     private void Start(string spot, string duration = "Time1")
     {
-        _game.Tap($"{ScenePaths.World.ForestCamp.View}/{spot}");
+        _game.Tap(ScenePaths.World.ForestCamp.Spot(spot));
         _game.Tap($"{ScenePaths.Popups.TimeAction.TimeButtons}/{duration}");
         _game.Tap(ScenePaths.Popups.TimeAction.Start);
         Assert.True(Running(spot), $"{spot} did not start");
@@ -81,14 +81,14 @@ public sealed class ClockChangeTests : IDisposable
         Start("Bush");
         Turn(Duration("pick_berries", 0));
         Assert.True(Finished("Bush"));
-        _game.Tap($"{ScenePaths.World.ForestCamp.View}/Bush");
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("Bush"));
         Assert.Equal(Yield("pick_berries", 0, "berries"), Count("berries"));
 
         TurnTo(End("camp_branches") - Tick);
         Assert.True(Running("Branches"));
         Turn(Tick);
         Assert.True(Finished("Branches"));
-        _game.Tap($"{ScenePaths.World.ForestCamp.View}/Branches");
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));
         Assert.Equal(Yield("gather_wood", 1, "wood"), Count("wood"));
         Assert.Empty(_game.Log.Warnings);
     }
@@ -115,7 +115,7 @@ public sealed class ClockChangeTests : IDisposable
         Assert.True(Running("Crate"));
         Turn(Tick);
         Assert.True(Finished("Crate"));
-        _game.Tap($"{ScenePaths.World.ForestCamp.View}/Crate");
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("Crate"));
         Assert.Equal((Yield("search_crate", 1, "axe"), Yield("search_crate", 1, "carrot_seed")), (Count("axe"), Count("carrot_seed")));
         Assert.Empty(_game.Log.Warnings);
     }
@@ -131,7 +131,7 @@ public sealed class ClockChangeTests : IDisposable
         Turn(Week);
         Assert.True(Finished("Branches") && Finished("Bush") && Finished("Crate"));
         Assert.Equal(energy, Energy.Count); // play refills by game time, not by the device clock
-        foreach (var spot in new[] { "Branches", "Bush", "Crate" }) _game.Tap($"{ScenePaths.World.ForestCamp.View}/{spot}");
+        foreach (var spot in new[] { "Branches", "Bush", "Crate" }) _game.Tap(ScenePaths.World.ForestCamp.Spot(spot));
         Assert.Equal((Yield("gather_wood", 1, "wood"), Yield("pick_berries", 2, "berries"), Yield("search_crate", 1, "axe")),
             (Count("wood"), Count("berries"), Count("axe")));
     }
@@ -150,7 +150,7 @@ public sealed class ClockChangeTests : IDisposable
         Assert.Equal((10 + max).ToString(CultureInfo.InvariantCulture), _game.LabelText(ScenePaths.TopBar.Energy.Count));
         _game.Dismissed();
         Assert.True(Finished("Bush"));
-        _game.Tap($"{ScenePaths.World.ForestCamp.View}/Bush");
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("Bush"));
         Assert.Equal(Yield("pick_berries", 2, "berries"), Count("berries"));
     }
 }

@@ -58,11 +58,11 @@ public sealed class SkillGateTests : IDisposable
         User.FindItemData("crafting")!.Count = crafting - 1;
         Visit();
 
-        _game.Tap($"{ScenePaths.World.HousePlace.View}/{spot}");
+        _game.Tap(ScenePaths.World.HousePlace.Spot(spot));
         Assert.False(_game.Find(ScenePaths.Popups.TimeAction.Start).GetComponent<Button>()!.Interactable);
         _game.Tap(ScenePaths.Popups.TimeAction.Panel + "/Close");
         User.ClaimItem("crafting", 1);
-        _game.Tap($"{ScenePaths.World.HousePlace.View}/{spot}");
+        _game.Tap(ScenePaths.World.HousePlace.Spot(spot));
         Assert.True(_game.Find(ScenePaths.Popups.TimeAction.Start).GetComponent<Button>()!.Interactable);
     }
 }

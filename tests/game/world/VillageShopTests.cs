@@ -22,7 +22,7 @@ public sealed class VillageShopTests : IDisposable
         return _game.Audio.PlayCount - before;
     }
 
-    private Color ActionColor(string counter) => _game.Find($"{ScenePaths.World.Shop.View}/{counter}/Action/Face").GetComponent<Image>()!.Color;
+    private Color ActionColor(string counter) => _game.Find(ScenePaths.World.Shop.Spot(counter) + "/Action/Face").GetComponent<Image>()!.Color;
 
     private void TravelToTheShop()
     {
@@ -44,19 +44,19 @@ public sealed class VillageShopTests : IDisposable
         var canSell = ActionColor("Wood");
         var cannot = ActionColor("Carrots"); // no carrots to sell
         Assert.NotEqual(canSell, cannot);
-        Assert.Equal(("7", "-5", "+4"), (_game.LabelText($"{ScenePaths.World.Shop.View}/Wood/Have/Count"), _game.LabelText($"{ScenePaths.World.Shop.View}/Wood/Item/Amount"), _game.LabelText($"{ScenePaths.World.Shop.View}/Wood/Price/Amount")));
+        Assert.Equal(("7", "-5", "+4"), (_game.LabelText(ScenePaths.World.Shop.Spot("Wood/Have/Count")), _game.LabelText(ScenePaths.World.Shop.Spot("Wood/Item/Amount")), _game.LabelText(ScenePaths.World.Shop.Spot("Wood/Price/Amount"))));
 
-        _game.Tap($"{ScenePaths.World.Shop.View}/Wood/Action");
+        _game.Tap(ScenePaths.World.Shop.Spot("Wood/Action"));
         Assert.Equal((2, 16), (Count("wood"), Count("coins")));
         Assert.Equal("sounds/sell.wav", _game.Audio.LastPath);
         Assert.Equal("16", _game.LabelText(ScenePaths.TopBar.Coins.Count));
-        Assert.Equal("2", _game.LabelText($"{ScenePaths.World.Shop.View}/Wood/Have/Count"));
+        Assert.Equal("2", _game.LabelText(ScenePaths.World.Shop.Spot("Wood/Have/Count")));
         Assert.Equal(cannot, ActionColor("Wood"));
-        _game.Tap($"{ScenePaths.World.Shop.View}/Wood/Action");
+        _game.Tap(ScenePaths.World.Shop.Spot("Wood/Action"));
         Assert.Equal((2, 16), (Count("wood"), Count("coins")));
 
         // The axe takes 15 of the 16 coins: more than a quarter, so the counter asks once before it buys.
-        _game.Tap($"{ScenePaths.World.Shop.View}/Axe/Action");
+        _game.Tap(ScenePaths.World.Shop.Spot("Axe/Action"));
         Assert.Equal("Buy 1 Axe for 15 Coins? That is more than a quarter of your coins.", _game.LabelText(ScenePaths.Dialogs.Message));
         Assert.Equal(16, Count("coins"));
         _game.Tap(ScenePaths.Dialogs.FirstButton);
@@ -82,11 +82,11 @@ public sealed class VillageShopTests : IDisposable
         _game.Tap(ScenePaths.TopBar.Sound.On);
         Assert.False(_game.Game.Sound.SoundEnable);
         Assert.Equal((false, true), (_game.Find(ScenePaths.TopBar.Sound.On).ActiveSelf, _game.Find(ScenePaths.TopBar.Sound.Off).ActiveSelf));
-        Assert.Equal((0, 2), (Heard($"{ScenePaths.World.Shop.View}/CarrotSeeds/Action"), Count("carrot_seed")));
+        Assert.Equal((0, 2), (Heard(ScenePaths.World.Shop.Spot("CarrotSeeds/Action")), Count("carrot_seed")));
 
         _game.Tap(ScenePaths.TopBar.Sound.Off);
         Assert.True(_game.Game.Sound.SoundEnable);
-        Assert.Equal((1, 4), (Heard($"{ScenePaths.World.Shop.View}/CarrotSeeds/Action"), Count("carrot_seed")));
+        Assert.Equal((1, 4), (Heard(ScenePaths.World.Shop.Spot("CarrotSeeds/Action")), Count("carrot_seed")));
 
         _game.Tap(ScenePaths.TopBar.Sound.On);
         _game = _game.Restart().Started();

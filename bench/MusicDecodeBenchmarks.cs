@@ -20,7 +20,7 @@ public class MusicDecodeBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _path = Path.Combine(Brambleton.Platform.ContentRoot.Find(null)!, "assets", Loop);
+        _path = Path.Combine(Brambleton.Platform.Hosting.ContentRoot.Find(null)!, "assets", Loop);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Color = Brambleton.Platform.Color;
+using Color = Brambleton.Platform.Rendering.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace Brambleton.Desktop;

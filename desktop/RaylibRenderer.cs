@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Color = Brambleton.Platform.Color;
+using Color = Brambleton.Platform.Rendering.Color;
 
 namespace Brambleton.Desktop;
 

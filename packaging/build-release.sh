@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
 # Makes every release build of the game into dist/ (or the folder given with --out):
 #   brambleton-VERSION-linux-x64.tar.gz, brambleton_VERSION_amd64.deb, brambleton-VERSION-win-x64.zip,
-#   brambleton-VERSION-osx-x64.zip and brambleton-VERSION-osx-arm64.zip (each holding Brambleton.app).
+#   brambleton-VERSION-osx-x64.zip and brambleton-VERSION-osx-arm64.zip (each holding Brambleton.app), and the
+#   cloud save server's brambleton-server_VERSION_amd64.deb.
 # Each is self-contained (the .NET runtime inside, from NuGet's runtime packs) and carries content/ and assets/
 # beside its executable, where the game looks first. Naming builds (linux-x64 win-x64 osx-x64 osx-arm64) makes
-# only those; linux-x64 makes the .tar.gz and the .deb.
+# only those; linux-x64 makes the .tar.gz and the .deb, server the server's .deb.
 # Needs the .NET SDK, rsvg-convert (librsvg2-bin), dpkg-deb, dpkg-shlibdeps (dpkg-dev), zip and python3.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
@@ -15,11 +16,11 @@ rids=()
 while [ $# -gt 0 ]; do
   case "$1" in
     --out) out="$(mkdir -p "$2" && cd "$2" && pwd)"; shift 2 ;;
-    linux-x64|win-x64|osx-x64|osx-arm64) rids+=("$1"); shift ;;
-    *) echo "usage: packaging/build-release.sh [--out DIR] [linux-x64] [win-x64] [osx-x64] [osx-arm64]" >&2; exit 2 ;;
+    linux-x64|win-x64|osx-x64|osx-arm64|server) rids+=("$1"); shift ;;
+    *) echo "usage: packaging/build-release.sh [--out DIR] [linux-x64] [win-x64] [osx-x64] [osx-arm64] [server]" >&2; exit 2 ;;
   esac
 done
-[ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-x64 osx-arm64)
+[ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-x64 osx-arm64 server)
 
 . packaging/release.env
 version="$(dotnet msbuild app/Brambleton.App.csproj -getProperty:Version)"
@@ -153,6 +154,60 @@ EOF
   dpkg-deb --root-owner-group -Zxz --build "$pkg" "$out/${PACKAGE}_${version}_amd64.deb" >/dev/null
 }
 
+# server_deb: the cloud save server as a service: self-contained under /usr/lib/brambleton-server, a systemd unit
+# running it as its own user, its settings in /etc/brambleton-server, its data in /var/lib/brambleton-server.
+server_deb() {
+  local pkg="$work/server-deb" name=brambleton-server size shlibs
+  local lib="$pkg/usr/lib/$name" doc="$pkg/usr/share/doc/$name"
+  mkdir -p "$lib" "$pkg/lib/systemd/system" "$pkg/etc/$name" "$doc/examples" "$pkg/usr/sbin" "$pkg/usr/share/man/man8" \
+    "$pkg/usr/share/lintian/overrides" "$pkg/DEBIAN"
+  dotnet publish server/Brambleton.Server.csproj -c Release -r linux-x64 --self-contained -v q -nologo \
+    -p:DebugType=none -o "$lib"
+  mv "$lib/Brambleton.Server" "$lib/$name"
+  # The LTTng tracing hook needs liblttng, which a server seldom has; the runtime runs without it.
+  rm -f "$lib"/*.pdb "$lib/appsettings.Development.json" "$lib/libcoreclrtraceptprovider.so"
+  strip --strip-unneeded --remove-section=.comment --remove-section=.note "$lib/libe_sqlite3.so"
+  ln -s "../lib/$name/$name" "$pkg/usr/sbin/$name"
+  cp packaging/server/brambleton-server.service "$pkg/lib/systemd/system/"
+  cp packaging/server/server.json "$pkg/etc/$name/server.json"
+  cp packaging/server/haproxy.cfg "$doc/examples/haproxy.cfg"
+  fill packaging/server/brambleton-server.8 | gzip -9n > "$pkg/usr/share/man/man8/$name.8.gz"
+  cp packaging/server/lintian-overrides "$pkg/usr/share/lintian/overrides/$name"
+  cp docs/cloud.md "$doc/README.md"
+  cp packaging/linux/copyright "$doc/copyright"
+  printf '%s (%s) unstable; urgency=medium\n\n  * Release %s.\n\n -- %s  %s\n' "$name" "$version" "$version" \
+    "$MAINTAINER" "$(date -u -R -d "@$SOURCE_DATE_EPOCH")" | gzip -9n > "$doc/changelog.gz"
+  normal_modes "$pkg" "$lib/$name"
+  [ ! -f "$lib/createdump" ] || chmod 755 "$lib/createdump"
+  for script in postinst prerm postrm; do install -m 755 "packaging/server/$script" "$pkg/DEBIAN/$script"; done
+  echo "/etc/$name/server.json" > "$pkg/DEBIAN/conffiles"
+  find "$pkg" -exec touch -h -d "@$SOURCE_DATE_EPOCH" {} +
+  shlibs="$(cd "$work" && mkdir -p debian && printf 'Source: %s\n\nPackage: %s\nArchitecture: any\n' "$name" "$name" > debian/control \
+    && dpkg-shlibdeps -O "$lib/$name" "$lib"/lib*.so 2>/dev/null | sed 's/^shlibs:Depends=//')"
+  size="$(du -sk --exclude=DEBIAN "$pkg" | cut -f1)"
+  (cd "$pkg" && find usr lib -type f -exec md5sum {} + | sort -k2) > "$pkg/DEBIAN/md5sums"
+  cat > "$pkg/DEBIAN/control" <<EOF
+Package: $name
+Version: $version
+Architecture: amd64
+Maintainer: $MAINTAINER
+Installed-Size: $size
+Depends: ${shlibs:?dpkg-shlibdeps found no libraries}, adduser, libssl3 | libssl3t64
+Suggests: postgresql, haproxy
+Section: games
+Priority: optional
+Homepage: $HOMEPAGE
+Description: cloud save server for the Brambleton game
+ Keeps Brambleton players' villages on a server so they follow a player from
+ computer to computer: accounts (anonymous, or e-mail and password) and one
+ versioned save each, over SQLite on one machine or PostgreSQL for several
+ server processes behind a load balancer. Runs as a systemd service under a
+ user of its own; settings in /etc/brambleton-server, data in
+ /var/lib/brambleton-server.
+EOF
+  dpkg-deb --root-owner-group -Zxz --build "$pkg" "$out/${name}_${version}_amd64.deb" >/dev/null
+}
+
 windows() {
   local dir="$work/brambleton-$version-win-x64"
   publish win-x64 "$dir"
@@ -181,6 +236,7 @@ for rid in "${rids[@]}"; do
     linux-x64) linux ;;
     win-x64) windows ;;
     osx-*) mac "$rid" ;;
+    server) server_deb ;;
   esac
 done
 rm -rf "$work"

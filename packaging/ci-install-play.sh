@@ -3,7 +3,8 @@
 # the installed game as a player would, from outside the repository with a home of its own under a virtual
 # screen: it starts the first action, quits, comes back later, claims it. Then it starts the unpacked .tar.gz
 # with no dotnet on the PATH. Debian's wine (8.0) cannot start .NET 10 programs, so the Windows build's files
-# are checked instead. Runs as root (it installs the packaging tools it lacks, and the game's package).
+# are checked instead. The cloud save server's .deb is installed and run as its own user from its settings in
+# /etc. Runs as root (it installs the packaging tools it lacks, and the packages).
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 started=$(date +%s)
@@ -25,7 +26,7 @@ version="$(cd "$root" && dotnet msbuild app/Brambleton.App.csproj -getProperty:V
 
 fail() { echo "install-and-play: $*" >&2; exit 1; }
 
-"$root/packaging/build-release.sh" --out "$tmp/dist" linux-x64 win-x64
+"$root/packaging/build-release.sh" --out "$tmp/dist" linux-x64 win-x64 server
 deb="$tmp/dist/${PACKAGE}_${version}_amd64.deb"
 tarball="$tmp/dist/brambleton-$version-linux-x64.tar.gz"
 winzip="$tmp/dist/brambleton-$version-win-x64.zip"
@@ -143,6 +144,33 @@ for needed in ("content/scenes/root.json", "assets/fonts/Comfortaa-Bold.ttf", "a
     if not os.path.isfile(os.path.join(folder, needed)):
         sys.exit(f"the Windows build lacks {needed}")
 EOF
+
+echo "== the cloud save server's .deb: installed, run as its own user from its /etc settings"
+server_deb="$tmp/dist/brambleton-server_${version}_amd64.deb"
+lintian --fail-on error,warning "$server_deb"
+apt-get install -y -qq "$server_deb" >/dev/null
+getent passwd brambleton-server >/dev/null || fail "the server package made no user of its own"
+[ "$(stat -c '%a %U' /var/lib/brambleton-server)" = "700 brambleton-server" ] || fail "/var/lib/brambleton-server is not the server user's alone"
+[ "$(stat -c '%a %U %G' /etc/brambleton-server/server.json)" = "640 root brambleton-server" ] || fail "the server's settings are not 0640 root:brambleton-server"
+grep -q '^User=brambleton-server$' /lib/systemd/system/brambleton-server.service || fail "the unit does not run as the server's user"
+server_port=$(python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])')
+# As systemd starts it (no systemd in CI's container): the unit's user, its environment, its command.
+(cd / && runuser -u brambleton-server -- env -i PATH=/usr/bin:/bin BRAMBLETON_SERVER_CONFIG=/etc/brambleton-server/server.json \
+  /usr/sbin/brambleton-server --urls "http://127.0.0.1:$server_port" > "$tmp/server.log" 2>&1) &
+server_pid=$!
+ready=""
+for _ in $(seq 1 60); do
+  ready="$(python3 -c "import urllib.request; print(urllib.request.urlopen('http://127.0.0.1:$server_port/health/ready', timeout=2).status)" 2>/dev/null || true)"
+  [ "$ready" = 200 ] && break
+  sleep 0.5
+done
+kill "$server_pid" 2>/dev/null || true
+wait "$server_pid" 2>/dev/null || true
+[ "$ready" = 200 ] || { cat "$tmp/server.log"; fail "the installed server did not become ready"; }
+[ "$(stat -c '%a %U' /var/lib/brambleton-server/cloud.db)" = "600 brambleton-server" ] || fail "the server's store is not 0600, its user's"
+[ "$(stat -c '%a' /var/lib/brambleton-server/signing-key)" = 600 ] || fail "the signing key is not 0600"
+apt-get remove -y -qq brambleton-server >/dev/null
+[ -f /var/lib/brambleton-server/cloud.db ] || fail "removing the package took the players' villages with it"
 
 echo "== package sizes"
 (cd "$tmp/dist" && ls -l --block-size=K -- *"$version"*)

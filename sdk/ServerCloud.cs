@@ -96,7 +96,7 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
         using var response = Send(() => new HttpRequestMessage(HttpMethod.Get, DocumentUrl(userId)), authorized: true);
         if (response.StatusCode == HttpStatusCode.NotFound) return CloudResult<CloudSave>.Done(new CloudSave(null, 0, 0));
         if (!response.IsSuccessStatusCode) return CloudResult<CloudSave>.Failed(Refusal(response));
-        if (Header(response, "X-Document-Version") is not { } version || Header(response, "X-Document-Updated") is not { } updated)
+        if (Header(response, CloudRoutes.VersionHeader) is not { } version || Header(response, CloudRoutes.UpdatedHeader) is not { } updated)
             return CloudResult<CloudSave>.Failed("The cloud server's answer has no document version.");
         if (Text(response, MaxDocumentBytes) is not { } json)
         {
@@ -114,7 +114,7 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
             Headers = { IfMatch = { new EntityTagHeaderValue($"\"{baseVersion}\"") } },
         }, authorized: true);
         if (response.StatusCode is not (HttpStatusCode.OK or HttpStatusCode.Conflict)) return CloudResult<CloudSaveWrite>.Failed(Refusal(response));
-        var answer = Read(response);
+        var answer = Read<DocumentAnswer>(response) ?? new DocumentAnswer(0, 0);
         return CloudResult<CloudSaveWrite>.Done(new CloudSaveWrite(response.StatusCode == HttpStatusCode.OK, answer.Version, answer.UpdatedAt));
     });
 
@@ -183,7 +183,7 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
     {
         using var response = Send(() => new HttpRequestMessage(HttpMethod.Post, path) { Content = JsonContent(body) }, authorized);
         if (!response.IsSuccessStatusCode) return CloudResult<CloudUser>.Failed(Refusal(response));
-        if (!Keep(Read(response))) return CloudResult<CloudUser>.Failed(NotTheServer);
+        if (!Keep(Read<SessionAnswer>(response))) return CloudResult<CloudUser>.Failed(NotTheServer);
         return CloudResult<CloudUser>.Done(_session!.User);
     }
 
@@ -219,7 +219,7 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
         if (response.StatusCode == HttpStatusCode.ServiceUnavailable) return "The cloud server is busy; try again in a moment.";
         try
         {
-            if (Read(response).Error is { Length: > 0 } error) return Shown(error);
+            if (Read<ErrorAnswer>(response)?.Error is { Length: > 0 } error) return Shown(error);
         }
         catch (Exception e) when (e is JsonException or DecoderFallbackException or InvalidDataException)
         {
@@ -235,15 +235,15 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
         return line.Length <= MaxErrorLength ? line : line[..MaxErrorLength] + "…";
     }
 
-    private ServerAnswer Read(HttpResponseMessage response) =>
-        (Text(response, MaxAnswerBytes) is { } text ? JsonSerializer.Deserialize<ServerAnswer>(text, Wire) : throw new InvalidDataException("the answer is too long"))
-        ?? new ServerAnswer();
+    /// <summary>One of the server's answers (the contract's records); null when the body holds none.</summary>
+    private T? Read<T>(HttpResponseMessage response) where T : class =>
+        Text(response, MaxAnswerBytes) is { } text ? JsonSerializer.Deserialize<T>(text, Wire) : throw new InvalidDataException("the answer is too long");
 
     /// <summary>
     /// The answer's body as UTF-8, whatever charset it claims (the server speaks only UTF-8); null when it is longer
     /// than <paramref name="maxBytes"/>, read no further than that. Bytes that are not UTF-8 throw.
     /// </summary>
-    private string? Text(HttpResponseMessage response, int maxBytes)
+    internal string? Text(HttpResponseMessage response, int maxBytes)
     {
         if (response.Content.Headers.ContentLength > maxBytes) return null;
         using var body = response.Content.ReadAsStream(_deadline);
@@ -269,7 +269,7 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
         response.Headers.TryGetValues(name, out var values) && long.TryParse(values.FirstOrDefault(), System.Globalization.NumberStyles.None,
             System.Globalization.CultureInfo.InvariantCulture, out var number) ? number : null;
 
-    private static string DocumentUrl(string userId) => $"v1/users/{Uri.EscapeDataString(userId)}/document";
+    private static string DocumentUrl(string userId) => CloudRoutes.Document(userId);
 
     private HttpRequestMessage Authorized(HttpRequestMessage request, bool authorized)
     {
@@ -281,7 +281,7 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
     private bool Renew()
     {
         if (_session is not { } session) return false;
-        using var response = _http.Send(new HttpRequestMessage(HttpMethod.Post, "v1/sessions/refresh") { Content = JsonContent(new { refreshToken = session.RefreshToken }) });
+        using var response = _http.Send(new HttpRequestMessage(HttpMethod.Post, CloudRoutes.Refresh) { Content = JsonContent(new RefreshRequest(session.RefreshToken)) });
         if (response.StatusCode == HttpStatusCode.Unauthorized)
         {
             Engine.Log.Warning("Cloud: the session has ended (the account was deleted or signed out elsewhere); signed out here");
@@ -289,13 +289,13 @@ public sealed class ServerCloud : ICloudSdk, ICloudApp, ICloudSaves, ICloudUploa
             _auth.Announce();
             return false;
         }
-        return response.IsSuccessStatusCode && Keep(Read(response));
+        return response.IsSuccessStatusCode && Keep(Read<SessionAnswer>(response));
     }
 
     /// <summary>Keeps a session the server gave; false, keeping nothing, when the answer is not a whole session.</summary>
-    private bool Keep(ServerAnswer answer)
+    private bool Keep(SessionAnswer? answer)
     {
-        if (!IsPlainId(answer.UserId) || answer.AccessToken is not { Length: > 0 } || answer.RefreshToken is not { Length: > 0 } ||
+        if (answer == null || !IsPlainId(answer.UserId) || answer.AccessToken is not { Length: > 0 } || answer.RefreshToken is not { Length: > 0 } ||
             answer.AccessToken.Any(char.IsControl) || answer.ExpiresIn <= 0)
         {
             Engine.Log.Warning($"Cloud: {Address} answered a sign-in without a whole session; nothing is kept");

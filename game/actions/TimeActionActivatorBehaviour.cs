@@ -40,6 +40,10 @@ public sealed class TimeActionActivatorBehaviour : Component
     /// <summary>The spot's time action identifier: the key of its record in the player's timed actions.</summary>
     public string ActionId => _actionId;
 
+    /// <summary>The actions the spot offers: its selector's, or its one action.</summary>
+    public IReadOnlyList<string> OfferedActions(SelectorsConfig selectors) =>
+        _hasSelector ? selectors.FindSelectorConfig(_selectorId)?.ActionsId ?? [] : [_actionConfigId];
+
     private bool IsRunning => _actionData is { Status: TimeActionStatus.InProgress };
 
     private bool IsFinished => _actionData is { Status: TimeActionStatus.Finish };

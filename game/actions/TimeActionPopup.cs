@@ -27,12 +27,15 @@ public sealed class TimeActionPopup : Popup, IPopupKeys
     private Label? _titleLabel;
     private Image? _actionIcon;
 
-    // Hiring the location's helper to repeat the chosen duration here; shown only where one is free.
+    // Hiring the location's helper to repeat a duration here; shown only where one is free. The hire is for the
+    // longest duration until the player picks one, and says what it buys: "Hire Granny Maud: 8 × 30m".
     private Button? _hireButton;
     private Label? _hireLabel;
+    private Label? _hireCostLabel;
     private Image? _hireIcon;
     [Translations] private string _hireTag = "";
     private HelperConfig? _helper;
+    private TimeActionTimeSlotConfig? _hireSlot;
 
     // Lies under the start button and catches the tap the disabled start lets through, to say which need is short.
     private Button? _startBlockedButton;
@@ -87,8 +90,8 @@ public sealed class TimeActionPopup : Popup, IPopupKeys
     /// <summary>Pays the helper, who starts the chosen duration here and repeats it.</summary>
     public void OnClickHire()
     {
-        if (_config == null || _selectedSlot == null || _helper == null || ClosedAsBusy()) return;
-        if (GameManager.Instance.Helpers.Hire(_helper, _actionId, _config, _config.TimeSlots.IndexOf(_selectedSlot))) CloseIfShown();
+        if (_config == null || _hireSlot == null || _helper == null || ClosedAsBusy()) return;
+        if (GameManager.Instance.Helpers.Hire(_helper, _actionId, _config, _config.TimeSlots.IndexOf(_hireSlot))) CloseIfShown();
     }
 
     /// <summary>A spot that already has an action takes no second one: the popup closes instead.</summary>
@@ -155,6 +158,8 @@ public sealed class TimeActionPopup : Popup, IPopupKeys
                   HelperWork.Repeatable(_config, config.ItemsConfig, config.UpgradesConfig)
             ? GameManager.Instance.Helpers.AvailableAt(spot.Location)
             : null;
+        var longest = HelperWork.LongestSlot(_config);
+        _hireSlot = longest < 0 ? null : _config.TimeSlots[longest];
         SetViewBySelectedTimeSlot(_selectedSlot);
         foreach (var slot in _config.TimeSlots)
         {
@@ -173,6 +178,7 @@ public sealed class TimeActionPopup : Popup, IPopupKeys
     {
         if (timeButton.Config == _selectedSlot) return;
         _selectedSlot = timeButton.Config;
+        _hireSlot = timeButton.Config;
         foreach (var button in _timeButtons) button.SetSelected(button == timeButton);
         SetViewBySelectedTimeSlot(_selectedSlot);
     }
@@ -200,17 +206,21 @@ public sealed class TimeActionPopup : Popup, IPopupKeys
         _startButton.Interactable = allMet;
         _startBlockedButton?.SceneObject.SetActive(!allMet && slot != null);
         foreach (var entry in yields) _receivedItems.Add(AddTile(_receivedsContainer, entry, ItemViewType.Received));
-        ShowHire(slot);
+        ShowHire();
     }
 
-    private void ShowHire(TimeActionTimeSlotConfig? slot)
+    private void ShowHire()
     {
+        var slot = _hireSlot;
         _hireButton?.SceneObject.SetActive(_helper != null && slot != null);
         if (_helper == null || slot == null || _hireButton == null) return;
         var helpers = GameManager.Instance.Helpers;
         _hireButton.Interactable = helpers.CanPay(_helper) && GameManager.Instance.Actions.CanStart(slot, withoutEnergy: true);
         _hireLabel?.Text = Translations.TextFor(_hireTag).Replace("{name}", VillagerName(_helper.VillagerId))
+            .Replace("{runs}", Math.Max(1, _helper.Runs).ToString(CultureInfo.InvariantCulture))
+            .Replace("{time}", DurationText.Of(GameManager.Instance.Actions.Duration(_config!, slot)))
             .Replace("{cost}", _helper.HireCount.ToString(CultureInfo.InvariantCulture));
+        _hireCostLabel?.Text = _helper.HireCount.ToString(CultureInfo.InvariantCulture);
         _hireIcon?.Texture = GameManager.Instance.Config.ItemsConfig.FindItemConfig(_helper.HireItem)?.Icon;
     }
 

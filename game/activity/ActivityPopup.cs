@@ -22,6 +22,7 @@ public sealed class ActivityPopup : Popup
     private SceneObject _well = null!;
     private SceneObject _reportButton = null!;
     private SceneObject? _claimAllButton;
+    private SceneObject? _againAllButton;
     [Translations] private string _energyFullTag = "";
     [Translations] private string _energyFullInTag = "";
 
@@ -65,9 +66,12 @@ public sealed class ActivityPopup : Popup
         _reportButton.SetActive(hasReport);
         var anyFinished = records.Exists(static record => record.Status == TimeActionStatus.Finish);
         _claimAllButton?.SetActive(anyFinished);
+        var anyAgain = _rows.AnyToStartAgain();
+        _againAllButton?.SetActive(anyAgain);
+        ArrangeButtons();
         // Without a button below it, the list takes the buttons' room.
         _wellBottomAboveButton ??= _well.OffsetMax.Y; // as the template places it, before the first change
-        _well.OffsetMax = new Vector2(_well.OffsetMax.X, hasReport || anyFinished ? _wellBottomAboveButton.Value : _reportButton.OffsetMax.Y);
+        _well.OffsetMax = new Vector2(_well.OffsetMax.X, hasReport || anyFinished || anyAgain ? _wellBottomAboveButton.Value : _reportButton.OffsetMax.Y);
         _scroll.ScrollTo(Vector2.Zero);
         _energy = button?.Energy;
         _energyItem = _energy == null ? null : GameManager.Instance.User.FindItemData(_energy.ItemToRegenerate);
@@ -99,7 +103,20 @@ public sealed class ActivityPopup : Popup
     {
         GameManager.Instance.Work.ClaimAll();
         _claimAllButton?.SetActive(false);
+        _againAllButton?.SetActive(_rows.AnyToStartAgain());
+        ArrangeButtons();
     }
+
+    /// <summary>Claims what has finished and starts every spot of the list again where its needs are met.</summary>
+    public void DoAgainAllButton()
+    {
+        _rows.AgainAll();
+        _claimAllButton?.SetActive(false);
+        _againAllButton?.SetActive(false);
+        ArrangeButtons();
+    }
+
+    private void ArrangeButtons() => ButtonRow.Arrange([_claimAllButton, _againAllButton, _reportButton], 20);
 
     public void DoReportButton() => GameManager.Instance.Popups.ShowPopup(PopupType.AwayReport, _reporter?.LastReport);
 

@@ -23,8 +23,11 @@ public sealed class ActivityRowBehaviour : Component
     private SceneObject? _claimButton;
     private SceneObject? _againButton;
     [Translations] private string _claimedTag = "";
-    [Translations] private string _helperTag = "";
     private Label? _helperLabel;
+
+    // Keeping the spot's helper on for a wage, then for good; stands where the claim would.
+    private SceneObject? _keepButton;
+    private Label? _keepLabel;
 
     private TimeActionData? _record;
     private string _spotId = "";
@@ -61,6 +64,25 @@ public sealed class ActivityRowBehaviour : Component
     public void DoClaimButton() => GameManager.Instance.Work.Claim(_spotId);
 
     public void DoAgainButton() => GameManager.Instance.Work.Restart(_spotId);
+
+    /// <summary>Keeps the helper on for its wage, or, once kept on, for good; says so, and what it costs, when it can.</summary>
+    public void DoKeepButton()
+    {
+        var helpers = GameManager.Instance.Helpers;
+        if (helpers.WorkingAt(_spotId) is not { } hired) return;
+        var onHire = hired.OnHire && GameManager.Instance.Config.HelpersConfig.FindHelper(hired.Id) is { WageCount: > 0 };
+        var kept = onHire ? helpers.KeepOn(hired.Id, TimeManager.CurrentSystemTime()) : helpers.KeepForGood(hired.Id);
+        var helper = GameManager.Instance.Config.HelpersConfig.FindHelper(hired.Id);
+        if (kept)
+            GameManager.Instance.Toast.Show(Translations.TextFor(onHire ? HelperTerms.KeptOnToastTag : HelperTerms.ForGoodToastTag)
+                .Replace("{name}", VillagerName(hired.Id))
+                .Replace("{wage}", helper == null ? "" : HelperTerms.Amount(helper.WageItem, helper.WageCount)));
+        ShowPlace();
+        ShowButtons();
+    }
+
+    private static string VillagerName(string villagerId) =>
+        Translations.TextFor(GameManager.Instance.Config.VillagersConfig.FindVillager(villagerId)?.NameTag ?? "");
 
     /// <summary>The time left or the ready mark as the record stands; the list calls it at the clock's ticks (<see cref="ActivityRows"/>).</summary>
     internal void Refresh()
@@ -126,16 +148,16 @@ public sealed class ActivityRowBehaviour : Component
         var villager = helper == null ? null : GameManager.Instance.Config.VillagersConfig.FindVillager(helper.Id);
         _helperLabel?.SceneObject.SetActive(villager != null);
         if (helper == null || villager == null) return;
-        var goods = 0;
-        foreach (var item in helper.Gathered) goods += item.Count;
-        _helperLabel?.Text = Translations.TextFor(_helperTag).Replace("{name}", Translations.TextFor(villager.NameTag))
-            .Replace("{runs}", helper.RunsDone.ToString(CultureInfo.InvariantCulture)).Replace("{goods}", goods.ToString(CultureInfo.InvariantCulture))
-                .Replace("{left}", helper.RunsLeft.ToString(CultureInfo.InvariantCulture));
+        _helperLabel?.Text = HelperTerms.Summary(helper, GameManager.Instance.Config.HelpersConfig.FindHelper(helper.Id), Translations.TextFor(villager.NameTag));
     }
 
     private void ShowButtons()
     {
-        var helped = GameManager.Instance.Helpers.WorkingAt(_spotId) != null;
+        var hired = GameManager.Instance.Helpers.WorkingAt(_spotId);
+        var helped = hired != null;
+        var offer = hired == null || !_canClaim ? null : HelperTerms.KeepOffer(hired, GameManager.Instance.Config.HelpersConfig.FindHelper(hired.Id));
+        _keepButton?.SetActive(offer != null);
+        _keepLabel?.Text = offer ?? "";
         _claimButton?.SetActive(_canClaim && !helped && _record is { Status: TimeActionStatus.Finish });
         _againButton?.SetActive(_canClaim && !helped && _record == null && GameManager.Instance.Work.Restartable(_spotId) != null);
     }

@@ -1,4 +1,5 @@
 using Brambleton.Platform;
+using TallowCore;
 
 namespace Brambleton;
 
@@ -28,9 +29,46 @@ internal sealed class ActivityRows
         _started = Started;
     }
 
+    private readonly List<string> _order = [];
+
     public int Count => _rows.Count;
 
-    public void Add(ActivityRowBehaviour row) => _rows[row.SpotId] = row;
+    /// <summary>The rows' spots, top first.</summary>
+    public IReadOnlyList<string> SpotIds => _order;
+
+    public void Add(ActivityRowBehaviour row)
+    {
+        if (_rows.TryAdd(row.SpotId, row)) _order.Add(row.SpotId);
+        else _rows[row.SpotId] = row;
+    }
+
+    /// <summary>
+    /// "Again all" over the rows: claims the finished spots and starts each again where its needs are met, and says
+    /// how it went; the rows follow from the clock's events.
+    /// </summary>
+    public AgainAllResult AgainAll()
+    {
+        var helpers = GameManager.Instance.Helpers;
+        var result = GameManager.Instance.Work.AgainAll(_order, spot => helpers.WorkingAt(spot) != null);
+        var text = Translations.TextFor(result.ShortOf > 0 ? TextTags.AgainAllShort : TextTags.AgainAllDone)
+            .Replace("{count}", result.Started.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Replace("{short}", result.ShortOf.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        GameManager.Instance.Toast.Show(text);
+        return result;
+    }
+
+    /// <summary>Whether "Again all" would do anything: a row's spot is finished, or idle and able to start again.</summary>
+    public bool AnyToStartAgain()
+    {
+        var data = GameManager.Instance.User;
+        var helpers = GameManager.Instance.Helpers;
+        foreach (var spot in _order)
+        {
+            if (helpers.WorkingAt(spot) != null) continue;
+            if (data.FindTimeActionData(spot) is { Status: TimeActionStatus.Finish } || GameManager.Instance.Work.Restartable(spot) != null) return true;
+        }
+        return false;
+    }
 
     /// <summary>The records a list of these shows, in their order: at most <see cref="MaxRows"/>, with a line in the log when that cuts it.</summary>
     public static IEnumerable<TimeActionData> Shown(List<TimeActionData> records, string list)
@@ -39,7 +77,11 @@ internal sealed class ActivityRows
         return records.Take(MaxRows);
     }
 
-    public void Clear() => _rows.Clear();
+    public void Clear()
+    {
+        _rows.Clear();
+        _order.Clear();
+    }
 
     /// <summary>While the list is shown.</summary>
     public void Listen()

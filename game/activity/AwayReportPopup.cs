@@ -18,8 +18,15 @@ public sealed class AwayReportPopup : Popup
     private ActivityRowBehaviour _rowPrefab = null!;
     private ItemViewBehaviour _itemViewPrefab = null!;
     private SceneObject? _claimAllButton;
+    private SceneObject? _againAllButton;
     private SceneObject? _okButton;
-    private (Vector2 Min, Vector2 Max)? _okBesideClaimAll;
+
+    // What each helper did meanwhile and cost, a line each, between the gains and the finished actions.
+    private SceneObject? _helpersSection;
+    private Label? _helpersLabel;
+    [Translations] private string _helperTag = "";
+    [Translations] private string _helperPaidTag = "";
+    [Translations] private string _helperLeftTag = "";
     private readonly ActivityRows _rows = new();
 
     protected override void Show(object? parameter)
@@ -48,12 +55,41 @@ public sealed class AwayReportPopup : Popup
             _rows.Add(row);
         }
         _claimAllButton?.SetActive(anyUnclaimed);
-        PlaceOk(alone: !anyUnclaimed);
+        _againAllButton?.SetActive(_rows.AnyToStartAgain());
+        ArrangeButtons();
         _gainedSection.SetActive(report.Gained.Count > 0);
         _finishedSection.SetActive(report.Finished.Count > 0);
-        // The finished actions start below the gains, or take their room when there are none.
-        _finishedSection.OffsetMin = new Vector2(_finishedSection.OffsetMin.X, report.Gained.Count > 0 ? _gainedSection.OffsetMax.Y : 0);
+        // Each section starts below the one before, or takes its room when that one is empty.
+        var top = report.Gained.Count > 0 ? _gainedSection.OffsetMax.Y - _gainedSection.OffsetMin.Y : 0;
+        top = ShowHelpers(report, top);
+        _finishedSection.OffsetMin = new Vector2(_finishedSection.OffsetMin.X, top);
         _scroll.ScrollTo(Vector2.Zero);
+    }
+
+    // A helper's line may wrap once.
+    private const float HelperTitleHeight = 64, HelperLineHeight = 84;
+
+    /// <summary>The helpers' lines from <paramref name="top"/>; where the next section starts.</summary>
+    private float ShowHelpers(AwayReport report, float top)
+    {
+        _helpersSection?.SetActive(report.Helpers.Count > 0);
+        if (_helpersSection == null || _helpersLabel == null || report.Helpers.Count == 0) return top;
+        var lines = report.Helpers.Select(HelperLine).ToList();
+        _helpersLabel.Text = string.Join("\n", lines);
+        var height = HelperTitleHeight + 12 + HelperLineHeight * lines.Count;
+        _helpersSection.OffsetMin = new Vector2(_helpersSection.OffsetMin.X, top);
+        _helpersSection.OffsetMax = new Vector2(_helpersSection.OffsetMax.X, top + height);
+        return top + height + 12;
+    }
+
+    private string HelperLine(HelperAway away)
+    {
+        var name = Translations.TextFor(GameManager.Instance.Config.VillagersConfig.FindVillager(away.VillagerId)?.NameTag ?? "");
+        var line = Translations.TextFor(_helperTag).Replace("{name}", name).Replace("{place}", _places.PlaceText(away.SpotId))
+            .Replace("{runs}", away.Runs.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Replace("{gathered}", HelperTerms.Amounts(away.Gathered));
+        if (away.Paid.Count > 0) line += Translations.TextFor(_helperPaidTag).Replace("{paid}", HelperTerms.Amounts(away.Paid));
+        return away.Left ? line + Translations.TextFor(_helperLeftTag) : line;
     }
 
     /// <summary>Claims every finished spot without going there.</summary>
@@ -61,19 +97,20 @@ public sealed class AwayReportPopup : Popup
     {
         GameManager.Instance.Work.ClaimAll();
         _claimAllButton?.SetActive(false);
-        PlaceOk(alone: true);
+        _againAllButton?.SetActive(_rows.AnyToStartAgain());
+        ArrangeButtons();
     }
 
-    /// <summary>Beside "Claim all" while it is shown, else in the middle.</summary>
-    private void PlaceOk(bool alone)
+    /// <summary>Claims what finished meanwhile and starts each of those spots again where its needs are met.</summary>
+    public void DoAgainAllButton()
     {
-        if (_okButton == null) return;
-        _okBesideClaimAll ??= (_okButton.OffsetMin, _okButton.OffsetMax); // as the template places it
-        var (min, max) = _okBesideClaimAll.Value;
-        var half = (max.X - min.X) / 2;
-        _okButton.OffsetMin = alone ? new Vector2(-half, min.Y) : min;
-        _okButton.OffsetMax = alone ? new Vector2(half, max.Y) : max;
+        _rows.AgainAll();
+        _claimAllButton?.SetActive(false);
+        _againAllButton?.SetActive(false);
+        ArrangeButtons();
     }
+
+    private void ArrangeButtons() => ButtonRow.Arrange([_claimAllButton, _againAllButton, _okButton], 20);
 
     /// <summary>Off to claim: the report and the board it may have been opened from close on the way.</summary>
     private void Travel(LocationType location)

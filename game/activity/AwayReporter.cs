@@ -34,8 +34,11 @@ public sealed class AwayReporter : Component
         if (data.CloseGameTime <= 0) return; // a new game was never closed
         var now = TimeManager.CurrentSystemTime();
         // The helpers' runs while away are part of what happened meanwhile.
-        GameManager.Instance.Helpers.CatchUp(now);
+        var helpers = GameManager.Instance.Helpers;
+        var noted = HelperAway.Note(helpers.Hired);
+        helpers.CatchUp(now);
         var report = new AwayReport { TimeAway = GameManager.Instance.TimeManager.OfflineTime() };
+        report.Helpers.AddRange(HelperAway.Since(noted, helpers.Hired));
         foreach (var record in data.TimeActions!)
             if (record.EndTime > data.CloseGameTime && record.EndTime <= now) report.Finished.Add(record);
         report.Finished.Sort(ActivityPopup.ByTimeLeft);

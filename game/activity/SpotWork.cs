@@ -34,6 +34,26 @@ public sealed class SpotWork(User user, TimeManager clock, ActionRunner runner, 
         return claimed;
     }
 
+    /// <summary>
+    /// Claims each of the spots that has finished and starts each again with its last action and duration where the
+    /// needs are met, in the order given; spots a helper works at are the helper's. How many started and how many
+    /// were short of something.
+    /// </summary>
+    public AgainAllResult AgainAll(IEnumerable<string> spotIds, Func<string, bool> helped)
+    {
+        var started = 0;
+        var shortOf = 0;
+        foreach (var spotId in spotIds.Distinct(StringComparer.Ordinal).ToList())
+        {
+            if (helped(spotId)) continue;
+            Claim(spotId);
+            if (user.FindTimeActionData(spotId) != null || runner.LastStart(spotId) == null) continue;
+            if (Restart(spotId)) started++;
+            else shortOf++;
+        }
+        return new AgainAllResult(started, shortOf);
+    }
+
     /// <summary>The idle spot's last action, when it can start again now; null otherwise.</summary>
     public TimeActionConfig? Restartable(string spotId)
     {
@@ -46,3 +66,6 @@ public sealed class SpotWork(User user, TimeManager clock, ActionRunner runner, 
     public bool Restart(string spotId) =>
         Restartable(spotId) is { } action && runner.Start(spotId, action, runner.LastStart(spotId)!.Slot);
 }
+
+/// <summary>What "Again all" did: spots started again, and spots whose needs were not met.</summary>
+public readonly record struct AgainAllResult(int Started, int ShortOf);

@@ -24,6 +24,9 @@ public sealed class CloudSync : Component
     /// <summary>The cloud save; null until start-up has finished, and for good without a server.</summary>
     public CloudSaves? Saves { get; private set; }
 
+    /// <summary>The account's actions (sign out everywhere, delete, export); null where the backend has none.</summary>
+    public CloudAccountCare? Account { get; private set; }
+
     protected override void OnEnable() => EventsManager.OnGameStarted += Started;
 
     protected override void OnDisable()
@@ -47,6 +50,7 @@ public sealed class CloudSync : Component
         var files = new RecordFiles(user.File);
         Saves = new CloudSaves(saves, SdkServices.Cloud.DefaultAuth, files, user, GameManager.Instance.Config.ItemsConfig,
             () => SceneObject.World?.RequestReboot(), startedAfresh: user.IsNewRecord || user.SaveDamage != null, Translations.TextFor);
+        if (SdkServices.Cloud.DefaultAuth is ICloudAccountCare care) Account = new CloudAccountCare(care, Saves, Path.GetDirectoryName(files.SavePath)!);
         user.Saved += Saved;
         Saves.Conflict += ShowConflict;
         Saves.Check(files.ReadSaved());

@@ -25,6 +25,13 @@ public static class CloudTexts
     public const string CodeAsk = "CLOUD_CODE_ASK";
     public const string CodeLoad = "CLOUD_CODE_LOAD";
     public const string Cancel = "CLOUD_CANCEL";
+    public const string SignedOutEverywhere = "CLOUD_SIGNED_OUT_ALL";
+    public const string Deleted = "CLOUD_DELETED";
+    public const string Exported = "CLOUD_EXPORTED";
+    public const string DeleteNote = "CLOUD_DELETE_NOTE";
+    public const string DeleteAsk = "CLOUD_DELETE_ASK";
+    public const string DeleteConfirm = "CLOUD_DELETE_CONFIRM";
+    public const string NeedPassword = "CLOUD_NEED_PASSWORD";
     public const string AgoNow = "AGO_NOW";
     public const string AgoMinute = "AGO_MINUTE";
     public const string AgoMinutes = "AGO_MINUTES";

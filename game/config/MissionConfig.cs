@@ -20,6 +20,9 @@ public sealed class MissionConfig : IContentRule
     /// <summary>Written by the designers' baking; the game never reads it.</summary>
     public float SuggestedPrice;
 
+    /// <summary>How far into the world the order belongs, 0 first; the baking pays it by the tier's factor (<see cref="MissionsConfig.TierPay"/>).</summary>
+    public int Tier;
+
     /// <summary>Every order comes from someone, who says something about it.</summary>
     [JsonIgnore]
     public string? ContentProblem =>

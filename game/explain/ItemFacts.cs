@@ -41,6 +41,23 @@ public sealed class ItemFacts(TimeActionsConfig actions, ShopsConfig shops, Miss
         return links;
     }
 
+    /// <summary>
+    /// The most units of the item that any one duration of an action or any one order asks for: what a player keeps
+    /// back when selling in bulk, and the yardstick of a pile.
+    /// </summary>
+    public int LargestUse(string itemId)
+    {
+        var largest = 0;
+        foreach (var action in actions.Actions)
+            foreach (var slot in action.TimeSlots)
+                foreach (var line in slot.NeedItems)
+                    if (line.ItemId == itemId) largest = Math.Max(largest, line.Count);
+        foreach (var mission in missions.NormalMissionsList)
+            foreach (var line in mission.NeedItems)
+                if (line.ItemId == itemId) largest = Math.Max(largest, line.Count);
+        return largest;
+    }
+
     /// <summary>The actions whose claim gives a mission unlock key, in catalogue order.</summary>
     public List<string> ActionsUnlocking(string missionKey) =>
         actions.Actions.Where(action => action.MissionsUnlockKeys.Contains(missionKey, StringComparer.Ordinal))

@@ -22,4 +22,15 @@ public sealed class HelperConfig
 
     /// <summary>Runs a hire lasts.</summary>
     public int Runs;
+
+    /// <summary>
+    /// What keeping the helper on costs a day (coins, or goods the villager wants), paid when kept on and then at
+    /// the start of every further day's work; none when empty. A kept-on helper works without counting runs.
+    /// </summary>
+    [Items] public string WageItem = "";
+    public int WageCount;
+
+    /// <summary>The one-off price that keeps the helper for good, with no wage and no end; none when empty.</summary>
+    [Items] public string KeepItem = "";
+    public int KeepCount;
 }

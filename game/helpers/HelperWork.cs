@@ -39,7 +39,77 @@ public sealed class HelperWork(User user, ConfigManager config, ActionRunner run
         return false;
     }
 
-    public bool CanPay(HelperConfig helper) => user.FindItemData(helper.HireItem) is { } record && record.Count >= helper.HireCount;
+    /// <summary>A day of a kept-on helper's work, the span one wage pays for.</summary>
+    public const long Day = 86_400_000;
+
+    public bool CanPay(HelperConfig helper) => CanPay(helper.HireItem, helper.HireCount);
+
+    private bool CanPay(string item, int count) => item.Length > 0 && user.FindItemData(item) is { } record && record.Count >= count;
+
+    /// <summary>The duration a hire buys unless the player picks another: the longest, the one a helper is for.</summary>
+    public static int LongestSlot(TimeActionConfig action)
+    {
+        var longest = -1;
+        for (var i = 0; i < action.TimeSlots.Count; i++)
+            if (longest < 0 || action.TimeSlots[i].Time > action.TimeSlots[longest].Time) longest = i;
+        return longest;
+    }
+
+    /// <summary>
+    /// Keeps a helper on hire working past its runs for a daily wage, the first day paid now; false, with nothing
+    /// paid, when it is not on hire, has no wage or the player cannot pay it.
+    /// </summary>
+    public bool KeepOn(string helperId, long now)
+    {
+        if (FindHired(helperId) is not { OnHire: true } hired || config.HelpersConfig.FindHelper(helperId) is not { } helper) return false;
+        if (helper.WageCount <= 0 || !CanPay(helper.WageItem, helper.WageCount)) return false;
+        Pay(hired, helper.WageItem, helper.WageCount);
+        hired.KeptOn = true;
+        hired.WageDueAt = now + Day;
+        user.MarkForSaving();
+        Changed?.Invoke(hired);
+        return true;
+    }
+
+    /// <summary>Keeps a hired or kept-on helper for good, paying its price once; false, with nothing paid, when it cannot.</summary>
+    public bool KeepForGood(string helperId)
+    {
+        if (FindHired(helperId) is not { ForGood: false } hired || config.HelpersConfig.FindHelper(helperId) is not { } helper) return false;
+        if (helper.KeepCount <= 0 || !CanPay(helper.KeepItem, helper.KeepCount)) return false;
+        Pay(hired, helper.KeepItem, helper.KeepCount);
+        hired.KeptOn = false;
+        hired.ForGood = true;
+        user.MarkForSaving();
+        Changed?.Invoke(hired);
+        return true;
+    }
+
+    private void Pay(HelperData hired, string item, int count)
+    {
+        var pay = user.FindItemData(item)!;
+        pay.Count -= count;
+        EventsManager.RaiseItemCountChange(pay);
+        Add(hired.Paid, new ItemDataModel { Id = item, Count = count });
+    }
+
+    /// <summary>
+    /// Before a kept-on helper's run that begins at <paramref name="at"/>: the wages of the days begun by then. Days
+    /// spent waiting for goods are not paid: one that ends a wait pays one day from then. False when a wage cannot be
+    /// paid, and the helper leaves.
+    /// </summary>
+    private bool PayWagesDue(HelperData hired, long at, bool resuming = false)
+    {
+        if (!hired.KeptOn) return true;
+        if (config.HelpersConfig.FindHelper(hired.Id) is not { } helper) return false;
+        if (resuming && hired.WageDueAt <= at) hired.WageDueAt = at;
+        while (hired.WageDueAt <= at)
+        {
+            if (!CanPay(helper.WageItem, helper.WageCount)) return false;
+            Pay(hired, helper.WageItem, helper.WageCount);
+            hired.WageDueAt += Day;
+        }
+        return true;
+    }
 
     /// <summary>Pays the hire and starts the first run at the idle spot; false, with nothing paid, when either cannot be.</summary>
     public bool Hire(HelperConfig helper, string spotId, TimeActionConfig action, int slot)
@@ -47,10 +117,8 @@ public sealed class HelperWork(User user, ConfigManager config, ActionRunner run
         if (FindHired(helper.VillagerId) != null || user.FindTimeActionData(spotId) != null || !CanPay(helper)) return false;
         if (!Repeatable(action, config.ItemsConfig, config.UpgradesConfig)) return false;
         if (slot < 0 || slot >= action.TimeSlots.Count || !runner.CanStart(action.TimeSlots[slot], withoutEnergy: true)) return false;
-        var pay = user.FindItemData(helper.HireItem)!;
-        pay.Count -= helper.HireCount;
-        EventsManager.RaiseItemCountChange(pay);
         var hired = new HelperData { Id = helper.VillagerId, SpotId = spotId, ActionConfigId = action.ActionId, Slot = slot, RunsLeft = Math.Max(1, helper.Runs) };
+        Pay(hired, helper.HireItem, helper.HireCount);
         Hired.Add(hired);
         runner.Start(spotId, action, slot, withoutEnergy: true);
         user.MarkForSaving();
@@ -90,8 +158,14 @@ public sealed class HelperWork(User user, ConfigManager config, ActionRunner run
         {
             var hired = Hired[i];
             if (!hired.Waiting || user.FindTimeActionData(hired.SpotId) != null) continue;
-            if (config.TimeActionsConfig.FindActionConfig(hired.ActionConfigId) is not { } action ||
-                !runner.Start(hired.SpotId, action, hired.Slot, withoutEnergy: true, startTime: at)) continue;
+            if (config.TimeActionsConfig.FindActionConfig(hired.ActionConfigId) is not { } action || hired.Slot >= action.TimeSlots.Count ||
+                !runner.CanStart(action.TimeSlots[hired.Slot], withoutEnergy: true)) continue;
+            if (!PayWagesDue(hired, at, resuming: true))
+            {
+                Leave(hired, i--);
+                continue;
+            }
+            if (!runner.Start(hired.SpotId, action, hired.Slot, withoutEnergy: true, startTime: at)) continue;
             hired.Waiting = false;
             Changed?.Invoke(hired);
         }
@@ -118,8 +192,8 @@ public sealed class HelperWork(User user, ConfigManager config, ActionRunner run
         var items = work.Claim(hired.SpotId) ?? [];
         foreach (var item in items) Add(hired.Gathered, item);
         hired.RunsDone++;
-        hired.RunsLeft--;
-        if (hired.RunsLeft <= 0)
+        if (hired.OnHire) hired.RunsLeft--;
+        if (hired.OnHire && hired.RunsLeft <= 0 || !PayWagesDue(hired, ended))
         {
             Hired.Remove(hired);
         }
@@ -128,6 +202,12 @@ public sealed class HelperWork(User user, ConfigManager config, ActionRunner run
         {
             hired.Waiting = true;
         }
+        Changed?.Invoke(hired);
+    }
+
+    private void Leave(HelperData hired, int index)
+    {
+        Hired.RemoveAt(index);
         Changed?.Invoke(hired);
     }
 

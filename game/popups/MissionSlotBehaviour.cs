@@ -19,6 +19,10 @@ public sealed class MissionSlotBehaviour : Component
     private Label _villagerName = null!;
     private Label _line = null!;
     private AdsHandle _adsHandle = null!;
+
+    // "Ready to hand in" on a card whose needs are all met, so the board can be read at a glance in its own order.
+    private SceneObject? _readyMark;
+    private SceneObject? _readyFrame;
     private readonly List<ItemViewBehaviour> _need = [];
     private readonly List<ItemViewBehaviour> _reward = [];
 
@@ -115,6 +119,8 @@ public sealed class MissionSlotBehaviour : Component
         var met = _need.TrueForAll(tile => tile.HaveDependencies());
         _adsButton.Interactable = met;
         _claimButton.Interactable = met;
+        _readyMark?.SetActive(met);
+        _readyFrame?.SetActive(met);
     }
 
     /// <summary>

@@ -15,6 +15,10 @@ public sealed class MissionsPopup : Popup
     private SceneObject _container = null!;
     private MissionSlotBehaviour _missonSlotPrefab = null!;
     private List<string> _missions = [];
+
+    // The panel widens in a landscape window to show every card of the board side by side, as far as the window holds.
+    private SceneObject? _panel;
+    private float? _panelWidth;
     private MissionsConfig? _missionsConfig;
 
     /// <summary>
@@ -79,7 +83,31 @@ public sealed class MissionsPopup : Popup
         foreach (var mission in GetAvailableNormalMissions(_missionsConfig!, _missions))
             ViewContainer.CloneInto(_missonSlotPrefab, _container).Setup(mission);
         if (resetView) ResetScrollView();
+        FitPanel();
     }
+
+    /// <summary>The panel's width for the cards: the template's at least, the window's less a margin at most.</summary>
+    private void FitPanel()
+    {
+        if (_panel == null) return;
+        _panelWidth ??= _panel.OffsetMax.X - _panel.OffsetMin.X; // as the template sizes it
+        var layout = _container.GetComponent<HorizontalLayout>();
+        var cards = _container.Children.Count;
+        var spacing = layout?.Spacing ?? 0;
+        var cardWidth = cards > 0 ? _container.Children[0].SizeDelta.X : 0;
+        var cardsWidth = cards * cardWidth + Math.Max(0, cards - 1) * spacing + (layout?.Padding.Left ?? 0) + (layout?.Padding.Right ?? 0);
+        // The margins of the board and its view inside the panel, both stretched across it.
+        var frame = 0f;
+        for (var part = _scroll.SceneObject; part != null && part != _panel; part = part.Parent) frame += part.OffsetMin.X - part.OffsetMax.X;
+        var width = PanelWidth(cardsWidth + frame, _panelWidth.Value, (SceneObject.World?.CanvasSize.X ?? SceneObject.Size.X) - 2 * PanelMargin);
+        _panel.OffsetMin = new Vector2(-width / 2, _panel.OffsetMin.Y);
+        _panel.OffsetMax = new Vector2(width / 2, _panel.OffsetMax.Y);
+    }
+
+    private const float PanelMargin = 60;
+
+    /// <summary>What the cards need, but never narrower than the template nor wider than the window allows.</summary>
+    public static float PanelWidth(float needed, float template, float window) => Math.Max(template, Math.Min(needed, window));
 
     /// <summary>The row's first card back at the left edge of the view.</summary>
     private void ResetScrollView() => _scroll.ScrollTo(Vector2.Zero);

@@ -10,7 +10,9 @@ namespace Brambleton;
 /// of the top box or popup, and Enter or Space presses the focused one; with none focused Enter presses the top box's
 /// only button, or is the top popup's own (the time action popup starts). Page Up and Page Down scroll its list. Keys
 /// press only what a tap could press, so a box that a tap cannot close stays, while a box is open keys never reach the
-/// popups below it, and while the store's sheet or an advertisement is shown keys do nothing.
+/// popups below it, and while the store's sheet or an advertisement is shown keys do nothing. With neither a box nor a
+/// popup open, Tab, the arrows and Enter do the same over the place itself: its spots, exits and signs, the top bar and
+/// the toolbar, whatever a tap could press there.
 /// </summary>
 public sealed class PopupKeysBehaviour : Component
 {
@@ -18,6 +20,9 @@ public sealed class PopupKeysBehaviour : Component
     private DialogsManager _dialogsManager = null!;
     private FocusRing? _focusRing;
     private InputRouter? _input;
+
+    /// <summary>What Tab steps through when no box or popup is open: the whole screen of the game.</summary>
+    private SceneObject? _worldScope;
 
     protected override void OnEnable()
     {
@@ -41,7 +46,7 @@ public sealed class PopupKeysBehaviour : Component
         var close = box != null ? box.CloseButton : popup?.ExitButton?.GetComponent<Button>();
         if (scope == null)
         {
-            _focusRing?.Clear();
+            OnWorldKey(key);
             return;
         }
         switch (key)
@@ -68,6 +73,30 @@ public sealed class PopupKeysBehaviour : Component
                 break;
             default:
                 (popup as IPopupKeys)?.OnKey(key);
+                break;
+        }
+    }
+
+    private void OnWorldKey(Key key)
+    {
+        if (_worldScope == null || _focusRing == null)
+        {
+            _focusRing?.Clear();
+            return;
+        }
+        switch (key)
+        {
+            case Key.Tab or Key.BackTab:
+                _focusRing.Step(_worldScope, key == Key.BackTab);
+                break;
+            case Key.Up or Key.Down or Key.Left or Key.Right:
+                _focusRing.Move(_worldScope, Direction(key));
+                break;
+            case Key.Enter or Key.Space:
+                _focusRing.Press();
+                break;
+            case Key.Escape:
+                _focusRing.Clear();
                 break;
         }
     }

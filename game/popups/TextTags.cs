@@ -107,8 +107,14 @@ public static class TextTags
     /// <summary>A sale at a counter: "Gave {count} {item}, got {price} {currency}."</summary>
     public const string ShopSold = "SHOP_SOLD";
 
-    /// <summary>The one question before a purchase of more than a quarter of the coins.</summary>
-    public const string ShopConfirm = "SHOP_CONFIRM";
+    /// <summary>"Again all" on the board or the away report: "Started {count} again."</summary>
+    public const string AgainAllDone = "ACTIVITY_AGAIN_ALL_DONE";
+
+    /// <summary>The same when some spots were short: "Started {count} again; {short} are short of something."</summary>
+    public const string AgainAllShort = "ACTIVITY_AGAIN_ALL_SHORT";
+
+    /// <summary>A bulk sale: "Gave {count} {item}, got {price} {currency}; kept {kept}."</summary>
+    public const string ShopSoldBulk = "SHOP_SOLD_BULK";
 
     public const string Cancel = "CANCEL";
 }

@@ -220,6 +220,7 @@ public sealed class User : ALoadingPanel<User>
         userData.Missions ??= [];
         userData.LastStarts ??= [];
         userData.Helpers ??= [];
+        userData.Collection ??= [];
     }
 
     private static T? FirstWithId<T>(List<T>? records, string id, Func<T, string> idOf) where T : class

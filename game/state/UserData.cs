@@ -21,6 +21,9 @@ public sealed class UserData
     public List<LastStartModel>? LastStarts;
     public List<HelperData>? Helpers;
 
+    /// <summary>The collection book: every good the player has held, by item identifier, in the order first held.</summary>
+    public List<string>? Collection;
+
     /// <summary>
     /// Members a later version of the game wrote that this one does not know: kept as they were and written back
     /// after the known ones, so playing a newer save here does not cut it down. Null for a record of this version.

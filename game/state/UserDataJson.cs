@@ -13,7 +13,7 @@ internal static class UserDataJson
 {
     // Members added after the first release are written only when they hold something, so a record that never
     // used them is the same text as before.
-    private static readonly string[] Additions = [nameof(UserData.LastStarts), nameof(UserData.Helpers)];
+    private static readonly string[] Additions = [nameof(UserData.LastStarts), nameof(UserData.Helpers), nameof(UserData.Collection)];
 
     private static readonly JsonTypeInfo<UserData> Info =
         (JsonTypeInfo<UserData>)PlainJson.CreateOptions(UserDataJsonContext.Default.WithAddedModifier(OmitEmptyAdditions))

@@ -35,18 +35,24 @@ public sealed class ShopBehaviour : Component
     /// <summary>The trade sound; the catalogue's buying or selling sound (else its trade sound) when the scene sets none.</summary>
     private ISoundClip? _audioSource;
 
+    // A selling counter's second button: as many lots as the player can spare, keeping back the largest amount any
+    // one duration or order asks for. Hidden at a buying counter, whose action button then takes the whole row.
+    private SceneObject? _bulkButton;
+    private Image? _bulkBackground;
+    private Label? _bulkText;
+    private SceneObject? _actionButton;
+
     private ShopConfigModel? _shopConfig;
     private ItemConfigModel? _currencyConfig;
     private ItemConfigModel? _itemConfig;
     private ItemDataModel? _currency;
     private ItemDataModel? _item;
-    private bool _costlyConfirmed;
+    private int _keepBack;
 
     private bool IsBuy => _shopConfig!.ShopType == ShopType.Buy;
 
     protected override void OnEnable()
     {
-        _costlyConfirmed = false;
         Setup();
         UpdateView();
         EventsManager.ItemCountChange += ItemCountChange;
@@ -54,71 +60,42 @@ public sealed class ShopBehaviour : Component
 
     protected override void OnDisable() => EventsManager.ItemCountChange -= ItemCountChange;
 
-    /// <summary>
-    /// The action button's tap: one trade when it can be done, nothing at all otherwise. A purchase that costs more
-    /// than a quarter of the player's coins asks once: after a yes, this counter buys without asking while it is shown.
-    /// </summary>
+    /// <summary>The action button's tap: one trade when it can be done, nothing at all otherwise.</summary>
     public void DoActionButton()
     {
         if (!CanDoAction()) return;
-        if (IsBuy && !_costlyConfirmed && IsCostly(_shopConfig!.Price, _currency!.Count))
-        {
-            GameManager.Instance.Dialogs.AddDialogBox(new DialogBoxConfig
-            {
-                TextTag = TradeText(TextTags.ShopConfirm),
-                TextTagDisable = true,
-                Buttons =
-                [
-                    new DialogBoxConfigButton { TextTag = TextTags.Buy, OnClick = ConfirmedTrade, DoCloseOnClick = true, MakesOwnSound = true },
-                    new DialogBoxConfigButton { TextTag = TextTags.Cancel, DoCloseOnClick = true },
-                ],
-            });
-            return;
-        }
-        Trade();
+        Trade(1);
+        GameManager.Instance.Toast.Show(TradeText(IsBuy ? TextTags.ShopBought : TextTags.ShopSold, 1));
     }
 
-    private void ConfirmedTrade()
+    /// <summary>The bulk button's tap: sells every lot the player can spare in one trade.</summary>
+    public void DoBulkButton()
     {
-        _costlyConfirmed = true;
-        Trade();
+        if (IsBuy) return;
+        var lots = ShopTrade.SpareLots(_item!.Count, _shopConfig!.Count, _keepBack);
+        if (lots < 1) return;
+        Trade(lots);
+        GameManager.Instance.Toast.Show(TradeText(TextTags.ShopSoldBulk, lots)
+            .Replace("{kept}", _item.Count.ToString(CultureInfo.InvariantCulture)));
     }
 
-    /// <summary>More than a quarter of the coins the player holds.</summary>
-    public static bool IsCostly(int price, int coins) => price * 4L > coins;
-
-    /// <summary>Trades once and says what was paid and what was got; counts may have changed while a question was open.</summary>
-    private void Trade()
+    /// <summary>
+    /// Both counts change first, then the currency's change is heard and then the item's, so every view that
+    /// listens sees both counts already moved.
+    /// </summary>
+    private void Trade(int lots)
     {
-        if (!CanDoAction()) return;
-        var price = _shopConfig!.Price;
-        var count = _shopConfig.Count;
-        var wears = _itemConfig!.Durability >= 1;
-        if (IsBuy)
-        {
-            _currency!.Count -= price;
-            EventsManager.RaiseItemCountChange(_currency);
-            // Through the player service: a tool the player had none of left comes with its full uses.
-            GameManager.Instance.User.ClaimItem(_itemConfig.Id, count);
-        }
-        else
-        {
-            _currency!.Count += price;
-            _item!.Count -= count;
-            // No copy left, so no copy in use.
-            if (_item.Count <= 0 && wears && _item.Durability >= 1) _item.Durability = 0;
-            EventsManager.RaiseItemCountChange(_currency);
-            EventsManager.RaiseItemCountChange(_item);
-        }
+        ShopTrade.Apply(_shopConfig!, _currency!, _item!, lots, GameManager.Instance.Upgrades.Durability(_itemConfig!));
         PlaySound();
+        EventsManager.RaiseItemCountChange(_currency!);
+        EventsManager.RaiseItemCountChange(_item!);
         GameManager.Instance.User.MarkForSaving();
-        GameManager.Instance.Toast.Show(TradeText(IsBuy ? TextTags.ShopBought : TextTags.ShopSold));
     }
 
-    private string TradeText(string tag) => Translations.TextFor(tag)
-        .Replace("{price}", _shopConfig!.Price.ToString(CultureInfo.InvariantCulture))
+    private string TradeText(string tag, int lots) => Translations.TextFor(tag)
+        .Replace("{price}", (_shopConfig!.Price * lots).ToString(CultureInfo.InvariantCulture))
         .Replace("{currency}", ItemName.TextOf(_currencyConfig!.Id))
-        .Replace("{count}", _shopConfig.Count.ToString(CultureInfo.InvariantCulture))
+        .Replace("{count}", (_shopConfig.Count * lots).ToString(CultureInfo.InvariantCulture))
         .Replace("{item}", ItemName.TextOf(_itemConfig!.Id));
 
     private void ItemCountChange(ItemDataModel item)
@@ -138,6 +115,11 @@ public sealed class ShopBehaviour : Component
         _item ??= user.FindItemData(_shopConfig.ItemId)!;
         _audioSource ??= (IsBuy ? shops.BuySound : shops.SellSound) ?? shops.Sound;
         _itemInfo?.ItemId = _shopConfig.ItemId;
+        _keepBack = ItemFacts.Of(config).LargestUse(_shopConfig.ItemId);
+        if (_bulkButton == null || _actionButton == null) return;
+        _bulkButton.SetActive(!IsBuy);
+        // The action button takes the bulk button's room at a buying counter.
+        if (IsBuy) _actionButton.OffsetMax = new System.Numerics.Vector2(-_actionButton.OffsetMin.X, _actionButton.OffsetMax.Y);
     }
 
     private bool CanDoAction() => IsBuy ? _currency!.Count >= _shopConfig!.Price : _item!.Count >= _shopConfig!.Count;
@@ -156,5 +138,9 @@ public sealed class ShopBehaviour : Component
         _currencyText.Text = (buy ? "-" : "+") + _shopConfig.Price;
         _actionBackground.Color = !canDo ? _unavailableColor : buy ? _buyColor : _sellColor;
         if (!buy) _haveBackground.Color = canDo ? _availableColor : _unavailableColor;
+        if (buy || _bulkText == null) return;
+        var lots = ShopTrade.SpareLots(_item.Count, _shopConfig.Count, _keepBack);
+        _bulkText.Text = "×" + lots.ToString(CultureInfo.InvariantCulture);
+        _bulkBackground?.Color = lots >= 1 ? _sellColor : _unavailableColor;
     }
 }

@@ -7,7 +7,7 @@ public sealed class SoundLevelsTests
 {
     private static readonly string[] ShippedFolders = ["sounds", "music", "ambience"];
 
-    private static string Assets => Path.Combine(Brambleton.Platform.ContentRoot.Find(null)!, "assets");
+    private static string Assets => Path.Combine(Brambleton.Platform.Hosting.ContentRoot.Find(null)!, "assets");
 
     [SkippableFact]
     public void Every_shipped_sound_is_within_the_bounds_of_its_kind()

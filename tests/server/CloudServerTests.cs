@@ -29,19 +29,22 @@ public sealed class CloudServerTests
         var signedIn = await CloudApi.Ok(await api.SignIn("ADA@example.org", Password));
         Assert.Equal(created.UserId, signedIn.UserId);
 
-        // A refresh token is good for one renewal: the second use, a replay, is turned down.
+        // A refresh token is good for one renewal: once the next one was used, a replay is turned down.
         var renewed = await CloudApi.Ok(await api.Refresh(signedIn.RefreshToken));
+        await CloudApi.Ok(await api.Refresh(renewed.RefreshToken));
         Assert.Equal(HttpStatusCode.Unauthorized, (await api.Refresh(signedIn.RefreshToken)).StatusCode);
-        Assert.Equal(HttpStatusCode.NoContent, (await api.SignOut(renewed.RefreshToken)).StatusCode);
-        Assert.Equal(HttpStatusCode.Unauthorized, (await api.Refresh(renewed.RefreshToken)).StatusCode);
+        var other = await CloudApi.Ok(await api.SignIn("ada@example.org", Password));
+        Assert.Equal(HttpStatusCode.NoContent, (await api.SignOut(other.RefreshToken)).StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await api.Refresh(other.RefreshToken)).StatusCode);
 
         Assert.Equal(HttpStatusCode.OK, (await api.Put(created.AccessToken, created.UserId, 0, """{"a":1}""")).Status);
-        Assert.Equal(HttpStatusCode.NoContent, (await api.Delete(created)).StatusCode);
+        Assert.Equal(HttpStatusCode.NoContent, (await api.Delete(created, Password)).StatusCode);
         Assert.Equal(HttpStatusCode.Unauthorized, (await api.SignIn("ada@example.org", Password)).StatusCode);
         Assert.Equal(HttpStatusCode.Unauthorized, (await api.Refresh(created.RefreshToken)).StatusCode);
         // The access token is still within its minutes, but there is no account left to write for.
         Assert.Equal(HttpStatusCode.Unauthorized, (await api.Put(created.AccessToken, created.UserId, 0, """{"a":2}""")).Status);
-        Assert.Equal(HttpStatusCode.NotFound, (await api.Get(created.AccessToken, created.UserId)).Status);
+        // Its sessions went with it: the access token is turned down at once.
+        Assert.Equal(HttpStatusCode.Unauthorized, (await api.Get(created.AccessToken, created.UserId)).Status);
     }
 
     [SkippableTheory]
@@ -158,23 +161,19 @@ public sealed class CloudServerTests
 
     [SkippableTheory]
     [MemberData(nameof(ServerStores.Both), MemberType = typeof(ServerStores))]
-    public void Sessions_that_ran_out_unused_are_swept_and_the_others_stay(string store)
+    public async Task Sessions_that_ran_out_unused_are_swept_and_the_others_stay(string store)
     {
         using var data = new TempDirectory();
-        string? postgres = null;
-        if (store == ServerStores.Postgres)
-        {
-            Skip.If(PostgresCluster.Shared.Missing != null, "Skipped on PostgreSQL: " + PostgresCluster.Shared.Missing);
-            postgres = PostgresCluster.Shared.NewDatabase();
-        }
-        using var cloud = postgres == null ? CloudStore.OpenSqlite(data.File("cloud.db")) : CloudStore.OpenPostgres(postgres);
-        Assert.True(cloud.CreateAccount("a", null, null, 0));
-        cloud.AddRefreshToken("old", "a", expiresAt: 1_000);
-        cloud.AddRefreshToken("live", "a", expiresAt: 9_000);
+        using var cloud = await ServerStores.OpenStore(store, data);
+        Assert.True(await cloud.CreateAccount("a", null, null, 0));
+        await cloud.AddSession("old", "a", "old-hash", now: 0, expiresAt: 1_000);
+        await cloud.AddSession("live", "a", "live-hash", now: 0, expiresAt: 9_000);
+        await cloud.AddSession("ancient", "a", "ancient-hash", now: -10_000, expiresAt: 9_000);
 
-        Assert.Equal(1, cloud.DeleteExpiredRefreshTokens(now: 5_000));
-        Assert.Null(cloud.TakeRefreshToken("old", now: 500));
-        Assert.Equal("a", cloud.TakeRefreshToken("live", now: 5_000));
+        Assert.Equal(2, await cloud.DeleteExpiredSessions(now: 5_000, startedBefore: -5_000));
+        Assert.Null(await cloud.FindSession("old"));
+        Assert.Null(await cloud.FindSession("ancient"));
+        Assert.Equal("a", (await cloud.FindSessionByToken("live-hash"))!.AccountId);
     }
 
     [Fact]

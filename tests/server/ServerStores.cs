@@ -11,11 +11,19 @@ public static class ServerStores
     public static TheoryData<string> Both => new() { Sqlite, Postgres };
 
     /// <summary>A server over a fresh store of the kind; on PostgreSQL without PostgreSQL installed the test is skipped, and says why.</summary>
-    public static CloudServerHost Start(string store, Action<CloudServerOptions>? adjust = null)
+    public static CloudServerHost Start(string store, Action<CloudServerOptions>? adjust = null, TimeProvider? time = null) =>
+        store == Sqlite ? new CloudServerHost(adjust: adjust, time: time) : new CloudServerHost(SharedDatabase(), adjust, time: time);
+
+    /// <summary>A fresh store of the kind without a server, for what a test drives directly.</summary>
+    public static async Task<CloudStore> OpenStore(string store, TempDirectory data) => store == Sqlite
+        ? await CloudStore.OpenSqlite(data.File(CloudServer.DatabaseFileName))
+        : await CloudStore.OpenPostgres(SharedDatabase());
+
+    /// <summary>A fresh database on the shared cluster; the test is skipped when PostgreSQL is not installed.</summary>
+    public static string SharedDatabase()
     {
-        if (store == Sqlite) return new CloudServerHost(adjust: adjust);
         var cluster = PostgresCluster.Shared;
         Skip.If(cluster.Missing != null, "Skipped on PostgreSQL: " + cluster.Missing);
-        return new CloudServerHost(cluster.NewDatabase(), adjust);
+        return cluster.NewDatabase();
     }
 }

@@ -17,7 +17,13 @@ public sealed class CloudApi(HttpClient http)
 
     public Task<HttpResponseMessage> CreateAccount(string email, string password) => http.PostAsJsonAsync("v1/accounts", new { email, password });
 
-    public Task<HttpResponseMessage> SignIn(string email, string password) => http.PostAsJsonAsync("v1/sessions", new { email, password });
+    /// <param name="forwardedFor">The client address a balancer in front would name in X-Forwarded-For.</param>
+    public Task<HttpResponseMessage> SignIn(string email, string password, string? forwardedFor = null)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, "v1/sessions") { Content = JsonContent.Create(new { email, password }) };
+        if (forwardedFor != null) request.Headers.Add("X-Forwarded-For", forwardedFor);
+        return http.SendAsync(request);
+    }
 
     public Task<HttpResponseMessage> Refresh(string refreshToken) => http.PostAsJsonAsync("v1/sessions/refresh", new { refreshToken });
 
@@ -26,7 +32,18 @@ public sealed class CloudApi(HttpClient http)
     public Task<HttpResponseMessage> Link(Session session, string email, string password) =>
         http.SendAsync(With(session, new HttpRequestMessage(HttpMethod.Post, "v1/accounts/me/email") { Content = JsonContent.Create(new { email, password }) }));
 
-    public Task<HttpResponseMessage> Delete(Session session) => http.SendAsync(With(session, new HttpRequestMessage(HttpMethod.Delete, "v1/accounts/me")));
+    public Task<HttpResponseMessage> Delete(Session session, string? password = null) => http.SendAsync(With(session, new HttpRequestMessage(HttpMethod.Delete, "v1/accounts/me")
+    {
+        Content = password == null ? null : JsonContent.Create(new { password }),
+    }));
+
+    public Task<HttpResponseMessage> SignOutEverywhere(Session session) =>
+        http.SendAsync(With(session, new HttpRequestMessage(HttpMethod.Post, "v1/sessions/sign-out-everywhere")));
+
+    public Task<HttpResponseMessage> ChangePassword(Session session, string password, string newPassword) =>
+        http.SendAsync(With(session, new HttpRequestMessage(HttpMethod.Post, "v1/accounts/me/password") { Content = JsonContent.Create(new { password, newPassword }) }));
+
+    public Task<HttpResponseMessage> Export(Session session) => http.SendAsync(With(session, new HttpRequestMessage(HttpMethod.Get, "v1/accounts/me/export")));
 
     public async Task<Answer> Put(string? token, string userId, long baseVersion, string json)
     {

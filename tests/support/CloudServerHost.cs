@@ -18,7 +18,8 @@ public sealed class CloudServerHost : IAsyncDisposable
     private readonly TempDirectory? _ownData;
 
     /// <param name="port">0 for any free port; a fixed one lets a test stop the server and start it again at the same address.</param>
-    public CloudServerHost(string? postgres = null, Action<CloudServerOptions>? adjust = null, string? dataDirectory = null, int port = 0)
+    /// <param name="time">The server's clock (sessions, limits, housekeeping); the system's when null.</param>
+    public CloudServerHost(string? postgres = null, Action<CloudServerOptions>? adjust = null, string? dataDirectory = null, int port = 0, TimeProvider? time = null)
     {
         Postgres = postgres;
         if (dataDirectory == null) _ownData = new TempDirectory();
@@ -30,7 +31,7 @@ public sealed class CloudServerHost : IAsyncDisposable
             // A tenth of the real work per hash: the tests sign in often, the hash's form is the same.
             options.PasswordIterations = 20_000;
             adjust?.Invoke(options);
-        }, logging => logging.AddProvider(new KeptLines(Lines)).SetMinimumLevel(LogLevel.Debug));
+        }, logging => logging.AddProvider(new KeptLines(Lines)).SetMinimumLevel(LogLevel.Debug), time);
         _app.StartAsync().GetAwaiter().GetResult();
         var address = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         Address = new Uri(address);

@@ -27,7 +27,7 @@ public sealed class GameHost : IDisposable
         ResetSingletons();
         _data = data ?? new TempDirectory();
         DataDirectory = _data.Path;
-        ContentRoot = contentRoot ?? Brambleton.Platform.ContentRoot.Find(null)!;
+        ContentRoot = contentRoot ?? Brambleton.Platform.Hosting.ContentRoot.Find(null)!;
         Clock = new ManualWallClock(clockStart ?? 1_800_000_000_000);
         var assets = new AssetStore(Path.Combine(ContentRoot, "assets"));
         // Every service anew, so nothing of an earlier boot's is left in them; a start again inside the process keeps
@@ -178,9 +178,13 @@ public sealed class GameHost : IDisposable
         TapAt(target.WorldRect.Center);
     }
 
+    /// <summary>Taps made on this game so far, by any of the tap methods.</summary>
+    public int Taps { get; private set; }
+
     /// <summary>Press and release at a point of the canvas, one frame each; whatever lies on top there takes it.</summary>
     public void TapAt(Vector2 canvasPoint)
     {
+        Taps++;
         var point = World.CanvasToWindow(canvasPoint);
         Window.Enqueue(InputEvent.Down(point));
         Frames();

@@ -25,6 +25,9 @@ public sealed class PostgresCluster : IDisposable
     /// <summary>The one cluster of this test run, started by the first test that asks for it.</summary>
     public static PostgresCluster Shared => SharedCluster.Value;
 
+    /// <summary>A cluster of one test's own, which it may stop and start again (the shared one stays up for the others).</summary>
+    public static PostgresCluster StartOwn() => new();
+
     private PostgresCluster()
     {
         _bin = FindBin();
@@ -45,8 +48,7 @@ public sealed class PostgresCluster : IDisposable
             var data = Path.Combine(_folder, "data");
             Port = LoopbackPort.Free();
             Run("initdb", "-D", data, "-U", User, "-A", "trust", "-E", "UTF8", "--no-instructions");
-            Run("pg_ctl", "-D", data, "-l", Path.Combine(_folder, "server.log"), "-w", "-t", "60",
-                "-o", $"-p {Port} -k {_folder} -c listen_addresses=127.0.0.1", "start");
+            Resume();
             ConnectionString = $"Host=127.0.0.1;Port={Port};Username={User};Database=postgres;Pooling=true;Maximum Pool Size=40";
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
@@ -76,6 +78,13 @@ public sealed class PostgresCluster : IDisposable
     }
 
     public void Dispose() => Stop();
+
+    /// <summary>Stops the cluster's server as a crash or a host's maintenance would, keeping its data.</summary>
+    public void Halt() => Run("pg_ctl", "-D", Path.Combine(_folder!, "data"), "-m", "fast", "-w", "stop");
+
+    /// <summary>Starts the halted server again on the same port.</summary>
+    public void Resume() => Run("pg_ctl", "-D", Path.Combine(_folder!, "data"), "-l", Path.Combine(_folder!, "server.log"), "-w", "-t", "60",
+        "-o", $"-p {Port} -k {_folder} -c listen_addresses=127.0.0.1", "start");
 
     private void Stop()
     {

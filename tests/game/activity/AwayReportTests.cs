@@ -54,7 +54,7 @@ public sealed class AwayReportTests : IDisposable
         Assert.Equal(10 + 48, Energy.Count);
         var gain = Assert.Single(report.Gained);
         Assert.Equal(("energy", 48), (gain.Id, gain.Count));
-        Assert.Equal("+48", _game.LabelText(ScenePaths.Popups.AwayReport.Gained + "/Tiles/ItemTile/Amount/Text"));
+        Assert.Equal("+48", _game.LabelText(ScenePaths.Popups.AwayReport.Gained + "/Strip/Tiles/ItemTile/Amount/Text"));
 
         _game.Dismissed();
         Assert.Empty(_game.Find(ScenePaths.Dialogs.Path).Children);
@@ -137,5 +137,23 @@ public sealed class AwayReportTests : IDisposable
         Assert.Null(LastReport);
         _game.Tap(ScenePaths.TopBar.Activity);
         Assert.False(_game.Find(ScenePaths.Popups.Activity.Path + "/Panel/Report").ActiveSelf);
+    }
+
+    [Fact]
+    public void Many_gains_stay_inside_the_panel_and_scroll_sideways()
+    {
+        var report = new AwayReport { TimeAway = 3_600_000 };
+        foreach (var item in _game.Game.User.Data.Items!.Take(14)) report.Gained.Add(new ItemDataModel { Id = item.Id, Count = 3 });
+        _game.Game.Popups.ShowPopup(PopupType.AwayReport, report);
+        _game.Frames(2);
+
+        var panel = _game.Find(ScenePaths.Popups.AwayReport.Panel).WorldRect;
+        var strip = _game.Find(ScenePaths.Popups.AwayReport.Gained + "/Strip").WorldRect;
+        var tiles = _game.Find(ScenePaths.Popups.AwayReport.Gained + "/Strip/Tiles").Children;
+        Assert.Equal(14, tiles.Count);
+        Assert.True(strip.X >= panel.X && strip.Right <= panel.Right, "the row's view lies inside the panel");
+        Assert.True(tiles[0].WorldRect.X >= strip.X, "the first gain starts inside the view, not past the panel's left edge");
+        Assert.True(tiles[^1].WorldRect.Right > strip.Right, "the rest is reached by scrolling");
+        Assert.NotNull(_game.Find(ScenePaths.Popups.AwayReport.Gained + "/Strip").GetComponent<ScrollArea>());
     }
 }

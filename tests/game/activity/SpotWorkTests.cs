@@ -128,12 +128,63 @@ public sealed class SpotWorkTests : IDisposable
         Assert.Empty(User.Data.TimeActions!);
         Assert.True(Item("wood").Count > 0 && Item("berries").Count > 0);
         Assert.False(Shown(ScenePaths.Popups.AwayReport.ClaimAll));
-        _game.Frames();
-        var ok = _game.Find(ScenePaths.Popups.AwayReport.Ok).WorldRect.Center.X;
-        Assert.Equal(_game.Find(ScenePaths.Popups.AwayReport.Panel).WorldRect.Center.X, ok, 1); // alone, the button takes the middle
+        Assert.True(Shown(ScenePaths.Popups.AwayReport.Path + "/Panel/AgainAll")); // each spot claimed can start again
         var again = ScenePaths.Popups.AwayReport.Row(Branches) + "/Again";
         Assert.True(Shown(again));
         _game.Tap(again);
         Assert.Equal("gather_wood", User.FindTimeActionData(Branches)!.ActionConfigId);
+    }
+
+    [Fact]
+    public void Again_all_on_the_board_claims_and_starts_every_spot_again_with_its_duration_and_says_which_were_short()
+    {
+        // The branches' second duration and the bush's first finish; the stone is claimed and idle; the oak runs on.
+        Assert.True(_game.Game.Actions.Start(Branches, Action("gather_wood"), 1));
+        Assert.True(_game.Game.Actions.Start(Bush, Action("pick_berries"), 0));
+        _game.Game.Location.OpenLocation(LocationType.Forest1);
+        _game.Clock.Advance(Action("gather_wood").TimeSlots[1].Time);
+        _game.Frames(2);
+        _game.Tap(ScenePaths.TopBar.Activity);
+        Assert.True(Shown(ScenePaths.Popups.Activity.Path + "/Panel/ClaimAll") && Shown(ScenePaths.Popups.Activity.Path + "/Panel/AgainAll"));
+        var claimAll = _game.Find(ScenePaths.Popups.Activity.Path + "/Panel/ClaimAll").WorldRect;
+        var againAll = _game.Find(ScenePaths.Popups.Activity.Path + "/Panel/AgainAll").WorldRect;
+        Assert.True(claimAll.Right < againAll.X && againAll.Right < _game.Find(ScenePaths.Popups.Activity.Path + "/Panel/Report").WorldRect.X || !Shown(ScenePaths.Popups.Activity.Path + "/Panel/Report"));
+
+        // Energy for the bush's run only: the rows go soonest finished first, so the bush starts again and the
+        // branches, which need more, are short.
+        var bushEnergy = Action("pick_berries").TimeSlots[0].NeedItems.Single(n => n.ItemId == "energy").Count;
+        Assert.True(Action("gather_wood").TimeSlots[1].NeedItems.Single(n => n.ItemId == "energy").Count > bushEnergy);
+        Item("energy").Count = bushEnergy;
+        _game.Tap(ScenePaths.Popups.Activity.Path + "/Panel/AgainAll");
+
+        var bush = User.FindTimeActionData(Bush)!;
+        Assert.Equal((TimeActionStatus.InProgress, Action("pick_berries").TimeSlots[0].Time), (bush.Status, bush.EndTime - bush.StartTime));
+        Assert.Null(User.FindTimeActionData(Branches)); // claimed, not started: short of energy
+        Assert.True(Item("berries").Count > 0 && Item("wood").Count > 0);
+        Assert.Equal("Started 1 again; 1 are short of something.", _game.Game.Toast.Text);
+        Assert.False(Shown(ScenePaths.Popups.Activity.Path + "/Panel/AgainAll") || Shown(ScenePaths.Popups.Activity.Path + "/Panel/ClaimAll"));
+        Assert.False(Shown(ScenePaths.Popups.Activity.Row(Bush) + "/Claim") || Shown(ScenePaths.Popups.Activity.Row(Branches) + "/Claim"));
+    }
+
+    [Fact]
+    public void Again_all_on_the_away_report_starts_what_finished_meanwhile_and_leaves_a_helpers_spot_to_the_helper()
+    {
+        Assert.True(_game.Game.Actions.Start(Branches, Action("gather_wood"), 0));
+        Assert.True(_game.Game.Actions.Start(Bush, Action("pick_berries"), 0));
+        _game = _game.Restart(awayMs: 3_600_000).Started();
+        _game.Tap(ScenePaths.Dialogs.FirstButton);
+        Assert.True(Shown(ScenePaths.Popups.AwayReport.Path + "/Panel/AgainAll"));
+
+        _game.Tap(ScenePaths.Popups.AwayReport.Path + "/Panel/AgainAll");
+
+        Assert.Equal(["camp_branches:gather_wood", "camp_bush:pick_berries"],
+            User.Data.TimeActions!.Select(a => a.Id + ":" + a.ActionConfigId).OrderBy(x => x, StringComparer.Ordinal));
+        Assert.Equal("Started 2 again.", _game.Game.Toast.Text);
+        _game.Frames();
+        // Only OK is left, in the middle.
+        Assert.Equal(_game.Find(ScenePaths.Popups.AwayReport.Panel).WorldRect.Center.X, _game.Find(ScenePaths.Popups.AwayReport.Ok).WorldRect.Center.X, 1);
+
+        var result = _game.Game.Work.AgainAll([Branches, Bush], spot => spot == Branches);
+        Assert.Equal(new AgainAllResult(0, 0), result); // both run; the helper's spot is not touched
     }
 }

@@ -24,7 +24,7 @@ public sealed class AutoplayBot
     /// <summary>How often, in moves, the board is looked at when nothing was gained in between.</summary>
     private const int BoardEvery = 6;
 
-    private static readonly Vector2 Screen = Brambleton.Platform.CanvasFit.DesignSize;
+    private static readonly Vector2 Screen = Brambleton.Platform.UI.CanvasFit.DesignSize;
 
     private GameHost _game;
     private readonly long _startMs;
@@ -87,6 +87,7 @@ public sealed class AutoplayBot
         var gained = TendSpots(location);
         gained |= Trade(location);
         if (gained || Report.Moves % BoardEvery == 0) ClaimMissions();
+        if (Report.Moves % BoardEvery == 0) KeepHelpers();
         DismissDialogs();
         Travel(location);
         _game.Seconds(step.TotalSeconds, Math.Min(_frameSeconds, step.TotalSeconds));
@@ -122,7 +123,8 @@ public sealed class AutoplayBot
 
     /// <summary>
     /// A popup left open (one the bot did not mean to open) is closed by its close button; the report of a time away
-    /// first claims all that finished meanwhile, from where the player stands.
+    /// first claims all that finished meanwhile, from where the player stands. It does not tap "Again all": started
+    /// again at every check-in, every spot runs nearly all day and the world opens in under two weeks (docs/pacing.md).
     /// </summary>
     private void CloseOpenPopups()
     {
@@ -289,6 +291,9 @@ public sealed class AutoplayBot
         return traded;
     }
 
+    private static int BulkLots(SceneObject bulk) =>
+        int.Parse(bulk.Find("Text")!.GetComponent<Label>()!.Text.TrimStart('×'), System.Globalization.CultureInfo.InvariantCulture);
+
     private bool TradeOnce(SceneObject counter)
     {
         var amount = Number(counter, "Item/Amount");
@@ -301,7 +306,17 @@ public sealed class AutoplayBot
         var wanted = buys
             ? coins >= price && (have < amount || coins >= stock * price && have < stock * amount)
             : have >= SurplusTrades * -amount;
-        if (!wanted || !TapShown(counter.Find("Action")!)) return false;
+        if (!wanted) return false;
+        // A surplus goes in one tap of the bulk button, which keeps back what the largest use asks for.
+        if (!buys && counter.Find("Bulk") is { ActiveInHierarchy: true } bulk)
+        {
+            var lots = BulkLots(bulk);
+            if (lots < SurplusTrades || !TapShown(bulk) || Number(counter, "Have/Count") == have) return false;
+            Report.Sells += lots;
+            Report.CoinsTaken += lots * price;
+            return true;
+        }
+        if (!TapShown(counter.Find("Action")!)) return false;
         // A purchase of more than a quarter of the money asks first, and the bot means it: the first button buys.
         DismissDialogs();
         if (Number(counter, "Have/Count") == have) return false;
@@ -316,6 +331,31 @@ public sealed class AutoplayBot
             Report.CoinsTaken += price;
         }
         return true;
+    }
+
+    // Helpers ------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// On the activity board, keeps every helper on whose wage or keep it can well afford: a wage in coins it holds twenty
+    /// times over, a keep for good three times over; goods it just tries (the keep says no when they are short).
+    /// </summary>
+    private void KeepHelpers()
+    {
+        var button = _game.Find(ScenePaths.TopBar.Activity);
+        if (!button.ActiveInHierarchy || !TapShown(button)) return;
+        var board = _game.Find(ScenePaths.Popups.Activity.Path);
+        var coins = Number(_game.Find(ScenePaths.TopBar.Coins.Count));
+        foreach (var row in board.Find("Panel/Well/List/Rows")!.Children.ToList())
+        {
+            if (row.Find("Keep") is not { ActiveInHierarchy: true } keep) continue;
+            var caption = keep.Find("Caption")!.GetComponent<Label>()!.Text;
+            var price = System.Text.RegularExpressions.Regex.Match(caption, @"(\d+) Coins");
+            var times = caption.Contains(" a day", StringComparison.Ordinal) ? 20 : 3;
+            if (price.Success && int.Parse(price.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) * times > coins) continue;
+            if (TapShown(keep)) Report.Keeps++;
+            coins = Number(_game.Find(ScenePaths.TopBar.Coins.Count));
+        }
+        if (board.ActiveInHierarchy) TapShown(board.Find("Panel/Close")!);
     }
 
     // Missions -----------------------------------------------------------------------------------------

@@ -67,18 +67,20 @@ public sealed class AutoplayBotTests : IDisposable
         var axe = Deal("Axe");
         Assert.True(wood.Amount < 0 && seeds.Amount > 0, "the wood counter buys wood, the seed counter sells seeds");
         Assert.Equal((0, 0, 0, 0), (Item("wood").Count, Item("coins").Count, Item("carrot_seed").Count, Item("axe").Count));
-        _game.Game.User.ClaimItem("wood", -4 * wood.Amount);
+        // What the bulk sale keeps back: the most wood that one duration or order asks for.
+        var keep = ItemFacts.Of(_game.Game.Config).LargestUse("wood");
+        _game.Game.User.ClaimItem("wood", keep - 4 * wood.Amount);
         var bot = new AutoplayBot(_game);
 
         bot.Move(Step);
 
-        // Sold down to below three trades' worth; with that money one packet of seeds, not yet the dearer axe.
-        Assert.Equal(-2 * wood.Amount, Item("wood").Count);
-        Assert.Equal(seeds.Amount, Item("carrot_seed").Count);
-        Assert.Equal(2 * wood.Price - seeds.Price, Item("coins").Count);
-        Assert.True(axe.Price > Item("coins").Count && Item("axe").Count == 0);
-        Assert.Equal((2, 1), (bot.Report.Sells, bot.Report.Buys));
-        Assert.Equal((2 * wood.Price, seeds.Price), (bot.Report.CoinsTaken, bot.Report.CoinsSpent));
+        // The four spare lots go in one tap of the bulk button; with that money seeds, not yet the dearer axe.
+        Assert.Equal(keep, Item("wood").Count);
+        Assert.Equal(4, bot.Report.Sells);
+        Assert.Equal(4 * wood.Price, bot.Report.CoinsTaken);
+        Assert.True(Item("carrot_seed").Count >= seeds.Amount && bot.Report.Buys >= 1);
+        Assert.Equal(bot.Report.CoinsTaken - bot.Report.CoinsSpent, Item("coins").Count);
+        Assert.Equal(0, Item("axe").Count);
     }
 
     [Fact]
@@ -143,7 +145,7 @@ public sealed class AutoplayBotTests : IDisposable
         _game.Frames();
         var patch = _game.Find(ScenePaths.World.ForestCamp.Spot("Patch"));
         Assert.True(patch.ActiveInHierarchy);
-        Assert.True(patch.WorldRect.Center.X > Brambleton.Platform.CanvasFit.DesignSize.X, "the patch starts off the screen");
+        Assert.True(patch.WorldRect.Center.X > Brambleton.Platform.UI.CanvasFit.DesignSize.X, "the patch starts off the screen");
         var bot = new AutoplayBot(_game);
 
         bot.Move(Step);

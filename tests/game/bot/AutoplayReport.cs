@@ -22,6 +22,9 @@ public sealed class AutoplayReport
     public int Hires { get; internal set; }
     public int ClaimAlls { get; internal set; }
 
+    /// <summary>Helpers kept on or kept for good.</summary>
+    public int Keeps { get; internal set; }
+
     public int Trades => Buys + Sells;
 
     /// <summary>Each location the first time the bot stood in it, with the play time it took to get there and the coins it held.</summary>
@@ -43,7 +46,7 @@ public sealed class AutoplayReport
     public override string ToString()
     {
         var text = new StringBuilder();
-        text.AppendLine(CultureInfo.InvariantCulture, $"moves {Moves}, starts {Starts}, claims {Claims}, missions {Missions}, trades {Trades} (bought {Buys} for {CoinsSpent} coins, sold {Sells} for {CoinsTaken}), travels {Travels}, hires {Hires}, claim-alls {ClaimAlls}, locations {Reached.Count}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"moves {Moves}, starts {Starts}, claims {Claims}, missions {Missions}, trades {Trades} (bought {Buys} for {CoinsSpent} coins, sold {Sells} for {CoinsTaken}), travels {Travels}, hires {Hires}, claim-alls {ClaimAlls}, keeps {Keeps}, locations {Reached.Count}");
         foreach (var (location, at, coins) in Reached) text.AppendLine(CultureInfo.InvariantCulture, $"  {Clock(at)}  {location,-20} coins {coins}");
         text.AppendLine("missions: " + string.Join(", ", MissionsById.Select(m => $"{m.Key} ×{m.Value}")));
         if (SpotsNeverStarted.Any()) text.AppendLine("never started: " + string.Join(", ", SpotsNeverStarted));

@@ -37,7 +37,8 @@ public sealed class PacingTests
             var listed => listed.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(),
         };
         var runs = seeds.Select(Play).ToList();
-        var text = PacingReport.Markdown(runs);
+        var levels = SkillLevels();
+        var text = PacingReport.Markdown(runs, levels);
         Console.WriteLine(text);
         if (Environment.GetEnvironmentVariable("BRAMBLETON_PACING_REPORT") is { Length: > 0 } path) File.WriteAllText(path, text);
         foreach (var report in runs)
@@ -46,6 +47,11 @@ public sealed class PacingTests
             Assert.True(missing == 0, $"seed {report.Seed}: {missing} locations never reached in {Days} days of check-ins:\n{text}");
             Assert.True(report.NothingNew * 10 <= report.CheckIns.Count, $"seed {report.Seed}: nothing new to start at {report.NothingNew} check-ins:\n{text}");
             Assert.True(report.PiledAfterFirstWeek * 2 <= report.AfterFirstWeek.Count, $"seed {report.Seed}: coins piled up at {report.PiledAfterFirstWeek} check-ins:\n{text}");
+            var sellable = SellableGoods();
+            var piles = report.LongestPiles().Where(p => sellable.Contains(p.Key) && p.Value > PacingLimits.PiledCheckIns).Select(p => $"{p.Key} ({p.Value})").ToList();
+            Assert.True(piles.Count == 0, $"seed {report.Seed}: goods piled up for more than {PacingLimits.PiledCheckIns} check-ins in a row: {string.Join(", ", piles)}:\n{text}");
+            var grinds = report.Gates(levels).Where(g => g.TapsPerCheckIn > PacingLimits.TapsPerGateCheckIn).Select(g => $"{g.Skill} {g.Level} ({g.TapsPerCheckIn:0.0})").ToList();
+            Assert.True(grinds.Count == 0, $"seed {report.Seed}: skill gates that took more than {PacingLimits.TapsPerGateCheckIn} taps a check-in: {string.Join(", ", grinds)}:\n{text}");
             Assert.True(report.LastLocationDay is >= LastLocationFrom and <= LastLocationBy,
                 $"seed {report.Seed}: the last location came on day {report.LastLocationDay:0.0}, not between {LastLocationFrom} and {LastLocationBy}:\n{text}");
         }
@@ -72,10 +78,11 @@ public sealed class PacingTests
                     var opened = game.Clock.NowUnixMs;
                     var before = bot.Report.Starts + bot.Report.Hires;
                     var energyAtStart = Count(game, "energy");
+                    var taps = game.Taps;
                     for (var move = 0; move < MovesPerCheckIn; move++) bot.Move(Step);
                     var coins = Count(game, "coins");
                     report.CheckIns.Add(new PacingReport.CheckIn(day, checkIn, bot.Report.Starts + bot.Report.Hires - before, energyAtStart,
-                        Count(game, "energy"), MaxEnergy(game), coins, coins > 3 * dearest));
+                        Count(game, "energy"), MaxEnergy(game), coins, coins > 3 * dearest, game.Taps - taps, Skills(game), PiledGoods(game)));
                     Note(game, report, (game.Clock.NowUnixMs - begin) / 86_400_000.0);
                     var away = (long)(Gaps[checkIn] * 3_600_000) - (game.Clock.NowUnixMs - opened);
                     game = game.Restart(awayMs: away, randomSeed: ++boot).Started();
@@ -83,6 +90,9 @@ public sealed class PacingTests
                 }
             }
             foreach (var (location, at, _) in bot.Report.Reached) report.Reached(report.Locations, location, at.TotalDays);
+            foreach (var hired in game.Game.User.Data.Helpers!)
+                report.HelperWorth.Add((hired.Id, hired.RunsDone, hired.Gathered.Sum(g => g.Count), hired.Paid.Sum(p => p.Count),
+                    hired.ForGood ? "for good" : hired.KeptOn ? "for a wage" : "on hire"));
         }
         finally
         {
@@ -101,13 +111,57 @@ public sealed class PacingTests
         foreach (var hired in user.Data.Helpers!) report.Reached(report.Helpers, hired.Id, day);
     }
 
-    /// <summary>What money can buy: the dearest counter deal or coin hire.</summary>
+    /// <summary>What money can buy: the dearest counter deal, coin hire or keeping a helper for good.</summary>
     private static int DearestOnSale(GameHost game)
     {
         var config = game.Game.Config;
+        var coins = config.ShopsConfig.CurrencyItem;
         var deals = config.ShopsConfig.Shops.Where(s => s.ShopType == ShopType.Buy).Select(s => s.Price);
-        var hires = config.HelpersConfig.Helpers.Where(h => h.HireItem == config.ShopsConfig.CurrencyItem).Select(h => h.HireCount);
-        return deals.Concat(hires).Max();
+        var hires = config.HelpersConfig.Helpers.Where(h => h.HireItem == coins).Select(h => h.HireCount);
+        var keeps = config.HelpersConfig.Helpers.Where(h => h.KeepItem == coins).Select(h => h.KeepCount);
+        return deals.Concat(hires).Concat(keeps).Max();
+    }
+
+    private static Dictionary<string, int> Skills(GameHost game) =>
+        game.Game.Config.ItemsConfig.itemsList.Where(i => i.ItemType == ItemType.Skill)
+            .ToDictionary(i => i.Id, i => Count(game, i.Id), StringComparer.Ordinal);
+
+    /// <summary>Goods (not tools, skills, energy or money) held above the pile factor times their largest use; goods nothing uses are sold, not piled.</summary>
+    private static List<string> PiledGoods(GameHost game)
+    {
+        var config = game.Game.Config;
+        var facts = ItemFacts.Of(config);
+        var piled = new List<string>();
+        foreach (var item in config.ItemsConfig.itemsList)
+        {
+            // Seeds and tools bought at a counter are stock the bot lays in, not surplus it made.
+            if (item.ItemType is ItemType.Skill or ItemType.Tool || item.Durability > 0 || item.Id == config.TimeActionsConfig.EnergyItem ||
+                item.Id == config.ShopsConfig.CurrencyItem || config.UpgradesConfig.FindUpgrade(item.Id) != null ||
+                config.ShopsConfig.Shops.Exists(deal => deal.ShopType == ShopType.Buy && deal.ItemId == item.Id)) continue;
+            var use = facts.LargestUse(item.Id);
+            if (use > 0 && Count(game, item.Id) > PacingReport.GoodsPileFactor * use) piled.Add(item.Id);
+        }
+        return piled;
+    }
+
+    /// <summary>The goods a counter buys: a pile of them can always go in one bulk sale.</summary>
+    private static HashSet<string> SellableGoods()
+    {
+        using var game = new GameHost().Started();
+        return game.Game.Config.ShopsConfig.Shops.Where(deal => deal.ShopType == ShopType.Sell).Select(deal => deal.ItemId).ToHashSet(StringComparer.Ordinal);
+    }
+
+    /// <summary>Every skill level a goal's condition or an action's need asks for.</summary>
+    private static List<(string Skill, int Level)> SkillLevels()
+    {
+        using var game = new GameHost().Started();
+        var config = game.Game.Config;
+        bool IsSkill(string id) => config.ItemsConfig.FindItemConfig(id) is { ItemType: ItemType.Skill };
+        var fromGoals = config.GoalsConfig.Goals.SelectMany(g => g.Conditions)
+            .Where(c => c.Kind == GoalConditionKind.Item && IsSkill(c.ItemId)).Select(c => (c.ItemId, Math.Max(1, c.Count)));
+        var fromActions = config.TimeActionsConfig.Actions.SelectMany(a => a.TimeSlots).SelectMany(s => s.NeedItems)
+            .Where(n => IsSkill(n.ItemId)).Select(n => (n.ItemId, n.Count));
+        return fromGoals.Concat(fromActions).Distinct().OrderBy(l => l.Item1, StringComparer.Ordinal).ThenBy(l => l.Item2).ToList();
     }
 
     private static int Count(GameHost game, string item) => game.Game.User.FindItemData(item)!.Count;

@@ -80,4 +80,21 @@ public class EconomyMissionBakingTests
         Assert.Empty(Catalogue(null, "coins", gift).GetEconomy());
         Assert.Equal(0f, gift.SuggestedPrice);
     }
+
+    [Theory]
+    [InlineData(0, 10)] // the first tier pays the price
+    [InlineData(1, 12)] // 1.25 × 10, rounded down
+    [InlineData(2, 20)]
+    [InlineData(3, 10)] // a factor of 0 or less counts as 1
+    [InlineData(7, 10)] // a tier the list has no factor for pays the price
+    public void An_orders_tier_scales_its_money_reward_and_leaves_its_suggested_price(int tier, int reward)
+    {
+        var mission = new MissionConfig { Id = "m", Tier = tier, NeedItems = [Item("gem", 4)], ReceivedItems = [Item("coins", 1), Item("seed", 3)] };
+        var catalogue = Catalogue(Prices(("gem", 2.5f)), "coins", mission);
+        catalogue.TierPay = [1, 1.25f, 2, 0];
+
+        catalogue.GetEconomy();
+
+        Assert.Equal((10f, $"coins {reward}, seed 3"), (mission.SuggestedPrice, Text(mission.ReceivedItems)));
+    }
 }

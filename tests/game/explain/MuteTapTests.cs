@@ -127,39 +127,52 @@ public sealed class MuteTapTests : IDisposable
     }
 
     [Fact]
-    public void A_purchase_says_what_was_paid_and_got_and_one_of_more_than_a_quarter_of_the_coins_asks_once_per_visit()
+    public void A_purchase_trades_at_the_first_tap_however_dear_and_says_what_was_paid_and_got()
     {
         var rod = ScenePaths.World.Shop.Spot("FishingRod/Action");
         var coins = User.FindItemData("coins")!;
         coins.Count = 40;
         Open(LocationType.Shop1);
 
+        // Eighteen of forty coins: no question, the trade is done and told.
         _game.Tap(rod);
-        Assert.Equal("Buy 1 Fishing rod for 18 Coins? That is more than a quarter of your coins.",
-            _game.LabelText(ScenePaths.Dialogs.Message));
-        Assert.Equal(40, coins.Count);
-        _game.Tap(ScenePaths.Dialogs.FirstButton);
+        Assert.Empty(_game.Find(ScenePaths.Dialogs.Path).Children);
         Assert.Equal((22, 1), (coins.Count, User.FindItemData("fishing_rod")!.Count));
         Assert.Equal("Paid 18 Coins, got 1 Fishing rod.", Told);
-
-        // Asked once: the next costly purchase at this counter goes through.
         _game.Tap(rod);
-        Assert.Empty(_game.Find(ScenePaths.Dialogs.Path).Children);
-        Assert.Equal(4, coins.Count);
+        Assert.Equal((4, 2), (coins.Count, User.FindItemData("fishing_rod")!.Count));
+    }
 
-        // A no buys nothing; the question comes again after a visit elsewhere.
-        Open(LocationType.Crossroad);
-        Open(LocationType.Shop1);
-        coins.Count = 40;
-        EventsManager.RaiseItemCountChange(coins);
-        _game.Tap(rod);
-        _game.TapAt(_game.Find(ScenePaths.Dialogs.Buttons).Children[1].WorldRect.Center); // Cancel
-        Assert.Equal(40, coins.Count);
-        Assert.Empty(_game.Find(ScenePaths.Dialogs.Path).Children);
+    [Fact]
+    public void A_toast_over_a_popup_lets_its_start_take_the_tap_and_the_enter_key()
+    {
+        const string popup = ScenePaths.Popups.TimeAction.Path;
+        foreach (var (byKey, spot, spotId) in new[] { (true, "Branches", "camp_branches"), (false, "Bush", "camp_bush") })
+        {
+            _game.Tap(ScenePaths.World.ForestCamp.Spot(spot));
+            Assert.True(_game.Find(popup).ActiveSelf, $"the popup is open ({(byKey ? "key" : "tap")})");
+            _game.Game.Toast.Show("Something to say about the last tap.");
+            _game.Frames();
+            var start = _game.Find(popup + "/Panel/Start");
+            Assert.True(_game.Find(ScenePaths.ToastPanel).WorldRect.Contains(start.WorldRect.Center), "the toast lies over Start");
+            Assert.False(_game.Game.Toast.CatchesTaps);
 
-        // A purchase of a quarter or less does not ask.
-        Assert.False(ShopBehaviour.IsCostly(10, 40));
-        Assert.True(ShopBehaviour.IsCostly(11, 40));
+            if (byKey)
+            {
+                _game.Window.Enqueue(InputEvent.KeyPress(Key.Enter));
+                _game.Frames();
+            }
+            else
+            {
+                _game.Tap(popup + "/Panel/Start");
+            }
+
+            Assert.NotNull(User.FindTimeActionData(spotId));
+            Assert.False(_game.Find(popup).ActiveSelf);
+            Assert.True(_game.Game.Toast.CatchesTaps); // with the popup gone, a tap on the band hides it again
+            _game.Tap(ScenePaths.ToastPanel);
+            Assert.Equal("", Told);
+        }
     }
 
     [Fact]
@@ -186,7 +199,7 @@ public sealed class MuteTapTests : IDisposable
         _game.Game.Popups.ShowPopup(PopupType.Missions, null);
         _game.Frames(2);
 
-        _game.Tap($"{MissionsBoard.Row}/mission_planks/Buttons/Claim");
+        _game.Tap($"{ScenePaths.Popups.Missions.Rows}/mission_planks/Buttons/Claim");
 
         Assert.Equal((1, 15), (hammer.Count, hammer.Durability));
     }

@@ -12,7 +12,7 @@ public sealed class ContentCopy : IDisposable
 
     public ContentCopy()
     {
-        var real = Brambleton.Platform.ContentRoot.Find(null)!;
+        var real = Brambleton.Platform.Hosting.ContentRoot.Find(null)!;
         Copy(Path.Combine(real, "content"), Path.Combine(Root, "content"));
         Copy(Path.Combine(real, "assets"), Path.Combine(Root, "assets"));
     }

@@ -37,6 +37,49 @@ public sealed class GoalCardTests : IDisposable
     }
 
     [Fact]
+    public void A_goal_moved_on_in_play_stays_where_it_came_to_after_a_restart()
+    {
+        StartAndClaim(_game, "Branches", 30_000);
+        var index = Book.Index;
+        Assert.Equal(1, index);
+
+        // Closed at once, with nothing else saved since the goal moved on.
+        _game = _game.Restart(1000).Started().Dismissed();
+
+        Assert.Equal(index, Book.Index);
+        Assert.Equal("Light the campfire", _game.LabelText(ScenePaths.Objects.GoalCard + "/Title"));
+    }
+
+    [Fact]
+    public void After_the_last_goal_the_card_asks_for_orders_one_more_each_time_with_the_collection_and_the_best_day()
+    {
+        var goals = _game.Game.Config.GoalsConfig.Goals;
+        AtGoal(goals[^1].Id);
+        _game.Game.User.Data.Stages!.Find(s => s.Id == GoalBook.RecordId)!.CurrentStage = goals.Count;
+        _game.Game.User.ClaimItem("wood", 3); // heard by the card, which redraws
+        var card = _game.Find(ScenePaths.Objects.GoalCard).GetComponent<GoalCard>()!;
+
+        Assert.True(_game.Find(ScenePaths.Objects.GoalCard).ActiveInHierarchy); // never empty, never gone
+        Assert.Equal("Hand in 3 orders", _game.LabelText(ScenePaths.Objects.GoalCard + "/Title"));
+        Assert.Equal("0/3", _game.LabelText(ScenePaths.Objects.GoalCard + "/Progress"));
+        var total = card.Village.CollectionTotal;
+        Assert.Equal($"Collection book {card.Village.Collected}/{total} · best day 0 orders", _game.LabelText(ScenePaths.Objects.GoalCard + "/Beat"));
+        Assert.Contains("wood", _game.Game.User.Data.Collection!);
+
+        var slot = new SceneObject("Slot").AddComponent<MissionSlotBehaviour>();
+        for (var i = 0; i < 3; i++) EventsManager.RaiseMissionClaim(slot, "mission_firewood");
+
+        Assert.Equal("Goal done: Hand in 3 orders", BannerOf(_game).Text);
+        Assert.Equal(("Hand in 4 orders", "0/4"), (_game.LabelText(ScenePaths.Objects.GoalCard + "/Title"), _game.LabelText(ScenePaths.Objects.GoalCard + "/Progress")));
+        Assert.EndsWith("best day 3 orders", _game.LabelText(ScenePaths.Objects.GoalCard + "/Beat"));
+
+        // The record keeps it all.
+        _game = _game.Restart(60_000).Started().Dismissed();
+        Assert.Equal(("Hand in 4 orders", "0/4"), (_game.LabelText(ScenePaths.Objects.GoalCard + "/Title"), _game.LabelText(ScenePaths.Objects.GoalCard + "/Progress")));
+        Assert.EndsWith("best day 3 orders", _game.LabelText(ScenePaths.Objects.GoalCard + "/Beat"));
+    }
+
+    [Fact]
     public void A_goal_of_a_claim_the_player_got_past_moves_on_in_play_once_a_later_goal_holds_as_at_a_restart()
     {
         AtGoal("goal_firewood");

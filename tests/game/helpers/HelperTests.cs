@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Brambleton.Tests.Game.Helpers;
 
 /// <summary>
@@ -54,10 +56,13 @@ public sealed class HelperTests : IDisposable
         game.CampfireLit();
         var energy = Item(game, "energy").Count;
         game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));
-        game.Tap(ScenePaths.Popups.TimeAction.Panel + "/Wrapper/TimeButtons/Time2");
+        // The hire says what it buys, and is for the longest duration until the player picks one.
         Assert.True(game.Find(ScenePaths.Popups.TimeAction.Panel + "/Hire").ActiveInHierarchy);
-        Assert.StartsWith("Hire ", game.LabelText(ScenePaths.Popups.TimeAction.Panel + "/Hire/Caption"));
-        Assert.EndsWith(": " + Helper(game, "granny").HireCount, game.LabelText(ScenePaths.Popups.TimeAction.Panel + "/Hire/Caption"));
+        var longest = Action(game, "gather_wood").TimeSlots.Max(s => s.Time);
+        Assert.Equal($"Hire Granny Maud: {Helper(game, "granny").Runs} × {DurationText.Of(longest)}", game.LabelText(ScenePaths.Popups.TimeAction.Panel + "/Hire/Caption"));
+        Assert.Equal(Helper(game, "granny").HireCount.ToString(CultureInfo.InvariantCulture), game.LabelText(ScenePaths.Popups.TimeAction.Panel + "/Hire/Cost"));
+        game.Tap(ScenePaths.Popups.TimeAction.Panel + "/Wrapper/TimeButtons/Time2");
+        Assert.EndsWith(" × " + DurationText.Of(Action(game, "gather_wood").TimeSlots[1].Time), game.LabelText(ScenePaths.Popups.TimeAction.Panel + "/Hire/Caption"));
         game.Tap(ScenePaths.Popups.TimeAction.Panel + "/Hire");
 
         var slot = Action(game, "gather_wood").TimeSlots[1];
@@ -81,7 +86,9 @@ public sealed class HelperTests : IDisposable
         var running = game.Game.User.FindTimeActionData(CampSpot)!;
         Assert.Equal((start + 3 * slot.Time, TimeActionStatus.InProgress), (running.StartTime, running.Status));
         Assert.Equal(energy, Item(game, "energy").Count);
-        Assert.Contains(": 3 runs, " + 3 * wood + " goods", BoardHelper(game, CampSpot)); // the board says what the helper did
+        // The board says what the helper did and what it was paid.
+        Assert.Equal($"Granny Maud: 3 runs, {3 * wood} goods, {Helper(game, "granny").Runs - 3} to go; paid {Helper(game, "granny").HireCount} Berries",
+            BoardHelper(game, CampSpot));
     }
 
     [Fact]
@@ -177,6 +184,153 @@ public sealed class HelperTests : IDisposable
             - Helper(game, "granny").HireCount, Item(game, "berries").Count);
     }
 
+    [Fact]
+    public void A_helper_kept_on_works_past_its_runs_paying_a_wage_each_day_and_leaves_when_it_cannot_be_paid()
+    {
+        var game = NewGame();
+        var granny = Helper(game, "granny");
+        game.Game.User.ClaimItem("berries", granny.HireCount + 2 * granny.WageCount);
+        var gather = Action(game, "gather_wood");
+        var slot = HelperWork.LongestSlot(gather);
+        Assert.True(game.Game.Helpers.Hire(granny, CampSpot, gather, slot));
+        var hired = game.Game.Helpers.FindHired("granny")!;
+        Assert.False(game.Game.Helpers.KeepForGood("granny")); // no coins yet
+
+        // Kept on from the board: the first day's wage is paid at once.
+        game.Tap(ScenePaths.TopBar.Activity);
+        var keep = ScenePaths.Popups.Activity.Row(CampSpot) + "/Keep";
+        Assert.Equal($"Keep on: {granny.WageCount} Berries a day", game.LabelText(keep + "/Caption"));
+        game.Tap(keep);
+        Assert.Equal($"Granny Maud stays on for {granny.WageCount} Berries a day.", game.Game.Toast.Text);
+        Assert.Equal((true, granny.WageCount), (hired.KeptOn, Item(game, "berries").Count));
+        Assert.Equal($"Keep for good: {granny.KeepCount} Coins", game.LabelText(keep + "/Caption"));
+        game.Tap(ScenePaths.Popups.Activity.Close);
+
+        // A day and a half of runs: far more than the hire's, one more wage paid when the second day began.
+        var time = gather.TimeSlots[slot].Time;
+        for (var t = 0L; t < HelperWork.Day * 3 / 2; t += 600_000)
+        {
+            game.Clock.Advance(600_000);
+            game.Frames();
+        }
+        Assert.True(hired.RunsDone > granny.Runs, $"{hired.RunsDone} runs");
+        var paid = granny.HireCount + 2 * granny.WageCount; // the hire and two days' wages
+        Assert.Equal((0, paid), (Item(game, "berries").Count, hired.Paid.Single().Count));
+        Assert.Contains($"kept on for {granny.WageCount} Berries a day; paid {paid} Berries", BoardHelper(game, CampSpot));
+
+        // The third day's wage cannot be paid: the helper finishes the run under way and goes.
+        game.Clock.Advance(HelperWork.Day / 2 + time);
+        game.Frames();
+        Assert.Null(game.Game.Helpers.FindHired("granny"));
+        Assert.Null(game.Game.User.FindTimeActionData(CampSpot));
+    }
+
+    [Fact]
+    public void A_helper_kept_for_good_never_leaves_and_costs_nothing_more_the_same_over_an_absence()
+    {
+        var records = new List<string>();
+        foreach (var stayOpen in new[] { true, false })
+        {
+            const long start = 1_800_000_000_000;
+            var game = NewGame(start);
+            var granny = Helper(game, "granny");
+            game.Game.User.ClaimItem("berries", granny.HireCount + granny.WageCount);
+            game.Game.User.ClaimItem("coins", granny.KeepCount);
+            Assert.True(game.Game.Helpers.Hire(granny, CampSpot, Action(game, "gather_wood"), HelperWork.LongestSlot(Action(game, "gather_wood"))));
+            Assert.True(game.Game.Helpers.KeepOn("granny", game.Clock.NowUnixMs));
+            Assert.True(game.Game.Helpers.KeepForGood("granny"));
+            Assert.False(game.Game.Helpers.KeepForGood("granny"));
+            var end = game.Clock.NowUnixMs + 3 * HelperWork.Day;
+            if (stayOpen)
+            {
+                while (game.Clock.NowUnixMs < end)
+                {
+                    game.Clock.Advance(600_000);
+                    game.Frames();
+                }
+            }
+            else
+            {
+                game = game.Restart(awayMs: end - game.Clock.NowUnixMs).Started();
+                _games.Add(game);
+            }
+            var hired = game.Game.Helpers.FindHired("granny")!;
+            Assert.True(hired.ForGood);
+            Assert.True(hired.RunsDone >= 3 * HelperWork.Day / Action(game, "gather_wood").TimeSlots.Max(s => s.Time) - 1, $"{hired.RunsDone} runs");
+            Assert.Equal((0, 0), (Item(game, "berries").Count, Item(game, "coins").Count));
+            records.Add(Record(game) + hired.Paid.Sum(p => p.Count));
+        }
+        Assert.Equal(records[0], records[1]);
+    }
+
+    [Fact]
+    public void The_away_report_says_what_each_helper_did_and_was_paid_meanwhile_and_who_went_home()
+    {
+        var game = NewGame(1_800_000_000_000);
+        OpenStories(game);
+        var granny = Helper(game, "granny");
+        game.Game.User.ClaimItem("berries", granny.WageCount * 2);
+        var gather = Action(game, "gather_wood");
+        Assert.True(game.Game.Helpers.Hire(granny, CampSpot, gather, HelperWork.LongestSlot(gather)));
+        Assert.True(game.Game.Helpers.KeepOn("granny", game.Clock.NowUnixMs));
+        var saw = Action(game, "saw_planks");
+        game.Game.User.ClaimItem("wood", saw.TimeSlots[0].NeedItems.Single(n => n.ItemId == "wood").Count);
+        Assert.True(game.Game.Helpers.Hire(Helper(game, "carpenter"), BenchSpot, saw, 0));
+        var before = game.Game.Helpers.FindHired("granny")!.RunsDone;
+
+        game = game.Restart(awayMs: HelperWork.Day + Hour).Started();
+        _games.Add(game);
+
+        var report = game.Find(ScenePaths.TopBar.Activity).GetComponent<AwayReporter>()!.LastReport!;
+        var maud = report.Helpers.Single(h => h.VillagerId == "granny");
+        var kept = game.Game.Helpers.FindHired("granny")!;
+        Assert.Equal((kept.RunsDone - before, false), (maud.Runs, maud.Left));
+        Assert.Equal(("berries", granny.WageCount), (maud.Paid.Single().Id, maud.Paid.Single().Count)); // the second day's wage
+        var carl = report.Helpers.Single(h => h.VillagerId == "carpenter");
+        Assert.True(carl.Left);
+        Assert.Equal(Helper(game, "carpenter").Runs, carl.Runs);
+
+        var lines = game.LabelText(ScenePaths.Popups.AwayReport.Path + "/Panel/Content/Helpers/Lines").Split('\n');
+        Assert.Equal($"Granny Maud at Forest Camp: {maud.Gathered.Single().Count} Wood; runs: {maud.Runs}; paid {granny.WageCount} Berries", lines[0]);
+        Assert.EndsWith($"runs: {carl.Runs}; gone home.", lines[1]);
+        Assert.True(game.Find(ScenePaths.Popups.AwayReport.Path + "/Panel/Content/Helpers").ActiveInHierarchy);
+    }
+
+    /// <summary>
+    /// At the longest duration of the best action a helper can repeat in its place, its hired runs bring in goods
+    /// worth more than the hire, and a day's work more than a day's wage, priced as the economy prices them; the
+    /// goods a run takes count against it.
+    /// </summary>
+    [Fact]
+    public void Every_helper_earns_more_than_it_costs_on_hire_and_kept_on()
+    {
+        var game = NewGame();
+        var config = game.Game.Config;
+        var economy = new ConfigCatalogs(Path.Combine(game.ContentRoot, "content")).Load<EconomyConfig>("config/economy.json")!;
+        float Price(string item) => item == config.MissionsConfig.MoneyItem ? 1 : economy.GetItemPrice(item);
+        float Worth(IEnumerable<TimeActionItemConfig> lines) =>
+            lines.Where(l => l.ItemId != config.TimeActionsConfig.EnergyItem && config.ItemsConfig.FindItemConfig(l.ItemId) is { Untouchable: false })
+                .Sum(l => l.Count * Price(l.ItemId));
+        foreach (var helper in config.HelpersConfig.Helpers)
+        {
+            var spots = new List<TimeActionActivatorBehaviour>();
+            game.Game.Location.GameLocations[helper.Location].SceneObject.GetComponentsInChildren(spots, includeInactive: true);
+            var runs = spots.SelectMany(spot => spot.OfferedActions(config.SelectorsConfig))
+                .Select(id => config.TimeActionsConfig.FindActionConfig(id)!)
+                .Where(action => HelperWork.Repeatable(action, config.ItemsConfig, config.UpgradesConfig))
+                .Select(action => action.TimeSlots[HelperWork.LongestSlot(action)])
+                .Select(slot => (Net: Worth(slot.ReceivedItems) - Worth(slot.NeedItems), slot.Time)).ToList();
+            Assert.NotEmpty(runs);
+            var best = runs.MaxBy(run => run.Net);
+            var hire = helper.HireCount * Price(helper.HireItem);
+            Assert.True(best.Net * helper.Runs > 1.5f * hire, $"{helper.VillagerId}: {helper.Runs} runs bring {best.Net * helper.Runs}, the hire costs {hire}");
+            var day = runs.Max(run => run.Net * HelperWork.Day / run.Time);
+            var wage = helper.WageCount * Price(helper.WageItem);
+            Assert.True(wage > 0 && day > 2 * wage, $"{helper.VillagerId}: a day brings {day}, the wage is {wage}");
+            Assert.True(helper.KeepCount > 0 && helper.KeepCount * Price(helper.KeepItem) >= 5 * wage, $"{helper.VillagerId}: for good costs less than five wages");
+        }
+    }
+
     private static string BoardHelper(GameHost game, string spot)
     {
         game.Tap(ScenePaths.TopBar.Activity);
@@ -192,7 +346,7 @@ public sealed class HelperTests : IDisposable
         var items = string.Join(",", data.Items!.Where(i => i.Id != "energy").Select(i => $"{i.Id}={i.Count}/{i.Durability}"));
         var actions = string.Join(",", data.TimeActions!.OrderBy(a => a.Id, StringComparer.Ordinal)
             .Select(a => $"{a.Id}:{a.ActionConfigId}:{a.StartTime}-{a.EndTime}:" + string.Join("+", a.ItemsToClaim!.Select(i => $"{i.Id}{i.Count}"))));
-        var helpers = string.Join(",", data.Helpers!.Select(h => $"{h.Id}@{h.SpotId}:{h.RunsDone}/{h.RunsLeft}/{h.Waiting}:" +
+        var helpers = string.Join(",", data.Helpers!.Select(h => $"{h.Id}@{h.SpotId}:{h.RunsDone}/{h.RunsLeft}/{h.Waiting}/{h.KeptOn}/{h.ForGood}/{h.WageDueAt}:" +
             string.Join("+", h.Gathered.Select(i => $"{i.Id}{i.Count}"))));
         return $"{items}\n{actions}\n{helpers}\n" + string.Join(",", data.MissionsUnlockKeys!);
     }

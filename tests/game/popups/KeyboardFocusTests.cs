@@ -27,9 +27,35 @@ public sealed class KeyboardFocusTests : IDisposable
     private bool Shown(string path) => _game.Find(path).ActiveInHierarchy;
 
     [Fact]
+    public void With_no_popup_open_tab_reaches_the_places_spots_its_exits_and_the_toolbar_and_enter_presses()
+    {
+        _game.CampfireLit(); // the road to the forest shows
+        var seen = new List<string>();
+        for (var i = 0; i < 60; i++)
+        {
+            Press(Key.Tab);
+            var at = Focused!;
+            if (seen.Contains(at)) break;
+            seen.Add(at);
+        }
+        Assert.Contains(seen, p => p.StartsWith(ScenePaths.World.ForestCamp.Spot("Branches"), StringComparison.Ordinal)); // a spot
+        Assert.True(seen.Exists(p => p.StartsWith(ScenePaths.World.ForestCamp.Spot("To"), StringComparison.Ordinal)), string.Join(", ", seen)); // an exit
+        Assert.Contains(ScenePaths.Toolbar.Backpack, seen);
+        Assert.DoesNotContain(seen, p => p.StartsWith(ScenePaths.Popups.Path, StringComparison.Ordinal));
+
+        while (Focused != ScenePaths.Toolbar.Backpack) Press(Key.Tab);
+        Press(Key.Enter);
+        Assert.True(Shown(ScenePaths.Popups.ItemsView.Path));
+        Press(Key.Tab); // now the popup's buttons, as before
+        Assert.StartsWith(ScenePaths.Popups.ItemsView.Path, Focused);
+    }
+
+    [Fact]
     public void Tab_and_the_arrows_move_the_ring_through_the_top_popup_with_its_close_button_last()
     {
-        Press(Key.Tab); // nothing open: no ring
+        Press(Key.Tab); // nothing open: the ring goes to the place, and Escape takes it away
+        Assert.NotNull(Ring.Focused);
+        Press(Key.Escape);
         Assert.Null(Ring.Focused);
         Press(Key.F10);
         Assert.True(Shown(ScenePaths.Popups.StartGame.Path));

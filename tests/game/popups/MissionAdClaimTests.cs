@@ -65,13 +65,13 @@ public sealed class MissionAdClaimTests
         board.Host.Window.Enqueue(InputEvent.KeyPress(Key.Escape));
         board.Host.Frames();
 
-        Assert.True(board.Host.Find(MissionsBoard.Popup).ActiveSelf);
+        Assert.True(board.Host.Find(ScenePaths.Popups.Missions.Path).ActiveSelf);
         board.Host.Seconds(LocalAdNetwork.RewardSeconds);
         Assert.Equal((4, 20), (board.Count("wood"), board.Count("coins")));
         board.Host.Tap(ScenePaths.Overlays.AdCard + "/Close");
         board.Host.Window.Enqueue(InputEvent.KeyPress(Key.Escape));
         board.Host.Frames();
-        Assert.False(board.Host.Find(MissionsBoard.Popup).ActiveSelf);
+        Assert.False(board.Host.Find(ScenePaths.Popups.Missions.Path).ActiveSelf);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class PopupStartUpTests : IDisposable
 
     public PopupStartUpTests()
     {
-        var real = Brambleton.Platform.ContentRoot.Find(null)!;
+        var real = Brambleton.Platform.Hosting.ContentRoot.Find(null)!;
         Copy(Path.Combine(real, "content"), _copy.File("content"));
         Copy(Path.Combine(real, "assets"), _copy.File("assets"));
         WritePopup("start", "StartGame", active: true);

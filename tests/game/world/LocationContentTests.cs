@@ -55,7 +55,7 @@ public sealed class LocationContentTests : IDisposable
     /// <summary>Drags a panning location until the object is on the screen, as a player looks around, then taps it.</summary>
     private void TapOnScreen(string path)
     {
-        var width = Brambleton.Platform.CanvasFit.DesignSize.X;
+        var width = Brambleton.Platform.UI.CanvasFit.DesignSize.X;
         for (var drag = 0; drag < 3; drag++)
         {
             var x = _game.Find(path).WorldRect.Center.X;

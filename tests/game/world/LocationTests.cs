@@ -88,7 +88,7 @@ public sealed class LocationTests
 
         game.Drag(new Vector2(1000, 900), new Vector2(50, 900));
         game.Drag(new Vector2(1000, 900), new Vector2(50, 900));
-        Assert.Equal(Brambleton.Platform.CanvasFit.DesignSize.X, view.WorldRect.Right, 0.01);
+        Assert.Equal(Brambleton.Platform.UI.CanvasFit.DesignSize.X, view.WorldRect.Right, 0.01);
         Assert.Equal(0, view.WorldRect.Y, 0.01); // as tall as the screen: no vertical panning
     }
 

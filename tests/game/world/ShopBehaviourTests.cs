@@ -47,7 +47,6 @@ public sealed class ShopBehaviourTests : IDisposable
         _bench.Host.Frames(); // a counter loaded just now is laid out before it can be hit
         _announced.Clear();
         _bench.Host.Tap($"Bench/{counter.Name}/Action");
-        ShopQuestion.Confirm(_bench.Host);
     }
 
     private static string Text(SceneObject counter, string path) => counter.Find(path)!.GetComponent<Label>()!.Text;
@@ -103,6 +102,68 @@ public sealed class ShopBehaviourTests : IDisposable
         Assert.Equal([Coins, Plank], _announced);
         Assert.Equal((Unavailable, Unavailable), (ActionColor(counter), HaveColor(counter)));
         Assert.Equal("0", Text(counter, "Have/Count"));
+    }
+
+    [Fact]
+    public void Both_counts_have_moved_before_the_currency_is_heard_and_then_the_item()
+    {
+        var heard = new List<(string, int, int)>();
+        void Hear(ItemDataModel item) => heard.Add((item.Id, _bench.Item(Coins).Count, _bench.Item(Plank).Count));
+        EventsManager.ItemCountChange += Hear;
+        try
+        {
+            _bench.SetItem(Coins, 10);
+            _bench.SetItem(Plank, 2);
+            Tap(Counter("test_buy_planks"));
+            _bench.SetItem(Plank, 5);
+            Tap(Counter("test_sell_planks", "Seller", x: 0));
+        }
+        finally
+        {
+            EventsManager.ItemCountChange -= Hear;
+        }
+        Assert.Equal([(Coins, 0, 5), (Plank, 0, 5), (Coins, 4, 0), (Plank, 4, 0)], heard);
+    }
+
+    [Theory]
+    [InlineData(23, 5, 12, 2)] // 23 held, lots of 5, 12 kept back: two lots go
+    [InlineData(17, 5, 12, 1)]
+    [InlineData(16, 5, 12, 0)] // not a whole lot to spare
+    [InlineData(20, 5, 0, 4)] // an item nothing uses: every lot
+    [InlineData(3, 5, -4, 0)]
+    [InlineData(30, 0, 0, 0)] // a deal of nothing sells nothing
+    public void A_bulk_sale_sells_the_whole_lots_that_can_be_spared(int held, int lot, int keep, int lots) =>
+        Assert.Equal(lots, ShopTrade.SpareLots(held, lot, keep));
+
+    [Fact]
+    public void The_bulk_button_sells_every_spare_lot_in_one_trade_keeping_the_largest_use_and_hides_at_a_buying_counter()
+    {
+        // The largest single use of planks: an order for 12.
+        GameManager.Instance.Config.MissionsConfig.NormalMissionsList.Add(new MissionConfig
+        {
+            Id = "test_planks",
+            NeedItems = [new MissionItemConfig { ItemId = Plank, Count = 12 }],
+        });
+        _bench.SetItem(Coins, 1);
+        _bench.SetItem(Plank, 33);
+        var seller = Counter("test_sell_planks");
+        var buyer = Counter("test_buy_planks", "Buyer", x: 0);
+        _bench.Host.Frames();
+        Assert.Equal("×4", Text(seller, "Bulk/Text"));
+        Assert.False(buyer.Find("Bulk")!.ActiveSelf);
+        Assert.True(buyer.Find("Action")!.WorldRect.Width > seller.Find("Action")!.WorldRect.Width); // the row is its own
+
+        _announced.Clear();
+        _bench.Host.Tap("Bench/Counter/Bulk");
+
+        Assert.Equal((17, 13), (_bench.Item(Coins).Count, _bench.Item(Plank).Count));
+        Assert.Equal([Coins, Plank], _announced);
+        Assert.Equal(1, Played);
+        Assert.StartsWith("Gave 20 ", _bench.Host.Game.Toast.Text);
+        Assert.EndsWith(", got 16 Coins; kept 13.", _bench.Host.Game.Toast.Text);
+        Assert.Equal(("×0", Unavailable), (Text(seller, "Bulk/Text"), seller.Find("Bulk/Face")!.GetComponent<Image>()!.Color));
+        _bench.Host.Tap("Bench/Counter/Bulk");
+        Assert.Equal(13, _bench.Item(Plank).Count);
     }
 
     [Theory]

@@ -18,7 +18,6 @@ public sealed class VillageShopTests : IDisposable
     {
         var before = _game.Audio.PlayCount;
         _game.Tap(path);
-        ShopQuestion.Confirm(_game);
         return _game.Audio.PlayCount - before;
     }
 
@@ -55,11 +54,9 @@ public sealed class VillageShopTests : IDisposable
         _game.Tap(ScenePaths.World.Shop.Spot("Wood/Action"));
         Assert.Equal((2, 16), (Count("wood"), Count("coins")));
 
-        // The axe takes 15 of the 16 coins: more than a quarter, so the counter asks once before it buys.
+        // The axe takes 15 of the 16 coins at the first tap: a counter does not ask.
         _game.Tap(ScenePaths.World.Shop.Spot("Axe/Action"));
-        Assert.Equal("Buy 1 Axe for 15 Coins? That is more than a quarter of your coins.", _game.LabelText(ScenePaths.Dialogs.Message));
-        Assert.Equal(16, Count("coins"));
-        _game.Tap(ScenePaths.Dialogs.FirstButton);
+        Assert.Empty(_game.Find(ScenePaths.Dialogs.Path).Children);
         Assert.Equal("sounds/buy.wav", _game.Audio.LastPath);
         var axe = _game.Game.User.FindItemData("axe")!;
         Assert.Equal((1, 10, 1), (axe.Count, axe.Durability, Count("coins")));

@@ -4,7 +4,7 @@ namespace Brambleton.Tests.Platform.Assets;
 
 public sealed class FontCharactersTests
 {
-    private static readonly string ContentRoot = Brambleton.Platform.ContentRoot.Find(null)!;
+    private static readonly string ContentRoot = Brambleton.Platform.Hosting.ContentRoot.Find(null)!;
 
     [Fact]
     public void Every_character_the_shipped_texts_and_translations_use_has_a_glyph_in_the_shipped_font()

@@ -22,7 +22,7 @@ public sealed class ComponentTypesTests
     public void Components_of_the_game_are_still_found_by_name()
     {
         var types = new ComponentTypes();
-        Assert.Equal("Brambleton.Platform.Image", types.Find("Image", out _)?.FullName);
+        Assert.Equal("Brambleton.Platform.UI.Image", types.Find("Image", out _)?.FullName);
         Assert.NotNull(types.Find("TimeActionActivatorBehaviour", out var error));
         Assert.Null(error);
     }

@@ -1,7 +1,0 @@
-namespace Brambleton.Platform;
-
-/// <summary>A loaded sound.</summary>
-public interface ISoundClip
-{
-    string Path { get; }
-}

@@ -1,7 +1,0 @@
-namespace Brambleton.Platform;
-
-/// <summary>A component that catches the pointer where its object's rectangle is, hiding what lies below.</summary>
-public interface IPointerTarget
-{
-    bool CatchesPointer { get; }
-}

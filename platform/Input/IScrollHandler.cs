@@ -1,7 +1,0 @@
-namespace Brambleton.Platform;
-
-/// <summary>Receives mouse wheel steps over it or its children (positive: towards the top).</summary>
-public interface IScrollHandler
-{
-    void OnScroll(float wheelDelta);
-}

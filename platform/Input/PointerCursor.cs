@@ -1,9 +1,0 @@
-namespace Brambleton.Platform;
-
-/// <summary>The pointer's shape: what lies under it can be clicked, or something is being dragged.</summary>
-public enum PointerCursor
-{
-    Arrow,
-    Hand,
-    Grab,
-}

@@ -1,8 +1,0 @@
-namespace Brambleton.Platform;
-
-/// <summary>The game's log: ordinary lines and warnings.</summary>
-public interface ILog
-{
-    void Info(string message);
-    void Warning(string message);
-}

@@ -1,8 +1,0 @@
-namespace Brambleton.Platform;
-
-/// <summary>The system clipboard's text.</summary>
-public interface IClipboard
-{
-    /// <summary>What the clipboard holds as text; empty when it holds none.</summary>
-    string Text { get; set; }
-}

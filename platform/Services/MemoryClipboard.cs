@@ -1,7 +1,0 @@
-namespace Brambleton.Platform;
-
-/// <summary>A clipboard of the process's own, for headless runs and tests.</summary>
-public sealed class MemoryClipboard : IClipboard
-{
-    public string Text { get; set; } = "";
-}

@@ -1,8 +1,0 @@
-namespace Brambleton.Platform;
-
-public enum WaitKind
-{
-    Frame,
-    Seconds,
-    Until,
-}

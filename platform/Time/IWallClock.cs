@@ -1,7 +1,0 @@
-namespace Brambleton.Platform;
-
-/// <summary>The device's wall clock, in Unix milliseconds (UTC).</summary>
-public interface IWallClock
-{
-    long NowUnixMs { get; }
-}

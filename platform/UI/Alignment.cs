@@ -1,9 +1,0 @@
-namespace Brambleton.Platform;
-
-/// <summary>Where content sits along one axis.</summary>
-public enum Alignment
-{
-    Start,
-    Center,
-    End,
-}

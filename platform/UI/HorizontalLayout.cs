@@ -1,4 +1,0 @@
-namespace Brambleton.Platform;
-
-/// <summary>Children left to right.</summary>
-public sealed class HorizontalLayout() : LinearLayout(horizontal: true);

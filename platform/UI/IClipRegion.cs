@@ -1,4 +1,0 @@
-namespace Brambleton.Platform;
-
-/// <summary>Marks an object whose children are drawn, and hit, only inside its rectangle.</summary>
-public interface IClipRegion;

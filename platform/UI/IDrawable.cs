@@ -1,7 +1,0 @@
-namespace Brambleton.Platform;
-
-/// <summary>A component that draws itself into its object's rectangle.</summary>
-public interface IDrawable
-{
-    void Draw(IRenderer renderer);
-}

@@ -1,7 +1,0 @@
-namespace Brambleton.Platform;
-
-/// <summary>Told when its object's rectangle has been laid out.</summary>
-public interface ILayoutListener
-{
-    void OnLayout();
-}

@@ -1,8 +1,0 @@
-namespace Brambleton.Platform;
-
-public enum TextAlignment
-{
-    Left,
-    Center,
-    Right,
-}

@@ -1,0 +1,8 @@
+namespace Brambleton.Platform.Tasks;
+
+public enum WaitKind
+{
+    Frame,
+    Seconds,
+    Until,
+}

@@ -1,0 +1,9 @@
+namespace Brambleton.Platform.UI;
+
+/// <summary>Where content sits along one axis.</summary>
+public enum Alignment
+{
+    Start,
+    Center,
+    End,
+}

@@ -1,0 +1,8 @@
+namespace Brambleton.Platform.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

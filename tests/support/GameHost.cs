@@ -152,7 +152,6 @@ public sealed class GameHost : IDisposable
         return this;
     }
 
-
     /// <summary>
     /// The camp's fire lit in the record and the camp shown again, as after a player's first armfuls of branches:
     /// the path into the forest is open.

@@ -6,7 +6,6 @@ namespace Brambleton.Tests.Core.Ads;
 [Collection("Engine")]
 public sealed class AdsHandleTests
 {
-
     /// <summary>A handle in the game's HUD with every scene event written down, and the object that asks for its ads.</summary>
     private sealed class Probe
     {

@@ -6,7 +6,6 @@ namespace Brambleton.Tests.Core.Purchases;
 /// <summary>A player's steps at the local store's sheet in a booted game.</summary>
 public static class StoreSheetSteps
 {
-
     public static void Buy(this GameHost game, string productId, string offerId)
     {
         PurchasesManager.Instance.BuyOffer(productId, offerId);

@@ -9,7 +9,6 @@ namespace Brambleton.Tests;
 [Collection("Engine")]
 public class ForestCampTests
 {
-
     private static int Count(GameHost game, string item) => game.Game.User.FindItemData(item)!.Count;
 
     private static bool Shows(GameHost game, string path) => game.Find(path).ActiveInHierarchy;
@@ -30,7 +29,6 @@ public class ForestCampTests
         game.Clock.Advance(ms);
         game.Frames(2);
     }
-
 
     [Fact]
     public void A_new_game_plays_the_camp_from_branches_to_the_patch_through_a_restart()

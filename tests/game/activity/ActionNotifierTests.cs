@@ -8,7 +8,6 @@ namespace Brambleton.Tests.Game.Activity;
 [Collection("Engine")]
 public sealed class ActionNotifierTests : IDisposable
 {
-
     private readonly ActivityWorld _world = new();
     private GameHost _game;
 

@@ -16,7 +16,6 @@ public sealed class ActivityWorld : IDisposable
     /// <summary>A record whose spot is in no location, as after a content change.</summary>
     public const string LostSpot = "lost_spot";
 
-
     private readonly ContentCopy _content = new();
 
     public ActivityWorld()

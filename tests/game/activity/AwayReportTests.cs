@@ -7,7 +7,6 @@ namespace Brambleton.Tests.Game.Activity;
 [Collection("Engine")]
 public sealed class AwayReportTests : IDisposable
 {
-
     private readonly ActivityWorld _world = new();
     private GameHost _game;
 

@@ -4,7 +4,6 @@ namespace Brambleton.Tests.Game.Activity;
 [Collection("Engine")]
 public sealed class RowTextTests : IDisposable
 {
-
     private readonly GameHost _game = new GameHost().Started().Dismissed();
 
     public void Dispose() => _game.Dispose();

@@ -14,7 +14,6 @@ namespace Brambleton.Tests.Game.Bot;
 /// </summary>
 public sealed class AutoplayBot
 {
-
     /// <summary>Holding this many trades' worth (of goods to sell, of money to buy with) is a surplus to trade.</summary>
     private const int SurplusTrades = 3;
 

@@ -8,7 +8,6 @@ namespace Brambleton.Tests.Game.Display;
 [Collection("Engine")]
 public sealed class DisplayOptionsTests : IDisposable
 {
-
     private GameHost _game = new GameHost().Started().WithoutNotices();
 
     public void Dispose() => _game.Dispose();

@@ -7,7 +7,6 @@ namespace Brambleton.Tests.Game.Explain;
 [Collection("Engine")]
 public sealed class ItemExplainTests : IDisposable
 {
-
     private readonly GameHost _game = new GameHost().Started().WithoutNotices();
 
     public void Dispose() => _game.Dispose();

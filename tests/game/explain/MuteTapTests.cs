@@ -8,7 +8,6 @@ namespace Brambleton.Tests.Game.Explain;
 [Collection("Engine")]
 public sealed class MuteTapTests : IDisposable
 {
-
     private readonly GameHost _game = new GameHost().Started().WithoutNotices();
 
     public void Dispose() => _game.Dispose();

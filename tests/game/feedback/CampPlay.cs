@@ -5,7 +5,6 @@ namespace Brambleton.Tests.Game.Feedback;
 /// <summary>Plays the shipped forest camp through the screen for the feedback tests: start a spot, let it finish, claim it.</summary>
 internal static class CampPlay
 {
-
     /// <summary>Starts the spot's shortest run, lets it finish and taps it to claim.</summary>
     public static void StartAndClaim(GameHost game, string spot, long ms)
     {

@@ -8,7 +8,6 @@ namespace Brambleton.Tests.Game.Feedback;
 [Collection("Engine")]
 public sealed class GainFlightsTests : IDisposable
 {
-
     private readonly GameHost _game = new GameHost().Started().Dismissed();
 
     public void Dispose() => _game.Dispose();

@@ -10,7 +10,6 @@ namespace Brambleton.Tests.Game.Frame;
 [Collection("Engine")]
 public sealed class LeftAloneFramesTests
 {
-
     /// <summary>The camp's spots started as a player does; long actions (30 min, 1 h, 20 min).</summary>
     private static readonly (string Name, string Time)[] Spots = [("Branches", "Time3"), ("Bush", "Time3"), ("Crate", "Time2")];
 

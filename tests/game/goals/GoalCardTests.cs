@@ -7,7 +7,6 @@ namespace Brambleton.Tests.Game.Goals;
 [Collection("Engine")]
 public sealed class GoalCardTests : IDisposable
 {
-
     private GameHost _game = new GameHost().Started().Dismissed();
 
     public void Dispose() => _game.Dispose();

@@ -6,7 +6,6 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class BackpackPagingTests : IDisposable
 {
-
     private readonly GameHost _game = new GameHost().Started().WithoutNotices();
 
     public void Dispose() => _game.Dispose();

@@ -7,7 +7,6 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class ItemsViewPopupTests : IDisposable
 {
-
     private static readonly ItemType[] BackpackKinds = [ItemType.Tool, ItemType.Item, ItemType.Seed, ItemType.Food];
 
     private readonly GameHost _game = new GameHost().Started().WithoutNotices();

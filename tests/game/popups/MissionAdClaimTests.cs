@@ -6,7 +6,6 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class MissionAdClaimTests
 {
-
     /// <summary>Two missions on the board, m1 (1 wood for 10 coins) in front of m2 (2 wood for 20), and an ad loaded.</summary>
     private static MissionsBoard TwoCards(LocalSdkFailures failures = LocalSdkFailures.None)
     {

@@ -9,7 +9,6 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class MissionHandInTests : IDisposable
 {
-
     private readonly MissionsBoard _board = new(3, "m5", "m10", "m20");
 
     public void Dispose() => _board.Dispose();

@@ -9,7 +9,6 @@ namespace Brambleton.Tests.Game.Popups;
 /// </summary>
 public sealed class MissionsBoard : IDisposable
 {
-
     private readonly IRandom _random = Engine.Random;
 
     public MissionsBoard(int inView, params string[] catalogue) : this(LocalSdkFailures.None, inView, catalogue)

@@ -6,7 +6,6 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class SpecialOffersPopupTests
 {
-
     private static List<(string Price, bool CanBuy, int Rewards)> Slots(GameHost game) =>
         game.Find(ScenePaths.Popups.SpecialOffers.Row).Children.Select(slot => (
             slot.Find("Price")!.GetComponent<Label>()!.Text,

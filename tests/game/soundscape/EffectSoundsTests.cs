@@ -4,7 +4,6 @@ namespace Brambleton.Tests.Game.Soundscape;
 [Collection("Engine")]
 public sealed class EffectSoundsTests
 {
-
     private static void GatherBranches(GameHost game)
     {
         game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));

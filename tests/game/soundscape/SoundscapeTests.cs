@@ -5,7 +5,6 @@ namespace Brambleton.Tests.Game.Soundscape;
 [Collection("Engine")]
 public sealed class SoundscapeTests
 {
-
     private static string Piece(GameHost game, string asset) => Path.Combine(game.ContentRoot, "assets", asset);
 
     [Theory]

@@ -10,7 +10,6 @@ namespace Brambleton.Tests.Game.State;
 [Collection("Engine")]
 public sealed class InProcessRestartTests
 {
-
     private static int Impressions(GameHost game)
     {
         var path = Path.Combine(game.DataDirectory, LocalAnalytics.FileName);

@@ -8,7 +8,6 @@ namespace Brambleton.Tests.Game.Tutorial;
 [Collection("Engine")]
 public sealed class FirstRunTests : IDisposable
 {
-
     private GameHost _game = new GameHost().Started();
 
     public void Dispose() => _game.Dispose();

@@ -9,7 +9,6 @@ namespace Brambleton.Tests.Game.Upgrades;
 [Collection("Engine")]
 public sealed class UpgradeTests : IDisposable
 {
-
     private GameHost _game = new GameHost().Started().Dismissed();
 
     public void Dispose() => _game.Dispose();

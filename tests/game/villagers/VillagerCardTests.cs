@@ -8,7 +8,6 @@ namespace Brambleton.Tests.Game.Villagers;
 [Collection("Engine")]
 public sealed class VillagerCardTests : IDisposable
 {
-
     private readonly GameHost _game = new GameHost().Started().WithoutNotices();
 
     public void Dispose() => _game.Dispose();

@@ -4,7 +4,6 @@ namespace Brambleton.Tests.Game.World;
 [Collection("Engine")]
 public sealed class EnergyTests : IDisposable
 {
-
     private GameHost _game = new GameHost().Started();
 
     public void Dispose() => _game.Dispose();

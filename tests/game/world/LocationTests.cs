@@ -6,7 +6,6 @@ namespace Brambleton.Tests.Game.World;
 [Collection("Engine")]
 public sealed class LocationTests
 {
-
     [Fact]
     public void A_new_player_starts_in_the_new_game_location_and_the_record_holds_it()
     {

@@ -10,7 +10,6 @@ namespace Brambleton.Tests.Game.World;
 [Collection("Engine")]
 public sealed class SkillGateTests : IDisposable
 {
-
     private readonly GameHost _game = new GameHost().Started().Dismissed();
 
     public void Dispose() => _game.Dispose();

@@ -7,7 +7,6 @@ namespace Brambleton.Tests.Game.World;
 [Collection("Engine")]
 public sealed class ToolbarTests : IDisposable
 {
-
     private readonly ContentCopy _content = new();
     private GameHost _game;
 

@@ -6,7 +6,6 @@ namespace Brambleton.Tests.Game.World;
 [Collection("Engine")]
 public sealed class VillageShopTests : IDisposable
 {
-
     private GameHost _game = new GameHost().Started().Dismissed();
 
     public void Dispose() => _game.Dispose();

@@ -85,6 +85,7 @@ public static class ScenePaths
         public static class Selector
         {
             public const string Path = Popups.Path + "/SelectorPopup";
+            public const string Slots = Path + "/Panel/Slots";
         }
 
         public static class Missions
@@ -100,6 +101,10 @@ public static class ScenePaths
         {
             public const string Path = Popups.Path + "/Activity";
             public const string Close = Path + "/Panel/Close";
+            public const string ClaimAll = Path + "/Panel/ClaimAll";
+            public const string AgainAll = Path + "/Panel/AgainAll";
+            public const string Report = Path + "/Panel/Report";
+            public const string Empty = Path + "/Panel/Well/Empty";
             public const string Rows = Path + "/Panel/Well/List/Rows";
 
             /// <summary>A running spot's row, by the spot's name.</summary>
@@ -118,6 +123,8 @@ public static class ScenePaths
         {
             public const string Path = Popups.Path + "/StartGame";
             public const string Panel = Path + "/Panel";
+            public const string Close = Panel + "/Close";
+            public const string MenuContinue = Panel + "/Menu/Continue";
             public const string MenuSettings = Panel + "/Menu/Settings";
         }
 
@@ -145,6 +152,7 @@ public static class ScenePaths
             public const string Panel = Path + "/Panel";
             public const string Ok = Panel + "/Ok";
             public const string ClaimAll = Panel + "/ClaimAll";
+            public const string AgainAll = Panel + "/AgainAll";
             public const string TimeAway = Panel + "/TimeAway";
             public const string Gained = Panel + "/Content/Gained";
             public const string Finished = Panel + "/Content/Finished";
@@ -178,12 +186,21 @@ public static class ScenePaths
     public static class Objects
     {
         public const string Path = Game + "/Objects";
-        public const string GoalCard = Path + "/GoalCard";
         public const string Lamp = Path + "/Lamp";
         public const string Demo = Path + "/Demo";
 
         /// <summary>A refill of a regenerating item, by its name.</summary>
         public static string Refill(string name) => $"{Path}/Refill/{name}";
+    }
+
+    /// <summary>The card of the goal the player works towards.</summary>
+    public static class GoalCard
+    {
+        public const string Path = Objects.Path + "/GoalCard";
+        public const string Title = Path + "/Title";
+        public const string Beat = Path + "/Beat";
+        public const string Progress = Path + "/Progress";
+        public const string Portrait = Path + "/Portrait";
     }
 
     public static class TopBar

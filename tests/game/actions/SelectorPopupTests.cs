@@ -22,7 +22,7 @@ public class SelectorPopupTests
     }
 
     private static List<string> SlotPictures(ActionBench bench) =>
-        bench.Host.Find(ScenePaths.Popups.Selector.Path + "/Panel/Slots").Children.Select(s => s.Find("Face/Icon")!.GetComponent<Image>()!.Texture!.Path).ToList();
+        bench.Host.Find(ScenePaths.Popups.Selector.Slots).Children.Select(s => s.Find("Face/Icon")!.GetComponent<Image>()!.Texture!.Path).ToList();
 
     [Fact]
     public void Slots_follow_the_selectors_order_and_an_action_listed_twice_gets_two()
@@ -45,7 +45,7 @@ public class SelectorPopupTests
         bench.Host.Frames();
 
         var panel = bench.Host.Find(ScenePaths.Popups.Selector.Path + "/Panel").WorldRect;
-        var cards = bench.Host.Find(ScenePaths.Popups.Selector.Path + "/Panel/Slots").Children.Select(s => s.WorldRect).ToList();
+        var cards = bench.Host.Find(ScenePaths.Popups.Selector.Slots).Children.Select(s => s.WorldRect).ToList();
         Assert.Equal(count, cards.Count);
         Assert.All(cards, card => Assert.True(card.X >= panel.X && card.Right <= panel.Right && card.Y >= panel.Y && card.Bottom <= panel.Bottom,
             $"card {card} lies outside the panel {panel}"));
@@ -60,7 +60,7 @@ public class SelectorPopupTests
         var seen = bench.Host.Find(ScenePaths.Popups.TimeAction.Path).AddComponent<SelectorWatch>();
         seen.Selector = bench.Selector;
 
-        bench.Host.Tap(ScenePaths.Popups.Selector.Path + "/Panel/Slots" + "/bench_sow_leeks");
+        bench.Host.Tap(ScenePaths.Popups.Selector.Slots + "/bench_sow_leeks");
 
         Assert.Equal((false, 0), seen.AtOpening);
         Assert.True(bench.Host.Find(ScenePaths.Popups.TimeAction.Path).ActiveInHierarchy);
@@ -73,13 +73,13 @@ public class SelectorPopupTests
     public void Leaving_by_the_exit_button_starts_nothing_and_a_slot_heard_afterwards_opens_nothing()
     {
         using var bench = Opened("bench_sow_beans");
-        var slot = bench.Host.Find(ScenePaths.Popups.Selector.Path + "/Panel/Slots" + "/bench_sow_beans").GetComponent<SelectorSlot>()!;
+        var slot = bench.Host.Find(ScenePaths.Popups.Selector.Slots + "/bench_sow_beans").GetComponent<SelectorSlot>()!;
 
         bench.Host.Tap(ScenePaths.Popups.Selector.Path + "/Panel/Close");
         slot.DoClick();
 
         Assert.False(bench.Selector.ActiveSelf);
-        Assert.Empty(bench.Host.Find(ScenePaths.Popups.Selector.Path + "/Panel/Slots").Children);
+        Assert.Empty(bench.Host.Find(ScenePaths.Popups.Selector.Slots).Children);
         Assert.False(bench.Host.Find(ScenePaths.Popups.TimeAction.Path).ActiveSelf);
         Assert.Null(bench.User.FindTimeActionData(Spot));
     }

@@ -57,7 +57,7 @@ public sealed class ActivityBoardTests : IDisposable
         Assert.Equal(("Chop wood at the old oak", "Not on the map", "58m 59s", false, false), Row(_game, ScenePaths.Popups.Activity.Row(LostSpot)));
         Assert.Same(_game.Game.Config.TimeActionsConfig.FindActionConfig("search_crate")!.Icon,
             _game.Find(ScenePaths.Popups.Activity.Row(LakeSpot) + "/IconFrame/Icon").GetComponent<Image>()!.Texture);
-        Assert.False(_game.Find(ScenePaths.Popups.Activity.Path + "/Panel/Well/Empty").ActiveSelf);
+        Assert.False(_game.Find(ScenePaths.Popups.Activity.Empty).ActiveSelf);
 
         _game.Seconds(30);
         Assert.Equal(("29s", false), (Row(_game, ScenePaths.Popups.Activity.Row(LakeSpot)).Status, Row(_game, ScenePaths.Popups.Activity.Row(LakeSpot)).Ready));
@@ -90,15 +90,15 @@ public sealed class ActivityBoardTests : IDisposable
     {
         _game.Tap(ScenePaths.TopBar.Activity);
         Assert.Empty(_game.Find(ScenePaths.Popups.Activity.Rows).Children);
-        Assert.True(_game.Find(ScenePaths.Popups.Activity.Path + "/Panel/Well/Empty").ActiveInHierarchy);
-        Assert.False(_game.Find(ScenePaths.Popups.Activity.Path + "/Panel/Report").ActiveSelf); // no report on a first start
+        Assert.True(_game.Find(ScenePaths.Popups.Activity.Empty).ActiveInHierarchy);
+        Assert.False(_game.Find(ScenePaths.Popups.Activity.Report).ActiveSelf); // no report on a first start
         Assert.Equal(-40, _game.Find(ScenePaths.Popups.Activity.Path + "/Panel/Well").OffsetMax.Y); // the list takes its room
         _game.Tap(ScenePaths.Popups.Activity.Close);
 
         Run(_game, LakeSpot, "search_crate", 60_000);
         _game.Tap(ScenePaths.TopBar.Activity);
         Assert.Equal([LakeSpot], RowNames(_game, ScenePaths.Popups.Activity.Rows));
-        Assert.False(_game.Find(ScenePaths.Popups.Activity.Path + "/Panel/Well/Empty").ActiveInHierarchy);
+        Assert.False(_game.Find(ScenePaths.Popups.Activity.Empty).ActiveInHierarchy);
     }
 
     [Fact]

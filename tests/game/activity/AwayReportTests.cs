@@ -93,7 +93,7 @@ public sealed class AwayReportTests : IDisposable
         _game.Tap($"{ScenePaths.World.Lake.Path}/{LakeSpot}");
         Assert.Null(_game.Game.User.FindTimeActionData(LakeSpot));
         _game.Tap(ScenePaths.TopBar.Activity);
-        _game.Tap(ScenePaths.Popups.Activity.Path + "/Panel/Report");
+        _game.Tap(ScenePaths.Popups.Activity.Report);
 
         Assert.True(Shown(ScenePaths.Popups.AwayReport.Path) && Shown(ScenePaths.Popups.Activity.Path));
         Assert.Equal(-210, _game.Find(ScenePaths.Popups.Activity.Path + "/Panel/Well").OffsetMax.Y);
@@ -135,7 +135,7 @@ public sealed class AwayReportTests : IDisposable
         Assert.False(Shown(ScenePaths.Popups.AwayReport.Path));
         Assert.Null(LastReport);
         _game.Tap(ScenePaths.TopBar.Activity);
-        Assert.False(_game.Find(ScenePaths.Popups.Activity.Path + "/Panel/Report").ActiveSelf);
+        Assert.False(_game.Find(ScenePaths.Popups.Activity.Report).ActiveSelf);
     }
 
     [Fact]

@@ -42,13 +42,13 @@ public sealed class SpotWorkTests : IDisposable
         Assert.True(Shown(ScenePaths.Popups.Activity.Row(Branches) + "/Claim") && Shown(ScenePaths.Popups.Activity.Row(Bush) + "/Claim"));
         Assert.False(Shown(ScenePaths.Popups.Activity.Row(Branches) + "/Again"));
 
-        _game.Tap(ScenePaths.Popups.Activity.Path + "/Panel/ClaimAll");
+        _game.Tap(ScenePaths.Popups.Activity.ClaimAll);
 
         Assert.Equal((wood, berries), (Item("wood").Count, Item("berries").Count));
         Assert.Empty(User.Data.TimeActions!);
         Assert.Equal(1, User.FindStageData("camp_campfire")!.CurrentStage); // the branches' claim moved the campfire on, from afar
         Assert.Contains("mission_firewood", User.GetMissionUnlockKeys());
-        Assert.False(Shown(ScenePaths.Popups.Activity.Path + "/Panel/ClaimAll"));
+        Assert.False(Shown(ScenePaths.Popups.Activity.ClaimAll));
         Assert.Equal("Claimed", _game.LabelText(ScenePaths.Popups.Activity.Row(Branches) + "/Status/Time"));
         Assert.True(Shown(ScenePaths.Popups.Activity.Row(Branches) + "/Again") && Shown(ScenePaths.Popups.Activity.Row(Bush) + "/Again"));
         Assert.Equal(LocationType.Forest1, _game.Game.Location.CurrentLocation);
@@ -99,7 +99,7 @@ public sealed class SpotWorkTests : IDisposable
 
         _game.Tap(ScenePaths.TopBar.Activity);
         Assert.Equal([Branches], ActivityWorld.RowNames(_game, ScenePaths.Popups.Activity.Rows));
-        Assert.False(Shown(ScenePaths.Popups.Activity.Path + "/Panel/Well/Empty"));
+        Assert.False(Shown(ScenePaths.Popups.Activity.Empty));
         _game.Tap(ScenePaths.Popups.Activity.Row(Branches) + "/Again");
         Assert.Equal("gather_wood", User.FindTimeActionData(Branches)!.ActionConfigId);
 
@@ -110,7 +110,7 @@ public sealed class SpotWorkTests : IDisposable
         Item("energy").Count = 0;
         _game.Tap(ScenePaths.TopBar.Activity);
         Assert.Empty(ActivityWorld.RowNames(_game, ScenePaths.Popups.Activity.Rows)); // without the energy there is nothing to start again
-        Assert.True(Shown(ScenePaths.Popups.Activity.Path + "/Panel/Well/Empty"));
+        Assert.True(Shown(ScenePaths.Popups.Activity.Empty));
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public sealed class SpotWorkTests : IDisposable
         Assert.Empty(User.Data.TimeActions!);
         Assert.True(Item("wood").Count > 0 && Item("berries").Count > 0);
         Assert.False(Shown(ScenePaths.Popups.AwayReport.ClaimAll));
-        Assert.True(Shown(ScenePaths.Popups.AwayReport.Path + "/Panel/AgainAll")); // each spot claimed can start again
+        Assert.True(Shown(ScenePaths.Popups.AwayReport.AgainAll)); // each spot claimed can start again
         var again = ScenePaths.Popups.AwayReport.Row(Branches) + "/Again";
         Assert.True(Shown(again));
         _game.Tap(again);
@@ -145,24 +145,24 @@ public sealed class SpotWorkTests : IDisposable
         _game.Clock.Advance(Action("gather_wood").TimeSlots[1].Time);
         _game.Frames(2);
         _game.Tap(ScenePaths.TopBar.Activity);
-        Assert.True(Shown(ScenePaths.Popups.Activity.Path + "/Panel/ClaimAll") && Shown(ScenePaths.Popups.Activity.Path + "/Panel/AgainAll"));
-        var claimAll = _game.Find(ScenePaths.Popups.Activity.Path + "/Panel/ClaimAll").WorldRect;
-        var againAll = _game.Find(ScenePaths.Popups.Activity.Path + "/Panel/AgainAll").WorldRect;
-        Assert.True(claimAll.Right < againAll.X && againAll.Right < _game.Find(ScenePaths.Popups.Activity.Path + "/Panel/Report").WorldRect.X || !Shown(ScenePaths.Popups.Activity.Path + "/Panel/Report"));
+        Assert.True(Shown(ScenePaths.Popups.Activity.ClaimAll) && Shown(ScenePaths.Popups.Activity.AgainAll));
+        var claimAll = _game.Find(ScenePaths.Popups.Activity.ClaimAll).WorldRect;
+        var againAll = _game.Find(ScenePaths.Popups.Activity.AgainAll).WorldRect;
+        Assert.True(claimAll.Right < againAll.X && againAll.Right < _game.Find(ScenePaths.Popups.Activity.Report).WorldRect.X || !Shown(ScenePaths.Popups.Activity.Report));
 
         // Energy for the bush's run only: the rows go soonest finished first, so the bush starts again and the
         // branches, which need more, are short.
         var bushEnergy = Action("pick_berries").TimeSlots[0].NeedItems.Single(n => n.ItemId == "energy").Count;
         Assert.True(Action("gather_wood").TimeSlots[1].NeedItems.Single(n => n.ItemId == "energy").Count > bushEnergy);
         Item("energy").Count = bushEnergy;
-        _game.Tap(ScenePaths.Popups.Activity.Path + "/Panel/AgainAll");
+        _game.Tap(ScenePaths.Popups.Activity.AgainAll);
 
         var bush = User.FindTimeActionData(Bush)!;
         Assert.Equal((TimeActionStatus.InProgress, Action("pick_berries").TimeSlots[0].Time), (bush.Status, bush.EndTime - bush.StartTime));
         Assert.Null(User.FindTimeActionData(Branches)); // claimed, not started: short of energy
         Assert.True(Item("berries").Count > 0 && Item("wood").Count > 0);
         Assert.Equal("Started 1 again; 1 are short of something.", _game.Game.Toast.Text);
-        Assert.False(Shown(ScenePaths.Popups.Activity.Path + "/Panel/AgainAll") || Shown(ScenePaths.Popups.Activity.Path + "/Panel/ClaimAll"));
+        Assert.False(Shown(ScenePaths.Popups.Activity.AgainAll) || Shown(ScenePaths.Popups.Activity.ClaimAll));
         Assert.False(Shown(ScenePaths.Popups.Activity.Row(Bush) + "/Claim") || Shown(ScenePaths.Popups.Activity.Row(Branches) + "/Claim"));
     }
 
@@ -173,9 +173,9 @@ public sealed class SpotWorkTests : IDisposable
         Assert.True(_game.Game.Actions.Start(Bush, Action("pick_berries"), 0));
         _game = _game.Restart(awayMs: 3_600_000).Started();
         _game.Tap(ScenePaths.Dialogs.FirstButton);
-        Assert.True(Shown(ScenePaths.Popups.AwayReport.Path + "/Panel/AgainAll"));
+        Assert.True(Shown(ScenePaths.Popups.AwayReport.AgainAll));
 
-        _game.Tap(ScenePaths.Popups.AwayReport.Path + "/Panel/AgainAll");
+        _game.Tap(ScenePaths.Popups.AwayReport.AgainAll);
 
         Assert.Equal(["camp_branches:gather_wood", "camp_bush:pick_berries"],
             User.Data.TimeActions!.Select(a => a.Id + ":" + a.ActionConfigId).OrderBy(x => x, StringComparer.Ordinal));

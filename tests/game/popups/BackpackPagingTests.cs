@@ -23,7 +23,7 @@ public sealed class BackpackPagingTests : IDisposable
         _game.Tap(ScenePaths.Toolbar.Backpack);
         _game.Frames(2);
         var view = _game.Find(ScenePaths.Popups.ItemsView.List).WorldRect;
-        var tiles = _game.Find(ScenePaths.Popups.ItemsView.Path + "/Panel/Well/List/Grid").Children;
+        var tiles = _game.Find(ScenePaths.Popups.ItemsView.Grid).Children;
         Assert.True(tiles.Count > 16, "more rows than the view holds");
 
         foreach (var key in new[] { Key.PageDown, Key.PageDown, Key.PageUp })

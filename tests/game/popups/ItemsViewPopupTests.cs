@@ -31,7 +31,7 @@ public sealed class ItemsViewPopupTests : IDisposable
         _game.Frames(2);
     }
 
-    private List<string> Tiles() => _game.Find(ScenePaths.Popups.ItemsView.Path + "/Panel/Well/List/Grid").Children.Select(c => c.GetComponent<ItemViewBehaviour>()!.ItemId).ToList();
+    private List<string> Tiles() => _game.Find(ScenePaths.Popups.ItemsView.Grid).Children.Select(c => c.GetComponent<ItemViewBehaviour>()!.ItemId).ToList();
 
     private string Title => _game.LabelText(ScenePaths.Popups.ItemsView.Path + "/Panel/Title");
 
@@ -87,7 +87,7 @@ public sealed class ItemsViewPopupTests : IDisposable
         Show("BACKPACK", true, BackpackKinds);
         _game.Tap(ScenePaths.Popups.ItemsView.Close);
         Assert.False(_game.Find(ScenePaths.Popups.ItemsView.Path).ActiveSelf);
-        Assert.Empty(_game.Find(ScenePaths.Popups.ItemsView.Path + "/Panel/Well/List/Grid").Children);
+        Assert.Empty(_game.Find(ScenePaths.Popups.ItemsView.Grid).Children);
 
         Show("SKILL", false, ItemType.Skill);
 
@@ -123,7 +123,7 @@ public sealed class ItemsViewPopupTests : IDisposable
         var kinds = Enumerable.Repeat(ItemType.Item, 6).ToArray();
         Show("BACKPACK", true, kinds);
         var scroll = _game.Find(ScenePaths.Popups.ItemsView.List).GetComponent<ScrollArea>()!;
-        var grid = _game.Find(ScenePaths.Popups.ItemsView.Path + "/Panel/Well/List/Grid");
+        var grid = _game.Find(ScenePaths.Popups.ItemsView.Grid);
         Assert.True(grid.Size.Y > scroll.SceneObject.Size.Y, "eighteen tiles overflow the list");
 
         _game.Window.Enqueue(InputEvent.Wheel(_game.World.CanvasToWindow(scroll.SceneObject.WorldRect.Center), -3));
@@ -146,7 +146,7 @@ public sealed class ItemsViewPopupTests : IDisposable
         _game.Frames();
 
         var list = scroll.SceneObject.WorldRect;
-        var last = _game.Find(ScenePaths.Popups.ItemsView.Path + "/Panel/Well/List/Grid").Children[^1];
+        var last = _game.Find(ScenePaths.Popups.ItemsView.Grid).Children[^1];
         var name = last.Find("Name")!;
         Assert.True(name.ActiveInHierarchy);
         Assert.Equal("Wood", name.GetComponent<Label>()!.Text);

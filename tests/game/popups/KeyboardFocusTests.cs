@@ -61,13 +61,13 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.Null(Ring.Focused);
 
         Press(Key.Tab);
-        Assert.Equal(ScenePaths.Popups.StartGame.Path + "/Panel/Menu/Continue", Focused);
+        Assert.Equal(ScenePaths.Popups.StartGame.MenuContinue, Focused);
         Press(Key.Tab);
         Assert.Equal(ScenePaths.Popups.StartGame.MenuSettings, Focused);
         Press(Key.BackTab, Key.BackTab);
-        Assert.Equal(ScenePaths.Popups.StartGame.Path + "/Panel/Close", Focused); // backwards past the first: the close button, last in the order
+        Assert.Equal(ScenePaths.Popups.StartGame.Close, Focused); // backwards past the first: the close button, last in the order
         Press(Key.Tab);
-        Assert.Equal(ScenePaths.Popups.StartGame.Path + "/Panel/Menu/Continue", Focused); // and on again to the first
+        Assert.Equal(ScenePaths.Popups.StartGame.MenuContinue, Focused); // and on again to the first
 
         Press(Key.Down);
         Assert.Equal(ScenePaths.Popups.StartGame.MenuSettings, Focused);
@@ -78,7 +78,7 @@ public sealed class KeyboardFocusTests : IDisposable
         Press(Key.Up, Key.Up);
         Assert.Equal(ScenePaths.Popups.StartGame.MenuSettings, Focused);
         Press(Key.Up, Key.Up); // nothing above the first row but the close button, to its right
-        Assert.Equal(ScenePaths.Popups.StartGame.Path + "/Panel/Close", Focused);
+        Assert.Equal(ScenePaths.Popups.StartGame.Close, Focused);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class MissionAdClaimTests
         Assert.Equal(["m2", "m1"], board.Board);
         // The video's card states the reward the mission credited, not the ad network's own.
         Assert.Equal("Reward earned: 40 Coins", board.Host.LabelText(ScenePaths.Overlays.AdCard + "/Countdown"));
-        board.Host.Tap(ScenePaths.Overlays.AdCard + "/Close");
+        board.Host.Tap(ScenePaths.Overlays.AdCardClose);
         Assert.Equal((3, 40), (board.Count("wood"), board.Count("coins")));
     }
 
@@ -67,7 +67,7 @@ public sealed class MissionAdClaimTests
         Assert.True(board.Host.Find(ScenePaths.Popups.Missions.Path).ActiveSelf);
         board.Host.Seconds(LocalAdNetwork.RewardSeconds);
         Assert.Equal((4, 20), (board.Count("wood"), board.Count("coins")));
-        board.Host.Tap(ScenePaths.Overlays.AdCard + "/Close");
+        board.Host.Tap(ScenePaths.Overlays.AdCardClose);
         board.Host.Window.Enqueue(InputEvent.KeyPress(Key.Escape));
         board.Host.Frames();
         Assert.False(board.Host.Find(ScenePaths.Popups.Missions.Path).ActiveSelf);
@@ -80,7 +80,7 @@ public sealed class MissionAdClaimTests
         board.Tap("m1", "Ads");
         board.Host.Seconds(2);
 
-        board.Host.Tap(ScenePaths.Overlays.AdCard + "/Close");
+        board.Host.Tap(ScenePaths.Overlays.AdCardClose);
         board.Host.Seconds(LocalAdNetwork.RewardSeconds);
         Assert.Equal((5, 0), (board.Count("wood"), board.Count("coins")));
 

@@ -69,7 +69,7 @@ public sealed class StartAndSettingsPopupTests : IDisposable
     {
         ShowStart();
         var first = _game.Find(ScenePaths.Popups.StartGame.Path);
-        _game.Tap(ScenePaths.Popups.StartGame.Path + "/Panel/Close");
+        _game.Tap(ScenePaths.Popups.StartGame.Close);
         Assert.False(Shown(ScenePaths.Popups.StartGame.Path));
 
         ShowStart();
@@ -91,7 +91,7 @@ public sealed class StartAndSettingsPopupTests : IDisposable
         Assert.True(_game.Find(ScenePaths.Popups.Settings.Path).SiblingIndex > _game.Find(ScenePaths.Popups.StartGame.Path).SiblingIndex, "the settings draw on top");
         Press(Key.Escape);
         Assert.Equal((false, true), (Shown(ScenePaths.Popups.Settings.Path), Shown(ScenePaths.Popups.StartGame.Path)));
-        _game.Tap(ScenePaths.Popups.StartGame.Path + "/Panel/Menu/Continue");
+        _game.Tap(ScenePaths.Popups.StartGame.MenuContinue);
         Assert.False(Shown(ScenePaths.Popups.StartGame.Path));
     }
 

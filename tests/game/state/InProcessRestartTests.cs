@@ -41,7 +41,7 @@ public sealed class InProcessRestartTests
 
             MaxAds.Instance.ShowRewardedAds();
             game.Seconds(LocalAdNetwork.RewardSeconds + 0.5);
-            game.Tap(ScenePaths.Overlays.AdCard + "/Close");
+            game.Tap(ScenePaths.Overlays.AdCardClose);
             game.Seconds(LocalAdNetwork.LoadSeconds + 0.5);
 
             Assert.Equal(1, Impressions(game));

@@ -195,8 +195,11 @@ public sealed class LocationContentTests : IDisposable
         Assert.True(Shows(forest.Hint("Fell")) && !Shows(forest.Hint("Trunk"))); // the hint moves on with the skill
         Assert.False(Shows(forest.Spot("PinesGate/Locked")));
 
-        // After a restart the path stays clear; the trunk's spot does not come back.
-        Built("forest_trunk", LocationType.Forest1);
+        // Felled in two runs as a player fells it; after a restart the path stays clear and the trunk's spot does not
+        // come back.
+        Give(("energy", 100));
+        Play(forest.Spot("TrunkWork/Spot"), "chop_timber");
+        Play(forest.Spot("TrunkWork/Spot"), "chop_timber");
         _game = _game.Restart().Started().Dismissed();
         Assert.True(Shows(forest.Spot("ToCrossroad")));
         Assert.False(Shows(forest.Spot("TrunkWork")));

@@ -1,4 +1,4 @@
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>
 /// What the catalogues the game loaded say an action or a mission takes and gives, for the tests about a rule (a claim

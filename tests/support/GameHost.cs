@@ -2,7 +2,7 @@ using System.Numerics;
 using Brambleton.Platform;
 using TallowCore;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>
 /// Boots the real game on the headless window: the real content (or a fixture), a manual wall clock, a data

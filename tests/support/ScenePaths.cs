@@ -1,4 +1,4 @@
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>
 /// Where the shipped scene keeps what the tests tap and read, as <see cref="GameHost.Find"/> and

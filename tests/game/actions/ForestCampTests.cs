@@ -1,9 +1,9 @@
 using System.Numerics;
 using Brambleton.Platform;
 using TallowCore;
-using static Brambleton.Tests.ActionBench;
+using static Brambleton.Tests.Support.ActionBench;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Actions;
 
 /// <summary>The forest camp of the shipped content, played from a new game as a player plays it: taps, the clock, a restart.</summary>
 [Collection("Engine")]

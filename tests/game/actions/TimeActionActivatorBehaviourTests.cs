@@ -1,9 +1,9 @@
 using System.Numerics;
 using Brambleton.Platform;
-using static Brambleton.Tests.ActionBench;
-using static Brambleton.Tests.GameBench;
+using static Brambleton.Tests.Support.ActionBench;
+using static Brambleton.Tests.Support.GameBench;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Actions;
 
 [Collection("Engine")]
 public class TimeActionActivatorBehaviourTests

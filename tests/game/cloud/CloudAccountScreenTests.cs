@@ -2,7 +2,7 @@ using System.Net;
 using System.Text.Json;
 using Brambleton.Platform;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Cloud;
 
 /// <summary>
 /// The cloud save screen's account actions through the real game against a real server: the export beside the

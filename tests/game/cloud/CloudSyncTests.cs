@@ -1,7 +1,7 @@
 using System.Text;
 using Brambleton.Platform;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Cloud;
 
 /// <summary>
 /// Two machines (two data folders, booted one after the other) keeping one village through a real cloud save

@@ -1,4 +1,4 @@
-using static Brambleton.Tests.ActionBench;
+using static Brambleton.Tests.Support.ActionBench;
 
 namespace Brambleton.Tests.Game.Frame;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Brambleton.Platform;
-using static Brambleton.Tests.ActionBench;
+using static Brambleton.Tests.Support.ActionBench;
 
 namespace Brambleton.Tests.Game.Soak;
 

@@ -1,5 +1,4 @@
 using Brambleton.Platform;
-using Brambleton.Tests.Core;
 
 namespace Brambleton.Tests.Game.State;
 

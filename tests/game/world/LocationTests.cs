@@ -35,7 +35,7 @@ public sealed class LocationTests
     public void A_record_whose_location_has_no_scene_opens_the_first_location_and_says_so()
     {
         var data = new TempDirectory();
-        using (new Brambleton.Tests.Core.EngineScope())
+        using (new EngineScope())
             new SaveFile(data.Path, "player.dat", testMode: false).Save(new UserData { CurrentLocation = (LocationType)99, CloseGameTime = 1 });
 
         using var game = new GameHost(data).Started();

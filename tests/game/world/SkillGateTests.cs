@@ -1,5 +1,5 @@
 using Brambleton.Platform;
-using static Brambleton.Tests.ActionBench;
+using static Brambleton.Tests.Support.ActionBench;
 
 namespace Brambleton.Tests.Game.World;
 

@@ -1,7 +1,7 @@
 using Brambleton.Platform;
 using TallowCore;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>
 /// The game bench with actions and selectors of its own in the catalogues, the real time action and selector

@@ -94,6 +94,7 @@ public sealed class RaylibRenderer : IRenderer
         var pixels = _inCanvas ? _scale : 1;
         var loaded = texture is TextureAsset asset ? asset.LoadedFor(rect.Width * pixels, rect.Height * pixels) : texture;
         if (loaded is not RaylibTexture { IsValid: true } picture) return;
+        picture.MipmapsFor(rect.Width * pixels, rect.Height * pixels);
         var source = new Rectangle(0, 0, picture.Texture.Width, picture.Texture.Height);
         Raylib.DrawTexturePro(picture.Texture, source, rect.ToRaylib(), Vector2.Zero, 0, tint.ToRaylib());
     }

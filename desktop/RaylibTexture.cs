@@ -37,8 +37,6 @@ public sealed class RaylibTexture : ITexture, IDisposable
         var (width, height) = (image.Width, image.Height);
         if (width > 0 && scale < 1)
             Raylib.ImageResize(ref image, PictureScale.Side(width, scale), PictureScale.Side(height, scale));
-        // Pictures are still drawn smaller than that in places (need rows, small tiles).
-        if (image.Width > 0) Raylib.ImageMipmaps(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (texture.Id == 0)
@@ -46,8 +44,34 @@ public sealed class RaylibTexture : ITexture, IDisposable
             Engine.Log.Warning($"Picture could not be loaded: {path}");
             return new RaylibTexture(path, default, 0, 0);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return new RaylibTexture(path, texture, width, height);
+    }
+
+    /// <summary>Below this fraction of its pixels a picture is drawn from smaller levels, which it makes then; down to it, the plain filter keeps it smooth.</summary>
+    internal const float MipmapsBelow = 0.5f;
+
+    private bool _mipmapsMade;
+
+    /// <summary>
+    /// Makes the smaller levels the first time the picture is drawn well below its pixels (need rows, small tiles), so
+    /// it stays smooth there; one only ever drawn near its own size (most of the places' pictures) holds none. The
+    /// picture is read again and its levels made on the CPU: the software renderer's own mipmapping is ten times slower.
+    /// </summary>
+    internal void MipmapsFor(float pixelWidth, float pixelHeight)
+    {
+        if (_mipmapsMade || !IsValid || (pixelWidth >= Texture.Width * MipmapsBelow && pixelHeight >= Texture.Height * MipmapsBelow)) return;
+        _mipmapsMade = true; // once, whether or not it works
+        var image = Raylib.LoadImage(Path);
+        if (image.Width <= 0) return;
+        if (image.Width != Texture.Width || image.Height != Texture.Height) Raylib.ImageResize(ref image, Texture.Width, Texture.Height);
+        Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (texture.Id == 0) return;
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.UnloadTexture(Texture);
+        Texture = texture;
     }
 
     public void Dispose()

@@ -58,6 +58,7 @@ game_files() {
   mkdir -p "$1/licenses"
   cp -r content assets "$1/"
   find "$1/content" "$1/assets" -name '*.sh' -delete
+  rm -rf "$1/assets/art" # the pictures' vector sources: the game reads the pictures made from them
   cp packaging/licenses/README.txt packaging/licenses/raylib.txt "$1/licenses/"
   local pack
   pack="$(dotnet nuget locals global-packages --list | sed 's/^global-packages: //')/microsoft.netcore.app.runtime.linux-x64"

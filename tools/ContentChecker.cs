@@ -22,6 +22,7 @@ internal sealed class ContentChecker
     private string? _licences;
     private readonly List<(string Where, string Id)> _stageUses = [];
     private readonly HashSet<string> _stageIds = new(StringComparer.Ordinal);
+    private readonly PictureSizes _pictureSizes = new();
 
     private ContentChecker(ToolContent content) => _content = content;
 
@@ -32,6 +33,9 @@ internal sealed class ContentChecker
     public int TagCount => _tagUses.Count;
 
     public IReadOnlyList<ContentProblem> Problems => _problems;
+
+    /// <summary>Every picture drawn, where it is drawn largest.</summary>
+    public IReadOnlyList<PictureSizes.Drawn> Pictures => _pictureSizes.Largest();
 
     public static ContentChecker Run(ToolContent content)
     {
@@ -48,10 +52,13 @@ internal sealed class ContentChecker
             if (_content.Catalogs.Load(type, path) is { } record) catalogues.Add((path, record));
         }
         LearnIdentifiers(catalogues);
+        foreach (var (path, record) in catalogues)
+            if (record is GrowActionsConfig grow) PlaceCrops(path, grow);
         foreach (var (path, record) in catalogues) WalkCatalogue(path, record);
         CheckTiers(catalogues);
         CheckScenes();
         CheckStageUses();
+        _problems.AddRange(_pictureSizes.Problems());
         _tagUses.AddRange(TranslationTags.CodeUses());
         CheckTags();
         // What the catalogue and scene readers logged names its file itself.
@@ -136,6 +143,7 @@ internal sealed class ContentChecker
             if (value.Value is IContentRule { ContentProblem: { } problem } and not Component)
                 _problems.Add(new ContentProblem($"{file}: {value.Where}", problem));
             Check($"{file}: {value.Where}", value);
+            if (value.Value is ITexture picture) _pictureSizes.PlacedByCode($"{file}: {value.Where}", picture);
         }
     }
 
@@ -169,6 +177,7 @@ internal sealed class ContentChecker
                 continue;
             }
             WalkScene(ToolContent.Display(path), root);
+            _pictureSizes.Measure(ToolContent.Display(path), root);
         }
     }
 
@@ -177,7 +186,12 @@ internal sealed class ContentChecker
         foreach (var component in sceneObject.Components)
         {
             foreach (var value in FieldWalker.Walk(component, component.GetType().Name, IsSceneCatalogue))
+            {
                 Check($"{file}: {sceneObject.Path}: {value.Where}", value);
+                // An Image's own picture is measured where the layout puts it; any other is put into an Image by code.
+                if (value.Value is ITexture picture && component is not Image)
+                    _pictureSizes.PlacedByCode($"{file}: {sceneObject.Path}: {value.Where}", picture);
+            }
             if (component is Stages stages) _stageIds.Add(stages.Id);
             if (component is IContentRule { ContentProblem: { } problem })
                 _problems.Add(new ContentProblem($"{file}: {sceneObject.Path}: {component.GetType().Name}", problem));
@@ -213,6 +227,18 @@ internal sealed class ContentChecker
             case { } record when _sceneCatalogues.TryGetValue(record, out var path):
                 WalkCatalogue(path, record);
                 break;
+        }
+    }
+
+    /// <summary>A crop's picture grows in a plot's plant to its catalogue's scale.</summary>
+    private void PlaceCrops(string path, GrowActionsConfig grow)
+    {
+        for (var i = 0; i < grow.GrowActions.Count; i++)
+        {
+            var crop = grow.GrowActions[i];
+            if (crop.Image != null)
+                _pictureSizes.PlacedByCode($"{ToolContent.Display(path)}: GrowActions[{i}].Image", crop.Image, nameof(GrowItemBehaviour),
+                    MathF.Max(MathF.Abs(crop.Scale.X), MathF.Abs(crop.Scale.Y)));
         }
     }
 

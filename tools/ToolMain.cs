@@ -33,7 +33,9 @@ public static class ToolMain
                 {
                     content.SetDescription("Check the designers' content.");
                     content.AddCommand<ContentCheckCommand>("check")
-                        .WithDescription("Check identifiers, asset paths and translation tags of the catalogues and scenes.");
+                        .WithDescription("Check identifiers, asset paths, picture sizes and translation tags of the catalogues and scenes.");
+                    content.AddCommand<ContentPicturesCommand>("pictures")
+                        .WithDescription("List every picture drawn: its pixels, where it is drawn largest and the pixels it needs there.");
                 });
             });
             return app.Run(args);

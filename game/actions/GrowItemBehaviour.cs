@@ -5,7 +5,8 @@ namespace Brambleton;
 
 /// <summary>
 /// The picture of something that grows while one spot's timed action runs: the grow catalogue's picture for that
-/// action, scaled from nothing to full size with its progress, gone once the action is claimed.
+/// action, scaled from nothing to the catalogue's scale of the plant's rectangle with its progress, gone once the
+/// action is claimed.
 /// </summary>
 public sealed class GrowItemBehaviour : Component
 {
@@ -66,8 +67,8 @@ public sealed class GrowItemBehaviour : Component
         // Looked up at every connection: another action on the same spot grows its own picture.
         _growConfig = GameManager.Instance.Config.GrowActionsConfig.FindGrowConfig(_actionData.ActionConfigId);
         if (_growConfig == null) return;
+        // The plant's rectangle is its size at scale 1 in canvas units, whatever the picture's pixels.
         _image.Texture = _growConfig.Image;
-        _image.SetNativeSize();
     }
 
     private void UpdateView()

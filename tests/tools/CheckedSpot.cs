@@ -12,5 +12,6 @@ public sealed class CheckedSpot : Component
     [Items] private string? _itemId;
     [Shops] private string? _shopId;
     private List<TimeActionItemConfig>? _needs;
+    private Image? _icon; // a picture slot: code would put an item's icon in it
 #pragma warning restore CS0169
 }

@@ -56,6 +56,55 @@ public sealed class ContentCheckCommandTests : IDisposable
         Assert.Contains("10 problems", output);
     }
 
+    [Fact]
+    public void A_picture_drawn_larger_than_its_pixels_allow_is_named_with_where_it_is_drawn_largest()
+    {
+        // 1.125 pixels a canvas unit where a picture is drawn largest: on both canvases, through a scale, in a
+        // hidden stage part, and for a catalogue's picture in the largest slot code fills.
+        _fixture.WritePicture("decor/tree.png", 225, 450); // tall: drawn 100 x 200 in its square, it has enough
+        _fixture.WritePicture("decor/rock.png", 100, 100);
+        _fixture.WritePicture("decor/sun.png", 300, 300);
+        _fixture.WritePicture("icons/wood.png", 160, 160);
+        _fixture.WritePicture("icons/carrot_plant.png", 170, 170);
+        _fixture.Crops.GrowActions.Add(new GrowActionConfig { Id = "carrots", Image = _fixture.Picture("icons/carrot_plant.png"), Scale = new(2.5f, 2.5f) });
+        _fixture.Scenes["scenes/yard.json"] = """
+            { "name": "Yard", "rect": { "stretch": true }, "children": [
+                { "name": "Tree", "rect": { "size": [200, 200] }, "components": [ { "type": "Image", "Texture": "decor/tree.png", "PreserveAspect": true } ] },
+                { "name": "Rock", "active": false, "rect": { "size": [60, 60] }, "scale": [1.5, 1.5],
+                  "components": [ { "type": "Image", "Texture": "decor/rock.png" } ] },
+                { "name": "Sky", "rect": { "anchorMin": [0, 0], "anchorMax": [0.1, 0.1], "offsetMin": [0, 0], "offsetMax": [0, 0] },
+                  "components": [ { "type": "Image", "Texture": "decor/sun.png" } ] },
+                { "name": "Spot", "rect": { "size": [150, 150] }, "components": [ { "type": "CheckedSpot", "_icon": "@Spot/Icon" } ],
+                  "children": [ { "name": "Icon", "rect": { "stretch": true }, "components": [ { "type": "Image", "PreserveAspect": true } ] } ] },
+                { "name": "Plot", "rect": { "size": [64, 64] }, "components": [ { "type": "GrowItemBehaviour", "_image": "@Plot/Plant" } ],
+                  "children": [ { "name": "Plant", "rect": { "stretch": true }, "components": [ { "type": "Image", "PreserveAspect": true } ] } ] } ] }
+            """;
+        _fixture.Write();
+
+        var (status, output) = _fixture.Run("content", "check");
+
+        Assert.Equal(1, status);
+        string[] expected =
+        [
+            // 10% of the widest canvas, 3413 units: 341 wide.
+            "content/scenes/yard.json: Yard/Sky: picture 'assets/decor/sun.png' (300 x 300) is drawn at 341.3 x 192 units: it needs at least 384 x 216 pixels",
+            "content/scenes/yard.json: Yard/Rock: picture 'assets/decor/rock.png' (100 x 100) is drawn at 90 x 90 units: it needs at least 102 x 102 pixels",
+            "content/config/items.json: itemsList[0].Icon (in content/scenes/yard.json: Yard/Spot/Icon): picture 'assets/icons/wood.png' (160 x 160) is drawn at 150 x 150 units: it needs at least 169 x 169 pixels",
+            // A crop grows to its scale of the plot's plant: 2.5 times 64 units.
+            "content/config/grow_actions.json: GrowActions[0].Image (in content/scenes/yard.json: Yard/Plot/Plant): picture 'assets/icons/carrot_plant.png' (170 x 170) is drawn at 160 x 160 units: it needs at least 180 x 180 pixels",
+        ];
+        foreach (var line in expected) Assert.True(output.Contains(line, StringComparison.Ordinal), output);
+        Assert.DoesNotContain("decor/tree.png", output);
+        Assert.Contains("4 problems", output);
+
+        _fixture.WritePicture("icons/carrot_plant.png", 180, 180);
+        _fixture.WritePicture("decor/sun.png", 384, 216);
+        _fixture.WritePicture("decor/rock.png", 102, 102);
+        _fixture.WritePicture("icons/wood.png", 169, 169);
+        (status, output) = _fixture.Run("content", "check");
+        Assert.True(status == 0, output);
+    }
+
     /// <summary>A duration of the gathering: the energy it takes, the wood and skill points it gives, its minutes.</summary>
     private static TimeActionTimeSlotConfig Tier(int energy, int wood, int skill, double minutes) => new()
     {

@@ -130,6 +130,8 @@ internal sealed class ToolFixture : IDisposable
     public MissionsConfig Missions { get; } = new();
     public ShopsConfig Shops { get; } = new();
     public SelectorsConfig Selectors { get; } = new();
+    public GrowActionsConfig Crops { get; } = new();
+
     public VillagersConfig Villagers { get; } = new();
     public GoalsConfig Goals { get; } = new();
     public LanguageConfig English { get; } = new() { Language = LanguageId.English };
@@ -152,7 +154,7 @@ internal sealed class ToolFixture : IDisposable
         Assert.True(catalogs.Save("config/missions.json", Missions));
         Assert.True(catalogs.Save("config/shops.json", Shops));
         Assert.True(catalogs.Save("config/selectors.json", Selectors));
-        Assert.True(catalogs.Save("config/grow_actions.json", new GrowActionsConfig()));
+        Assert.True(catalogs.Save("config/grow_actions.json", Crops));
         Assert.True(catalogs.Save("config/special_offers.json", new SpecialOffersConfig()));
         Assert.True(catalogs.Save("config/game.json", new GameConfig { GameSaveName = "player.dat" }));
         Assert.True(catalogs.Save("config/upgrades.json", new UpgradesConfig()));
@@ -170,6 +172,18 @@ internal sealed class ToolFixture : IDisposable
         var file = Path.Combine(Content, contentPath);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, text);
+    }
+
+    /// <summary>A picture of this many pixels under assets/ (just its header: the check reads no more).</summary>
+    public void WritePicture(string assetPath, int width, int height)
+    {
+        var header = new byte[24];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52 }.CopyTo(header, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(20), height);
+        var file = Path.Combine(Root, "assets", assetPath);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, header);
     }
 
     public string Read(string contentPath) => File.ReadAllText(Path.Combine(Content, contentPath));

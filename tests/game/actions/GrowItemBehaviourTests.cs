@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brambleton.Platform;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Actions;
 
 [Collection("Engine")]
 public class GrowItemBehaviourTests
@@ -66,7 +66,7 @@ public class GrowItemBehaviourTests
         Assert.True(plant.ActiveSelf);
         Assert.True(Field.Damp(plot).ActiveSelf);
         Assert.Equal("icons/carrot_plant.png", plant.GetComponent<Image>()!.Texture?.ToString());
-        Assert.Equal(new Vector2(64, 64), plant.SizeDelta);
+        Assert.Equal(new Vector2(64, 64), plant.SizeDelta); // the plot's own, whatever the picture's pixels
         Assert.Equal(new Vector2(0.5f, 1), plant.Pivot);
         AssertScale(Vector2.Zero, plant);
 

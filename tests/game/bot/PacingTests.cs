@@ -159,5 +159,5 @@ public sealed class PacingTests
     private static int Count(GameHost game, string item) => game.Game.User.FindItemData(item)!.Count;
 
     private static int MaxEnergy(GameHost game) =>
-        int.Parse(game.LabelText("Game/Objects/TopBar/Energy/Max").Split(' ')[^1], CultureInfo.InvariantCulture);
+        int.Parse(game.LabelText(ScenePaths.TopBar.Energy.Max).Split(' ')[^1], CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,4 @@
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Config;
 
 /// <summary>
 /// The designers' rules for the shipped catalogues: enough of everything for a real game, every duration in the

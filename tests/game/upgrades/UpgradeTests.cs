@@ -9,10 +9,6 @@ namespace Brambleton.Tests.Game.Upgrades;
 [Collection("Engine")]
 public sealed class UpgradeTests : IDisposable
 {
-    private const string Camp = "Game/World/ForestCamp/View";
-    private const string Popup = "Game/Popups/TimeActionPopup";
-    private const string EnergyMax = "Game/Objects/TopBar/Energy/Max";
-
     private GameHost _game = new GameHost().Started().Dismissed();
 
     public void Dispose() => _game.Dispose();
@@ -30,13 +26,13 @@ public sealed class UpgradeTests : IDisposable
     {
         foreach (var upgrade in built) User.ClaimItem(upgrade, 1);
         _game.Frames();
-        Assert.Equal($"MAX: {max}", _game.LabelText(EnergyMax));
+        Assert.Equal($"MAX: {max}", _game.LabelText(ScenePaths.TopBar.Energy.Max));
 
         Item("energy").Count = 0;
         _game = _game.Restart(awayMs: 24 * 3_600_000L).Started().Dismissed();
 
         // A day away fills the bigger store, no further; the upgrade was saved with the items.
-        Assert.Equal($"MAX: {max}", _game.LabelText(EnergyMax));
+        Assert.Equal($"MAX: {max}", _game.LabelText(ScenePaths.TopBar.Energy.Max));
         Assert.Equal(max, Item("energy").Count);
     }
 
@@ -80,12 +76,12 @@ public sealed class UpgradeTests : IDisposable
         User.ClaimItem("woodcutting", 0);
         _game.Frames();
 
-        _game.Tap(Camp + "/OldOak");
-        Assert.Equal($"+{wood + 1}", _game.LabelText(Popup + "/Panel/Wrapper/Receiveds/ItemTile/Amount/Text"));
-        _game.Tap(Popup + "/Panel/Start");
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("OldOak"));
+        Assert.Equal($"+{wood + 1}", _game.LabelText(ScenePaths.Popups.TimeAction.Panel + "/Wrapper/Receiveds/ItemTile/Amount/Text"));
+        _game.Tap(ScenePaths.Popups.TimeAction.Start);
         _game.Clock.Advance(oak.TimeSlots[0].Time);
         _game.Frames(2);
-        _game.Tap(Camp + "/OldOak");
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("OldOak"));
         Assert.Equal(wood + 1, Item("wood").Count);
 
         // Two levels of the vice take two fifths off the bench's sawing; the popup shows the shorter time.
@@ -101,7 +97,7 @@ public sealed class UpgradeTests : IDisposable
     [Fact]
     public void The_pantry_is_built_at_its_spot_in_two_levels_and_then_its_spot_is_gone()
     {
-        const string forest = "Game/World/Forest/View";
+        var forest = ScenePaths.World.Forest;
         _game.CampfireLit();
         _game.Game.Location.OpenLocation(LocationType.Forest1);
         _game.Frames();
@@ -111,20 +107,20 @@ public sealed class UpgradeTests : IDisposable
         {
             foreach (var need in needs) User.ClaimItem(need.ItemId, need.Count);
             _game.Frames();
-            Assert.True(_game.Find(forest + "/UpCampPantry").ActiveInHierarchy);
+            Assert.True(_game.Find(forest.Spot("UpCampPantry")).ActiveInHierarchy);
             _game.Game.Location.FindSpot("up_camp_pantry")!.OnClickButton();
             _game.Frames();
-            _game.Tap(Popup + "/Panel/Start");
+            _game.Tap(ScenePaths.Popups.TimeAction.Start);
             Assert.NotNull(User.FindTimeActionData("up_camp_pantry"));
             _game.Clock.Advance(build.TimeSlots[0].Time);
             _game.Frames(2);
             _game.Game.Location.FindSpot("up_camp_pantry")!.OnClickButton();
             Assert.Equal(level, Item("camp_pantry").Count);
             Assert.Equal(level, User.FindStageData("up_camp_pantry")!.CurrentStage);
-            Assert.True(_game.Find(forest + $"/UpCampPantryBuilt/Parts/Level{level}").ActiveInHierarchy);
+            Assert.True(_game.Find(forest.Spot($"UpCampPantryBuilt/Parts/Level{level}")).ActiveInHierarchy);
         }
-        Assert.False(_game.Find(forest + "/UpCampPantry").ActiveInHierarchy);
-        Assert.Equal("MAX: 70", _game.LabelText(EnergyMax));
+        Assert.False(_game.Find(forest.Spot("UpCampPantry")).ActiveInHierarchy);
+        Assert.Equal("MAX: 70", _game.LabelText(ScenePaths.TopBar.Energy.Max));
         Assert.Empty(_game.Log.Warnings);
     }
 

@@ -176,10 +176,10 @@ public sealed class UpgradeTests : IDisposable
         _game.Game.Location.FindSpot("central_fruit_field_tree_left")!.OnClickButton();
         _game.Frames();
         // The night's harvest: 26 apples and half again, where two more apples would have made 28.
-        _game.Tap(Popup + "/Panel/Wrapper/TimeButtons/Time3");
-        Assert.Equal("+39", _game.LabelText(Popup + "/Panel/Wrapper/Receiveds/ItemTile/Amount/Text"));
+        _game.Tap(ScenePaths.Popups.TimeAction.TimeButton(3));
+        Assert.Equal("+39", _game.LabelText(ScenePaths.Popups.TimeAction.Panel + "/Wrapper/Receiveds/ItemTile/Amount/Text"));
         var apples = Item("apples").Count;
-        _game.Tap(Popup + "/Panel/Start");
+        _game.Tap(ScenePaths.Popups.TimeAction.Start);
         _game.Clock.Advance(harvest.TimeSlots[2].Time);
         _game.Frames(2);
         _game.Game.Location.FindSpot("central_fruit_field_tree_left")!.OnClickButton();

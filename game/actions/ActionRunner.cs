@@ -7,13 +7,20 @@ namespace Brambleton;
 /// </summary>
 public sealed class ActionRunner(User user, ConfigManager config, Upgrades upgrades, TimeManager clock)
 {
-    /// <summary>The duration's yield with the upgrades' extra; a fresh list, the claim gives exactly this.</summary>
+    /// <summary>
+    /// The duration's yield with the upgrades' extra units, then their percent on every line but the skills; a fresh
+    /// list, the claim gives exactly this.
+    /// </summary>
     public List<TimeActionItemConfig> Yield(TimeActionConfig action, TimeActionTimeSlotConfig slot)
     {
         var yields = slot.ReceivedItems.ConvertAll(static line => new TimeActionItemConfig { ItemId = line.ItemId, Count = line.Count });
         var extra = upgrades.ExtraYield(action.ActionId);
         var line = extra > 0 ? Upgrades.ExtraYieldLine(yields, config.ItemsConfig) : -1;
         if (line >= 0) yields[line].Count += extra;
+        var percent = upgrades.YieldPercent(action.ActionId);
+        if (percent <= 0) return yields;
+        foreach (var entry in yields)
+            if (config.ItemsConfig.FindItemConfig(entry.ItemId) is { Untouchable: false }) entry.Count = Upgrades.Multiplied(entry.Count, percent);
         return yields;
     }
 

@@ -2,7 +2,7 @@ namespace Brambleton;
 
 /// <summary>
 /// What holding an upgrade item does, for each unit held up to <see cref="MaxLevel"/>: raises a refilling item's
-/// maximum, gives a tool more uses a copy, adds to the yield of some actions, or makes them quicker.
+/// maximum, gives a tool more uses a copy, adds to or multiplies the yield of some actions, or makes them quicker.
 /// </summary>
 public sealed class UpgradeConfig
 {
@@ -25,6 +25,12 @@ public sealed class UpgradeConfig
 
     /// <summary>Added a level to the first yield line that is not a skill.</summary>
     public int ExtraYield;
+
+    /// <summary>
+    /// Percent added a level to every yield line of the actions that is not a skill, after <see cref="ExtraYield"/>.
+    /// Levels and upgrades add their percents (two of 50 make twice the yield, not 2.25 times).
+    /// </summary>
+    public int YieldPercent;
 
     /// <summary>Percent of the time taken off a level; the sum stops at <see cref="Upgrades.MostFaster"/>.</summary>
     public int FasterPercent;

@@ -38,6 +38,19 @@ public sealed class Upgrades(UpgradesConfig config, Func<string, int> held)
         return extra;
     }
 
+    /// <summary>The percent the held upgrades add to the action's yields, summed over upgrades and levels.</summary>
+    public int YieldPercent(string actionId)
+    {
+        var percent = 0;
+        foreach (var upgrade in config.Upgrades)
+            if (upgrade.Actions.Contains(actionId, StringComparer.Ordinal)) percent += upgrade.YieldPercent * Level(upgrade);
+        return percent;
+    }
+
+    /// <summary>A yield line's count with the percent added, to the nearest whole unit and never below the count.</summary>
+    public static int Multiplied(int count, int percent) =>
+        percent <= 0 ? count : Math.Max(count, (int)Math.Round(count * (100 + percent) / 100.0, MidpointRounding.AwayFromZero));
+
     /// <summary>The duration with the held upgrades' share taken off; never below one second for a real duration.</summary>
     public long Time(string actionId, long time)
     {

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Brambleton.Platform;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>Starts the built desktop app as its own process, under a virtual screen when there is no display.</summary>
 public static class AppProcess

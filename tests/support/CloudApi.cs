@@ -4,7 +4,7 @@ using System.Net.Http.Json;
 using System.Text;
 using System.Text.Json;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>The cloud server's protocol spoken by hand, as a test needs to poke at it.</summary>
 public sealed class CloudApi(HttpClient http)

@@ -6,7 +6,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>
 /// The cloud save server, running for real on the loopback address: SQLite in a data folder of its own, or the

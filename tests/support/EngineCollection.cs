@@ -1,4 +1,4 @@
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>Tests that touch the engine's process-wide services run one at a time.</summary>
 [CollectionDefinition("Engine", DisableParallelization = true)]

@@ -1,7 +1,7 @@
 using Brambleton.Platform;
 using Brambleton.Tests;
 
-namespace Brambleton.Tests.Core;
+namespace Brambleton.Tests.Support;
 
 /// <summary>Gives a test its own log, clock and store on the engine, and puts the previous ones back.</summary>
 public sealed class EngineScope : IDisposable

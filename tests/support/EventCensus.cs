@@ -2,7 +2,7 @@ using System.Reflection;
 using Brambleton.Platform;
 using TallowCore;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>
 /// How many handlers every event holds: each static event of the engine, the core library and the game (the

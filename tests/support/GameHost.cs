@@ -2,7 +2,7 @@ using System.Numerics;
 using Brambleton.Platform;
 using TallowCore;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>
 /// Boots the real game on the headless window: the real content (or a fixture), a manual wall clock, a data
@@ -142,17 +142,15 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public GameHost Dismissed()
     {
-        var dialogs = Find("Game/Dialogs");
+        var dialogs = Find(ScenePaths.Dialogs.Path);
         for (var open = dialogs.Children.Count; open > 0; open--)
         {
-            Tap("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton"); // every box is laid out alike: the top one takes it
+            Tap(ScenePaths.Dialogs.FirstButton); // every box is laid out alike: the top one takes it
             Assert.Equal(open - 1, dialogs.Children.Count);
         }
-        if (World.Root.Find(AwayReportPath) is { ActiveInHierarchy: true }) Tap(AwayReportPath + "/Panel/Ok");
+        if (World.Root.Find(ScenePaths.Popups.AwayReport.Path) is { ActiveInHierarchy: true }) Tap(ScenePaths.Popups.AwayReport.Ok);
         return this;
     }
-
-    public const string AwayReportPath = "Game/Popups/AwayReport";
 
     /// <summary>
     /// The camp's fire lit in the record and the camp shown again, as after a player's first armfuls of branches:

@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>A request as the hostile server heard it.</summary>
 public sealed record HeardRequest(string Method, string Path, string Head, string Body);

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>
 /// The built app, headless, as a process of its own that a test watches while it runs: its output lines as they

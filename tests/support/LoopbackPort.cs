@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>A loopback port that was free a moment ago, for a server that must keep one address across restarts.</summary>
 public static class LoopbackPort

@@ -1,4 +1,4 @@
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>The system's clock, moved on by hand: a test lets days pass in a moment. Timers run on the real clock.</summary>
 public sealed class MovableClock : TimeProvider

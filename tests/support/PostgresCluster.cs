@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>
 /// A throwaway PostgreSQL cluster of the tests' own: initdb into a temporary folder, the server on a free loopback

@@ -1,7 +1,7 @@
 using System.Collections;
 using Brambleton.Platform;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>A log that keeps its lines so tests can read them.</summary>
 public sealed class RecordingLog : ILog

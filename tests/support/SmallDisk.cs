@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>
 /// A file system of a few kilobytes (tmpfs) mounted on a fresh folder, to fill up as a full disk does; only where

@@ -1,4 +1,4 @@
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>
 /// A fresh folder, removed with everything in it. It lies in memory (/dev/shm) where the system has that: every save

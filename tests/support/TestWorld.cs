@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brambleton.Platform;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>
 /// A live world behind a headless window, with a recording log installed as the engine's log.

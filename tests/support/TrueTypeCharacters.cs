@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>Just enough of a TrueType reader to tell which characters a font has a glyph for: its Unicode character map.</summary>
 public static class TrueTypeCharacters

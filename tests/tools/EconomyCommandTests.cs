@@ -1,3 +1,4 @@
+using Brambleton.Tests.Game.Config;
 using Spectre.Console;
 using Spectre.Console.Testing;
 

@@ -6,8 +6,6 @@ namespace Brambleton.Tests.Core.Ads;
 [Collection("Engine")]
 public sealed class AdsHandleTests
 {
-    private const string Close = "Game/Overlays/AdCard/Close";
-
     /// <summary>A handle in the game's HUD with every scene event written down, and the object that asks for its ads.</summary>
     private sealed class Probe
     {
@@ -15,7 +13,7 @@ public sealed class AdsHandleTests
         {
             var holder = new SceneObject(name);
             Handle = holder.AddComponent<AdsHandle>();
-            holder.SetParent(game.Find("Game/Hud"));
+            holder.SetParent(game.Find(ScenePaths.Hud.Path));
             Card = new SceneObject(name + "Card");
             Handle.videoRewarded.AddListener(() => Events.Add("rewarded, invoker " + (Handle.Invoker?.Name ?? "none")));
             Handle.videoClosed.AddListener(() => Events.Add("closed"));
@@ -58,7 +56,7 @@ public sealed class AdsHandleTests
         Assert.Contains("Rewarded user: 5 coins", game.Log.Lines);
 
         var loads = game.Sdks.Ads.LoadRequests;
-        game.Tap(Close);
+        game.Tap(ScenePaths.Overlays.AdCardClose);
         Assert.Equal(4, a.Events.Count); // already closed: hiding the card adds nothing
         Assert.Equal(loads + 1, game.Sdks.Ads.LoadRequests);
         game.Seconds(LocalAdNetwork.LoadSeconds);
@@ -75,7 +73,7 @@ public sealed class AdsHandleTests
         game.Seconds(2);
         var loads = game.Sdks.Ads.LoadRequests;
 
-        game.Tap(Close);
+        game.Tap(ScenePaths.Overlays.AdCardClose);
         game.Seconds(LocalAdNetwork.RewardSeconds);
 
         Assert.Equal(["started", "start button", "closed"], a.Events);
@@ -91,7 +89,7 @@ public sealed class AdsHandleTests
     {
         using var game = Loaded();
         var a = new Probe(game, "A");
-        game.Find("Game/Overlays").Destroy();
+        game.Find(ScenePaths.Overlays.Path).Destroy();
         var loads = game.Sdks.Ads.LoadRequests;
 
         a.Handle.showAds(a.Card);
@@ -112,7 +110,7 @@ public sealed class AdsHandleTests
 
         Assert.Equal(["start button"], a.Events);
         Assert.Same(a.Card, a.Handle.Invoker);
-        Assert.Null(game.World.Root.Find("Game/Overlays/AdCard"));
+        Assert.Null(game.World.Root.Find(ScenePaths.Overlays.AdCard));
 
         game.Seconds(MaxAds.RetryDelay(1) + LocalAdNetwork.LoadSeconds);
         Assert.Equal(["start button", "failed to load"], a.Events);

@@ -14,7 +14,7 @@ public sealed class MaxAdsTests
         game.Seconds(LocalAdNetwork.LoadSeconds);
         MaxAds.Instance.ShowRewardedAds();
         game.Frames();
-        game.Tap("Game/Overlays/AdCard/Close");
+        game.Tap(ScenePaths.Overlays.AdCardClose);
         game.Seconds(LocalAdNetwork.LoadSeconds);
         MaxAds.Instance.ShowRewardedAds();
 

@@ -36,7 +36,7 @@ public sealed class PurchasesManagerTests
 
         Assert.Single(game.Log.Lines, Pending);
         Assert.Single(game.Log.Lines, l => l.StartsWith("InApp: Purchasing product asychronously", StringComparison.Ordinal));
-        Assert.Single(game.Find("Game/Overlays").Children);
+        Assert.Single(game.Find(ScenePaths.Overlays.Path).Children);
         Assert.Equal("offer_starter", StoreSheetSteps.Marker);
     }
 
@@ -68,7 +68,7 @@ public sealed class PurchasesManagerTests
 
         game.Buy("special_offer_2", "offer_woodcutter");
         Assert.Equal("offer_woodcutter", StoreSheetSteps.Marker);
-        Assert.True(game.Find(StoreSheetSteps.Sheet).ActiveInHierarchy);
+        Assert.True(game.Find(ScenePaths.Overlays.StoreSheet).ActiveInHierarchy);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class PurchasesManagerTests
         Assert.Contains("InApp: OnPurchaseFailed: FAIL. Product: 'local.special_offer_1', PurchaseFailureReason: UserCancelled", next.Log.Lines);
         Assert.Null(StoreSheetSteps.Marker);
         next.Buy("special_offer_2", "offer_woodcutter");
-        Assert.True(next.Find(StoreSheetSteps.Sheet).ActiveInHierarchy);
+        Assert.True(next.Find(ScenePaths.Overlays.StoreSheet).ActiveInHierarchy);
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public sealed class PurchasesManagerTests
         game.Buy("special_offer_3", "offer_farmer");
         Assert.Contains("InApp: BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase", game.Log.Lines);
         Assert.Null(StoreSheetSteps.Marker);
-        Assert.Null(game.World.Root.Find(StoreSheetSteps.Sheet));
+        Assert.Null(game.World.Root.Find(ScenePaths.Overlays.StoreSheet));
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brambleton.Platform;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Actions;
 
 [Collection("Engine")]
 public class GrowItemBehaviourTests

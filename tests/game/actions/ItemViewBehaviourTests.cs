@@ -1,8 +1,8 @@
 using System.Globalization;
 using Brambleton.Platform;
-using static Brambleton.Tests.GameBench;
+using static Brambleton.Tests.Support.GameBench;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Actions;
 
 [Collection("Engine")]
 public class ItemViewBehaviourTests

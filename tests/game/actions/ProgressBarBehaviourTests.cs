@@ -1,6 +1,6 @@
 using Brambleton.Platform;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Actions;
 
 [Collection("Engine")]
 public class ProgressBarBehaviourTests

@@ -1,15 +1,14 @@
 using Brambleton.Platform;
-using static Brambleton.Tests.ActionBench;
-using static Brambleton.Tests.GameBench;
+using static Brambleton.Tests.Support.ActionBench;
+using static Brambleton.Tests.Support.GameBench;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Actions;
 
 [Collection("Engine")]
 public class SelectorPopupTests
 {
     private const string Spot = "bench_field";
     private const string Selector = "bench_seeds";
-    private const string SlotsPath = SelectorPath + "/Panel/Slots";
 
     private static ActionBench Opened(params string[] actionIds)
     {
@@ -23,7 +22,7 @@ public class SelectorPopupTests
     }
 
     private static List<string> SlotPictures(ActionBench bench) =>
-        bench.Host.Find(SlotsPath).Children.Select(s => s.Find("Face/Icon")!.GetComponent<Image>()!.Texture!.Path).ToList();
+        bench.Host.Find(ScenePaths.Popups.Selector.Slots).Children.Select(s => s.Find("Face/Icon")!.GetComponent<Image>()!.Texture!.Path).ToList();
 
     [Fact]
     public void Slots_follow_the_selectors_order_and_an_action_listed_twice_gets_two()
@@ -45,8 +44,8 @@ public class SelectorPopupTests
         using var bench = Opened(Enumerable.Repeat("bench_sow_beans", count).ToArray());
         bench.Host.Frames();
 
-        var panel = bench.Host.Find(SelectorPath + "/Panel").WorldRect;
-        var cards = bench.Host.Find(SlotsPath).Children.Select(s => s.WorldRect).ToList();
+        var panel = bench.Host.Find(ScenePaths.Popups.Selector.Path + "/Panel").WorldRect;
+        var cards = bench.Host.Find(ScenePaths.Popups.Selector.Slots).Children.Select(s => s.WorldRect).ToList();
         Assert.Equal(count, cards.Count);
         Assert.All(cards, card => Assert.True(card.X >= panel.X && card.Right <= panel.Right && card.Y >= panel.Y && card.Bottom <= panel.Bottom,
             $"card {card} lies outside the panel {panel}"));
@@ -58,15 +57,15 @@ public class SelectorPopupTests
     public void A_choice_empties_and_hides_the_selector_before_the_time_action_popup_opens_for_the_same_spot()
     {
         using var bench = Opened("bench_sow_beans", "bench_sow_leeks");
-        var seen = bench.Host.Find(PopupPath).AddComponent<SelectorWatch>();
+        var seen = bench.Host.Find(ScenePaths.Popups.TimeAction.Path).AddComponent<SelectorWatch>();
         seen.Selector = bench.Selector;
 
-        bench.Host.Tap(SlotsPath + "/bench_sow_leeks");
+        bench.Host.Tap(ScenePaths.Popups.Selector.Slots + "/bench_sow_leeks");
 
         Assert.Equal((false, 0), seen.AtOpening);
-        Assert.True(bench.Host.Find(PopupPath).ActiveInHierarchy);
+        Assert.True(bench.Host.Find(ScenePaths.Popups.TimeAction.Path).ActiveInHierarchy);
         Assert.Equal(["2m 0s"], bench.TimeButtons().Select(b => Label(b.SceneObject.Find("Text")!)));
-        bench.Host.Tap(StartPath);
+        bench.Host.Tap(ScenePaths.Popups.TimeAction.Start);
         Assert.Equal("bench_sow_leeks", bench.User.FindTimeActionData(Spot)?.ActionConfigId);
     }
 
@@ -74,14 +73,14 @@ public class SelectorPopupTests
     public void Leaving_by_the_exit_button_starts_nothing_and_a_slot_heard_afterwards_opens_nothing()
     {
         using var bench = Opened("bench_sow_beans");
-        var slot = bench.Host.Find(SlotsPath + "/bench_sow_beans").GetComponent<SelectorSlot>()!;
+        var slot = bench.Host.Find(ScenePaths.Popups.Selector.Slots + "/bench_sow_beans").GetComponent<SelectorSlot>()!;
 
-        bench.Host.Tap(SelectorPath + "/Panel/Close");
+        bench.Host.Tap(ScenePaths.Popups.Selector.Path + "/Panel/Close");
         slot.DoClick();
 
         Assert.False(bench.Selector.ActiveSelf);
-        Assert.Empty(bench.Host.Find(SlotsPath).Children);
-        Assert.False(bench.Host.Find(PopupPath).ActiveSelf);
+        Assert.Empty(bench.Host.Find(ScenePaths.Popups.Selector.Slots).Children);
+        Assert.False(bench.Host.Find(ScenePaths.Popups.TimeAction.Path).ActiveSelf);
         Assert.Null(bench.User.FindTimeActionData(Spot));
     }
 

@@ -52,11 +52,11 @@ public sealed class TierFiguresTests
         using var game = new GameHost().Started().Dismissed();
         var slots = game.Game.Config.TimeActionsConfig.FindActionConfig("gather_wood")!.TimeSlots;
 
-        game.Tap("Game/World/ForestCamp/View/Branches");
+        game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));
 
         for (var i = 0; i < slots.Count; i++)
         {
-            var button = $"Game/Popups/TimeActionPopup/Panel/Wrapper/TimeButtons/Time{i + 1}";
+            var button = ScenePaths.Popups.TimeAction.TimeButton(i + 1);
             var figure = TierFigures.GoodsPerEnergy(slots[i], game.Game.Config)!.Value.ToString("0.#", CultureInfo.InvariantCulture);
             Assert.Equal(figure + " per energy", game.LabelText(button + "/Rate"));
             Assert.Equal(TimeManager.GetConvertedTime(slots[i].Time), game.LabelText(button + "/Text"));

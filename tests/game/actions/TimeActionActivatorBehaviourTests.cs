@@ -1,9 +1,9 @@
 using System.Numerics;
 using Brambleton.Platform;
-using static Brambleton.Tests.ActionBench;
-using static Brambleton.Tests.GameBench;
+using static Brambleton.Tests.Support.ActionBench;
+using static Brambleton.Tests.Support.GameBench;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Actions;
 
 [Collection("Engine")]
 public class TimeActionActivatorBehaviourTests
@@ -53,8 +53,8 @@ public class TimeActionActivatorBehaviourTests
         public void StartBy(string duration = "Time1")
         {
             Host.Tap(SpotPath);
-            Host.Tap(TimeButtonsPath + "/" + duration);
-            Host.Tap(StartPath);
+            Host.Tap(ScenePaths.Popups.TimeAction.TimeButtons + "/" + duration);
+            Host.Tap(ScenePaths.Popups.TimeAction.Start);
         }
 
         public void Dispose() => Bench.Dispose();
@@ -70,8 +70,8 @@ public class TimeActionActivatorBehaviourTests
         Assert.Equal("bench/" + Saw + ".png", yard.Icon);
 
         yard.Host.Tap(SpotPath);
-        Assert.True(yard.Host.Find(PopupPath).ActiveInHierarchy);
-        yard.Host.Tap(StartPath);
+        Assert.True(yard.Host.Find(ScenePaths.Popups.TimeAction.Path).ActiveInHierarchy);
+        yard.Host.Tap(ScenePaths.Popups.TimeAction.Start);
 
         Assert.Equal(4, yard.Bench.Bench.Item(Plank).Count);
         Assert.False(yard.Shows("Badge/Frame"));
@@ -91,7 +91,7 @@ public class TimeActionActivatorBehaviourTests
         Assert.Equal(7, yard.Bench.Bench.Item(Plank).Count);
         Assert.Null(yard.Record);
         Assert.False(yard.Shows("Claim"));
-        Assert.False(yard.Host.Find(PopupPath).ActiveSelf);
+        Assert.False(yard.Host.Find(ScenePaths.Popups.TimeAction.Path).ActiveSelf);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public class TimeActionActivatorBehaviourTests
         EventsManager.TimeActionRemove += removed.Add;
 
         yard.Host.Tap(SpotPath);
-        Assert.False(yard.Host.Find(PopupPath).ActiveSelf);
+        Assert.False(yard.Host.Find(ScenePaths.Popups.TimeAction.Path).ActiveSelf);
         Assert.Equal(TimeActionStatus.InProgress, yard.Record!.Status);
 
         yard.Bench.Tick(10_000);
@@ -114,7 +114,7 @@ public class TimeActionActivatorBehaviourTests
         yard.Host.Tap(SpotPath);
         Assert.Equal(7, yard.Bench.Bench.Item(Plank).Count);
         Assert.Equal([Spot], removed);
-        Assert.True(yard.Host.Find(PopupPath).ActiveInHierarchy);
+        Assert.True(yard.Host.Find(ScenePaths.Popups.TimeAction.Path).ActiveInHierarchy);
     }
 
     [Fact]
@@ -147,8 +147,8 @@ public class TimeActionActivatorBehaviourTests
 
         yard.Host.Tap(SpotPath);
         Assert.True(yard.Bench.Selector.ActiveInHierarchy);
-        yard.Host.Tap(SelectorPath + "/Panel/Slots/bench_plane");
-        yard.Host.Tap(StartPath);
+        yard.Host.Tap(ScenePaths.Popups.Selector.Path + "/Panel/Slots/bench_plane");
+        yard.Host.Tap(ScenePaths.Popups.TimeAction.Start);
         Assert.Equal("bench/bench_plane.png", yard.Icon);
 
         yard.Bench.Tick(20_000);
@@ -269,8 +269,8 @@ public class TimeActionActivatorBehaviourTests
         GameManager.Instance.Config.TimeActionsConfig.FindActionConfig("bench_plane")!.ActionSound = yard.Host.Audio.LoadClip("bench/plane.wav");
         yard.StartBy("Time2");
         yard.Host.Tap("Bench/Scene/Other");
-        yard.Host.Tap(TimeButtonsPath + "/Time1");
-        yard.Host.Tap(StartPath);
+        yard.Host.Tap(ScenePaths.Popups.TimeAction.TimeButton(1));
+        yard.Host.Tap(ScenePaths.Popups.TimeAction.Start);
 
         // Fifteen seconds of play, noting at which tenth each spot was heard.
         var heard = new Dictionary<string, List<int>> { ["bench/saw.wav"] = [], ["bench/plane.wav"] = [] };

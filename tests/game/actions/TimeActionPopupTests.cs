@@ -1,8 +1,8 @@
 using Brambleton.Platform;
-using static Brambleton.Tests.ActionBench;
-using static Brambleton.Tests.GameBench;
+using static Brambleton.Tests.Support.ActionBench;
+using static Brambleton.Tests.Support.GameBench;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Actions;
 
 [Collection("Engine")]
 public class TimeActionPopupTests
@@ -14,7 +14,7 @@ public class TimeActionPopupTests
     private static readonly TimeActionTimeSlotConfig Free = Slot(600_000, [], [(Plank, 1), (Skill, 1)]);
     private static readonly TimeActionTimeSlotConfig Nothing = Slot(3_600_000, [(Plank, 1)], []);
 
-    private static SceneObject Wrapper(ActionBench bench) => bench.Host.Find(PopupPath + "/Panel/Wrapper");
+    private static SceneObject Wrapper(ActionBench bench) => bench.Host.Find(ScenePaths.Popups.TimeAction.Panel + "/Wrapper");
 
     private static List<string> Tiles(ActionBench bench, string container) =>
         Wrapper(bench).Find(container)!.Children.Select(c => c.GetComponent<ItemViewBehaviour>()!)
@@ -22,7 +22,7 @@ public class TimeActionPopupTests
 
     private static bool Shown(ActionBench bench, string child) => Wrapper(bench).Find(child)!.ActiveSelf;
 
-    private static bool StartEnabled(ActionBench bench) => bench.Host.Find(StartPath).GetComponent<Button>()!.Interactable;
+    private static bool StartEnabled(ActionBench bench) => bench.Host.Find(ScenePaths.Popups.TimeAction.Start).GetComponent<Button>()!.Interactable;
 
     private static ActionBench Opened(params TimeActionTimeSlotConfig[] slots)
     {
@@ -37,7 +37,7 @@ public class TimeActionPopupTests
     {
         using var bench = Opened(Short, Free, Nothing);
 
-        Assert.True(bench.Host.Find(PopupPath).ActiveInHierarchy);
+        Assert.True(bench.Host.Find(ScenePaths.Popups.TimeAction.Path).ActiveInHierarchy);
         var buttons = bench.TimeButtons();
         Assert.Equal(["30s", "10m 0s", "1h 0s"], buttons.Select(b => Label(b.SceneObject.Find("Text")!)));
         Assert.Equal([Short, Free, Nothing], buttons.Select(b => b.Config));
@@ -45,7 +45,7 @@ public class TimeActionPopupTests
         Assert.Equal([Plank + " -2", Saw + " -3d", Skill + " 1"], Tiles(bench, "Needs"));
         Assert.Equal([Plank + " +5"], Tiles(bench, "Receiveds"));
         Assert.True(Shown(bench, "NeedText") && Shown(bench, "Needs") && Shown(bench, "ReceivedText"));
-        Assert.Equal("bench/" + Action + ".png", bench.Host.Find(PopupPath + "/Panel/IconBadge/Icon").GetComponent<Image>()!.Texture?.Path);
+        Assert.Equal("bench/" + Action + ".png", bench.Host.Find(ScenePaths.Popups.TimeAction.Panel + "/IconBadge/Icon").GetComponent<Image>()!.Texture?.Path);
     }
 
     public static TheoryData<int, int, int, bool> StartStates => new()
@@ -78,7 +78,7 @@ public class TimeActionPopupTests
         using var bench = Opened(Short, Free, Nothing);
         Assert.False(StartEnabled(bench));
 
-        bench.Host.Tap(TimeButtonsPath + "/Time2");
+        bench.Host.Tap(ScenePaths.Popups.TimeAction.TimeButton(2));
 
         Assert.False(Shown(bench, "NeedText"));
         Assert.False(Shown(bench, "Needs"));
@@ -86,7 +86,7 @@ public class TimeActionPopupTests
         Assert.Equal([Plank + " +1", Skill + " +1"], Tiles(bench, "Receiveds"));
         Assert.True(StartEnabled(bench));
 
-        bench.Host.Tap(TimeButtonsPath + "/Time3");
+        bench.Host.Tap(ScenePaths.Popups.TimeAction.TimeButton(3));
         Assert.True(Shown(bench, "NeedText") && Shown(bench, "Needs"));
         Assert.False(Shown(bench, "ReceivedText"));
         Assert.Empty(Tiles(bench, "Receiveds"));
@@ -99,12 +99,12 @@ public class TimeActionPopupTests
         var needs = Wrapper(bench).Find("Needs")!.Children.ToList();
         var yields = Wrapper(bench).Find("Receiveds")!.Children.ToList();
 
-        bench.Host.Tap(TimeButtonsPath + "/Time1");
+        bench.Host.Tap(ScenePaths.Popups.TimeAction.TimeButton(1));
         Assert.Equal(needs, Wrapper(bench).Find("Needs")!.Children);
         Assert.Equal(yields, Wrapper(bench).Find("Receiveds")!.Children);
         Assert.All(needs.Concat(yields), t => Assert.False(t.IsDestroyed));
 
-        bench.Host.Tap(TimeButtonsPath + "/Time2");
+        bench.Host.Tap(ScenePaths.Popups.TimeAction.TimeButton(2));
         Assert.All(needs.Concat(yields), t => Assert.True(t.IsDestroyed));
         Assert.Equal([Plank + " +1", Skill + " +1"], Tiles(bench, "Receiveds"));
         Assert.Equal([false, true], bench.TimeButtons().Select(b => b.SceneObject.Find("Selected")!.ActiveSelf));
@@ -126,8 +126,8 @@ public class TimeActionPopupTests
         Assert.True(plankTile.HaveDependencies());
         Assert.Equal(new Color(0, 255, 0), plankTile.SceneObject.Find("Have")!.GetComponent<Image>()!.Color);
         Assert.False(StartEnabled(bench));
-        bench.Host.Tap(TimeButtonsPath + "/Time2");
-        bench.Host.Tap(TimeButtonsPath + "/Time1");
+        bench.Host.Tap(ScenePaths.Popups.TimeAction.TimeButton(2));
+        bench.Host.Tap(ScenePaths.Popups.TimeAction.TimeButton(1));
         Assert.True(StartEnabled(bench));
     }
 
@@ -146,7 +146,7 @@ public class TimeActionPopupTests
         EventsManager.ItemCountChange += item => counted.Add(item.Id);
         var now = bench.Host.Clock.NowUnixMs;
 
-        bench.Host.Tap(StartPath);
+        bench.Host.Tap(ScenePaths.Popups.TimeAction.Start);
 
         // The untouchable skill is a condition: nothing of it is taken, so its count is not announced as changed.
         Assert.Equal([Plank, Saw], counted);
@@ -161,8 +161,8 @@ public class TimeActionPopupTests
         Assert.Equal(30_000, record.EndTime - record.StartTime);
         Assert.InRange(record.StartTime, now, now + 100);
         Assert.Equal([(Plank, 5, 0)], record.ItemsToClaim!.Select(i => (i.Id, i.Count, i.Durability)));
-        Assert.False(bench.Host.Find(PopupPath).ActiveSelf);
-        Assert.Empty(bench.Host.Find(TimeButtonsPath).Children);
+        Assert.False(bench.Host.Find(ScenePaths.Popups.TimeAction.Path).ActiveSelf);
+        Assert.Empty(bench.Host.Find(ScenePaths.Popups.TimeAction.TimeButtons).Children);
         Assert.Empty(Wrapper(bench).Find("Needs")!.Children);
         Assert.Empty(Wrapper(bench).Find("Receiveds")!.Children);
     }
@@ -176,17 +176,17 @@ public class TimeActionPopupTests
 
         // A helper or the board starts the spot while the player looks at its popup: the popup has nothing to offer.
         Assert.True(GameManager.Instance.Actions.Start(Spot, action, 0));
-        Assert.False(bench.Host.Find(PopupPath).ActiveSelf);
+        Assert.False(bench.Host.Find(ScenePaths.Popups.TimeAction.Path).ActiveSelf);
         Assert.False(GameManager.Instance.Actions.Start(Spot, action, 1));
 
         // Shown for a busy spot all the same (the keyboard, a script): start and the test start refuse and close it.
         GameManager.Instance.Config.GameConfig.TestMode = true;
-        foreach (var path in new[] { StartPath, TestPath })
+        foreach (var path in new[] { ScenePaths.Popups.TimeAction.Start, TestPath })
         {
             bench.ShowPopup(Spot, Action);
-            bench.Host.Tap(TimeButtonsPath + "/Time2");
+            bench.Host.Tap(ScenePaths.Popups.TimeAction.TimeButton(2));
             bench.Host.Tap(path);
-            Assert.False(bench.Host.Find(PopupPath).ActiveSelf);
+            Assert.False(bench.Host.Find(ScenePaths.Popups.TimeAction.Path).ActiveSelf);
         }
 
         var record = Assert.Single(bench.User.Data.TimeActions!);
@@ -217,7 +217,7 @@ public class TimeActionPopupTests
         Assert.Equal(1, record.EndTime - record.StartTime);
         Assert.Equal([(Plank, 5)], record.ItemsToClaim!.Select(i => (i.Id, i.Count)));
         Assert.Equal((0, 0, 0), (bench.Bench.Item(Plank).Count, bench.Bench.Item(Saw).Count, bench.Bench.Item(Skill).Count));
-        Assert.False(bench.Host.Find(PopupPath).ActiveSelf);
+        Assert.False(bench.Host.Find(ScenePaths.Popups.TimeAction.Path).ActiveSelf);
         bench.Tick(100);
         Assert.Equal(TimeActionStatus.Finish, record.Status);
     }
@@ -227,11 +227,11 @@ public class TimeActionPopupTests
     {
         using var bench = Opened(Short, Free);
 
-        bench.Host.Tap(PopupPath + "/Panel/Close");
+        bench.Host.Tap(ScenePaths.Popups.TimeAction.Panel + "/Close");
 
-        Assert.False(bench.Host.Find(PopupPath).ActiveSelf);
+        Assert.False(bench.Host.Find(ScenePaths.Popups.TimeAction.Path).ActiveSelf);
         Assert.Null(bench.User.FindTimeActionData(Spot));
-        Assert.Empty(bench.Host.Find(TimeButtonsPath).Children);
+        Assert.Empty(bench.Host.Find(ScenePaths.Popups.TimeAction.TimeButtons).Children);
         Assert.Empty(Wrapper(bench).Find("Needs")!.Children);
     }
 
@@ -239,7 +239,7 @@ public class TimeActionPopupTests
     public void Opening_again_for_another_action_shows_only_that_one()
     {
         using var bench = Opened(Short, Free);
-        bench.Host.Tap(PopupPath + "/Panel/Close");
+        bench.Host.Tap(ScenePaths.Popups.TimeAction.Panel + "/Close");
         bench.AddAction("bench_other", Nothing);
 
         bench.ShowPopup("bench_other_spot", "bench_other");
@@ -256,11 +256,11 @@ public class TimeActionPopupTests
         bench.ShowPopup(Spot, "bench_missing");
 
         Assert.Contains(bench.Host.Log.Warnings, w => w.Contains("bench_missing"));
-        Assert.True(bench.Host.Find(PopupPath).ActiveSelf);
+        Assert.True(bench.Host.Find(ScenePaths.Popups.TimeAction.Path).ActiveSelf);
         Assert.Empty(bench.TimeButtons());
         Assert.False(StartEnabled(bench));
-        bench.Host.Tap(PopupPath + "/Panel/Close");
-        Assert.False(bench.Host.Find(PopupPath).ActiveSelf);
+        bench.Host.Tap(ScenePaths.Popups.TimeAction.Panel + "/Close");
+        Assert.False(bench.Host.Find(ScenePaths.Popups.TimeAction.Path).ActiveSelf);
     }
 
     [Fact]
@@ -275,7 +275,7 @@ public class TimeActionPopupTests
         bool[] Marks() => bench.TimeButtons().Select(b => b.SceneObject.Find("Selected")!.ActiveSelf).ToArray();
 
         Press(Key.Enter); // the short one's needs are not met: start cannot be tapped, nor pressed
-        Assert.True(bench.Host.Find(PopupPath).ActiveSelf);
+        Assert.True(bench.Host.Find(ScenePaths.Popups.TimeAction.Path).ActiveSelf);
         Press(Key.Digit3);
         Assert.Equal([false, false, true], Marks());
         Press(Key.Digit9); // no ninth duration
@@ -285,7 +285,7 @@ public class TimeActionPopupTests
 
         Press(Key.Enter);
 
-        Assert.False(bench.Host.Find(PopupPath).ActiveSelf);
+        Assert.False(bench.Host.Find(ScenePaths.Popups.TimeAction.Path).ActiveSelf);
         Assert.Equal(600_000, bench.User.FindTimeActionData(Spot) is { } record ? record.EndTime - record.StartTime : 0);
     }
 }

@@ -8,8 +8,6 @@ namespace Brambleton.Tests.Game.Activity;
 [Collection("Engine")]
 public sealed class ActionNotifierTests : IDisposable
 {
-    private const string Switch = "Game/Popups/Settings/Panel/Notifications";
-
     private readonly ActivityWorld _world = new();
     private GameHost _game;
 
@@ -30,8 +28,8 @@ public sealed class ActionNotifierTests : IDisposable
 
     private void OpenSettings()
     {
-        _game.Tap("Game/Objects/Toolbar/Buttons/Options");
-        _game.Tap("Game/Popups/StartGame/Panel/Menu/Settings");
+        _game.Tap(ScenePaths.Toolbar.Options);
+        _game.Tap(ScenePaths.Popups.StartGame.MenuSettings);
     }
 
     [Fact]
@@ -84,10 +82,10 @@ public sealed class ActionNotifierTests : IDisposable
     public void The_settings_switch_turns_them_off_and_the_choice_outlives_a_restart()
     {
         OpenSettings();
-        Assert.True(_game.Find(Switch + "/On").ActiveInHierarchy);
-        _game.Tap(Switch + "/On");
-        Assert.True(_game.Find(Switch + "/Off").ActiveInHierarchy);
-        Assert.False(_game.Find(Switch + "/On").ActiveInHierarchy);
+        Assert.True(_game.Find(ScenePaths.Popups.Settings.Notifications + "/On").ActiveInHierarchy);
+        _game.Tap(ScenePaths.Popups.Settings.Notifications + "/On");
+        Assert.True(_game.Find(ScenePaths.Popups.Settings.Notifications + "/Off").ActiveInHierarchy);
+        Assert.False(_game.Find(ScenePaths.Popups.Settings.Notifications + "/On").ActiveInHierarchy);
         Assert.Equal("false", Engine.Store.Get(ActionNotifier.EnabledKey));
 
         Run(_game, CampSpot, "gather_wood", 60_000);
@@ -97,8 +95,8 @@ public sealed class ActionNotifierTests : IDisposable
 
         _game = _game.Restart().Started().Dismissed();
         OpenSettings();
-        Assert.True(_game.Find(Switch + "/Off").ActiveInHierarchy);
-        _game.Tap(Switch + "/Off");
+        Assert.True(_game.Find(ScenePaths.Popups.Settings.Notifications + "/Off").ActiveInHierarchy);
+        _game.Tap(ScenePaths.Popups.Settings.Notifications + "/Off");
         Assert.Equal("true", Engine.Store.Get(ActionNotifier.EnabledKey));
         Run(_game, LakeSpot, "search_crate", 60_000);
         Focus(false);
@@ -123,7 +121,7 @@ public sealed class ActionNotifierTests : IDisposable
             Assert.Single(_game.Log.Lines, l => l.Contains("notifications are unavailable"));
             Assert.Empty(_game.Log.Warnings);
             Focus(true);
-            _game.Tap($"Game/World/ForestCamp/View/Branches");
+            _game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));
             Assert.Null(_game.Game.User.FindTimeActionData(CampSpot)); // claimed as ever
         }
         finally

@@ -20,7 +20,7 @@ public sealed class ActivityBoardTests : IDisposable
 
     private ItemDataModel Energy => _game.Game.User.FindItemData("energy")!;
 
-    private string EnergyText => _game.LabelText(BoardPath + "/Panel/Energy/Text");
+    private string EnergyText => _game.LabelText(ScenePaths.Popups.Activity.Path + "/Panel/Energy/Text");
 
     private void StartFourActions()
     {
@@ -35,9 +35,9 @@ public sealed class ActivityBoardTests : IDisposable
     {
         Run(_game, CampSpot, "gather_wood", 10 * 60_000);
         TallowCore.Translations.Instance!.SetLanguage(TallowCore.LanguageId.Spanish);
-        _game.Tap(BoardButton);
+        _game.Tap(ScenePaths.TopBar.Activity);
 
-        var place = _game.Find($"{BoardRows}/{CampSpot}/Place").GetComponent<Label>()!;
+        var place = _game.Find(ScenePaths.Popups.Activity.Row(CampSpot) + "/Place").GetComponent<Label>()!;
         Assert.Equal("Campamento del bosque", place.Text);
         Assert.Equal(2, place.LineCount);
         Assert.True(place.DrawnFontSize >= 28, $"drawn at {place.DrawnFontSize}");
@@ -48,62 +48,63 @@ public sealed class ActivityBoardTests : IDisposable
     {
         StartFourActions();
         _game.Seconds(61);
-        _game.Tap(BoardButton);
+        _game.Tap(ScenePaths.TopBar.Activity);
 
-        Assert.Equal([ForestSpot, LakeSpot, CampSpot, LostSpot], RowNames(_game, BoardRows));
-        Assert.Equal(("Pick berries", "Old Forest", "Ready", true, true), Row(_game, $"{BoardRows}/{ForestSpot}"));
-        Assert.Equal(("Search the old crate", "Lake", "59s", false, true), Row(_game, $"{BoardRows}/{LakeSpot}"));
-        Assert.Equal(("Gather branches", "Forest Camp", "8m 59s", false, true), Row(_game, $"{BoardRows}/{CampSpot}"));
-        Assert.Equal(("Chop wood at the old oak", "Not on the map", "58m 59s", false, false), Row(_game, $"{BoardRows}/{LostSpot}"));
+        Assert.Equal([ForestSpot, LakeSpot, CampSpot, LostSpot], RowNames(_game, ScenePaths.Popups.Activity.Rows));
+        Assert.Equal(("Pick berries", "Old Forest", "Ready", true, true), Row(_game, ScenePaths.Popups.Activity.Row(ForestSpot)));
+        Assert.Equal(("Search the old crate", "Lake", "59s", false, true), Row(_game, ScenePaths.Popups.Activity.Row(LakeSpot)));
+        Assert.Equal(("Gather branches", "Forest Camp", "8m 59s", false, true), Row(_game, ScenePaths.Popups.Activity.Row(CampSpot)));
+        Assert.Equal(("Chop wood at the old oak", "Not on the map", "58m 59s", false, false), Row(_game, ScenePaths.Popups.Activity.Row(LostSpot)));
         Assert.Same(_game.Game.Config.TimeActionsConfig.FindActionConfig("search_crate")!.Icon,
-            _game.Find($"{BoardRows}/{LakeSpot}/IconFrame/Icon").GetComponent<Image>()!.Texture);
-        Assert.False(_game.Find(BoardPath + "/Panel/Well/Empty").ActiveSelf);
+            _game.Find(ScenePaths.Popups.Activity.Row(LakeSpot) + "/IconFrame/Icon").GetComponent<Image>()!.Texture);
+        Assert.False(_game.Find(ScenePaths.Popups.Activity.Empty).ActiveSelf);
 
         _game.Seconds(30);
-        Assert.Equal(("29s", false), (Row(_game, $"{BoardRows}/{LakeSpot}").Status, Row(_game, $"{BoardRows}/{LakeSpot}").Ready));
+        Assert.Equal(("29s", false), (Row(_game, ScenePaths.Popups.Activity.Row(LakeSpot)).Status, Row(_game, ScenePaths.Popups.Activity.Row(LakeSpot)).Ready));
         _game.Seconds(30);
-        Assert.Equal(("Ready", true), (Row(_game, $"{BoardRows}/{LakeSpot}").Status, Row(_game, $"{BoardRows}/{LakeSpot}").Ready));
-        Assert.Equal("7m 59s", Row(_game, $"{BoardRows}/{CampSpot}").Status);
+        Assert.Equal(("Ready", true), (Row(_game, ScenePaths.Popups.Activity.Row(LakeSpot)).Status, Row(_game, ScenePaths.Popups.Activity.Row(LakeSpot)).Ready));
+        Assert.Equal("7m 59s", Row(_game, ScenePaths.Popups.Activity.Row(CampSpot)).Status);
     }
 
     [Theory]
-    [InlineData(LakeSpot, LocationType.Lake, "Game/World/Lake")]
-    [InlineData(ForestSpot, LocationType.Forest1, "Game/World/Forest")]
-    public void A_row_travels_to_its_location_and_the_board_closes(string spot, LocationType location, string scene)
+    [InlineData(LakeSpot, LocationType.Lake)]
+    [InlineData(ForestSpot, LocationType.Forest1)]
+    public void A_row_travels_to_its_location_and_the_board_closes(string spot, LocationType location)
     {
+        var scene = ScenePaths.World.Of(location).Path;
         StartFourActions();
-        _game.Tap(BoardButton);
+        _game.Tap(ScenePaths.TopBar.Activity);
 
-        _game.Tap($"{BoardRows}/{spot}/Travel");
+        _game.Tap(ScenePaths.Popups.Activity.Row(spot) + "/Travel");
 
-        Assert.False(_game.Find(BoardPath).ActiveSelf);
-        Assert.Empty(_game.Find(BoardRows).Children);
+        Assert.False(_game.Find(ScenePaths.Popups.Activity.Path).ActiveSelf);
+        Assert.Empty(_game.Find(ScenePaths.Popups.Activity.Rows).Children);
         Assert.Equal(location, _game.Game.Location.CurrentLocation);
         Assert.True(_game.Find(scene).ActiveInHierarchy);
-        Assert.False(_game.Find("Game/World/ForestCamp").ActiveInHierarchy);
+        Assert.False(_game.Find(ScenePaths.World.ForestCamp.Path).ActiveInHierarchy);
         Assert.True(_game.Find($"{scene}/{spot}/Badge/Progress").ActiveInHierarchy); // the spot there shows the same record running
     }
 
     [Fact]
     public void A_fresh_list_on_every_opening_and_none_when_nothing_runs()
     {
-        _game.Tap(BoardButton);
-        Assert.Empty(_game.Find(BoardRows).Children);
-        Assert.True(_game.Find(BoardPath + "/Panel/Well/Empty").ActiveInHierarchy);
-        Assert.False(_game.Find(BoardPath + "/Panel/Report").ActiveSelf); // no report on a first start
-        Assert.Equal(-40, _game.Find(BoardPath + "/Panel/Well").OffsetMax.Y); // the list takes its room
-        _game.Tap(BoardPath + "/Panel/Close");
+        _game.Tap(ScenePaths.TopBar.Activity);
+        Assert.Empty(_game.Find(ScenePaths.Popups.Activity.Rows).Children);
+        Assert.True(_game.Find(ScenePaths.Popups.Activity.Empty).ActiveInHierarchy);
+        Assert.False(_game.Find(ScenePaths.Popups.Activity.Report).ActiveSelf); // no report on a first start
+        Assert.Equal(-40, _game.Find(ScenePaths.Popups.Activity.Path + "/Panel/Well").OffsetMax.Y); // the list takes its room
+        _game.Tap(ScenePaths.Popups.Activity.Close);
 
         Run(_game, LakeSpot, "search_crate", 60_000);
-        _game.Tap(BoardButton);
-        Assert.Equal([LakeSpot], RowNames(_game, BoardRows));
-        Assert.False(_game.Find(BoardPath + "/Panel/Well/Empty").ActiveInHierarchy);
+        _game.Tap(ScenePaths.TopBar.Activity);
+        Assert.Equal([LakeSpot], RowNames(_game, ScenePaths.Popups.Activity.Rows));
+        Assert.False(_game.Find(ScenePaths.Popups.Activity.Empty).ActiveInHierarchy);
     }
 
     [Fact]
     public void The_board_tells_when_the_energy_will_be_full_at_the_rate_it_refills_in_play()
     {
-        _game.Tap(BoardButton);
+        _game.Tap(ScenePaths.TopBar.Activity);
         Assert.Equal("Energy is full", EnergyText);
 
         Energy.Count = 40;
@@ -124,7 +125,7 @@ public sealed class ActivityBoardTests : IDisposable
     {
         using var world = new ActivityWorld().AddSpot("river.json", LakeSpot, "search_crate");
         using var game = world.Boot();
-        var places = game.Find("Game/Activity").GetComponent<ActivityPlaces>()!;
+        var places = game.Find(ScenePaths.Activity).GetComponent<ActivityPlaces>()!;
 
         Assert.Equal(
             [(true, LocationType.ForestCamp), (true, LocationType.ForestCamp), (true, LocationType.Forest1), (true, LocationType.Lake), (false, LocationType.None)],

@@ -16,12 +16,6 @@ public sealed class ActivityWorld : IDisposable
     /// <summary>A record whose spot is in no location, as after a content change.</summary>
     public const string LostSpot = "lost_spot";
 
-    public const string BoardPath = "Game/Popups/Activity";
-    public const string BoardRows = BoardPath + "/Panel/Well/List/Rows";
-    public const string BoardButton = "Game/Objects/TopBar/Activity";
-    public const string ReportPath = GameHost.AwayReportPath;
-    public const string ReportRows = ReportPath + "/Panel/Content/Finished/Well/List/Rows";
-
     private readonly ContentCopy _content = new();
 
     public ActivityWorld()

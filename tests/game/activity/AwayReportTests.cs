@@ -7,9 +7,6 @@ namespace Brambleton.Tests.Game.Activity;
 [Collection("Engine")]
 public sealed class AwayReportTests : IDisposable
 {
-    private const string Gained = ReportPath + "/Panel/Content/Gained";
-    private const string Finished = ReportPath + "/Panel/Content/Finished";
-
     private readonly ActivityWorld _world = new();
     private GameHost _game;
 
@@ -25,7 +22,7 @@ public sealed class AwayReportTests : IDisposable
 
     private bool Shown(string path) => _game.Find(path).ActiveInHierarchy;
 
-    private AwayReport? LastReport => _game.Find(BoardButton).GetComponent<AwayReporter>()!.LastReport;
+    private AwayReport? LastReport => _game.Find(ScenePaths.TopBar.Activity).GetComponent<AwayReporter>()!.LastReport;
 
     [Fact]
     public void A_restart_reports_the_time_away_the_actions_finished_meanwhile_and_the_energy_the_refill_credited()
@@ -40,27 +37,27 @@ public sealed class AwayReportTests : IDisposable
         _game = _game.Restart(awayMs: 2 * 3_600_000).Started();
 
         // The refill's message is there, above the report, and is tapped away first.
-        var dialog = Assert.Single(_game.Find("Game/Dialogs").Children);
-        Assert.Equal("Your energy refills while you are away.", _game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
-        Assert.True(Shown(ReportPath));
-        Assert.True(_game.Find("Game/Dialogs").SiblingIndex > _game.Find("Game/Popups").SiblingIndex);
+        var dialog = Assert.Single(_game.Find(ScenePaths.Dialogs.Path).Children);
+        Assert.Equal("Your energy refills while you are away.", _game.LabelText(ScenePaths.Dialogs.Message));
+        Assert.True(Shown(ScenePaths.Popups.AwayReport.Path));
+        Assert.True(_game.Find(ScenePaths.Dialogs.Path).SiblingIndex > _game.Find(ScenePaths.Popups.Path).SiblingIndex);
 
         var report = LastReport!;
         Assert.InRange(report.TimeAway, 2 * 3_600_000, 2 * 3_600_000 + 10_000);
-        Assert.Equal($"You were away for {DurationText.Of(report.TimeAway)}.", _game.LabelText(ReportPath + "/Panel/TimeAway"));
-        Assert.Equal([LakeSpot, ForestSpot], RowNames(_game, ReportRows));
-        Assert.Equal(("Search the old crate", "Lake", "Done", true, true), Row(_game, $"{ReportRows}/{LakeSpot}"));
-        Assert.Equal(("Pick berries", "Old Forest", "Done", true, true), Row(_game, $"{ReportRows}/{ForestSpot}"));
+        Assert.Equal($"You were away for {DurationText.Of(report.TimeAway)}.", _game.LabelText(ScenePaths.Popups.AwayReport.TimeAway));
+        Assert.Equal([LakeSpot, ForestSpot], RowNames(_game, ScenePaths.Popups.AwayReport.Rows));
+        Assert.Equal(("Search the old crate", "Lake", "Done", true, true), Row(_game, ScenePaths.Popups.AwayReport.Row(LakeSpot)));
+        Assert.Equal(("Pick berries", "Old Forest", "Done", true, true), Row(_game, ScenePaths.Popups.AwayReport.Row(ForestSpot)));
 
         // Two hours away at one unit every two and a half minutes, as in play: what the refill gave is what the report says.
         Assert.Equal(10 + 48, Energy.Count);
         var gain = Assert.Single(report.Gained);
         Assert.Equal(("energy", 48), (gain.Id, gain.Count));
-        Assert.Equal("+48", _game.LabelText(Gained + "/Strip/Tiles/ItemTile/Amount/Text"));
+        Assert.Equal("+48", _game.LabelText(ScenePaths.Popups.AwayReport.Gained + "/Strip/Tiles/ItemTile/Amount/Text"));
 
         _game.Dismissed();
-        Assert.Empty(_game.Find("Game/Dialogs").Children);
-        Assert.False(Shown(ReportPath));
+        Assert.Empty(_game.Find(ScenePaths.Dialogs.Path).Children);
+        Assert.False(Shown(ScenePaths.Popups.AwayReport.Path));
         Assert.True(dialog.IsDestroyed);
     }
 
@@ -73,11 +70,11 @@ public sealed class AwayReportTests : IDisposable
         _game = _game.Restart(awayMs: 10 * 60_000).Started();
 
         Assert.Equal(1500, LastReport!.Finished.Count);
-        Assert.Equal(100, _game.Find(ReportRows).Children.Count);
+        Assert.Equal(100, _game.Find(ScenePaths.Popups.AwayReport.Rows).Children.Count);
         Assert.Contains("The away report shows the first 100 of 1500 actions", _game.Log.Lines);
         _game.Dismissed();
-        _game.Tap(BoardButton);
-        Assert.Equal(100, _game.Find(BoardRows).Children.Count);
+        _game.Tap(ScenePaths.TopBar.Activity);
+        Assert.Equal(100, _game.Find(ScenePaths.Popups.Activity.Rows).Children.Count);
         // The board's rows follow the clock through one listener of the whole list, however long the list.
         var ticks = typeof(EventsManager).GetField(nameof(EventsManager.TimeActionUpdate), System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!;
         Assert.Single(((Delegate)ticks.GetValue(null)!).GetInvocationList(), d => d.Target is ActivityRows);
@@ -91,22 +88,22 @@ public sealed class AwayReportTests : IDisposable
         _game = _game.Restart(awayMs: 3_600_000).Started().Dismissed();
 
         // The lake's action is claimed (the board travels there): the report keeps it, without a way there.
-        _game.Tap(BoardButton);
-        _game.Tap($"{BoardRows}/{LakeSpot}/Travel");
-        _game.Tap($"Game/World/Lake/{LakeSpot}");
+        _game.Tap(ScenePaths.TopBar.Activity);
+        _game.Tap(ScenePaths.Popups.Activity.Row(LakeSpot) + "/Travel");
+        _game.Tap($"{ScenePaths.World.Lake.Path}/{LakeSpot}");
         Assert.Null(_game.Game.User.FindTimeActionData(LakeSpot));
-        _game.Tap(BoardButton);
-        _game.Tap(BoardPath + "/Panel/Report");
+        _game.Tap(ScenePaths.TopBar.Activity);
+        _game.Tap(ScenePaths.Popups.Activity.Report);
 
-        Assert.True(Shown(ReportPath) && Shown(BoardPath));
-        Assert.Equal(-210, _game.Find(BoardPath + "/Panel/Well").OffsetMax.Y);
-        Assert.Equal([ForestSpot, LakeSpot], RowNames(_game, ReportRows));
-        Assert.False(Row(_game, $"{ReportRows}/{LakeSpot}").Travel);
+        Assert.True(Shown(ScenePaths.Popups.AwayReport.Path) && Shown(ScenePaths.Popups.Activity.Path));
+        Assert.Equal(-210, _game.Find(ScenePaths.Popups.Activity.Path + "/Panel/Well").OffsetMax.Y);
+        Assert.Equal([ForestSpot, LakeSpot], RowNames(_game, ScenePaths.Popups.AwayReport.Rows));
+        Assert.False(Row(_game, ScenePaths.Popups.AwayReport.Row(LakeSpot)).Travel);
 
-        _game.Tap($"{ReportRows}/{ForestSpot}/Travel");
-        Assert.False(Shown(ReportPath) || Shown(BoardPath));
+        _game.Tap($"{ScenePaths.Popups.AwayReport.Rows}/{ForestSpot}/Travel");
+        Assert.False(Shown(ScenePaths.Popups.AwayReport.Path) || Shown(ScenePaths.Popups.Activity.Path));
         Assert.Equal(LocationType.Forest1, _game.Game.Location.CurrentLocation);
-        Assert.True(Shown($"Game/World/Forest/{ForestSpot}/Claim"));
+        Assert.True(Shown($"{ScenePaths.World.Forest.Path}/{ForestSpot}/Claim"));
     }
 
     [Fact]
@@ -116,18 +113,18 @@ public sealed class AwayReportTests : IDisposable
 
         _game = _game.Restart(awayMs: 600_000).Started();
 
-        Assert.Empty(_game.Find("Game/Dialogs").Children);
-        Assert.True(Shown(ReportPath));
+        Assert.Empty(_game.Find(ScenePaths.Dialogs.Path).Children);
+        Assert.True(Shown(ScenePaths.Popups.AwayReport.Path));
         Assert.Empty(LastReport!.Gained);
-        Assert.False(_game.Find(Gained).ActiveSelf);
-        Assert.Equal(0, _game.Find(Finished).OffsetMin.Y);
-        Assert.Equal([LakeSpot], RowNames(_game, ReportRows));
+        Assert.False(_game.Find(ScenePaths.Popups.AwayReport.Gained).ActiveSelf);
+        Assert.Equal(0, _game.Find(ScenePaths.Popups.AwayReport.Finished).OffsetMin.Y);
+        Assert.Equal([LakeSpot], RowNames(_game, ScenePaths.Popups.AwayReport.Rows));
     }
 
     [Fact]
     public void There_is_no_report_on_a_first_start_nor_after_a_time_away_in_which_nothing_happened()
     {
-        Assert.False(Shown(ReportPath));
+        Assert.False(Shown(ScenePaths.Popups.AwayReport.Path));
         Assert.Null(LastReport);
 
         // Full energy, and the one action still runs.
@@ -135,10 +132,10 @@ public sealed class AwayReportTests : IDisposable
         _game = _game.Restart(awayMs: 3_600_000).Started();
         _game.Frames(2);
 
-        Assert.False(Shown(ReportPath));
+        Assert.False(Shown(ScenePaths.Popups.AwayReport.Path));
         Assert.Null(LastReport);
-        _game.Tap(BoardButton);
-        Assert.False(_game.Find(BoardPath + "/Panel/Report").ActiveSelf);
+        _game.Tap(ScenePaths.TopBar.Activity);
+        Assert.False(_game.Find(ScenePaths.Popups.Activity.Report).ActiveSelf);
     }
 
     [Fact]
@@ -149,13 +146,13 @@ public sealed class AwayReportTests : IDisposable
         _game.Game.Popups.ShowPopup(PopupType.AwayReport, report);
         _game.Frames(2);
 
-        var panel = _game.Find(ReportPath + "/Panel").WorldRect;
-        var strip = _game.Find(Gained + "/Strip").WorldRect;
-        var tiles = _game.Find(Gained + "/Strip/Tiles").Children;
+        var panel = _game.Find(ScenePaths.Popups.AwayReport.Panel).WorldRect;
+        var strip = _game.Find(ScenePaths.Popups.AwayReport.Gained + "/Strip").WorldRect;
+        var tiles = _game.Find(ScenePaths.Popups.AwayReport.Gained + "/Strip/Tiles").Children;
         Assert.Equal(14, tiles.Count);
         Assert.True(strip.X >= panel.X && strip.Right <= panel.Right, "the row's view lies inside the panel");
         Assert.True(tiles[0].WorldRect.X >= strip.X, "the first gain starts inside the view, not past the panel's left edge");
         Assert.True(tiles[^1].WorldRect.Right > strip.Right, "the rest is reached by scrolling");
-        Assert.NotNull(_game.Find(Gained + "/Strip").GetComponent<ScrollArea>());
+        Assert.NotNull(_game.Find(ScenePaths.Popups.AwayReport.Gained + "/Strip").GetComponent<ScrollArea>());
     }
 }

@@ -4,8 +4,6 @@ namespace Brambleton.Tests.Game.Activity;
 [Collection("Engine")]
 public sealed class RowTextTests : IDisposable
 {
-    private const string Rows = "Game/Popups/Activity/Panel/Well/List/Rows";
-
     private readonly GameHost _game = new GameHost().Started().Dismissed();
 
     public void Dispose() => _game.Dispose();
@@ -20,10 +18,10 @@ public sealed class RowTextTests : IDisposable
         Assert.True(_game.Game.Actions.Start("camp_branches", gather, 0));
         _game.Clock.Advance(gather.TimeSlots[0].Time);
         _game.Frames(2);
-        _game.Tap("Game/Objects/TopBar/Activity");
+        _game.Tap(ScenePaths.TopBar.Activity);
         _game.Frames();
 
-        var row = Rows + "/camp_branches";
+        var row = ScenePaths.Popups.Activity.Rows + "/camp_branches";
         Assert.Equal("Forest Camp", _game.LabelText(row + "/Place"));
         var place = _game.Find(row + "/Place").WorldRect;
         var status = _game.Find(row + "/Status").WorldRect;

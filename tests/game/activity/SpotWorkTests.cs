@@ -7,8 +7,6 @@ namespace Brambleton.Tests.Game.Activity;
 [Collection("Engine")]
 public sealed class SpotWorkTests : IDisposable
 {
-    private const string Board = "Game/Popups/Activity";
-    private const string Rows = Board + "/Panel/Well/List/Rows";
     private const string Branches = "camp_branches";
     private const string Bush = "camp_bush";
 
@@ -40,19 +38,19 @@ public sealed class SpotWorkTests : IDisposable
         FinishTwoAtTheCampFromTheForest();
         var wood = Action("gather_wood").TimeSlots[0].ReceivedItems[0].Count;
         var berries = Action("pick_berries").TimeSlots[0].ReceivedItems[0].Count;
-        _game.Tap("Game/Objects/TopBar/Activity");
-        Assert.True(Shown(Rows + "/" + Branches + "/Claim") && Shown(Rows + "/" + Bush + "/Claim"));
-        Assert.False(Shown(Rows + "/" + Branches + "/Again"));
+        _game.Tap(ScenePaths.TopBar.Activity);
+        Assert.True(Shown(ScenePaths.Popups.Activity.Row(Branches) + "/Claim") && Shown(ScenePaths.Popups.Activity.Row(Bush) + "/Claim"));
+        Assert.False(Shown(ScenePaths.Popups.Activity.Row(Branches) + "/Again"));
 
-        _game.Tap(Board + "/Panel/ClaimAll");
+        _game.Tap(ScenePaths.Popups.Activity.ClaimAll);
 
         Assert.Equal((wood, berries), (Item("wood").Count, Item("berries").Count));
         Assert.Empty(User.Data.TimeActions!);
         Assert.Equal(1, User.FindStageData("camp_campfire")!.CurrentStage); // the branches' claim moved the campfire on, from afar
         Assert.Contains("mission_firewood", User.GetMissionUnlockKeys());
-        Assert.False(Shown(Board + "/Panel/ClaimAll"));
-        Assert.Equal("Claimed", _game.LabelText(Rows + "/" + Branches + "/Status/Time"));
-        Assert.True(Shown(Rows + "/" + Branches + "/Again") && Shown(Rows + "/" + Bush + "/Again"));
+        Assert.False(Shown(ScenePaths.Popups.Activity.ClaimAll));
+        Assert.Equal("Claimed", _game.LabelText(ScenePaths.Popups.Activity.Row(Branches) + "/Status/Time"));
+        Assert.True(Shown(ScenePaths.Popups.Activity.Row(Branches) + "/Again") && Shown(ScenePaths.Popups.Activity.Row(Bush) + "/Again"));
         Assert.Equal(LocationType.Forest1, _game.Game.Location.CurrentLocation);
     }
 
@@ -65,26 +63,26 @@ public sealed class SpotWorkTests : IDisposable
         _game.Game.Location.OpenLocation(LocationType.Forest1);
         _game.Clock.Advance(slot.Time);
         _game.Frames(2);
-        _game.Tap("Game/Objects/TopBar/Activity");
-        _game.Tap(Rows + "/" + Branches + "/Claim");
+        _game.Tap(ScenePaths.TopBar.Activity);
+        _game.Tap(ScenePaths.Popups.Activity.Row(Branches) + "/Claim");
         Assert.Equal(slot.ReceivedItems[0].Count, Item("wood").Count);
 
-        _game.Tap(Rows + "/" + Branches + "/Again");
+        _game.Tap(ScenePaths.Popups.Activity.Row(Branches) + "/Again");
 
         var record = User.FindTimeActionData(Branches)!;
         Assert.Equal(slot.Time, record.EndTime - record.StartTime); // the same duration as before
         var energyNeed = slot.NeedItems.Single(n => n.ItemId == "energy").Count;
         Assert.Equal(energy - 2 * energyNeed, Item("energy").Count);
-        Assert.False(Shown(Rows + "/" + Branches + "/Again"));
-        Assert.False(Shown(Rows + "/" + Branches + "/Claim")); // running again: the row counts down
-        Assert.NotEqual("Claimed", _game.LabelText(Rows + "/" + Branches + "/Status/Time"));
+        Assert.False(Shown(ScenePaths.Popups.Activity.Row(Branches) + "/Again"));
+        Assert.False(Shown(ScenePaths.Popups.Activity.Row(Branches) + "/Claim")); // running again: the row counts down
+        Assert.NotEqual("Claimed", _game.LabelText(ScenePaths.Popups.Activity.Row(Branches) + "/Status/Time"));
 
         // Claimed once more with no energy left: nothing to start again.
         _game.Clock.Advance(slot.Time);
         _game.Frames(2);
         Item("energy").Count = 0;
-        _game.Tap(Rows + "/" + Branches + "/Claim");
-        Assert.False(Shown(Rows + "/" + Branches + "/Again"));
+        _game.Tap(ScenePaths.Popups.Activity.Row(Branches) + "/Claim");
+        Assert.False(Shown(ScenePaths.Popups.Activity.Row(Branches) + "/Again"));
         Assert.Null(_game.Game.Work.Restartable(Branches));
         Assert.False(_game.Game.Work.Restart(Branches));
     }
@@ -95,24 +93,24 @@ public sealed class SpotWorkTests : IDisposable
         Assert.True(_game.Game.Actions.Start(Branches, Action("gather_wood"), 0));
         _game.Clock.Advance(Action("gather_wood").TimeSlots[0].Time);
         _game.Frames(2);
-        _game.Tap("Game/World/ForestCamp/View/Branches"); // claimed at the spot itself
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("Branches")); // claimed at the spot itself
         _game.Game.Location.OpenLocation(LocationType.Forest1);
         _game.Frames();
 
-        _game.Tap("Game/Objects/TopBar/Activity");
-        Assert.Equal([Branches], ActivityWorld.RowNames(_game, Rows));
-        Assert.False(Shown(Board + "/Panel/Well/Empty"));
-        _game.Tap(Rows + "/" + Branches + "/Again");
+        _game.Tap(ScenePaths.TopBar.Activity);
+        Assert.Equal([Branches], ActivityWorld.RowNames(_game, ScenePaths.Popups.Activity.Rows));
+        Assert.False(Shown(ScenePaths.Popups.Activity.Empty));
+        _game.Tap(ScenePaths.Popups.Activity.Row(Branches) + "/Again");
         Assert.Equal("gather_wood", User.FindTimeActionData(Branches)!.ActionConfigId);
 
-        _game.Tap(Board + "/Panel/Close");
+        _game.Tap(ScenePaths.Popups.Activity.Close);
         _game.Clock.Advance(Action("gather_wood").TimeSlots[0].Time);
         _game.Frames(2);
         _game.Game.Work.Claim(Branches);
         Item("energy").Count = 0;
-        _game.Tap("Game/Objects/TopBar/Activity");
-        Assert.Empty(ActivityWorld.RowNames(_game, Rows)); // without the energy there is nothing to start again
-        Assert.True(Shown(Board + "/Panel/Well/Empty"));
+        _game.Tap(ScenePaths.TopBar.Activity);
+        Assert.Empty(ActivityWorld.RowNames(_game, ScenePaths.Popups.Activity.Rows)); // without the energy there is nothing to start again
+        Assert.True(Shown(ScenePaths.Popups.Activity.Empty));
     }
 
     [Fact]
@@ -122,16 +120,16 @@ public sealed class SpotWorkTests : IDisposable
         Assert.True(_game.Game.Actions.Start(Bush, Action("pick_berries"), 0));
 
         _game = _game.Restart(awayMs: 3_600_000).Started();
-        _game.Tap("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton"); // the refill's message lies above the report
-        Assert.True(Shown(GameHost.AwayReportPath + "/Panel/ClaimAll"));
+        _game.Tap(ScenePaths.Dialogs.FirstButton); // the refill's message lies above the report
+        Assert.True(Shown(ScenePaths.Popups.AwayReport.ClaimAll));
 
-        _game.Tap(GameHost.AwayReportPath + "/Panel/ClaimAll");
+        _game.Tap(ScenePaths.Popups.AwayReport.ClaimAll);
 
         Assert.Empty(User.Data.TimeActions!);
         Assert.True(Item("wood").Count > 0 && Item("berries").Count > 0);
-        Assert.False(Shown(GameHost.AwayReportPath + "/Panel/ClaimAll"));
-        Assert.True(Shown(GameHost.AwayReportPath + "/Panel/AgainAll")); // each spot claimed can start again
-        var again = GameHost.AwayReportPath + "/Panel/Content/Finished/Well/List/Rows/" + Branches + "/Again";
+        Assert.False(Shown(ScenePaths.Popups.AwayReport.ClaimAll));
+        Assert.True(Shown(ScenePaths.Popups.AwayReport.AgainAll)); // each spot claimed can start again
+        var again = ScenePaths.Popups.AwayReport.Row(Branches) + "/Again";
         Assert.True(Shown(again));
         _game.Tap(again);
         Assert.Equal("gather_wood", User.FindTimeActionData(Branches)!.ActionConfigId);
@@ -146,26 +144,26 @@ public sealed class SpotWorkTests : IDisposable
         _game.Game.Location.OpenLocation(LocationType.Forest1);
         _game.Clock.Advance(Action("gather_wood").TimeSlots[1].Time);
         _game.Frames(2);
-        _game.Tap("Game/Objects/TopBar/Activity");
-        Assert.True(Shown(Board + "/Panel/ClaimAll") && Shown(Board + "/Panel/AgainAll"));
-        var claimAll = _game.Find(Board + "/Panel/ClaimAll").WorldRect;
-        var againAll = _game.Find(Board + "/Panel/AgainAll").WorldRect;
-        Assert.True(claimAll.Right < againAll.X && againAll.Right < _game.Find(Board + "/Panel/Report").WorldRect.X || !Shown(Board + "/Panel/Report"));
+        _game.Tap(ScenePaths.TopBar.Activity);
+        Assert.True(Shown(ScenePaths.Popups.Activity.ClaimAll) && Shown(ScenePaths.Popups.Activity.AgainAll));
+        var claimAll = _game.Find(ScenePaths.Popups.Activity.ClaimAll).WorldRect;
+        var againAll = _game.Find(ScenePaths.Popups.Activity.AgainAll).WorldRect;
+        Assert.True(claimAll.Right < againAll.X && againAll.Right < _game.Find(ScenePaths.Popups.Activity.Report).WorldRect.X || !Shown(ScenePaths.Popups.Activity.Report));
 
         // Energy for the bush's run only: the rows go soonest finished first, so the bush starts again and the
         // branches, which need more, are short.
         var bushEnergy = Action("pick_berries").TimeSlots[0].NeedItems.Single(n => n.ItemId == "energy").Count;
         Assert.True(Action("gather_wood").TimeSlots[1].NeedItems.Single(n => n.ItemId == "energy").Count > bushEnergy);
         Item("energy").Count = bushEnergy;
-        _game.Tap(Board + "/Panel/AgainAll");
+        _game.Tap(ScenePaths.Popups.Activity.AgainAll);
 
         var bush = User.FindTimeActionData(Bush)!;
         Assert.Equal((TimeActionStatus.InProgress, Action("pick_berries").TimeSlots[0].Time), (bush.Status, bush.EndTime - bush.StartTime));
         Assert.Null(User.FindTimeActionData(Branches)); // claimed, not started: short of energy
         Assert.True(Item("berries").Count > 0 && Item("wood").Count > 0);
         Assert.Equal("Started 1 again; 1 are short of something.", _game.Game.Toast.Text);
-        Assert.False(Shown(Board + "/Panel/AgainAll") || Shown(Board + "/Panel/ClaimAll"));
-        Assert.False(Shown(Rows + "/" + Bush + "/Claim") || Shown(Rows + "/" + Branches + "/Claim"));
+        Assert.False(Shown(ScenePaths.Popups.Activity.AgainAll) || Shown(ScenePaths.Popups.Activity.ClaimAll));
+        Assert.False(Shown(ScenePaths.Popups.Activity.Row(Bush) + "/Claim") || Shown(ScenePaths.Popups.Activity.Row(Branches) + "/Claim"));
     }
 
     [Fact]
@@ -174,17 +172,17 @@ public sealed class SpotWorkTests : IDisposable
         Assert.True(_game.Game.Actions.Start(Branches, Action("gather_wood"), 0));
         Assert.True(_game.Game.Actions.Start(Bush, Action("pick_berries"), 0));
         _game = _game.Restart(awayMs: 3_600_000).Started();
-        _game.Tap("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton");
-        Assert.True(Shown(GameHost.AwayReportPath + "/Panel/AgainAll"));
+        _game.Tap(ScenePaths.Dialogs.FirstButton);
+        Assert.True(Shown(ScenePaths.Popups.AwayReport.AgainAll));
 
-        _game.Tap(GameHost.AwayReportPath + "/Panel/AgainAll");
+        _game.Tap(ScenePaths.Popups.AwayReport.AgainAll);
 
         Assert.Equal(["camp_branches:gather_wood", "camp_bush:pick_berries"],
             User.Data.TimeActions!.Select(a => a.Id + ":" + a.ActionConfigId).OrderBy(x => x, StringComparer.Ordinal));
         Assert.Equal("Started 2 again.", _game.Game.Toast.Text);
         _game.Frames();
         // Only OK is left, in the middle.
-        Assert.Equal(_game.Find(GameHost.AwayReportPath + "/Panel").WorldRect.Center.X, _game.Find(GameHost.AwayReportPath + "/Panel/Ok").WorldRect.Center.X, 1);
+        Assert.Equal(_game.Find(ScenePaths.Popups.AwayReport.Panel).WorldRect.Center.X, _game.Find(ScenePaths.Popups.AwayReport.Ok).WorldRect.Center.X, 1);
 
         var result = _game.Game.Work.AgainAll([Branches, Bush], spot => spot == Branches);
         Assert.Equal(new AgainAllResult(0, 0), result); // both run; the helper's spot is not touched

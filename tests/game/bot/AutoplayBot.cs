@@ -14,16 +14,6 @@ namespace Brambleton.Tests.Game.Bot;
 /// </summary>
 public sealed class AutoplayBot
 {
-    private const string WorldPath = "Game/World";
-    private const string DialogsPath = "Game/Dialogs";
-    private const string PopupsPath = "Game/Popups";
-    private const string TimePopupPath = "Game/Popups/TimeActionPopup";
-    private const string SelectorPath = "Game/Popups/SelectorPopup";
-    private const string BoardPath = "Game/Popups/Missions";
-    private const string MissionsButtonPath = "Game/Objects/Toolbar/Buttons/Missions";
-    private const string CoinsPath = "Game/Objects/TopBar/Coins/Count";
-    private const string EnergyPath = "Game/Objects/TopBar/Energy";
-
     /// <summary>Holding this many trades' worth (of goods to sell, of money to buy with) is a surplus to trade.</summary>
     private const int SurplusTrades = 3;
 
@@ -121,7 +111,7 @@ public sealed class AutoplayBot
     /// <summary>Every dialog box, top first, through its first button (or its close button when it has none).</summary>
     private void DismissDialogs()
     {
-        var dialogs = _game.Find(DialogsPath);
+        var dialogs = _game.Find(ScenePaths.Dialogs.Path);
         for (var guard = 0; guard < 16 && dialogs.Children.Count > 0; guard++)
         {
             var box = dialogs.Children[^1];
@@ -137,7 +127,7 @@ public sealed class AutoplayBot
     /// </summary>
     private void CloseOpenPopups()
     {
-        foreach (var popup in _game.Find(PopupsPath).Children.Reverse())
+        foreach (var popup in _game.Find(ScenePaths.Popups.Path).Children.Reverse())
         {
             if (!popup.ActiveInHierarchy) continue;
             if (popup.Find("Panel/ClaimAll") is { ActiveInHierarchy: true } claimAll && TapShown(claimAll)) Report.ClaimAlls++;
@@ -181,7 +171,7 @@ public sealed class AutoplayBot
     private bool Start(SceneObject spot, string key)
     {
         if (!TapShown(spot)) return false;
-        var selector = _game.Find(SelectorPath);
+        var selector = _game.Find(ScenePaths.Popups.Selector.Path);
         if (!selector.ActiveInHierarchy) return StartFirstAffordable(key, mayHire: true);
         var choices = selector.Find("Panel/Slots")!.Children.Select(c => c.Name).ToList();
         foreach (var choice in choices.OrderBy(c => _choiceStarts.GetValueOrDefault((key, c))))
@@ -204,7 +194,7 @@ public sealed class AutoplayBot
     /// </summary>
     private bool StartFirstAffordable(string spot, bool mayHire)
     {
-        var popup = _game.Find(TimePopupPath);
+        var popup = _game.Find(ScenePaths.Popups.TimeAction.Path);
         if (!popup.ActiveInHierarchy) return false;
         var start = popup.Find("Panel/Start")!;
         var durations = popup.Find("Panel/Wrapper/TimeButtons")!.Children;
@@ -269,8 +259,8 @@ public sealed class AutoplayBot
     private void KeepFor(string spot, List<(string Icon, int Amount, int Have, bool Short, bool Spent)> needs)
     {
         // More energy than the store can ever hold would be kept for ever.
-        var max = int.Parse(_game.LabelText(EnergyPath + "/Max").Split(' ')[^1], CultureInfo.InvariantCulture);
-        var energyIcon = _game.Find(EnergyPath + "/Icon").GetComponent<Image>()!.Texture?.Path;
+        var max = int.Parse(_game.LabelText(ScenePaths.TopBar.Energy.Max).Split(' ')[^1], CultureInfo.InvariantCulture);
+        var energyIcon = _game.Find(ScenePaths.TopBar.Energy.Path + "/Icon").GetComponent<Image>()!.Texture?.Path;
         if (needs.Exists(n => n.Icon == energyIcon && n.Amount > max)) return;
         var kept = new Dictionary<string, int>();
         foreach (var need in needs)
@@ -308,7 +298,7 @@ public sealed class AutoplayBot
         var amount = Number(counter, "Item/Amount");
         var price = Math.Abs(Number(counter, "Price/Amount"));
         var have = Number(counter, "Have/Count");
-        var coins = Number(_game.Find(CoinsPath));
+        var coins = Number(_game.Find(ScenePaths.TopBar.Coins.Count));
         var buys = amount > 0;
         // With money to spare it stocks up: three trades' worth, ten when it could pay for ten.
         var stock = coins >= StockTrades * price ? StockTrades : SurplusTrades;
@@ -350,10 +340,10 @@ public sealed class AutoplayBot
     /// </summary>
     private void KeepHelpers()
     {
-        var button = _game.Find("Game/Objects/TopBar/Activity");
+        var button = _game.Find(ScenePaths.TopBar.Activity);
         if (!button.ActiveInHierarchy || !TapShown(button)) return;
-        var board = _game.Find("Game/Popups/Activity");
-        var coins = Number(_game.Find(CoinsPath));
+        var board = _game.Find(ScenePaths.Popups.Activity.Path);
+        var coins = Number(_game.Find(ScenePaths.TopBar.Coins.Count));
         foreach (var row in board.Find("Panel/Well/List/Rows")!.Children.ToList())
         {
             if (row.Find("Keep") is not { ActiveInHierarchy: true } keep) continue;
@@ -362,7 +352,7 @@ public sealed class AutoplayBot
             var times = caption.Contains(" a day", StringComparison.Ordinal) ? 20 : 3;
             if (price.Success && int.Parse(price.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) * times > coins) continue;
             if (TapShown(keep)) Report.Keeps++;
-            coins = Number(_game.Find(CoinsPath));
+            coins = Number(_game.Find(ScenePaths.TopBar.Coins.Count));
         }
         if (board.ActiveInHierarchy) TapShown(board.Find("Panel/Close")!);
     }
@@ -372,9 +362,9 @@ public sealed class AutoplayBot
     /// <summary>Opens the board (once its toolbar button shows) and claims every card whose claim button is not greyed out.</summary>
     private void ClaimMissions()
     {
-        var button = _game.Find(MissionsButtonPath);
+        var button = _game.Find(ScenePaths.Toolbar.Missions);
         if (!button.ActiveInHierarchy || !TapShown(button)) return;
-        var board = _game.Find(BoardPath);
+        var board = _game.Find(ScenePaths.Popups.Missions.Path);
         for (var guard = 0; guard < 32 && board.ActiveInHierarchy; guard++)
         {
             var card = board.Find("Panel/Board/Scroll/Row")!.Children
@@ -390,7 +380,7 @@ public sealed class AutoplayBot
 
     private void Arrive(SceneObject location)
     {
-        if (!_lastVisit.ContainsKey(location.Name)) Report.Reached.Add((location.Name, Elapsed, Number(_game.Find(CoinsPath))));
+        if (!_lastVisit.ContainsKey(location.Name)) Report.Reached.Add((location.Name, Elapsed, Number(_game.Find(ScenePaths.TopBar.Coins.Count))));
         _lastVisit[location.Name] = Report.Moves;
     }
 
@@ -447,7 +437,7 @@ public sealed class AutoplayBot
 
     // Reading the screen -------------------------------------------------------------------------------
 
-    private SceneObject CurrentLocation() => _game.Find(WorldPath).Children.Single(c => c.ActiveInHierarchy);
+    private SceneObject CurrentLocation() => _game.Find(ScenePaths.World.Path).Children.Single(c => c.ActiveInHierarchy);
 
     /// <summary>The shown objects that carry a component of the type, in drawing order.</summary>
     private static List<SceneObject> Shown<T>(SceneObject root) where T : Component

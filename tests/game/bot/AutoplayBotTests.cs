@@ -11,7 +11,6 @@ namespace Brambleton.Tests.Game.Bot;
 [Collection("Engine")]
 public sealed class AutoplayBotTests : IDisposable
 {
-    private const string Camp = "Game/World/ForestCamp";
     private static readonly TimeSpan Step = TimeSpan.FromMinutes(5);
 
     /// <summary>The play time in which a new player should have seen the whole world and done ten villagers' orders.</summary>
@@ -113,7 +112,7 @@ public sealed class AutoplayBotTests : IDisposable
     /// <summary>A counter's deal as it reads: the item amount (+ when it sells to the player) and the price.</summary>
     private (int Amount, int Price) Deal(string counter)
     {
-        var path = "Game/World/Shop/View/" + counter;
+        var path = ScenePaths.World.Shop.Spot(counter);
         return (int.Parse(_game.LabelText(path + "/Item/Amount"), CultureInfo.InvariantCulture), Math.Abs(int.Parse(_game.LabelText(path + "/Price/Amount"), CultureInfo.InvariantCulture)));
     }
 
@@ -124,18 +123,18 @@ public sealed class AutoplayBotTests : IDisposable
         var shade = new SceneObject("Shade");
         shade.SetStretch();
         shade.AddComponent<Image>().RaycastTarget = true;
-        shade.SetParent(_game.Find("Game/Hud")); // above the world, below the dialogs
+        shade.SetParent(_game.Find(ScenePaths.Hud.Path)); // above the world, below the dialogs
         var energy = Item("energy").Count;
         var bot = new AutoplayBot(_game);
 
         bot.Move(Step);
 
-        Assert.Empty(_game.Find("Game/Dialogs").Children); // the new game's message lies above the cover: tapped away
+        Assert.Empty(_game.Find(ScenePaths.Dialogs.Path).Children); // the new game's message lies above the cover: tapped away
         Assert.Equal((0, 0, 0), (bot.Report.Starts, bot.Report.Travels, bot.Report.Missions));
         Assert.Equal("ForestCamp", bot.Location);
         Assert.Equal(energy, Item("energy").Count);
-        Assert.Contains($"Root/{Camp}/View/Branches", bot.Report.Covered);
-        Assert.Contains($"Root/{Camp}/View/ToForest", bot.Report.Covered);
+        Assert.Contains($"Root/{ScenePaths.World.ForestCamp.Path}/View/Branches", bot.Report.Covered);
+        Assert.Contains($"Root/{ScenePaths.World.ForestCamp.Path}/View/ToForest", bot.Report.Covered);
     }
 
     [Fact]
@@ -144,7 +143,7 @@ public sealed class AutoplayBotTests : IDisposable
         _game.Dismissed();
         _game.Game.User.ClaimItem("woodcutting", 1); // opens the camp's patch, far to the right
         _game.Frames();
-        var patch = _game.Find(Camp + "/View/Patch");
+        var patch = _game.Find(ScenePaths.World.ForestCamp.Spot("Patch"));
         Assert.True(patch.ActiveInHierarchy);
         Assert.True(patch.WorldRect.Center.X > Brambleton.Platform.UI.CanvasFit.DesignSize.X, "the patch starts off the screen");
         var bot = new AutoplayBot(_game);
@@ -169,6 +168,6 @@ public sealed class AutoplayBotTests : IDisposable
         Assert.Equal(0, Item("energy").Count);
         Assert.Equal(["ForestCamp/View/Branches", "ForestCamp/View/Bush", "ForestCamp/View/Crate", "ForestCamp/View/OldOak"],
             bot.Report.SpotsNeverStarted.Order(StringComparer.Ordinal));
-        Assert.False(_game.Find("Game/Popups/TimeActionPopup").ActiveInHierarchy); // each popup closed again
+        Assert.False(_game.Find(ScenePaths.Popups.TimeAction.Path).ActiveInHierarchy); // each popup closed again
     }
 }

@@ -118,7 +118,7 @@ public sealed class PacingReport(int seed)
         text.AppendLine("here by `BRAMBLETON_PACING_SEEDS=all BRAMBLETON_PACING_REPORT=$PWD/docs/pacing.md dotnet test tests/shards/Bot`.");
         text.AppendLine("\"Piled\" marks coins above three times the dearest thing on sale (a counter's deal, a hire or keeping a helper");
         text.AppendLine(CultureInfo.InvariantCulture, $"for good), and a good held above {GoodsPileFactor} times its largest use (the most one duration or order asks for); it");
-        text.AppendLine(CultureInfo.InvariantCulture, $"also fails when a good a counter buys stays piled for more than {PacingLimits.PiledCheckIns} check-ins in a row, or when a skill gate (a level a goal or an");
+        text.AppendLine(CultureInfo.InvariantCulture, $"also fails when any good stays piled for more than {PacingLimits.PiledCheckIns} check-ins in a row, or when a skill gate (a level a goal or an");
         text.AppendLine(CultureInfo.InvariantCulture, $"action asks for) takes more than {PacingLimits.TapsPerGateCheckIn} taps a check-in on the way to it.");
         text.AppendLine();
         text.AppendLine("A player who taps \"Again all\" at every check-in keeps nearly every spot running all day: when this bot was tried");

@@ -47,8 +47,7 @@ public sealed class PacingTests
             Assert.True(missing == 0, $"seed {report.Seed}: {missing} locations never reached in {Days} days of check-ins:\n{text}");
             Assert.True(report.NothingNew * 10 <= report.CheckIns.Count, $"seed {report.Seed}: nothing new to start at {report.NothingNew} check-ins:\n{text}");
             Assert.True(report.PiledAfterFirstWeek * 2 <= report.AfterFirstWeek.Count, $"seed {report.Seed}: coins piled up at {report.PiledAfterFirstWeek} check-ins:\n{text}");
-            var sellable = SellableGoods();
-            var piles = report.LongestPiles().Where(p => sellable.Contains(p.Key) && p.Value > PacingLimits.PiledCheckIns).Select(p => $"{p.Key} ({p.Value})").ToList();
+            var piles = report.LongestPiles().Where(p => p.Value > PacingLimits.PiledCheckIns).Select(p => $"{p.Key} ({p.Value})").ToList();
             Assert.True(piles.Count == 0, $"seed {report.Seed}: goods piled up for more than {PacingLimits.PiledCheckIns} check-ins in a row: {string.Join(", ", piles)}:\n{text}");
             var grinds = report.Gates(levels).Where(g => g.TapsPerCheckIn > PacingLimits.TapsPerGateCheckIn).Select(g => $"{g.Skill} {g.Level} ({g.TapsPerCheckIn:0.0})").ToList();
             Assert.True(grinds.Count == 0, $"seed {report.Seed}: skill gates that took more than {PacingLimits.TapsPerGateCheckIn} taps a check-in: {string.Join(", ", grinds)}:\n{text}");
@@ -144,13 +143,6 @@ public sealed class PacingTests
         return piled;
     }
 
-    /// <summary>The goods a counter buys: a pile of them can always go in one bulk sale.</summary>
-    private static HashSet<string> SellableGoods()
-    {
-        using var game = new GameHost().Started();
-        return game.Game.Config.ShopsConfig.Shops.Where(deal => deal.ShopType == ShopType.Sell).Select(deal => deal.ItemId).ToHashSet(StringComparer.Ordinal);
-    }
-
     /// <summary>Every skill level a goal's condition or an action's need asks for.</summary>
     private static List<(string Skill, int Level)> SkillLevels()
     {
@@ -167,5 +159,5 @@ public sealed class PacingTests
     private static int Count(GameHost game, string item) => game.Game.User.FindItemData(item)!.Count;
 
     private static int MaxEnergy(GameHost game) =>
-        int.Parse(game.LabelText("Game/Objects/TopBar/Energy/Max").Split(' ')[^1], CultureInfo.InvariantCulture);
+        int.Parse(game.LabelText(ScenePaths.TopBar.Energy.Max).Split(' ')[^1], CultureInfo.InvariantCulture);
 }

@@ -2,7 +2,7 @@ using System.Net;
 using System.Text.Json;
 using Brambleton.Platform;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Cloud;
 
 /// <summary>
 /// The cloud save screen's account actions through the real game against a real server: the export beside the
@@ -13,8 +13,6 @@ public sealed class CloudAccountScreenTests
 {
     private const string Email = "bea@example.org";
     private const string Password = "hazel-copse-31";
-    private const string Screen = "Game/Popups/CloudSave/Panel";
-    private const string Care = Screen + "/SignedIn/Care";
 
     [Fact]
     public async Task The_export_lands_beside_the_save_and_deleting_asks_for_the_password()
@@ -23,36 +21,36 @@ public sealed class CloudAccountScreenTests
         using var game = Started(new TempDirectory(), server.Address);
         game.Game.User.ClaimItem("coins", 40);
         SignIn(game, create: true);
-        Assert.True(game.Find(Care + "/Row/Export").ActiveInHierarchy);
+        Assert.True(game.Find(ScenePaths.Popups.CloudSavePanel + "/SignedIn/Care/Row/Export").ActiveInHierarchy);
 
-        game.Tap(Care + "/Row/Export");
+        game.Tap(ScenePaths.Popups.CloudSavePanel + "/SignedIn/Care/Row/Export");
         Settle(game);
         var export = Assert.Single(Directory.GetFiles(game.DataDirectory, CloudAccountCare.ExportPrefix + "*.json"));
-        Assert.Equal("Your account and cloud save are in " + export, game.LabelText(Screen + "/Message"));
+        Assert.Equal("Your account and cloud save are in " + export, game.LabelText(ScenePaths.Popups.CloudSavePanel + "/Message"));
         var exported = JsonDocument.Parse(File.ReadAllText(export)).RootElement;
         Assert.Equal(Email, exported.GetProperty("account").GetProperty("email").GetString());
         Assert.Equal(JsonValueKind.Object, exported.GetProperty("document").GetProperty("body").ValueKind);
         if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(export));
 
-        game.Tap(Care + "/Delete/Start/DeleteAccount");
-        Assert.True(game.Find(Care + "/Delete/Confirm").ActiveInHierarchy);
-        Assert.StartsWith("Type your password to delete", game.LabelText(Screen + "/Message"), StringComparison.Ordinal);
-        game.Tap(Care + "/Delete/Confirm/DeleteForGood");
-        Assert.Equal("Type your password first.", game.LabelText(Screen + "/Message"));
-        game.Tap(Care + "/Delete/Confirm/Password");
+        game.Tap(ScenePaths.Popups.CloudSavePanel + "/SignedIn/Care/Delete/Start/DeleteAccount");
+        Assert.True(game.Find(ScenePaths.Popups.CloudSavePanel + "/SignedIn/Care/Delete/Confirm").ActiveInHierarchy);
+        Assert.StartsWith("Type your password to delete", game.LabelText(ScenePaths.Popups.CloudSavePanel + "/Message"), StringComparison.Ordinal);
+        game.Tap(ScenePaths.Popups.CloudSavePanel + "/SignedIn/Care/Delete/Confirm/DeleteForGood");
+        Assert.Equal("Type your password first.", game.LabelText(ScenePaths.Popups.CloudSavePanel + "/Message"));
+        game.Tap(ScenePaths.Popups.CloudSavePanel + "/SignedIn/Care/Delete/Confirm/Password");
         game.Type("not the password");
-        game.Tap(Care + "/Delete/Confirm/DeleteForGood");
+        game.Tap(ScenePaths.Popups.CloudSavePanel + "/SignedIn/Care/Delete/Confirm/DeleteForGood");
         Settle(game);
-        Assert.Equal("The password is wrong.", game.LabelText(Screen + "/Message"));
-        Assert.Equal("Signed in as " + Email, game.LabelText(Screen + "/Account"));
-        Assert.True(game.Find(Care + "/Delete/Confirm").ActiveInHierarchy); // typed again at once
+        Assert.Equal("The password is wrong.", game.LabelText(ScenePaths.Popups.CloudSavePanel + "/Message"));
+        Assert.Equal("Signed in as " + Email, game.LabelText(ScenePaths.Popups.CloudSavePanel + "/Account"));
+        Assert.True(game.Find(ScenePaths.Popups.CloudSavePanel + "/SignedIn/Care/Delete/Confirm").ActiveInHierarchy); // typed again at once
 
-        game.Tap(Care + "/Delete/Confirm/Password");
+        game.Tap(ScenePaths.Popups.CloudSavePanel + "/SignedIn/Care/Delete/Confirm/Password");
         game.Type(Password);
-        game.Tap(Care + "/Delete/Confirm/DeleteForGood");
+        game.Tap(ScenePaths.Popups.CloudSavePanel + "/SignedIn/Care/Delete/Confirm/DeleteForGood");
         Settle(game);
-        Assert.StartsWith("The account and its cloud save are deleted.", game.LabelText(Screen + "/Message"), StringComparison.Ordinal);
-        Assert.True(game.Find(Screen + "/SignedOut").ActiveInHierarchy);
+        Assert.StartsWith("The account and its cloud save are deleted.", game.LabelText(ScenePaths.Popups.CloudSavePanel + "/Message"), StringComparison.Ordinal);
+        Assert.True(game.Find(ScenePaths.Popups.CloudSavePanel + "/SignedOut").ActiveInHierarchy);
         Assert.Equal(40, game.Game.User.FindItemData("coins")!.Count); // the village here stays
         Assert.Equal(HttpStatusCode.Unauthorized, (await new CloudApi(server.Client()).SignIn(Email, Password)).StatusCode);
     }
@@ -66,10 +64,10 @@ public sealed class CloudAccountScreenTests
         using var b = Started(new TempDirectory(), server.Address);
         SignIn(b, create: false);
 
-        b.Tap(Care + "/Row/SignOutAll");
+        b.Tap(ScenePaths.Popups.CloudSavePanel + "/SignedIn/Care/Row/SignOutAll");
         Settle(b);
-        Assert.Equal("Signed out on every computer.", b.LabelText(Screen + "/Message"));
-        Assert.True(b.Find(Screen + "/SignedOut").ActiveInHierarchy);
+        Assert.Equal("Signed out on every computer.", b.LabelText(ScenePaths.Popups.CloudSavePanel + "/Message"));
+        Assert.True(b.Find(ScenePaths.Popups.CloudSavePanel + "/SignedOut").ActiveInHierarchy);
         Assert.False(File.Exists(Path.Combine(b.DataDirectory, LocalCloud.FolderName, ServerCloud.SessionFileName)));
         Assert.Equal(HttpStatusCode.Unauthorized, (await new CloudApi(server.Client()).Refresh(otherSession)).StatusCode);
     }
@@ -83,14 +81,14 @@ public sealed class CloudAccountScreenTests
 
     private static void SignIn(GameHost game, bool create)
     {
-        game.Tap("Game/Objects/Toolbar/Buttons/Options");
-        game.Tap("Game/Popups/StartGame/Panel/Menu/Settings");
-        game.Tap("Game/Popups/Settings/Panel/Cloud/Open");
-        game.Tap(Screen + "/SignedOut/Email");
+        game.Tap(ScenePaths.Toolbar.Options);
+        game.Tap(ScenePaths.Popups.StartGame.MenuSettings);
+        game.Tap(ScenePaths.Popups.Settings.CloudOpen);
+        game.Tap(ScenePaths.Popups.CloudSavePanel + "/SignedOut/Email");
         game.Type(Email);
-        game.Tap(Screen + "/SignedOut/Password");
+        game.Tap(ScenePaths.Popups.CloudSavePanel + "/SignedOut/Password");
         game.Type(Password);
-        game.Tap(Screen + (create ? "/SignedOut/Buttons/Create" : "/SignedOut/Buttons/SignIn"));
+        game.Tap(ScenePaths.Popups.CloudSavePanel + (create ? "/SignedOut/Buttons/Create" : "/SignedOut/Buttons/SignIn"));
         Settle(game);
     }
 

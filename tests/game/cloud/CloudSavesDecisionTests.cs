@@ -3,7 +3,7 @@ using Brambleton.Platform;
 using Brambleton.Tests.Core;
 using TallowCore;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Cloud;
 
 /// <summary>
 /// What the comparison of this machine's record with the cloud's copy decides, case by case, over a cloud that

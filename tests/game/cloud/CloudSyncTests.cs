@@ -1,7 +1,7 @@
 using System.Text;
 using Brambleton.Platform;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Cloud;
 
 /// <summary>
 /// Two machines (two data folders, booted one after the other) keeping one village through a real cloud save
@@ -12,8 +12,6 @@ public sealed class CloudSyncTests
 {
     private const string Email = "ada@example.org";
     private const string Password = "juniper-lane-7";
-    private const string CloudPopup = "Game/Popups/CloudSave/Panel";
-    private const string ConflictCard = "Game/Popups/CloudConflict/Panel";
 
     [Fact]
     public async Task A_second_machine_that_signs_in_finds_the_same_village()
@@ -22,11 +20,11 @@ public sealed class CloudSyncTests
         var a = Boot(new TempDirectory(), server.Address);
         a.Game.User.ClaimItem("coins", 120);
         SignIn(a, create: true);
-        Assert.Equal("Signed in as " + Email, a.LabelText(CloudPopup + "/Account"));
-        Assert.Equal("Saved to the cloud just now", a.LabelText(CloudPopup + "/Status"));
+        Assert.Equal("Signed in as " + Email, a.LabelText(ScenePaths.Popups.CloudSavePanel + "/Account"));
+        Assert.Equal("Saved to the cloud just now", a.LabelText(ScenePaths.Popups.CloudSavePanel + "/Status"));
         a.Clock.Advance(2 * 60_000 + 1_000);
         a.Seconds(6); // the open screen keeps its time fresh
-        Assert.Equal("Saved to the cloud 2 minutes ago", a.LabelText(CloudPopup + "/Status"));
+        Assert.Equal("Saved to the cloud 2 minutes ago", a.LabelText(ScenePaths.Popups.CloudSavePanel + "/Status"));
         var dataA = a.Leave();
 
         var b = Boot(new TempDirectory(), server.Address);
@@ -42,7 +40,7 @@ public sealed class CloudSyncTests
 
         // Back on the first machine, which has not played since: the second one's progress comes in unasked.
         a = Boot(dataA, server.Address);
-        Assert.False(a.Find(ConflictCard).ActiveInHierarchy);
+        Assert.False(a.Find(ScenePaths.Popups.CloudConflictPanel).ActiveInHierarchy);
         a = a.Rebooted().Started();
         Assert.Equal(125, Coins(a));
         // The village it replaced is kept beside the save first, as a save code does.
@@ -75,18 +73,18 @@ public sealed class CloudSyncTests
         a = Boot(dataA, address);
         a.Game.User.ClaimItem("coins", 7);
         OpenCloudScreen(a);
-        Assert.Equal("Offline: your progress is kept here and synced later", a.LabelText(CloudPopup + "/Status"));
+        Assert.Equal("Offline: your progress is kept here and synced later", a.LabelText(ScenePaths.Popups.CloudSavePanel + "/Status"));
         dataA = a.Leave();
 
         await using var back = new CloudServerHost(dataDirectory: serverData.Path, port: port);
         a = Boot(dataA, address);
-        Assert.True(a.Find(ConflictCard).ActiveInHierarchy, "no conflict card:\n" + string.Join('\n', a.Log.Lines));
-        Assert.False(a.Find(ConflictCard + "/Close").ActiveInHierarchy);
-        Assert.Equal("Coins: 107", a.LabelText(ConflictCard + "/Here/Coins"));
-        Assert.Equal("Coins: 125", a.LabelText(ConflictCard + "/Cloud/Coins"));
-        Assert.StartsWith("Last played", a.LabelText(ConflictCard + "/Cloud/Played"));
+        Assert.True(a.Find(ScenePaths.Popups.CloudConflictPanel).ActiveInHierarchy, "no conflict card:\n" + string.Join('\n', a.Log.Lines));
+        Assert.False(a.Find(ScenePaths.Popups.CloudConflictPanel + "/Close").ActiveInHierarchy);
+        Assert.Equal("Coins: 107", a.LabelText(ScenePaths.Popups.CloudConflictPanel + "/Here/Coins"));
+        Assert.Equal("Coins: 125", a.LabelText(ScenePaths.Popups.CloudConflictPanel + "/Cloud/Coins"));
+        Assert.StartsWith("Last played", a.LabelText(ScenePaths.Popups.CloudConflictPanel + "/Cloud/Played"));
 
-        a.Tap(ConflictCard + (keepCloud ? "/Cloud/Keep" : "/Here/Keep"));
+        a.Tap(ScenePaths.Popups.CloudConflictPanel + (keepCloud ? "/Cloud/Keep" : "/Here/Keep"));
         a.Frames(5);
         if (keepCloud) a = a.Rebooted().Started();
         Assert.Equal(keepCloud ? 125 : 107, Coins(a));
@@ -98,7 +96,7 @@ public sealed class CloudSyncTests
         a.Dispose();
         var c = Boot(new TempDirectory(), address);
         SignIn(c, create: false);
-        Assert.True(c.World.RebootRequested, c.LabelText(CloudPopup + "/Status") + " / " + c.LabelText(CloudPopup + "/Message") + " / " + c.LabelText(CloudPopup + "/Account"));
+        Assert.True(c.World.RebootRequested, c.LabelText(ScenePaths.Popups.CloudSavePanel + "/Status") + " / " + c.LabelText(ScenePaths.Popups.CloudSavePanel + "/Message") + " / " + c.LabelText(ScenePaths.Popups.CloudSavePanel + "/Account"));
         c = c.Rebooted().Started();
         Assert.Equal(keepCloud ? 125 : 107, Coins(c));
         c.Dispose();
@@ -138,7 +136,7 @@ public sealed class CloudSyncTests
 
         await using var back = new CloudServerHost(dataDirectory: serverData.Path, port: port);
         a = Boot(dataA, address);
-        Assert.False(a.Find(ConflictCard).ActiveInHierarchy);
+        Assert.False(a.Find(ScenePaths.Popups.CloudConflictPanel).ActiveInHierarchy);
         Assert.False(a.World.RebootRequested);
         Assert.Equal(43, Coins(a));
         var after = Read((ICloudSaves)SdkServices.Cloud, user);
@@ -168,7 +166,7 @@ public sealed class CloudSyncTests
         Assert.Equal(before.Version + 1, after.Version);
         Assert.DoesNotContain("\"coins\",\"Count\":3", after.Json);
         Assert.Contains("Cloud sync: the cloud moved on", string.Join('\n', a.Log.Lines));
-        Assert.True(a.Find(ConflictCard).ActiveInHierarchy);
+        Assert.True(a.Find(ScenePaths.Popups.CloudConflictPanel).ActiveInHierarchy);
         a.Dispose();
     }
 
@@ -199,10 +197,10 @@ public sealed class CloudSyncTests
         }
         else File.WriteAllBytes(save + ".bak", [0x00]);
         a = Boot(dataA, server.Address);
-        Assert.True(a.Find(ConflictCard).ActiveInHierarchy, "no card:\n" + string.Join('\n', a.Log.Lines));
-        Assert.StartsWith("This computer's save was lost or damaged", a.LabelText(ConflictCard + "/Text"));
-        Assert.Equal(olderCopy ? "Coins: 60" : "Coins: 0", a.LabelText(ConflictCard + "/Here/Coins"));
-        Assert.Equal("Coins: 120", a.LabelText(ConflictCard + "/Cloud/Coins"));
+        Assert.True(a.Find(ScenePaths.Popups.CloudConflictPanel).ActiveInHierarchy, "no card:\n" + string.Join('\n', a.Log.Lines));
+        Assert.StartsWith("This computer's save was lost or damaged", a.LabelText(ScenePaths.Popups.CloudConflictPanel + "/Text"));
+        Assert.Equal(olderCopy ? "Coins: 60" : "Coins: 0", a.LabelText(ScenePaths.Popups.CloudConflictPanel + "/Here/Coins"));
+        Assert.Equal("Coins: 120", a.LabelText(ScenePaths.Popups.CloudConflictPanel + "/Cloud/Coins"));
         var asked = Read((ICloudSaves)SdkServices.Cloud, user);
         Assert.Contains("{\"Id\":\"coins\",\"Count\":120", asked.Json);
         // Played and saved on the card's back, then closed unanswered: nothing goes up over the cloud's village.
@@ -221,8 +219,8 @@ public sealed class CloudSyncTests
 
         // The first machine asks again at its next start, and takes the village back, its fresh record kept beside.
         a = Boot(dataA, server.Address);
-        Assert.True(a.Find(ConflictCard).ActiveInHierarchy, "no card after a restart:\n" + string.Join('\n', a.Log.Lines));
-        a.Tap(ConflictCard + "/Cloud/Keep");
+        Assert.True(a.Find(ScenePaths.Popups.CloudConflictPanel).ActiveInHierarchy, "no card after a restart:\n" + string.Join('\n', a.Log.Lines));
+        a.Tap(ScenePaths.Popups.CloudConflictPanel + "/Cloud/Keep");
         a.Frames(5);
         a = a.Rebooted().Started();
         Assert.Equal(120, Coins(a));
@@ -261,9 +259,9 @@ public sealed class CloudSyncTests
         a.Frames(5);
 
         Assert.Null(SdkServices.Cloud.DefaultAuth.CurrentUser);
-        Assert.Equal("Sign in to keep your village on every computer.", a.LabelText(CloudPopup + "/Status"));
-        Assert.StartsWith("You were signed out: your cloud account was deleted", a.LabelText(CloudPopup + "/Message"));
-        Assert.True(a.Find(CloudPopup + "/SignedOut").ActiveInHierarchy);
+        Assert.Equal("Sign in to keep your village on every computer.", a.LabelText(ScenePaths.Popups.CloudSavePanel + "/Status"));
+        Assert.StartsWith("You were signed out: your cloud account was deleted", a.LabelText(ScenePaths.Popups.CloudSavePanel + "/Message"));
+        Assert.True(a.Find(ScenePaths.Popups.CloudSavePanel + "/SignedOut").ActiveInHierarchy);
         Assert.Equal(31, Coins(a));
         a.Dispose();
     }
@@ -287,7 +285,7 @@ public sealed class CloudSyncTests
 
         Assert.False(game.World.RebootRequested);
         Assert.Equal(64, Coins(game));
-        Assert.Equal("The cloud's copy is not a village this game can load. Your village here is kept.", game.LabelText(CloudPopup + "/Message"));
+        Assert.Equal("The cloud's copy is not a village this game can load. Your village here is kept.", game.LabelText(ScenePaths.Popups.CloudSavePanel + "/Message"));
         Assert.Contains(game.Log.Lines, l => l.Contains("Cloud sync: the cloud copy (version 9) is refused", StringComparison.Ordinal));
         Assert.DoesNotContain(server.Heard, r => r.Method == "PUT");
         game.Dispose();
@@ -299,26 +297,26 @@ public sealed class CloudSyncTests
         using var game = new GameHost().Started().Dismissed();
         game.Game.User.ClaimItem("coins", 42);
         OpenCloudScreen(game);
-        Assert.Equal("Cloud save is not set up", game.LabelText(CloudPopup + "/Status"));
-        Assert.StartsWith("Your village is kept on this computer.", game.LabelText(CloudPopup + "/NoServer"));
-        Assert.DoesNotContain("--", game.LabelText(CloudPopup + "/NoServer"));
-        Assert.False(game.Find(CloudPopup + "/SignedOut").ActiveInHierarchy);
+        Assert.Equal("Cloud save is not set up", game.LabelText(ScenePaths.Popups.CloudSavePanel + "/Status"));
+        Assert.StartsWith("Your village is kept on this computer.", game.LabelText(ScenePaths.Popups.CloudSavePanel + "/NoServer"));
+        Assert.DoesNotContain("--", game.LabelText(ScenePaths.Popups.CloudSavePanel + "/NoServer"));
+        Assert.False(game.Find(ScenePaths.Popups.CloudSavePanel + "/SignedOut").ActiveInHierarchy);
 
-        game.Tap(CloudPopup + "/Codes/Copy");
+        game.Tap(ScenePaths.Popups.CloudSavePanel + "/Codes/Copy");
         var code = game.Clipboard.Text;
         Assert.StartsWith(SaveCode.Prefix, code);
-        Assert.Equal("Your save code is on the clipboard.", game.LabelText(CloudPopup + "/Message"));
+        Assert.Equal("Your save code is on the clipboard.", game.LabelText(ScenePaths.Popups.CloudSavePanel + "/Message"));
 
         game.Game.User.ClaimItem("coins", 1000);
         game.Clipboard.Text = code[..^3];
-        game.Tap(CloudPopup + "/Codes/Load");
-        Assert.StartsWith("The clipboard holds no whole save code", game.LabelText(CloudPopup + "/Message"));
+        game.Tap(ScenePaths.Popups.CloudSavePanel + "/Codes/Load");
+        Assert.StartsWith("The clipboard holds no whole save code", game.LabelText(ScenePaths.Popups.CloudSavePanel + "/Message"));
         Assert.False(game.World.RebootRequested);
 
         game.Clipboard.Text = "\n" + code + "\n";
-        game.Tap(CloudPopup + "/Codes/Load");
-        Assert.StartsWith("Load the village from the save code?", game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
-        game.Tap("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton"); // the first button loads
+        game.Tap(ScenePaths.Popups.CloudSavePanel + "/Codes/Load");
+        Assert.StartsWith("Load the village from the save code?", game.LabelText(ScenePaths.Dialogs.Message));
+        game.Tap(ScenePaths.Dialogs.FirstButton); // the first button loads
         var restarted = game.Rebooted().Started();
         Assert.Equal(42, Coins(restarted));
         Assert.Equal(1042, CoinsIn(Assert.Single(Kept(restarted, "before-code"))));
@@ -334,19 +332,19 @@ public sealed class CloudSyncTests
 
     private static void OpenCloudScreen(GameHost game)
     {
-        game.Tap("Game/Objects/Toolbar/Buttons/Options");
-        game.Tap("Game/Popups/StartGame/Panel/Menu/Settings");
-        game.Tap("Game/Popups/Settings/Panel/Cloud/Open");
+        game.Tap(ScenePaths.Toolbar.Options);
+        game.Tap(ScenePaths.Popups.StartGame.MenuSettings);
+        game.Tap(ScenePaths.Popups.Settings.CloudOpen);
     }
 
     private static void SignIn(GameHost game, bool create)
     {
         OpenCloudScreen(game);
-        game.Tap(CloudPopup + "/SignedOut/Email");
+        game.Tap(ScenePaths.Popups.CloudSavePanel + "/SignedOut/Email");
         game.Type(Email);
-        game.Tap(CloudPopup + "/SignedOut/Password");
+        game.Tap(ScenePaths.Popups.CloudSavePanel + "/SignedOut/Password");
         game.Type(Password);
-        game.Tap(CloudPopup + (create ? "/SignedOut/Buttons/Create" : "/SignedOut/Buttons/SignIn"));
+        game.Tap(ScenePaths.Popups.CloudSavePanel + (create ? "/SignedOut/Buttons/Create" : "/SignedOut/Buttons/SignIn"));
         game.Frames(5);
     }
 

@@ -1,4 +1,4 @@
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Cloud;
 
 /// <summary>The cloud save's status line and "… ago" texts, from the English words.</summary>
 public sealed class CloudTextsTests

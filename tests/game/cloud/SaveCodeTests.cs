@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Cloud;
 
 /// <summary>Save codes carry a record whole through the clipboard and refuse anything else.</summary>
 public sealed class SaveCodeTests

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Config;
 
 public class CatalogueEnumTests
 {

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Reflection;
 using Brambleton.Platform;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Config;
 
 public class CatalogueInitialValueTests
 {

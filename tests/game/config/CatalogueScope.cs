@@ -1,6 +1,6 @@
 using Brambleton.Platform;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Config;
 
 /// <summary>
 /// Points the engine's log and asset store at test doubles for reading catalogues, and puts them back.

@@ -1,4 +1,4 @@
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Config;
 
 /// <summary>
 /// The designers' rules for the shipped catalogues: enough of everything for a real game, every duration in the
@@ -11,6 +11,8 @@ public sealed class ContentCatalogueTests : IDisposable
     // A short duration is played now, a long one is left running.
     private const long ShortFrom = 30_000, ShortTo = 3 * 60_000;
     private const long LongFrom = 20 * 60_000, LongTo = 8 * 3_600_000;
+
+    private static readonly string[] PiledUp = ["engine_part", "old_tyre", "glass_bottle", "clay", "corn", "wheat", "pepper", "sunflower", "herbs", "candle", "bucket"];
 
     private readonly CatalogueScope _scope = new(CatalogueScope.Content);
 
@@ -114,6 +116,52 @@ public sealed class ContentCatalogueTests : IDisposable
 
             Assert.True(worstLong > bestShort, $"{action.ActionId}: a long duration pays {worstLong} per energy, a short one {bestShort}");
         });
+    }
+
+    [Fact]
+    public void A_bench_good_has_a_batch_that_turns_proportionally_more_goods_into_more_with_skill_to_match()
+    {
+        var items = Items.ToDictionary(i => i.Id, StringComparer.Ordinal);
+        var upgrades = Load<UpgradesConfig>("config/upgrades.json");
+        bool IsGood(string id) => items[id] is { Untouchable: false, Durability: <= 0 } && id != Actions.EnergyItem;
+        var benches = Actions.Actions.Where(action =>
+        {
+            var first = action.TimeSlots[0];
+            // Bench work is what raises crafting; a field's long growing round is not a batch of it.
+            return first.NeedItems.Any(n => IsGood(n.ItemId)) && first.ReceivedItems.Any(r => r.ItemId == "crafting") &&
+                first.ReceivedItems.Any(r => IsGood(r.ItemId) && upgrades.FindUpgrade(r.ItemId) == null);
+        }).ToList();
+
+        Assert.True(benches.Count >= 8, $"only {benches.Count} bench goods");
+        Assert.All(benches, action =>
+        {
+            var first = action.TimeSlots[0];
+            var product = first.ReceivedItems.First(r => IsGood(r.ItemId)).ItemId;
+            int Made(TimeActionTimeSlotConfig slot) => slot.ReceivedItems.Where(r => r.ItemId == product).Sum(r => r.Count);
+            int Skill(TimeActionTimeSlotConfig slot) => slot.ReceivedItems.Where(r => items[r.ItemId].ItemType == ItemType.Skill).Sum(r => r.Count);
+            var batch = action.TimeSlots.SingleOrDefault(s => s.MainProduction.EndsWith("_batch", StringComparison.Ordinal));
+            Assert.True(batch != null, $"{action.ActionId}: no batch");
+            Assert.True(Made(batch) >= 2 * Made(first) && Skill(batch) > Skill(first), $"{action.ActionId}: the batch makes {Made(batch)} for {Skill(batch)} skill");
+            // No good costs more a unit made in the batch than in the short round.
+            Assert.All(first.NeedItems.Where(n => IsGood(n.ItemId)), need =>
+            {
+                var asked = batch.NeedItems.Where(n => n.ItemId == need.ItemId).Sum(n => n.Count);
+                Assert.True(asked * Made(first) <= need.Count * Made(batch), $"{action.ActionId}: {asked} {need.ItemId} for {Made(batch)}");
+                Assert.True(asked > need.Count, $"{action.ActionId}: the batch asks no more {need.ItemId} than the short round");
+            });
+        });
+    }
+
+    [Fact]
+    public void Every_deal_stands_on_a_counter_of_the_shop_and_the_goods_that_piled_up_have_a_buyer()
+    {
+        var scene = File.ReadAllText(Path.Combine(ContentRoot.Find(null)!, "content", "scenes", "locations", "shop.json"));
+        var counters = System.Text.RegularExpressions.Regex.Matches(scene, "\"_shopId\": \"(\\w+)\"").Select(m => m.Groups[1].Value).ToList();
+
+        Assert.Equal(Shops.Shops.Select(d => d.ShopId).Order(StringComparer.Ordinal), counters.Order(StringComparer.Ordinal));
+        // What the five-week run left piled with nowhere to go, and what piled once the cart took those: each has a counter's bulk sale.
+        var sold = Shops.Shops.Where(d => d.ShopType == ShopType.Sell).Select(d => d.ItemId).ToHashSet(StringComparer.Ordinal);
+        Assert.All(PiledUp, good => Assert.Contains(good, sold));
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Config;
 
 public class EconomyMissionBakingTests
 {

@@ -1,6 +1,6 @@
 using Brambleton.Tests.Core;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Config;
 
 [Collection("Engine")]
 public class EconomyRefreshTests

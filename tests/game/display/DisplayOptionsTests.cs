@@ -8,8 +8,6 @@ namespace Brambleton.Tests.Game.Display;
 [Collection("Engine")]
 public sealed class DisplayOptionsTests : IDisposable
 {
-    private const string Display = "Game/Popups/Settings/Panel/Display";
-
     private GameHost _game = new GameHost().Started().WithoutNotices();
 
     public void Dispose() => _game.Dispose();
@@ -27,31 +25,31 @@ public sealed class DisplayOptionsTests : IDisposable
     {
         Assert.Equal((1f, false), (_game.World.TextScale, _game.World.ReducedMotion));
         ShowSettings();
-        var title = _game.Find("Game/Popups/Settings/Panel/Title").GetComponent<Label>()!;
+        var title = _game.Find(ScenePaths.Popups.Settings.Title).GetComponent<Label>()!;
         var normal = title.DrawnFontSize;
-        Assert.True(Shown(Display + "/LargeText/Off") && Shown(Display + "/ReducedMotion/Off"));
+        Assert.True(Shown(ScenePaths.Popups.Settings.Display + "/LargeText/Off") && Shown(ScenePaths.Popups.Settings.Display + "/ReducedMotion/Off"));
 
-        _game.Tap(Display + "/LargeText/Off");
-        _game.Tap(Display + "/ReducedMotion/Off");
+        _game.Tap(ScenePaths.Popups.Settings.Display + "/LargeText/Off");
+        _game.Tap(ScenePaths.Popups.Settings.Display + "/ReducedMotion/Off");
 
         Assert.Equal((DisplayOptions.LargeTextScale, true), (_game.World.TextScale, _game.World.ReducedMotion));
         Assert.True(_game.Game.Feedback!.ReducedMotion); // gains, banners and bursts keep still too
-        Assert.True(Shown(Display + "/LargeText/On") && Shown(Display + "/ReducedMotion/On"));
+        Assert.True(Shown(ScenePaths.Popups.Settings.Display + "/LargeText/On") && Shown(ScenePaths.Popups.Settings.Display + "/ReducedMotion/On"));
         Assert.True(title.DrawnFontSize > normal, $"{title.DrawnFontSize} after {normal}");
 
         _game = _game.Restart().Started().WithoutNotices();
         Assert.Equal((DisplayOptions.LargeTextScale, true), (_game.World.TextScale, _game.World.ReducedMotion));
         ShowSettings();
-        _game.Tap(Display + "/LargeText/On");
+        _game.Tap(ScenePaths.Popups.Settings.Display + "/LargeText/On");
         Assert.Equal((1f, true), (_game.World.TextScale, _game.World.ReducedMotion));
-        Assert.True(Shown(Display + "/LargeText/Off"));
+        Assert.True(Shown(ScenePaths.Popups.Settings.Display + "/LargeText/Off"));
     }
 
     [Fact]
     public void With_less_motion_a_claim_marker_stands_still()
     {
         var marker = new SceneObject("Marker");
-        marker.SetParent(_game.Find("Game/Hud"));
+        marker.SetParent(_game.Find(ScenePaths.Hud.Path));
         marker.AddComponent<BounceBehaviour>();
         _game.Seconds(0.3);
         Assert.NotEqual(Vector2.Zero, marker.LocalPosition); // it hops

@@ -7,17 +7,13 @@ namespace Brambleton.Tests.Game.Explain;
 [Collection("Engine")]
 public sealed class ItemExplainTests : IDisposable
 {
-    private const string Grid = "Game/Popups/ItemsView/Panel/Well/List/Grid";
-    private const string Tip = "Game/Tooltip/Panel";
-    private const string Card = "Game/Popups/ItemDetail";
-
     private readonly GameHost _game = new GameHost().Started().WithoutNotices();
 
     public void Dispose() => _game.Dispose();
 
     private ItemDataModel Record(string item) => _game.Game.User.FindItemData(item)!;
 
-    private bool TipShown => _game.Find(Tip).ActiveInHierarchy;
+    private bool TipShown => _game.Find(ScenePaths.TooltipPanel).ActiveInHierarchy;
 
     private string Text(string path) => _game.LabelText(path);
 
@@ -25,28 +21,28 @@ public sealed class ItemExplainTests : IDisposable
     public void A_skill_tile_names_itself_with_its_level_only_after_the_pointer_rests_and_not_again_after_a_press()
     {
         Record("woodcutting").Count = 2;
-        _game.Tap("Game/Objects/Toolbar/Buttons/Skills");
+        _game.Tap(ScenePaths.Toolbar.Skills);
         Assert.Equal(["Woodcutting", "Fishing", "Farming", "Crafting"],
-            _game.Find(Grid).Children.Select(tile => _game.LabelText($"{Grid}/{tile.Name}/Name")));
+            _game.Find(ScenePaths.Popups.ItemsView.Grid).Children.Select(tile => _game.LabelText($"{ScenePaths.Popups.ItemsView.Grid}/{tile.Name}/Name")));
 
-        _game.Hover($"{Grid}/woodcutting");
+        _game.Hover($"{ScenePaths.Popups.ItemsView.Grid}/woodcutting");
         _game.Seconds(0.3);
         Assert.False(TipShown);
         _game.Seconds(0.2);
         Assert.True(TipShown);
-        Assert.Equal("Woodcutting, level 2", Text(Tip + "/Text"));
-        Assert.True(_game.Find(Tip).WorldRect.Bottom <= _game.Find($"{Grid}/woodcutting").WorldRect.Y, "the name stands above the tile");
+        Assert.Equal("Woodcutting, level 2", Text(ScenePaths.TooltipPanel + "/Text"));
+        Assert.True(_game.Find(ScenePaths.TooltipPanel).WorldRect.Bottom <= _game.Find($"{ScenePaths.Popups.ItemsView.Grid}/woodcutting").WorldRect.Y, "the name stands above the tile");
 
-        _game.Hover($"{Grid}/fishing");
+        _game.Hover($"{ScenePaths.Popups.ItemsView.Grid}/fishing");
         Assert.False(TipShown);
         _game.Seconds(0.5);
-        Assert.Equal("Fishing, level 0", Text(Tip + "/Text"));
+        Assert.Equal("Fishing, level 0", Text(ScenePaths.TooltipPanel + "/Text"));
 
         // The tap opens the card; the name does not come back over it while the pointer stays.
-        _game.Tap($"{Grid}/fishing");
+        _game.Tap($"{ScenePaths.Popups.ItemsView.Grid}/fishing");
         _game.Seconds(1);
         Assert.False(TipShown);
-        Assert.True(_game.Find(Card).ActiveInHierarchy);
+        Assert.True(_game.Find(ScenePaths.Popups.ItemDetail).ActiveInHierarchy);
     }
 
     public static TheoryData<string, int, int, string, string, string> Cards => new()
@@ -71,21 +67,21 @@ public sealed class ItemExplainTests : IDisposable
         });
         _game.Frames(2);
 
-        _game.Tap($"{Grid}/{item}");
+        _game.Tap($"{ScenePaths.Popups.ItemsView.Grid}/{item}");
 
-        Assert.True(_game.Find(Card).ActiveInHierarchy);
-        Assert.Equal(name, Text(Card + "/Panel/Title"));
-        Assert.Equal(_game.Game.Config.ItemsConfig.FindItemConfig(item)!.Icon, _game.Find(Card + "/Panel/IconBadge/Icon").GetComponent<Image>()!.Texture);
-        Assert.False(string.IsNullOrWhiteSpace(Text(Card + "/Panel/Description")));
-        Assert.DoesNotContain("###", Text(Card + "/Panel/Description"));
-        Assert.Equal(countLine, Text(Card + "/Panel/Count"));
-        Assert.Equal(sources, Text(Card + "/Panel/FromText"));
+        Assert.True(_game.Find(ScenePaths.Popups.ItemDetail).ActiveInHierarchy);
+        Assert.Equal(name, Text(ScenePaths.Popups.ItemDetail + "/Panel/Title"));
+        Assert.Equal(_game.Game.Config.ItemsConfig.FindItemConfig(item)!.Icon, _game.Find(ScenePaths.Popups.ItemDetail + "/Panel/IconBadge/Icon").GetComponent<Image>()!.Texture);
+        Assert.False(string.IsNullOrWhiteSpace(Text(ScenePaths.Popups.ItemDetail + "/Panel/Description")));
+        Assert.DoesNotContain("###", Text(ScenePaths.Popups.ItemDetail + "/Panel/Description"));
+        Assert.Equal(countLine, Text(ScenePaths.Popups.ItemDetail + "/Panel/Count"));
+        Assert.Equal(sources, Text(ScenePaths.Popups.ItemDetail + "/Panel/FromText"));
 
         // The card lies above the list; Esc closes the card first and leaves the list open.
         _game.Window.Enqueue(InputEvent.KeyPress(Key.Escape));
         _game.Frames();
-        Assert.False(_game.Find(Card).ActiveInHierarchy);
-        Assert.True(_game.Find("Game/Popups/ItemsView").ActiveInHierarchy);
+        Assert.False(_game.Find(ScenePaths.Popups.ItemDetail).ActiveInHierarchy);
+        Assert.True(_game.Find(ScenePaths.Popups.ItemsView.Path).ActiveInHierarchy);
     }
 
     [Fact]
@@ -93,11 +89,11 @@ public sealed class ItemExplainTests : IDisposable
     {
         _game.Game.Popups.ShowPopup(PopupType.ItemDetail, new ItemDetailRequest("axe"));
         _game.Frames();
-        Assert.Equal("Chop wood at the old oak, Fell timber", Text(Card + "/Panel/ForText"));
+        Assert.Equal("Chop wood at the old oak, Fell timber", Text(ScenePaths.Popups.ItemDetail + "/Panel/ForText"));
 
         _game.Game.Popups.ShowPopup(PopupType.ItemDetail, new ItemDetailRequest("coins"));
         _game.Frames();
-        Assert.Contains("Villagers' orders", Text(Card + "/Panel/FromText"));
+        Assert.Contains("Villagers' orders", Text(ScenePaths.Popups.ItemDetail + "/Panel/FromText"));
     }
 
     [Fact]

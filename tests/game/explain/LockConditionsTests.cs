@@ -16,7 +16,7 @@ public sealed class LockConditionsTests : IDisposable
         _game.Game.User.FindItemData("crafting")!.Count = 10;
         _game.Game.Location.OpenLocation(LocationType.Crossroad);
         _game.Frames(2);
-        var notice = _game.Find("Game/World/Crossroad/View/GarageLock").GetComponent<LockNotice>()!;
+        var notice = _game.Find(ScenePaths.World.Crossroad.Spot("GarageLock")).GetComponent<LockNotice>()!;
         var text = notice.MessageText();
         Assert.Contains("30 Crafting (you have 10)", text);
         Assert.Contains("opens after", text, StringComparison.OrdinalIgnoreCase);

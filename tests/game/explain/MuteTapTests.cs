@@ -8,9 +8,6 @@ namespace Brambleton.Tests.Game.Explain;
 [Collection("Engine")]
 public sealed class MuteTapTests : IDisposable
 {
-    private const string Toast = "Game/Toast/Panel";
-    private const string Camp = "Game/World/ForestCamp/View";
-
     private readonly GameHost _game = new GameHost().Started().WithoutNotices();
 
     public void Dispose() => _game.Dispose();
@@ -31,14 +28,14 @@ public sealed class MuteTapTests : IDisposable
         User.FindItemData("woodcutting")!.Count = 1;
         Open(LocationType.Forest1);
 
-        _game.Tap("Game/World/Forest/View/PinesGate/Locked");
+        _game.Tap(ScenePaths.World.Forest.Spot("PinesGate/Locked"));
 
         Assert.Equal("Locked. It needs 3 Woodcutting (you have 1).\nWoodcutting comes from: Chop wood at the old oak, Fell timber.", Told);
         Assert.Equal("sounds/locked.wav", _game.Audio.LastPath);
-        Assert.True(_game.Find(Toast).ActiveInHierarchy);
+        Assert.True(_game.Find(ScenePaths.ToastPanel).ActiveInHierarchy);
         // It goes by itself after a few seconds of play, or at once when tapped.
         _game.Seconds(10);
-        Assert.False(_game.Find(Toast).ActiveInHierarchy);
+        Assert.False(_game.Find(ScenePaths.ToastPanel).ActiveInHierarchy);
     }
 
     [Fact]
@@ -48,7 +45,7 @@ public sealed class MuteTapTests : IDisposable
         User.AddMissionUnlockKey("mission_engine");
         Open(LocationType.Crossroad);
 
-        _game.Tap("Game/World/Crossroad/View/GarageLock");
+        _game.Tap(ScenePaths.World.Crossroad.Spot("GarageLock"));
 
         var sources = ItemFacts.Of(_game.Game.Config).Sources("crafting");
         Assert.True(sources.Count > 10, $"crafting comes from {sources.Count} places");
@@ -59,14 +56,14 @@ public sealed class MuteTapTests : IDisposable
     [Fact]
     public void The_band_is_as_tall_as_its_text_so_a_one_line_answer_covers_little_and_a_long_one_is_not_cut()
     {
-        var panel = _game.Find(Toast);
+        var panel = _game.Find(ScenePaths.ToastPanel);
         _game.Game.Toast.Show("Locked.");
         _game.Frames();
         var oneLine = panel.WorldRect;
 
         _game.Game.Toast.Show("Locked. It needs 3 Woodcutting (you have 1).\nWoodcutting comes from: Chop wood at the old oak, Fell timber.");
         _game.Frames();
-        var label = _game.Find(Toast + "/Text").GetComponent<Label>()!;
+        var label = _game.Find(ScenePaths.ToastPanel + "/Text").GetComponent<Label>()!;
         var long_ = panel.WorldRect;
 
         Assert.Equal(oneLine.Y + oneLine.Height, long_.Y + long_.Height, 1); // both sit just above the toolbar
@@ -85,13 +82,13 @@ public sealed class MuteTapTests : IDisposable
     {
         Open(LocationType.Crossroad);
 
-        _game.Tap("Game/World/Crossroad/View/RiverLock");
+        _game.Tap(ScenePaths.World.Crossroad.Spot("RiverLock"));
         Assert.Equal("Locked. It opens after: Cut reeds.", Told);
 
-        _game.Tap(Toast);
-        Assert.False(_game.Find(Toast).ActiveInHierarchy);
+        _game.Tap(ScenePaths.ToastPanel);
+        Assert.False(_game.Find(ScenePaths.ToastPanel).ActiveInHierarchy);
 
-        _game.Find("Game/World/Crossroad/View/FruitLock/Asks").GetComponent<Button>()!.Click();
+        _game.Find(ScenePaths.World.Crossroad.Spot("FruitLock/Asks")).GetComponent<Button>()!.Click();
         _game.Frames();
         Assert.Equal("Locked. The road to the fruit field opens once the house's walls stand at the House Place.", Told);
     }
@@ -99,15 +96,17 @@ public sealed class MuteTapTests : IDisposable
     [Fact]
     public void A_running_spot_says_what_it_makes_and_when_it_is_ready()
     {
-        _game.Tap($"{Camp}/Branches");
-        _game.Tap("Game/Popups/TimeActionPopup/Panel/Start");
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));
+        _game.Tap(ScenePaths.Popups.TimeAction.Start);
         _game.Seconds(10);
 
-        _game.Tap($"{Camp}/Branches");
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));
 
         var record = User.FindTimeActionData("camp_branches")!;
         var clock = DateTimeOffset.FromUnixTimeMilliseconds(record.EndTime).ToLocalTime().ToString("HH:mm", CultureInfo.InvariantCulture);
-        Assert.Equal($"Gather branches: makes 1 Wood. Ready in 20s, at {clock}.", Told);
+        var config = _game.Game.Config;
+        var left = DurationText.Of(config.Action("gather_wood").TimeSlots[0].Time - 10_000);
+        Assert.Equal($"Gather branches: makes {config.Yield("gather_wood", "wood")} Wood. Ready in {left}, at {clock}.", Told);
         Assert.Equal(TimeActionStatus.InProgress, record.Status);
     }
 
@@ -118,25 +117,25 @@ public sealed class MuteTapTests : IDisposable
         _game.Game.TimeManager.AddTimeAction("tin_garage_bench", 90 * 60_000, [new ItemDataModel { Id = "nails", Count = 10 }], config);
         Open(LocationType.JunkyardTinGarage);
 
-        _game.Tap("Game/World/JunkyardTinGarage/View/Workbench");
+        _game.Tap(ScenePaths.World.JunkyardTinGarage.Spot("Workbench"));
 
         var end = User.FindTimeActionData("tin_garage_bench")!.EndTime;
         var clock = DateTimeOffset.FromUnixTimeMilliseconds(end).ToLocalTime().ToString("HH:mm", CultureInfo.InvariantCulture);
         Assert.Equal($"Make nails: makes 10 Nails. Ready in 1h 30m, at {clock}.", Told);
-        Assert.False(_game.Find("Game/Popups/SelectorPopup").ActiveInHierarchy);
+        Assert.False(_game.Find(ScenePaths.Popups.Selector.Path).ActiveInHierarchy);
     }
 
     [Fact]
     public void A_purchase_trades_at_the_first_tap_however_dear_and_says_what_was_paid_and_got()
     {
-        const string rod = "Game/World/Shop/View/FishingRod/Action";
+        var rod = ScenePaths.World.Shop.Spot("FishingRod/Action");
         var coins = User.FindItemData("coins")!;
         coins.Count = 40;
         Open(LocationType.Shop1);
 
         // Eighteen of forty coins: no question, the trade is done and told.
         _game.Tap(rod);
-        Assert.Empty(_game.Find("Game/Dialogs").Children);
+        Assert.Empty(_game.Find(ScenePaths.Dialogs.Path).Children);
         Assert.Equal((22, 1), (coins.Count, User.FindItemData("fishing_rod")!.Count));
         Assert.Equal("Paid 18 Coins, got 1 Fishing rod.", Told);
         _game.Tap(rod);
@@ -146,15 +145,15 @@ public sealed class MuteTapTests : IDisposable
     [Fact]
     public void A_toast_over_a_popup_lets_its_start_take_the_tap_and_the_enter_key()
     {
-        const string popup = "Game/Popups/TimeActionPopup";
+        const string popup = ScenePaths.Popups.TimeAction.Path;
         foreach (var (byKey, spot, spotId) in new[] { (true, "Branches", "camp_branches"), (false, "Bush", "camp_bush") })
         {
-            _game.Tap($"{Camp}/{spot}");
+            _game.Tap(ScenePaths.World.ForestCamp.Spot(spot));
             Assert.True(_game.Find(popup).ActiveSelf, $"the popup is open ({(byKey ? "key" : "tap")})");
             _game.Game.Toast.Show("Something to say about the last tap.");
             _game.Frames();
             var start = _game.Find(popup + "/Panel/Start");
-            Assert.True(_game.Find(Toast).WorldRect.Contains(start.WorldRect.Center), "the toast lies over Start");
+            Assert.True(_game.Find(ScenePaths.ToastPanel).WorldRect.Contains(start.WorldRect.Center), "the toast lies over Start");
             Assert.False(_game.Game.Toast.CatchesTaps);
 
             if (byKey)
@@ -170,7 +169,7 @@ public sealed class MuteTapTests : IDisposable
             Assert.NotNull(User.FindTimeActionData(spotId));
             Assert.False(_game.Find(popup).ActiveSelf);
             Assert.True(_game.Game.Toast.CatchesTaps); // with the popup gone, a tap on the band hides it again
-            _game.Tap(Toast);
+            _game.Tap(ScenePaths.ToastPanel);
             Assert.Equal("", Told);
         }
     }
@@ -179,10 +178,10 @@ public sealed class MuteTapTests : IDisposable
     public void A_start_that_cannot_start_says_which_need_is_short()
     {
         User.FindItemData("axe")!.Count = 0;
-        _game.Tap($"{Camp}/OldOak");
-        Assert.False(_game.Find("Game/Popups/TimeActionPopup/Panel/Start").GetComponent<Button>()!.Interactable);
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("OldOak"));
+        Assert.False(_game.Find(ScenePaths.Popups.TimeAction.Start).GetComponent<Button>()!.Interactable);
 
-        _game.Tap("Game/Popups/TimeActionPopup/Panel/Start");
+        _game.Tap(ScenePaths.Popups.TimeAction.Start);
 
         Assert.Equal("Not enough Axe: it takes 1, you have 0.", Told);
         Assert.Null(User.FindTimeActionData("camp_old_oak"));
@@ -199,7 +198,7 @@ public sealed class MuteTapTests : IDisposable
         _game.Game.Popups.ShowPopup(PopupType.Missions, null);
         _game.Frames(2);
 
-        _game.Tap($"{MissionsBoard.Row}/mission_planks/Buttons/Claim");
+        _game.Tap($"{ScenePaths.Popups.Missions.Rows}/mission_planks/Buttons/Claim");
 
         Assert.Equal((1, 15), (hammer.Count, hammer.Durability));
     }

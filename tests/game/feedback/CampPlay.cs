@@ -1,23 +1,19 @@
-using static Brambleton.Tests.ActionBench;
+using static Brambleton.Tests.Support.ActionBench;
 
 namespace Brambleton.Tests.Game.Feedback;
 
 /// <summary>Plays the shipped forest camp through the screen for the feedback tests: start a spot, let it finish, claim it.</summary>
 internal static class CampPlay
 {
-    public const string Camp = "Game/World/ForestCamp";
-    public const string View = Camp + "/View";
-    public const string Banner = "Game/Feedback/Banner";
-
     /// <summary>Starts the spot's shortest run, lets it finish and taps it to claim.</summary>
     public static void StartAndClaim(GameHost game, string spot, long ms)
     {
-        game.Tap(View + "/" + spot);
-        game.Tap(TimeButtonsPath + "/Time1");
-        game.Tap(StartPath);
+        game.Tap(ScenePaths.World.ForestCamp.Spot(spot));
+        game.Tap(ScenePaths.Popups.TimeAction.TimeButton(1));
+        game.Tap(ScenePaths.Popups.TimeAction.Start);
         game.Clock.Advance(ms);
         game.Frames(2);
-        game.Tap(View + "/" + spot);
+        game.Tap(ScenePaths.World.ForestCamp.Spot(spot));
     }
 
     /// <summary>The camp's campfire one armful short of burning, the camp shown again.</summary>
@@ -31,5 +27,5 @@ internal static class CampPlay
         return game;
     }
 
-    public static Banner BannerOf(GameHost game) => game.Find(Banner).GetComponent<Banner>()!;
+    public static Banner BannerOf(GameHost game) => game.Find(ScenePaths.Feedback.Banner).GetComponent<Banner>()!;
 }

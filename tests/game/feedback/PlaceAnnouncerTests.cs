@@ -14,14 +14,14 @@ public sealed class PlaceAnnouncerTests : IDisposable
     public void A_travel_sign_that_opens_is_announced_once_with_a_spark_burst_and_not_again_when_the_place_is_shown()
     {
         _game.FireAlmostLit();
-        var celebration = _game.Find("Game/Feedback").GetComponent<StageCelebration>()!;
+        var celebration = _game.Find(ScenePaths.Feedback.Path).GetComponent<StageCelebration>()!;
         _game.Frames(40, 0.1); // the first goal's banner, done by the fire's first stage, comes and goes
         Assert.Equal("", BannerOf(_game).Text);
 
         StartAndClaim(_game, "Branches", 30_000);
         _game.Frames(2);
 
-        Assert.True(_game.Find(View + "/ToForest").ActiveInHierarchy);
+        Assert.True(_game.Find(ScenePaths.World.ForestCamp.Spot("ToForest")).ActiveInHierarchy);
         var texts = new List<string>();
         for (var i = 0; i < 100; i++)
         {
@@ -35,7 +35,7 @@ public sealed class PlaceAnnouncerTests : IDisposable
         Assert.Equal("", BannerOf(_game).Text);
 
         // Travelling there and back, or a restart, shows the sign with its place: no news.
-        _game.Tap(View + "/ToForest");
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("ToForest"));
         _game.Game.Location.OpenLocation(LocationType.ForestCamp);
         _game.Frames(3);
         Assert.Equal("", BannerOf(_game).Text);
@@ -47,7 +47,7 @@ public sealed class PlaceAnnouncerTests : IDisposable
     [Fact]
     public void A_gate_that_opens_names_what_it_lets_through_and_glides_the_view_to_it()
     {
-        var patch = _game.Find(View + "/Patch");
+        var patch = _game.Find(ScenePaths.World.ForestCamp.Spot("Patch"));
         Assert.False(patch.ActiveInHierarchy);
 
         _game.Game.User.ClaimItem("woodcutting", 1);

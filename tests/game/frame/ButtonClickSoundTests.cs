@@ -1,4 +1,4 @@
-using static Brambleton.Tests.ActionBench;
+using static Brambleton.Tests.Support.ActionBench;
 
 namespace Brambleton.Tests.Game.Frame;
 
@@ -16,8 +16,8 @@ public sealed class ButtonClickSoundTests
         // The toolbar, a popup's close, then a spot and its popup up to the start: the action's own sound comes later.
         string[] presses =
         [
-            "Game/Objects/Toolbar/Buttons/Backpack", "Game/Popups/ItemsView/Panel/Close",
-            "Game/World/ForestCamp/View/Branches", TimeButtonsPath + "/Time1", StartPath,
+            ScenePaths.Toolbar.Backpack, ScenePaths.Popups.ItemsView.Close,
+            ScenePaths.World.ForestCamp.Spot("Branches"), ScenePaths.Popups.TimeAction.TimeButton(1), ScenePaths.Popups.TimeAction.Start,
         ];
 
         foreach (var path in presses)

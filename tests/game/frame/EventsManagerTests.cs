@@ -1,6 +1,6 @@
 using TallowCore;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.Frame;
 
 [Collection("Engine")]
 public sealed class EventsManagerTests : IDisposable

@@ -47,7 +47,7 @@ public sealed class GameManagerTests
             $$"""{ "TestMode": {{(testMode ? "true" : "false")}}, "GameSaveName": "player.dat", "NewGameLocation": 1 }""");
         using var host = content.Boot();
 
-        Assert.Equal(label, host.LabelText("Game/Hud/Version"));
+        Assert.Equal(label, host.LabelText(ScenePaths.Hud.Version));
     }
 
     [Fact]

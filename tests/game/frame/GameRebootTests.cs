@@ -17,7 +17,7 @@ public sealed class GameRebootTests
     {
         using (var game = new GameHost().Started().Dismissed())
         {
-            game.Tap("Game/World/ForestCamp/View/Branches");
+            game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));
             game.Seconds(1);
             Assert.NotEmpty(Held());
             GameReboot.ResetSingletons();

@@ -10,8 +10,6 @@ namespace Brambleton.Tests.Game.Frame;
 [Collection("Engine")]
 public sealed class LeftAloneFramesTests
 {
-    private const string Camp = "Game/World/ForestCamp/View";
-
     /// <summary>The camp's spots started as a player does; long actions (30 min, 1 h, 20 min).</summary>
     private static readonly (string Name, string Time)[] Spots = [("Branches", "Time3"), ("Bush", "Time3"), ("Crate", "Time2")];
 
@@ -27,13 +25,13 @@ public sealed class LeftAloneFramesTests
     {
         foreach (var (name, time) in Spots)
         {
-            game.Tap($"{Camp}/{name}");
-            game.Tap($"Game/Popups/TimeActionPopup/Panel/Wrapper/TimeButtons/{time}");
-            game.Tap("Game/Popups/TimeActionPopup/Panel/Start");
+            game.Tap(ScenePaths.World.ForestCamp.Spot(name));
+            game.Tap(ScenePaths.Popups.TimeAction.TimeButton(time));
+            game.Tap(ScenePaths.Popups.TimeAction.Start);
         }
     }
 
-    private static string TimeText(GameHost game, string spot) => game.LabelText($"{Camp}/{spot}/Badge/Progress/Time");
+    private static string TimeText(GameHost game, string spot) => game.LabelText(ScenePaths.World.ForestCamp.Spot(spot) + "/Badge/Progress/Time");
 
     [Fact]
     public void A_start_left_alone_is_saved_a_few_seconds_later_by_a_frame_the_loop_wakes_for()
@@ -42,9 +40,9 @@ public sealed class LeftAloneFramesTests
         game.LeftAlone(10);
         var saves = game.Log.Lines.Count(l => l == "Game data saved!");
 
-        game.Tap($"{Camp}/Bush");
-        game.Tap("Game/Popups/TimeActionPopup/Panel/Wrapper/TimeButtons/Time3");
-        game.Tap("Game/Popups/TimeActionPopup/Panel/Start");
+        game.Tap(ScenePaths.World.ForestCamp.Spot("Bush"));
+        game.Tap(ScenePaths.Popups.TimeAction.TimeButton(3));
+        game.Tap(ScenePaths.Popups.TimeAction.Start);
         game.LeftAlone(8);
 
         Assert.Equal(saves + 1, game.Log.Lines.Count(l => l == "Game data saved!"));
@@ -145,7 +143,7 @@ public sealed class LeftAloneFramesTests
         StartSpots(game);
         game.Clock.Advance(25 * 60 * 1000); // the crate's 20 minutes are over
         game.LeftAlone(1);
-        var marker = game.Find($"{Camp}/Crate/Claim");
+        var marker = game.Find(ScenePaths.World.ForestCamp.Spot("Crate/Claim"));
         Assert.True(marker.ActiveInHierarchy);
         game.LeftAlone(10); // past the lively seconds after the last tap
 
@@ -197,7 +195,7 @@ public sealed class LeftAloneFramesTests
         game.Window.SetMinimized(false);
         game.Frames();
         Assert.Equal(DrawList.Everything, game.Window.LastDamage);
-        Assert.True(game.Find($"{Camp}/Branches/Claim").ActiveInHierarchy);
+        Assert.True(game.Find(ScenePaths.World.ForestCamp.Spot("Branches/Claim")).ActiveInHierarchy);
         var left = GameManager.Instance.User.FindTimeActionData("camp_bush")!.EndTime - game.Clock.NowUnixMs;
         Assert.InRange(left / 1000 - SecondsShown(TimeText(game, "Bush")), 0, 1);
     }
@@ -212,7 +210,7 @@ public sealed class LeftAloneFramesTests
         feedback.ReducedMotion = reducedMotion;
         game.LeftAlone(5);
         feedback.Banner.Show("A new place");
-        feedback.Hand.PointAt(game.Find($"{Camp}/Branches"), seconds: 4);
+        feedback.Hand.PointAt(game.Find(ScenePaths.World.ForestCamp.Spot("Branches")), seconds: 4);
         game.Frames();
 
         var frames = game.LeftAlone(10);

@@ -44,13 +44,13 @@ public sealed class LoadingManagerTests
         // store and the ad network after their delays, then the rest.
         using var content = new ContentCopy().LoaderLists(1, Enumerable.Repeat(Demo, 13).ToArray());
         using var host = content.Boot();
-        var shown = new List<string> { host.LabelText("Game/Loading/Progress") };
+        var shown = new List<string> { host.LabelText(ScenePaths.Loading.Progress) };
 
         while (!host.Game.Loading.LoadingFinish)
         {
             // Steps shorter than the store's and the ad network's delay, so their reports come in a frame of their own.
             host.Seconds(0.05, delta: 0.05);
-            var text = host.LabelText("Game/Loading/Progress");
+            var text = host.LabelText(ScenePaths.Loading.Progress);
             if (text != shown[^1]) shown.Add(text);
         }
 
@@ -65,13 +65,13 @@ public sealed class LoadingManagerTests
 
         host.Seconds(0.9);
         Assert.DoesNotContain("Wait after start finish", host.Log.Lines);
-        Assert.Empty(host.Find("Game/World").Children);
-        Assert.Empty(host.Find("Game/Objects").Children);
+        Assert.Empty(host.Find(ScenePaths.World.Path).Children);
+        Assert.Empty(host.Find(ScenePaths.Objects.Path).Children);
 
         host.Seconds(0.2);
         Assert.Contains("Wait after start finish", host.Log.Lines);
-        Assert.Single(host.Find("Game/World").Children);
-        Assert.Single(host.Find("Game/Objects").Children);
+        Assert.Single(host.Find(ScenePaths.World.Path).Children);
+        Assert.Single(host.Find(ScenePaths.Objects.Path).Children);
     }
 
     /// <summary>Without locations the location manager warns that it has none to open; only the step lines count here.</summary>
@@ -94,7 +94,7 @@ public sealed class LoadingManagerTests
         var firstStepFrames = frameOf["Finish first step"] - frameOf["Wait after start finish"];
         if (locations + templates == 0) Assert.Equal(0, firstStepFrames);
         else Assert.True(firstStepFrames > 0);
-        Assert.Equal(templates, host.Find("Game/Objects").Children.Count(o => o.ActiveSelf));
+        Assert.Equal(templates, host.Find(ScenePaths.Objects.Path).Children.Count(o => o.ActiveSelf));
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public sealed class LoadingManagerTests
         var seen = new List<(bool Finished, bool SplashShown)>();
         EventsManager.OnGameStarted += () =>
         {
-            seen.Add((host.Game.Loading.LoadingFinish, host.Find("Game/Loading").ActiveSelf));
+            seen.Add((host.Game.Loading.LoadingFinish, host.Find(ScenePaths.Loading.Path).ActiveSelf));
             host.Game.TimeManager.SaveCurrentTime();
             host.Game.User.SaveData();
         };
@@ -148,13 +148,13 @@ public sealed class LoadingManagerTests
         var warning = "Warning, game object is enabled: Lamp";
         Assert.Equal([warning], host.Log.Warnings);
         Assert.Equal(2, host.Log.Lines.Count(l => l == warning));
-        var lamp = host.Find("Game/Objects/Lamp");
+        var lamp = host.Find(ScenePaths.Objects.Lamp);
         Assert.True(lamp.ActiveInHierarchy);
         Assert.Equal((System.Numerics.Vector2.Zero, System.Numerics.Vector2.One), (lamp.LocalPosition, lamp.LocalScale));
-        Assert.False(host.Find("Game/Objects/Demo").ActiveInHierarchy);
+        Assert.False(host.Find(ScenePaths.Objects.Demo).ActiveInHierarchy);
 
         host.Started();
-        Assert.True(host.Find("Game/Objects/Demo").ActiveInHierarchy);
+        Assert.True(host.Find(ScenePaths.Objects.Demo).ActiveInHierarchy);
         Assert.Equal(StepLines, host.Log.Lines.Where(l => l != warning && l != CloudLine));
     }
 }

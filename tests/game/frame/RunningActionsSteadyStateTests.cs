@@ -25,7 +25,7 @@ public sealed class RunningActionsSteadyStateTests
         var actions = game.Game.Config.TimeActionsConfig;
         foreach (var (spot, action, _) in CampSpots)
             game.Game.TimeManager.AddTimeAction(spot, 3_600_000, [], actions.FindActionConfig(action)!);
-        var times = CampSpots.Select(s => game.Find($"Game/World/ForestCamp/View/{s.Name}/Badge/Progress/Time").GetComponent<Label>()!).ToArray();
+        var times = CampSpots.Select(s => game.Find(ScenePaths.World.ForestCamp.Spot(s.Name) + "/Badge/Progress/Time").GetComponent<Label>()!).ToArray();
         game.Seconds(3); // first texts and layouts, the JIT, the save of the started actions
 
         const int frames = 100; // ten seconds of 100 ms frames, a tick each

@@ -7,13 +7,11 @@ namespace Brambleton.Tests.Game.Goals;
 [Collection("Engine")]
 public sealed class GoalCardTests : IDisposable
 {
-    private const string Card = "Game/Objects/GoalCard";
-
     private GameHost _game = new GameHost().Started().Dismissed();
 
     public void Dispose() => _game.Dispose();
 
-    private GoalBook Book => _game.Find(Card).GetComponent<GoalCard>()!.Book;
+    private GoalBook Book => _game.Find(ScenePaths.GoalCard.Path).GetComponent<GoalCard>()!.Book;
 
     private void AtGoal(string id)
     {
@@ -25,14 +23,14 @@ public sealed class GoalCardTests : IDisposable
     [Fact]
     public void A_new_game_shows_the_first_goal_with_its_villager_and_a_claim_that_meets_it_moves_the_card_on_with_a_banner()
     {
-        Assert.Equal("Gather branches for a fire", _game.LabelText(Card + "/Title"));
-        Assert.StartsWith("Tom: ", _game.LabelText(Card + "/Beat"));
-        Assert.Equal("icons/villager_woodsman.png", _game.Find(Card + "/Portrait").GetComponent<Image>()!.Texture!.Path);
-        Assert.Equal("", _game.LabelText(Card + "/Progress"));
+        Assert.Equal("Gather branches for a fire", _game.LabelText(ScenePaths.GoalCard.Title));
+        Assert.StartsWith("Tom: ", _game.LabelText(ScenePaths.GoalCard.Beat));
+        Assert.Equal("icons/villager_woodsman.png", _game.Find(ScenePaths.GoalCard.Portrait).GetComponent<Image>()!.Texture!.Path);
+        Assert.Equal("", _game.LabelText(ScenePaths.GoalCard.Progress));
 
         StartAndClaim(_game, "Branches", 30_000);
 
-        Assert.Equal("Light the campfire", _game.LabelText(Card + "/Title"));
+        Assert.Equal("Light the campfire", _game.LabelText(ScenePaths.GoalCard.Title));
         Assert.Equal("Goal done: Gather branches for a fire", BannerOf(_game).Text);
         Assert.Equal(1, Book.Index);
     }
@@ -48,7 +46,7 @@ public sealed class GoalCardTests : IDisposable
         _game = _game.Restart(1000).Started().Dismissed();
 
         Assert.Equal(index, Book.Index);
-        Assert.Equal("Light the campfire", _game.LabelText(Card + "/Title"));
+        Assert.Equal("Light the campfire", _game.LabelText(ScenePaths.GoalCard.Title));
     }
 
     [Fact]
@@ -58,26 +56,26 @@ public sealed class GoalCardTests : IDisposable
         AtGoal(goals[^1].Id);
         _game.Game.User.Data.Stages!.Find(s => s.Id == GoalBook.RecordId)!.CurrentStage = goals.Count;
         _game.Game.User.ClaimItem("wood", 3); // heard by the card, which redraws
-        var card = _game.Find(Card).GetComponent<GoalCard>()!;
+        var card = _game.Find(ScenePaths.GoalCard.Path).GetComponent<GoalCard>()!;
 
-        Assert.True(_game.Find(Card).ActiveInHierarchy); // never empty, never gone
-        Assert.Equal("Hand in 3 orders", _game.LabelText(Card + "/Title"));
-        Assert.Equal("0/3", _game.LabelText(Card + "/Progress"));
+        Assert.True(_game.Find(ScenePaths.GoalCard.Path).ActiveInHierarchy); // never empty, never gone
+        Assert.Equal("Hand in 3 orders", _game.LabelText(ScenePaths.GoalCard.Title));
+        Assert.Equal("0/3", _game.LabelText(ScenePaths.GoalCard.Progress));
         var total = card.Village.CollectionTotal;
-        Assert.Equal($"Collection book {card.Village.Collected}/{total} · best day 0 orders", _game.LabelText(Card + "/Beat"));
+        Assert.Equal($"Collection book {card.Village.Collected}/{total} · best day 0 orders", _game.LabelText(ScenePaths.GoalCard.Beat));
         Assert.Contains("wood", _game.Game.User.Data.Collection!);
 
         var slot = new SceneObject("Slot").AddComponent<MissionSlotBehaviour>();
         for (var i = 0; i < 3; i++) EventsManager.RaiseMissionClaim(slot, "mission_firewood");
 
         Assert.Equal("Goal done: Hand in 3 orders", BannerOf(_game).Text);
-        Assert.Equal(("Hand in 4 orders", "0/4"), (_game.LabelText(Card + "/Title"), _game.LabelText(Card + "/Progress")));
-        Assert.EndsWith("best day 3 orders", _game.LabelText(Card + "/Beat"));
+        Assert.Equal(("Hand in 4 orders", "0/4"), (_game.LabelText(ScenePaths.GoalCard.Title), _game.LabelText(ScenePaths.GoalCard.Progress)));
+        Assert.EndsWith("best day 3 orders", _game.LabelText(ScenePaths.GoalCard.Beat));
 
         // The record keeps it all.
         _game = _game.Restart(60_000).Started().Dismissed();
-        Assert.Equal(("Hand in 4 orders", "0/4"), (_game.LabelText(Card + "/Title"), _game.LabelText(Card + "/Progress")));
-        Assert.EndsWith("best day 3 orders", _game.LabelText(Card + "/Beat"));
+        Assert.Equal(("Hand in 4 orders", "0/4"), (_game.LabelText(ScenePaths.GoalCard.Title), _game.LabelText(ScenePaths.GoalCard.Progress)));
+        Assert.EndsWith("best day 3 orders", _game.LabelText(ScenePaths.GoalCard.Beat));
     }
 
     [Fact]
@@ -99,8 +97,8 @@ public sealed class GoalCardTests : IDisposable
         AtGoal("goal_woodcutting");
         _game.Game.User.ClaimItem("woodcutting", 2);
 
-        Assert.Equal("Reach woodcutting 3", _game.LabelText(Card + "/Title"));
-        Assert.Equal("2/3", _game.LabelText(Card + "/Progress"));
+        Assert.Equal("Reach woodcutting 3", _game.LabelText(ScenePaths.GoalCard.Title));
+        Assert.Equal("2/3", _game.LabelText(ScenePaths.GoalCard.Progress));
     }
 
     [Fact]
@@ -108,13 +106,13 @@ public sealed class GoalCardTests : IDisposable
     {
         AtGoal("goal_trunk");
         _game.Game.User.ClaimItem("woodcutting", 3);
-        Assert.Equal("Clear the fallen trunk", _game.LabelText(Card + "/Title"));
+        Assert.Equal("Clear the fallen trunk", _game.LabelText(ScenePaths.GoalCard.Title));
 
-        _game.Tap(Card);
+        _game.Tap(ScenePaths.GoalCard.Path);
         _game.Frames(30, 0.05);
 
         Assert.Equal(LocationType.Forest1, _game.Game.Location.CurrentLocation);
-        var spot = _game.Find("Game/World/Forest/View/TrunkWork/Spot");
+        var spot = _game.Find(ScenePaths.World.Forest.Spot("TrunkWork/Spot"));
         Assert.Same(spot, _game.Game.Feedback!.Hand.Target);
         Assert.True(ViewGlide.OnScreen(spot.WorldRect.Center, new(1080, 1920)));
     }
@@ -124,14 +122,14 @@ public sealed class GoalCardTests : IDisposable
     {
         AtGoal("goal_forest");
         _game.CampfireLit();
-        Assert.Equal("Walk into the old forest", _game.LabelText(Card + "/Title"));
+        Assert.Equal("Walk into the old forest", _game.LabelText(ScenePaths.GoalCard.Title));
 
-        _game.Tap(Card);
+        _game.Tap(ScenePaths.GoalCard.Path);
         _game.Frames(2);
-        Assert.Same(_game.Find(View + "/ToForest"), _game.Game.Feedback!.Hand.Target); // the way there is shown
-        _game.Tap(View + "/ToForest");
+        Assert.Same(_game.Find(ScenePaths.World.ForestCamp.Spot("ToForest")), _game.Game.Feedback!.Hand.Target); // the way there is shown
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("ToForest"));
 
-        Assert.Equal("Reach woodcutting 3", _game.LabelText(Card + "/Title"));
+        Assert.Equal("Reach woodcutting 3", _game.LabelText(ScenePaths.GoalCard.Title));
     }
 
     [Fact]
@@ -146,7 +144,7 @@ public sealed class GoalCardTests : IDisposable
         _game = _game.Restart(60_000).Started();
 
         // Past the cleared trunk; the claim for Tom and the walk into the forest before it are taken as done.
-        Assert.Equal("Walk on to the crossroad", _game.LabelText(Card + "/Title"));
+        Assert.Equal("Walk on to the crossroad", _game.LabelText(ScenePaths.GoalCard.Title));
         Assert.Equal("", BannerOf(_game).Text); // start-up announces nothing
     }
 
@@ -157,7 +155,7 @@ public sealed class GoalCardTests : IDisposable
         var goals = config.GoalsConfig.Goals;
         Assert.True(goals.Count >= 25, $"{goals.Count} goals");
         Assert.Equal("goal_branches", goals[0].Id);
-        var places = _game.Find("Game/Activity").GetComponent<ActivityPlaces>()!;
+        var places = _game.Find(ScenePaths.Activity).GetComponent<ActivityPlaces>()!;
         var stageIds = new HashSet<string>();
         foreach (var location in _game.Game.Location.GameLocations.Values)
         {

@@ -9,8 +9,6 @@ namespace Brambleton.Tests.Game.Helpers;
 [Collection("Engine")]
 public sealed class HelperTests : IDisposable
 {
-    private const string Camp = "Game/World/ForestCamp/View";
-    private const string Popup = "Game/Popups/TimeActionPopup";
     private const string CampSpot = "camp_branches";
     private const string BenchSpot = "tin_garage_bench";
     private const long Hour = 3_600_000;
@@ -51,21 +49,21 @@ public sealed class HelperTests : IDisposable
         var game = new GameHost().Started().Dismissed();
         _games.Add(game);
         game.Game.User.ClaimItem("berries", 12);
-        game.Tap(Camp + "/Branches");
-        Assert.False(game.Find(Popup + "/Panel/Hire").ActiveInHierarchy); // the fire is not lit: no helper yet
-        game.Tap(Popup + "/Panel/Close");
+        game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));
+        Assert.False(game.Find(ScenePaths.Popups.TimeAction.Panel + "/Hire").ActiveInHierarchy); // the fire is not lit: no helper yet
+        game.Tap(ScenePaths.Popups.TimeAction.Panel + "/Close");
 
         game.CampfireLit();
         var energy = Item(game, "energy").Count;
-        game.Tap(Camp + "/Branches");
+        game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));
         // The hire says what it buys, and is for the longest duration until the player picks one.
-        Assert.True(game.Find(Popup + "/Panel/Hire").ActiveInHierarchy);
+        Assert.True(game.Find(ScenePaths.Popups.TimeAction.Panel + "/Hire").ActiveInHierarchy);
         var longest = Action(game, "gather_wood").TimeSlots.Max(s => s.Time);
-        Assert.Equal($"Hire Granny Maud: {Helper(game, "granny").Runs} × {DurationText.Of(longest)}", game.LabelText(Popup + "/Panel/Hire/Caption"));
-        Assert.Equal(Helper(game, "granny").HireCount.ToString(CultureInfo.InvariantCulture), game.LabelText(Popup + "/Panel/Hire/Cost"));
-        game.Tap(Popup + "/Panel/Wrapper/TimeButtons/Time2");
-        Assert.EndsWith(" × " + DurationText.Of(Action(game, "gather_wood").TimeSlots[1].Time), game.LabelText(Popup + "/Panel/Hire/Caption"));
-        game.Tap(Popup + "/Panel/Hire");
+        Assert.Equal($"Hire Granny Maud: {Helper(game, "granny").Runs} × {DurationText.Of(longest)}", game.LabelText(ScenePaths.Popups.TimeAction.Panel + "/Hire/Caption"));
+        Assert.Equal(Helper(game, "granny").HireCount.ToString(CultureInfo.InvariantCulture), game.LabelText(ScenePaths.Popups.TimeAction.Panel + "/Hire/Cost"));
+        game.Tap(ScenePaths.Popups.TimeAction.Panel + "/Wrapper/TimeButtons/Time2");
+        Assert.EndsWith(" × " + DurationText.Of(Action(game, "gather_wood").TimeSlots[1].Time), game.LabelText(ScenePaths.Popups.TimeAction.Panel + "/Hire/Caption"));
+        game.Tap(ScenePaths.Popups.TimeAction.Panel + "/Hire");
 
         var slot = Action(game, "gather_wood").TimeSlots[1];
         var wood = slot.ReceivedItems.Single(i => i.ItemId == "wood").Count;
@@ -199,14 +197,14 @@ public sealed class HelperTests : IDisposable
         Assert.False(game.Game.Helpers.KeepForGood("granny")); // no coins yet
 
         // Kept on from the board: the first day's wage is paid at once.
-        game.Tap("Game/Objects/TopBar/Activity");
-        var keep = "Game/Popups/Activity/Panel/Well/List/Rows/" + CampSpot + "/Keep";
+        game.Tap(ScenePaths.TopBar.Activity);
+        var keep = ScenePaths.Popups.Activity.Row(CampSpot) + "/Keep";
         Assert.Equal($"Keep on: {granny.WageCount} Berries a day", game.LabelText(keep + "/Caption"));
         game.Tap(keep);
         Assert.Equal($"Granny Maud stays on for {granny.WageCount} Berries a day.", game.Game.Toast.Text);
         Assert.Equal((true, granny.WageCount), (hired.KeptOn, Item(game, "berries").Count));
         Assert.Equal($"Keep for good: {granny.KeepCount} Coins", game.LabelText(keep + "/Caption"));
-        game.Tap("Game/Popups/Activity/Panel/Close");
+        game.Tap(ScenePaths.Popups.Activity.Close);
 
         // A day and a half of runs: far more than the hire's, one more wage paid when the second day began.
         var time = gather.TimeSlots[slot].Time;
@@ -283,7 +281,7 @@ public sealed class HelperTests : IDisposable
         game = game.Restart(awayMs: HelperWork.Day + Hour).Started();
         _games.Add(game);
 
-        var report = game.Find("Game/Objects/TopBar/Activity").GetComponent<AwayReporter>()!.LastReport!;
+        var report = game.Find(ScenePaths.TopBar.Activity).GetComponent<AwayReporter>()!.LastReport!;
         var maud = report.Helpers.Single(h => h.VillagerId == "granny");
         var kept = game.Game.Helpers.FindHired("granny")!;
         Assert.Equal((kept.RunsDone - before, false), (maud.Runs, maud.Left));
@@ -292,10 +290,10 @@ public sealed class HelperTests : IDisposable
         Assert.True(carl.Left);
         Assert.Equal(Helper(game, "carpenter").Runs, carl.Runs);
 
-        var lines = game.LabelText(GameHost.AwayReportPath + "/Panel/Content/Helpers/Lines").Split('\n');
+        var lines = game.LabelText(ScenePaths.Popups.AwayReport.Path + "/Panel/Content/Helpers/Lines").Split('\n');
         Assert.Equal($"Granny Maud at Forest Camp: {maud.Gathered.Single().Count} Wood; runs: {maud.Runs}; paid {granny.WageCount} Berries", lines[0]);
         Assert.EndsWith($"runs: {carl.Runs}; gone home.", lines[1]);
-        Assert.True(game.Find(GameHost.AwayReportPath + "/Panel/Content/Helpers").ActiveInHierarchy);
+        Assert.True(game.Find(ScenePaths.Popups.AwayReport.Path + "/Panel/Content/Helpers").ActiveInHierarchy);
     }
 
     /// <summary>
@@ -335,9 +333,9 @@ public sealed class HelperTests : IDisposable
 
     private static string BoardHelper(GameHost game, string spot)
     {
-        game.Tap("Game/Objects/TopBar/Activity");
-        var text = game.LabelText("Game/Popups/Activity/Panel/Well/List/Rows/" + spot + "/Helper");
-        game.Tap("Game/Popups/Activity/Panel/Close");
+        game.Tap(ScenePaths.TopBar.Activity);
+        var text = game.LabelText(ScenePaths.Popups.Activity.Row(spot) + "/Helper");
+        game.Tap(ScenePaths.Popups.Activity.Close);
         return text;
     }
 

@@ -6,8 +6,6 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class BackpackPagingTests : IDisposable
 {
-    private const string Popup = "Game/Popups/ItemsView";
-
     private readonly GameHost _game = new GameHost().Started().WithoutNotices();
 
     public void Dispose() => _game.Dispose();
@@ -22,10 +20,10 @@ public sealed class BackpackPagingTests : IDisposable
     public void After_page_down_and_up_every_name_in_view_has_its_tile_in_view()
     {
         foreach (var item in _game.Game.User.Data.Items!) item.Count = Math.Max(item.Count, 3);
-        _game.Tap("Game/Objects/Toolbar/Buttons/Backpack");
+        _game.Tap(ScenePaths.Toolbar.Backpack);
         _game.Frames(2);
-        var view = _game.Find(Popup + "/Panel/Well/List").WorldRect;
-        var tiles = _game.Find(Popup + "/Panel/Well/List/Grid").Children;
+        var view = _game.Find(ScenePaths.Popups.ItemsView.List).WorldRect;
+        var tiles = _game.Find(ScenePaths.Popups.ItemsView.Grid).Children;
         Assert.True(tiles.Count > 16, "more rows than the view holds");
 
         foreach (var key in new[] { Key.PageDown, Key.PageDown, Key.PageUp })
@@ -39,6 +37,6 @@ public sealed class BackpackPagingTests : IDisposable
             }).Select(tile => tile.Name).ToList();
             Assert.True(orphans.Count == 0, $"after {key}: names shown without their tiles: {string.Join(", ", orphans)}");
         }
-        Assert.True(_game.Find(Popup + "/Panel/Well/List").GetComponent<ScrollArea>()!.ScrollOffset.Y > 0, "the pages moved the list");
+        Assert.True(_game.Find(ScenePaths.Popups.ItemsView.List).GetComponent<ScrollArea>()!.ScrollOffset.Y > 0, "the pages moved the list");
     }
 }

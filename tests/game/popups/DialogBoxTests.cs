@@ -20,7 +20,7 @@ public sealed class DialogBoxTests : IDisposable
     private DialogsManager Dialogs => _game.Game.Dialogs;
 
     private List<DialogBoxBehaviour> Boxes() =>
-        _game.Find("Game/Dialogs").Children.Select(c => c.GetComponent<DialogBoxBehaviour>()!).ToList();
+        _game.Find(ScenePaths.Dialogs.Path).Children.Select(c => c.GetComponent<DialogBoxBehaviour>()!).ToList();
 
     private DialogBoxBehaviour Open(DialogBoxConfig config)
     {
@@ -57,7 +57,7 @@ public sealed class DialogBoxTests : IDisposable
         _game.Game.Popups.AddPopup(key, _templates.Make(key));
         _game.Game.Popups.ShowPopup(key, null);
         _game.Frames();
-        return _game.Find("Game/Popups/" + key).GetComponent<RecordingPopup>()!;
+        return _game.Find(ScenePaths.Popups.Named(key)).GetComponent<RecordingPopup>()!;
     }
 
     [Fact]
@@ -239,6 +239,6 @@ public sealed class DialogBoxTests : IDisposable
 
         Press(Key.Escape);
 
-        Assert.True(_game.Find("Game/Popups/Stuck").ActiveSelf);
+        Assert.True(_game.Find(ScenePaths.Popups.Named("Stuck")).ActiveSelf);
     }
 }

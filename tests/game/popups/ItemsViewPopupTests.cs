@@ -7,9 +7,6 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class ItemsViewPopupTests : IDisposable
 {
-    private const string Popup = "Game/Popups/ItemsView";
-    private const string Grid = Popup + "/Panel/Well/List/Grid";
-
     private static readonly ItemType[] BackpackKinds = [ItemType.Tool, ItemType.Item, ItemType.Seed, ItemType.Food];
 
     private readonly GameHost _game = new GameHost().Started().WithoutNotices();
@@ -34,9 +31,9 @@ public sealed class ItemsViewPopupTests : IDisposable
         _game.Frames(2);
     }
 
-    private List<string> Tiles() => _game.Find(Grid).Children.Select(c => c.GetComponent<ItemViewBehaviour>()!.ItemId).ToList();
+    private List<string> Tiles() => _game.Find(ScenePaths.Popups.ItemsView.Grid).Children.Select(c => c.GetComponent<ItemViewBehaviour>()!.ItemId).ToList();
 
-    private string Title => _game.LabelText(Popup + "/Panel/Title");
+    private string Title => _game.LabelText(ScenePaths.Popups.ItemsView.Path + "/Panel/Title");
 
     [Fact]
     public void The_backpack_lists_owned_items_of_its_kinds_in_catalogue_order_not_in_the_order_of_the_kinds()
@@ -51,7 +48,7 @@ public sealed class ItemsViewPopupTests : IDisposable
 
         Assert.Equal("Backpack", Title);
         Assert.Equal(["wood", "axe", "carrot"], Tiles());
-        Assert.Equal("3", _game.LabelText(Grid + "/wood/Have/Row/Count"));
+        Assert.Equal("3", _game.LabelText(ScenePaths.Popups.ItemsView.Path + "/Panel/Well/List/Grid/wood/Have/Row/Count"));
     }
 
     [Fact]
@@ -61,7 +58,7 @@ public sealed class ItemsViewPopupTests : IDisposable
 
         Assert.Equal("Skills", Title);
         Assert.Equal(["woodcutting"], Tiles());
-        Assert.Equal("0", _game.LabelText(Grid + "/woodcutting/Have/Row/Count"));
+        Assert.Equal("0", _game.LabelText(ScenePaths.Popups.ItemsView.Path + "/Panel/Well/List/Grid/woodcutting/Have/Row/Count"));
     }
 
     public static TheoryData<ItemType[], string[]> KindCases => new()
@@ -80,7 +77,7 @@ public sealed class ItemsViewPopupTests : IDisposable
 
         Assert.Equal(expected, Tiles());
         Assert.Equal("Backpack", Title);
-        Assert.True(_game.Find(Popup).ActiveInHierarchy);
+        Assert.True(_game.Find(ScenePaths.Popups.ItemsView.Path).ActiveInHierarchy);
     }
 
     [Fact]
@@ -88,9 +85,9 @@ public sealed class ItemsViewPopupTests : IDisposable
     {
         Set("wood", 2);
         Show("BACKPACK", true, BackpackKinds);
-        _game.Tap(Popup + "/Panel/Close");
-        Assert.False(_game.Find(Popup).ActiveSelf);
-        Assert.Empty(_game.Find(Grid).Children);
+        _game.Tap(ScenePaths.Popups.ItemsView.Close);
+        Assert.False(_game.Find(ScenePaths.Popups.ItemsView.Path).ActiveSelf);
+        Assert.Empty(_game.Find(ScenePaths.Popups.ItemsView.Grid).Children);
 
         Show("SKILL", false, ItemType.Skill);
 
@@ -108,7 +105,7 @@ public sealed class ItemsViewPopupTests : IDisposable
         _game.Game.User.ClaimItem("berries", 5);
 
         Assert.Equal(["wood"], Tiles());
-        Assert.Equal("0", _game.LabelText(Grid + "/wood/Have/Row/Count"));
+        Assert.Equal("0", _game.LabelText(ScenePaths.Popups.ItemsView.Path + "/Panel/Well/List/Grid/wood/Have/Row/Count"));
     }
 
     [Fact]
@@ -125,8 +122,8 @@ public sealed class ItemsViewPopupTests : IDisposable
         foreach (var item in _game.Game.Config.ItemsConfig.itemsList) Set(item.Id, 1);
         var kinds = Enumerable.Repeat(ItemType.Item, 6).ToArray();
         Show("BACKPACK", true, kinds);
-        var scroll = _game.Find(Popup + "/Panel/Well/List").GetComponent<ScrollArea>()!;
-        var grid = _game.Find(Grid);
+        var scroll = _game.Find(ScenePaths.Popups.ItemsView.List).GetComponent<ScrollArea>()!;
+        var grid = _game.Find(ScenePaths.Popups.ItemsView.Grid);
         Assert.True(grid.Size.Y > scroll.SceneObject.Size.Y, "eighteen tiles overflow the list");
 
         _game.Window.Enqueue(InputEvent.Wheel(_game.World.CanvasToWindow(scroll.SceneObject.WorldRect.Center), -3));
@@ -143,13 +140,13 @@ public sealed class ItemsViewPopupTests : IDisposable
     {
         foreach (var item in _game.Game.Config.ItemsConfig.itemsList) Set(item.Id, 1);
         Show("BACKPACK", true, Enumerable.Repeat(ItemType.Item, 6).ToArray());
-        var scroll = _game.Find(Popup + "/Panel/Well/List").GetComponent<ScrollArea>()!;
+        var scroll = _game.Find(ScenePaths.Popups.ItemsView.List).GetComponent<ScrollArea>()!;
 
         scroll.ScrollTo(new Vector2(0, 100_000));
         _game.Frames();
 
         var list = scroll.SceneObject.WorldRect;
-        var last = _game.Find(Grid).Children[^1];
+        var last = _game.Find(ScenePaths.Popups.ItemsView.Grid).Children[^1];
         var name = last.Find("Name")!;
         Assert.True(name.ActiveInHierarchy);
         Assert.Equal("Wood", name.GetComponent<Label>()!.Text);
@@ -175,10 +172,10 @@ public sealed class ItemsViewPopupTests : IDisposable
         Set("wood", 3);
         Set("axe", 1);
 
-        _game.Tap("Game/Objects/Toolbar/Buttons/" + button);
+        _game.Tap(ScenePaths.Toolbar.Button(button));
         _game.Frames();
 
-        Assert.True(_game.Find(Popup).ActiveInHierarchy);
+        Assert.True(_game.Find(ScenePaths.Popups.ItemsView.Path).ActiveInHierarchy);
         Assert.Equal(title, Title);
         Assert.Equal(tiles, Tiles());
     }

@@ -6,14 +6,11 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class KeyboardFocusTests : IDisposable
 {
-    private const string Start = "Game/Popups/StartGame";
-    private const string Settings = "Game/Popups/Settings";
-
     private readonly GameHost _game = new GameHost().Started().WithoutNotices();
 
     public void Dispose() => _game.Dispose();
 
-    private FocusRing Ring => _game.Find("Game/Focus").GetComponent<FocusRing>()!;
+    private FocusRing Ring => _game.Find(ScenePaths.Focus).GetComponent<FocusRing>()!;
 
     private string? Focused => Ring.Focused?.SceneObject.Path["Root/".Length..];
 
@@ -40,16 +37,16 @@ public sealed class KeyboardFocusTests : IDisposable
             if (seen.Contains(at)) break;
             seen.Add(at);
         }
-        Assert.Contains(seen, p => p.StartsWith("Game/World/ForestCamp/View/Branches", StringComparison.Ordinal)); // a spot
-        Assert.True(seen.Exists(p => p.StartsWith("Game/World/ForestCamp/View/To", StringComparison.Ordinal)), string.Join(", ", seen)); // an exit
-        Assert.Contains("Game/Objects/Toolbar/Buttons/Backpack", seen);
-        Assert.DoesNotContain(seen, p => p.StartsWith("Game/Popups", StringComparison.Ordinal));
+        Assert.Contains(seen, p => p.StartsWith(ScenePaths.World.ForestCamp.Spot("Branches"), StringComparison.Ordinal)); // a spot
+        Assert.True(seen.Exists(p => p.StartsWith(ScenePaths.World.ForestCamp.Spot("To"), StringComparison.Ordinal)), string.Join(", ", seen)); // an exit
+        Assert.Contains(ScenePaths.Toolbar.Backpack, seen);
+        Assert.DoesNotContain(seen, p => p.StartsWith(ScenePaths.Popups.Path, StringComparison.Ordinal));
 
-        while (Focused != "Game/Objects/Toolbar/Buttons/Backpack") Press(Key.Tab);
+        while (Focused != ScenePaths.Toolbar.Backpack) Press(Key.Tab);
         Press(Key.Enter);
-        Assert.True(Shown("Game/Popups/ItemsView"));
+        Assert.True(Shown(ScenePaths.Popups.ItemsView.Path));
         Press(Key.Tab); // now the popup's buttons, as before
-        Assert.StartsWith("Game/Popups/ItemsView", Focused);
+        Assert.StartsWith(ScenePaths.Popups.ItemsView.Path, Focused);
     }
 
     [Fact]
@@ -60,28 +57,28 @@ public sealed class KeyboardFocusTests : IDisposable
         Press(Key.Escape);
         Assert.Null(Ring.Focused);
         Press(Key.F10);
-        Assert.True(Shown(Start));
+        Assert.True(Shown(ScenePaths.Popups.StartGame.Path));
         Assert.Null(Ring.Focused);
 
         Press(Key.Tab);
-        Assert.Equal(Start + "/Panel/Menu/Continue", Focused);
+        Assert.Equal(ScenePaths.Popups.StartGame.MenuContinue, Focused);
         Press(Key.Tab);
-        Assert.Equal(Start + "/Panel/Menu/Settings", Focused);
+        Assert.Equal(ScenePaths.Popups.StartGame.MenuSettings, Focused);
         Press(Key.BackTab, Key.BackTab);
-        Assert.Equal(Start + "/Panel/Close", Focused); // backwards past the first: the close button, last in the order
+        Assert.Equal(ScenePaths.Popups.StartGame.Close, Focused); // backwards past the first: the close button, last in the order
         Press(Key.Tab);
-        Assert.Equal(Start + "/Panel/Menu/Continue", Focused); // and on again to the first
+        Assert.Equal(ScenePaths.Popups.StartGame.MenuContinue, Focused); // and on again to the first
 
         Press(Key.Down);
-        Assert.Equal(Start + "/Panel/Menu/Settings", Focused);
+        Assert.Equal(ScenePaths.Popups.StartGame.MenuSettings, Focused);
         Press(Key.Down, Key.Right);
-        Assert.Equal(Start + "/Panel/Links/Facebook", Focused);
+        Assert.Equal(ScenePaths.Popups.StartGame.Path + "/Panel/Links/Facebook", Focused);
         Press(Key.Down, Key.Left);
-        Assert.Equal(Start + "/Panel/Links/FacebookGroup", Focused);
+        Assert.Equal(ScenePaths.Popups.StartGame.Path + "/Panel/Links/FacebookGroup", Focused);
         Press(Key.Up, Key.Up);
-        Assert.Equal(Start + "/Panel/Menu/Settings", Focused);
+        Assert.Equal(ScenePaths.Popups.StartGame.MenuSettings, Focused);
         Press(Key.Up, Key.Up); // nothing above the first row but the close button, to its right
-        Assert.Equal(Start + "/Panel/Close", Focused);
+        Assert.Equal(ScenePaths.Popups.StartGame.Close, Focused);
     }
 
     [Fact]
@@ -89,34 +86,34 @@ public sealed class KeyboardFocusTests : IDisposable
     {
         Press(Key.Comma, Key.Tab, Key.Tab, Key.Enter);
 
-        Assert.True(Shown(Settings));
+        Assert.True(Shown(ScenePaths.Popups.Settings.Path));
         Assert.Null(Ring.Focused); // the settings lie above: the start popup's button is no longer tappable
 
         Press(Key.Tab);
-        Assert.Equal(Settings + "/Panel/Sound/On", Focused);
+        Assert.Equal(ScenePaths.Popups.Settings.Path + "/Panel/Sound/On", Focused);
         Press(Key.Space);
         Assert.False(_game.Game.Sound.SoundEnable);
-        Assert.True(Shown(Settings + "/Panel/Sound/Off"));
+        Assert.True(Shown(ScenePaths.Popups.Settings.Path + "/Panel/Sound/Off"));
         Assert.Null(Ring.Focused); // what it pressed is hidden now
 
         Press(Key.Escape);
-        Assert.False(Shown(Settings));
+        Assert.False(Shown(ScenePaths.Popups.Settings.Path));
         Press(Key.Tab, Key.Space);
-        Assert.False(Shown(Start)); // Continue
+        Assert.False(Shown(ScenePaths.Popups.StartGame.Path)); // Continue
     }
 
     [Fact]
     public void Keys_do_not_reach_what_a_popup_covers()
     {
         Press(Key.B);
-        Assert.True(Shown("Game/Popups/ItemsView"));
+        Assert.True(Shown(ScenePaths.Popups.ItemsView.Path));
 
         Press(Key.O, Key.Comma);
 
-        Assert.False(Shown("Game/Popups/SpecialOffers"));
-        Assert.False(Shown(Start));
+        Assert.False(Shown(ScenePaths.Popups.SpecialOffers.Path));
+        Assert.False(Shown(ScenePaths.Popups.StartGame.Path));
         Press(Key.Escape, Key.O);
-        Assert.True(Shown("Game/Popups/SpecialOffers"));
+        Assert.True(Shown(ScenePaths.Popups.SpecialOffers.Path));
     }
 
     [Fact]
@@ -126,14 +123,14 @@ public sealed class KeyboardFocusTests : IDisposable
                      "glass_pane", "reed", "rope", "water", "clay", "engine_part", "truck_part", "mushrooms", "honey", "fish" })
             _game.Game.User.ClaimItem(item, 3);
         Press(Key.B);
-        var list = _game.Find("Game/Popups/ItemsView/Panel/Well/List").GetComponent<ScrollArea>()!;
+        var list = _game.Find(ScenePaths.Popups.ItemsView.List).GetComponent<ScrollArea>()!;
         Assert.Equal(0, list.ScrollOffset.Y);
 
         Press(Key.PageDown);
         var page = list.ScrollOffset.Y;
         Assert.True(page > 0, "the list moved on");
         Press(Key.PageDown, Key.PageDown, Key.PageDown, Key.PageDown);
-        var end = _game.Find("Game/Popups/ItemsView/Panel/Well/List/Grid").Size.Y - list.SceneObject.Size.Y;
+        var end = _game.Find(ScenePaths.Popups.ItemsView.Grid).Size.Y - list.SceneObject.Size.Y;
         Assert.Equal(end, list.ScrollOffset.Y, 0.5); // stopped at the list's end
         Press(Key.PageUp, Key.PageUp, Key.PageUp, Key.PageUp, Key.PageUp, Key.PageUp);
         Assert.Equal(0, list.ScrollOffset.Y);

@@ -6,8 +6,6 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class MissionAdClaimTests
 {
-    private const string AdCard = "Game/Overlays/AdCard";
-
     /// <summary>Two missions on the board, m1 (1 wood for 10 coins) in front of m2 (2 wood for 20), and an ad loaded.</summary>
     private static MissionsBoard TwoCards(LocalSdkFailures failures = LocalSdkFailures.None)
     {
@@ -29,7 +27,7 @@ public sealed class MissionAdClaimTests
         board.Host.Frames();
 
         board.Tap("m2", "Ads");
-        Assert.True(board.Host.Find(AdCard).ActiveInHierarchy);
+        Assert.True(board.Host.Find(ScenePaths.Overlays.AdCard).ActiveInHierarchy);
         Assert.Equal((5, 0), (board.Count("wood"), board.Count("coins")));
         board.Host.Seconds(LocalAdNetwork.RewardSeconds);
 
@@ -37,8 +35,8 @@ public sealed class MissionAdClaimTests
         Assert.Equal((3, 40), (board.Count("wood"), board.Count("coins")));
         Assert.Equal(["m2", "m1"], board.Board);
         // The video's card states the reward the mission credited, not the ad network's own.
-        Assert.Equal("Reward earned: 40 Coins", board.Host.LabelText(AdCard + "/Countdown"));
-        board.Host.Tap(AdCard + "/Close");
+        Assert.Equal("Reward earned: 40 Coins", board.Host.LabelText(ScenePaths.Overlays.AdCard + "/Countdown"));
+        board.Host.Tap(ScenePaths.Overlays.AdCardClose);
         Assert.Equal((3, 40), (board.Count("wood"), board.Count("coins")));
     }
 
@@ -66,13 +64,13 @@ public sealed class MissionAdClaimTests
         board.Host.Window.Enqueue(InputEvent.KeyPress(Key.Escape));
         board.Host.Frames();
 
-        Assert.True(board.Host.Find(MissionsBoard.Popup).ActiveSelf);
+        Assert.True(board.Host.Find(ScenePaths.Popups.Missions.Path).ActiveSelf);
         board.Host.Seconds(LocalAdNetwork.RewardSeconds);
         Assert.Equal((4, 20), (board.Count("wood"), board.Count("coins")));
-        board.Host.Tap(AdCard + "/Close");
+        board.Host.Tap(ScenePaths.Overlays.AdCardClose);
         board.Host.Window.Enqueue(InputEvent.KeyPress(Key.Escape));
         board.Host.Frames();
-        Assert.False(board.Host.Find(MissionsBoard.Popup).ActiveSelf);
+        Assert.False(board.Host.Find(ScenePaths.Popups.Missions.Path).ActiveSelf);
     }
 
     [Fact]
@@ -82,7 +80,7 @@ public sealed class MissionAdClaimTests
         board.Tap("m1", "Ads");
         board.Host.Seconds(2);
 
-        board.Host.Tap(AdCard + "/Close");
+        board.Host.Tap(ScenePaths.Overlays.AdCardClose);
         board.Host.Seconds(LocalAdNetwork.RewardSeconds);
         Assert.Equal((5, 0), (board.Count("wood"), board.Count("coins")));
 
@@ -97,10 +95,10 @@ public sealed class MissionAdClaimTests
 
         board.Tap("m1", "Ads");
 
-        var box = Assert.Single(board.Host.Find("Game/Dialogs").Children);
+        var box = Assert.Single(board.Host.Find(ScenePaths.Dialogs.Path).Children);
         Assert.Equal("No video is ready yet. Please try again in a moment.", box.Find("Panel/Message")!.GetComponent<Label>()!.Text);
-        board.Host.Tap("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton");
-        Assert.Empty(board.Host.Find("Game/Dialogs").Children);
+        board.Host.Tap(ScenePaths.Dialogs.FirstButton);
+        Assert.Empty(board.Host.Find(ScenePaths.Dialogs.Path).Children);
         board.Tap("m1", "Claim");
         Assert.Equal((4, 10), (board.Count("wood"), board.Count("coins")));
     }

@@ -9,15 +9,13 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class MissionHandInTests : IDisposable
 {
-    private const string Badge = "Game/Objects/Toolbar/Buttons/Missions/Badge";
-
     private readonly MissionsBoard _board = new(3, "m5", "m10", "m20");
 
     public void Dispose() => _board.Dispose();
 
     private bool Shown(string path) => _board.Host.Find(path).ActiveInHierarchy;
 
-    private bool Marked(string mission) => Shown($"{MissionsBoard.Row}/{mission}/Ready");
+    private bool Marked(string mission) => Shown(ScenePaths.Popups.Missions.Card(mission) + "/Ready");
 
     [Fact]
     public void The_badge_counts_the_orders_on_the_board_that_can_be_handed_in_and_the_cards_are_marked_in_the_boards_order()
@@ -29,21 +27,21 @@ public sealed class MissionHandInTests : IDisposable
         Assert.Equal(3, order.Count);
         Assert.False(Marked("m5") || Marked("m10") || Marked("m20"));
         _board.Close();
-        Assert.False(Shown(Badge));
+        Assert.False(Shown(ScenePaths.Toolbar.Missions + "/Badge"));
 
         _board.User.ClaimItem("wood", 12);
-        Assert.True(Shown(Badge));
-        Assert.Equal("2", _board.Host.LabelText(Badge + "/Count")); // 5 and 10 wood, not 20
+        Assert.True(Shown(ScenePaths.Toolbar.Missions + "/Badge"));
+        Assert.Equal("2", _board.Host.LabelText(ScenePaths.Toolbar.Missions + "/Badge/Count")); // 5 and 10 wood, not 20
 
         _board.Show();
         Assert.Equal(order, _board.Cards); // marked, not moved
         Assert.Equal((true, true, false), (Marked("m5"), Marked("m10"), Marked("m20")));
-        Assert.Equal("Ready to hand in", _board.Host.LabelText($"{MissionsBoard.Row}/m5/Ready/Text"));
+        Assert.Equal("Ready to hand in", _board.Host.LabelText(ScenePaths.Popups.Missions.Card("m5") + "/Ready/Text"));
 
         _board.Card("m10").DoClaimButton();
         _board.Host.Frames();
         Assert.False(Marked("m5")); // two wood left
-        Assert.False(Shown(Badge));
+        Assert.False(Shown(ScenePaths.Toolbar.Missions + "/Badge"));
     }
 
     [Theory]
@@ -57,7 +55,7 @@ public sealed class MissionHandInTests : IDisposable
         _board.Show();
         _board.Host.Frames(2);
 
-        var panel = _board.Host.Find(MissionsBoard.Popup + "/Panel").WorldRect;
+        var panel = _board.Host.Find(ScenePaths.Popups.Missions.Path + "/Panel").WorldRect;
         Assert.Equal(panelWidth, panel.Width, 1);
         var view = _board.Scroll.SceneObject.WorldRect;
         var inView = _board.RowObject.Children.Count(card => card.WorldRect.X >= view.X && card.WorldRect.Right <= view.Right);

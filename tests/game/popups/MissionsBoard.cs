@@ -9,9 +9,6 @@ namespace Brambleton.Tests.Game.Popups;
 /// </summary>
 public sealed class MissionsBoard : IDisposable
 {
-    public const string Popup = "Game/Popups/Missions";
-    public const string Row = Popup + "/Panel/Board/Scroll/Row";
-
     private readonly IRandom _random = Engine.Random;
 
     public MissionsBoard(int inView, params string[] catalogue) : this(LocalSdkFailures.None, inView, catalogue)
@@ -35,9 +32,9 @@ public sealed class MissionsBoard : IDisposable
     /// <summary>The board in the player record.</summary>
     public List<string> Board => User.Data.Missions!;
 
-    public SceneObject RowObject => Host.Find(Row);
+    public SceneObject RowObject => Host.Find(ScenePaths.Popups.Missions.Rows);
 
-    public ScrollArea Scroll => Host.Find(Popup + "/Panel/Board/Scroll").GetComponent<ScrollArea>()!;
+    public ScrollArea Scroll => Host.Find(ScenePaths.Popups.Missions.Path + "/Panel/Board/Scroll").GetComponent<ScrollArea>()!;
 
     /// <summary>The cards shown, front first, by the mission each one is for.</summary>
     public List<string> Cards => RowObject.Children.Select(c => c.Name).ToList();
@@ -70,11 +67,11 @@ public sealed class MissionsBoard : IDisposable
         Host.Frames();
     }
 
-    public MissionSlotBehaviour Card(string mission) => Host.Find($"{Row}/{mission}").GetComponent<MissionSlotBehaviour>()!;
+    public MissionSlotBehaviour Card(string mission) => Host.Find(ScenePaths.Popups.Missions.Card(mission)).GetComponent<MissionSlotBehaviour>()!;
 
-    public Button Button(string mission, string name) => Host.Find($"{Row}/{mission}/Buttons/{name}").GetComponent<Button>()!;
+    public Button Button(string mission, string name) => Host.Find($"{ScenePaths.Popups.Missions.Card(mission)}/Buttons/{name}").GetComponent<Button>()!;
 
-    public void Tap(string mission, string button) => Host.Tap($"{Row}/{mission}/Buttons/{button}");
+    public void Tap(string mission, string button) => Host.Tap($"{ScenePaths.Popups.Missions.Card(mission)}/Buttons/{button}");
 
     public int Count(string item) => User.FindItemData(item)!.Count;
 

@@ -149,7 +149,7 @@ public sealed class MissionsPopupTests
 
         Assert.Equal(["m1"], board.Board);
         Assert.Single(board.Host.Log.Warnings, w => w.StartsWith("Missions board: no mission left to draw", StringComparison.Ordinal));
-        Assert.True(board.Host.Find(MissionsBoard.Popup).ActiveInHierarchy);
+        Assert.True(board.Host.Find(ScenePaths.Popups.Missions.Path).ActiveInHierarchy);
     }
 
     [Fact]
@@ -198,8 +198,8 @@ public sealed class MissionsPopupTests
         board.Unlock("m1", "m2", "m3");
         board.SetCount("wood", 10);
         board.Show();
-        var scroll = board.Host.Find(MissionsBoard.Popup + "/Panel/Board/Scroll");
-        var first = board.Host.Find($"{MissionsBoard.Row}/{board.Cards[0]}");
+        var scroll = board.Host.Find(ScenePaths.Popups.Missions.Path + "/Panel/Board/Scroll");
+        var first = board.Host.Find(ScenePaths.Popups.Missions.Card(board.Cards[0]));
         Assert.Equal(scroll.WorldRect.X + 20, first.WorldRect.X, 0.01f);
 
         // A player's drag to the left moves the row along.
@@ -240,6 +240,6 @@ public sealed class MissionsPopupTests
         again.Frames();
 
         Assert.Equal(board, again.Game.User.Data.Missions!);
-        Assert.Equal(board, again.Find(MissionsBoard.Row).Children.Select(c => c.Name));
+        Assert.Equal(board, again.Find(ScenePaths.Popups.Missions.Rows).Children.Select(c => c.Name));
     }
 }

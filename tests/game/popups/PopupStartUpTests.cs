@@ -58,15 +58,15 @@ public sealed class PopupStartUpTests : IDisposable
         var firstStep = lines[lines.IndexOf("Wait after start finish")..lines.IndexOf("Finish first step")];
         Assert.Equal(2, firstStep.Count(l => l == "Warning, popup is enabled: StartGame"));
         Assert.Single(_game.Log.Warnings, w => w.StartsWith("Warning, popup is enabled", StringComparison.Ordinal));
-        Assert.Equal(["StartGame", "Missions"], _game.Find("Game/Popups").Children.Select(c => c.Name));
-        Assert.True(_game.Find("Game/Popups/StartGame").ActiveInHierarchy);
-        Assert.False(_game.Find("Game/Popups/Missions").ActiveSelf);
+        Assert.Equal(["StartGame", "Missions"], _game.Find(ScenePaths.Popups.Path).Children.Select(c => c.Name));
+        Assert.True(_game.Find(ScenePaths.Popups.StartGame.Path).ActiveInHierarchy);
+        Assert.False(_game.Find(ScenePaths.Popups.Missions.Path).ActiveSelf);
 
         _game.Game.Popups.ShowPopup(PopupType.Missions, "board");
 
         Assert.Same(PopupManager.Instance, _game.Game.Popups);
         Assert.Equal(["Missions show board hidden", "Missions enable board"],
-            _game.Find("Game/Popups/Missions").GetComponent<RecordingPopup>()!.Journal);
+            _game.Find(ScenePaths.Popups.Missions.Path).GetComponent<RecordingPopup>()!.Journal);
     }
 
     [Fact]
@@ -78,6 +78,6 @@ public sealed class PopupStartUpTests : IDisposable
         var second = lines[lines.IndexOf("Finish first step")..lines.IndexOf("Finish second step")];
         Assert.Equal(["User is initialized", "Purchase sniffer is initialized", "Translations is initialized"],
             second.Where(l => l.EndsWith(" is initialized", StringComparison.Ordinal)));
-        Assert.Equal("Progress: 100%", _game.LabelText("Game/Loading/Progress"));
+        Assert.Equal("Progress: 100%", _game.LabelText(ScenePaths.Loading.Progress));
     }
 }

@@ -5,8 +5,6 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class PurchasesSnifferTests
 {
-    private const string Dialogs = "Game/Dialogs";
-    private const string Box = Dialogs + "/DialogBox/Panel";
     [Theory]
     [InlineData("special_offer_1", "offer_starter", 50, 20, "Purchase success: special_offer_1, offer_starter, $0.99")]
     [InlineData("special_offer_3", "offer_starter", 50, 20, "Purchase success: special_offer_3, offer_starter, $4.99")]
@@ -23,7 +21,7 @@ public sealed class PurchasesSnifferTests
         Assert.Single(game.Log.Lines, line);
         Assert.Null(StoreSheetSteps.Marker);
         Assert.Empty(game.Sdks.Store.Unfinished); // answered complete
-        Assert.Single(game.Find(Dialogs).Children);
+        Assert.Single(game.Find(ScenePaths.Dialogs.Path).Children);
 
         game.Seconds(3);
         using var again = game.Restart().Started();
@@ -43,7 +41,7 @@ public sealed class PurchasesSnifferTests
         Assert.Single(game.Log.Lines, "Can't find special offer: no_such_offer");
         Assert.Single(game.Sdks.Store.Unfinished);
         Assert.Null(StoreSheetSteps.Marker);
-        Assert.Empty(game.Find(Dialogs).Children);
+        Assert.Empty(game.Find(ScenePaths.Dialogs.Path).Children);
         Assert.Equal(coins, game.Count("coins"));
 
         // The next purchase of another offer goes through and is granted as itself.
@@ -80,7 +78,7 @@ public sealed class PurchasesSnifferTests
     {
         var game = new GameHost().Started().Dismissed();
         game.Buy("special_offer_2", "offer_woodcutter");
-        game.Tap(StoreSheetSteps.Sheet + "/Card/Confirm"); // paid, and the game closes before the grant
+        game.Tap(ScenePaths.Overlays.StoreSheet + "/Card/Confirm"); // paid, and the game closes before the grant
         game.Quit();
         using var data = new TempDirectory();
         foreach (var file in Directory.GetFiles(game.DataDirectory)) File.Copy(file, Path.Combine(data.Path, Path.GetFileName(file)));
@@ -115,7 +113,7 @@ public sealed class PurchasesSnifferTests
         var game = new GameHost().Started().Dismissed();
         var coins = game.Count("coins");
         game.Buy("special_offer_2", "offer_woodcutter");
-        game.Tap(StoreSheetSteps.Sheet + "/Card/Confirm");
+        game.Tap(ScenePaths.Overlays.StoreSheet + "/Card/Confirm");
         Assert.Single(game.Sdks.Store.Unfinished);
 
         var next = game.Restart().Started();
@@ -137,11 +135,11 @@ public sealed class PurchasesSnifferTests
         game.Buy("special_offer_1", "offer_starter");
         game.Confirm();
 
-        Assert.Equal("Thank you for your purchase!", game.LabelText(Box + "/Message"));
-        Assert.False(game.Find(Box + "/Close").ActiveSelf);
-        Assert.Equal("OK", game.LabelText(Box + "/Buttons/DialogButton/Caption"));
-        game.Tap(Box + "/Buttons/DialogButton");
-        Assert.Empty(game.Find(Dialogs).Children);
+        Assert.Equal("Thank you for your purchase!", game.LabelText(ScenePaths.Dialogs.Message));
+        Assert.False(game.Find(ScenePaths.Dialogs.Close).ActiveSelf);
+        Assert.Equal("OK", game.LabelText(ScenePaths.Dialogs.Path + "/DialogBox/Panel/Buttons/DialogButton/Caption"));
+        game.Tap(ScenePaths.Dialogs.FirstButton);
+        Assert.Empty(game.Find(ScenePaths.Dialogs.Path).Children);
     }
 
     [Fact]
@@ -154,6 +152,6 @@ public sealed class PurchasesSnifferTests
         game.Confirm();
 
         Assert.Contains("Purchase success: special_offer_1, offer_thanks, $0.99", game.Log.Lines);
-        Assert.Equal("Thank you for your purchase!", game.LabelText(Box + "/Message"));
+        Assert.Equal("Thank you for your purchase!", game.LabelText(ScenePaths.Dialogs.Message));
     }
 }

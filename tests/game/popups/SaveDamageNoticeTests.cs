@@ -17,7 +17,7 @@ public sealed class SaveDamageNoticeTests : IDisposable
         return data;
     }
 
-    private List<SceneObject> Boxes() => _game!.Find("Game/Dialogs").Children.ToList();
+    private List<SceneObject> Boxes() => _game!.Find(ScenePaths.Dialogs.Path).Children.ToList();
 
     /// <summary>The text of the top box: a new game's welcome lies beneath the notice.</summary>
     private string Message() => Label("Panel/Message");
@@ -36,7 +36,7 @@ public sealed class SaveDamageNoticeTests : IDisposable
 
         var keptAs = Assert.Single(Directory.GetFiles(_game.DataDirectory, "player.dat.corrupt-*"));
         Assert.Equal(2, Boxes().Count); // the notice, and beneath it the new game's welcome (no refill for the years since the epoch)
-        Assert.Equal("Welcome to Brambleton", _game.LabelText("Game/Dialogs/DialogBox/Panel/Title"));
+        Assert.Equal("Welcome to Brambleton", _game.LabelText(ScenePaths.Dialogs.Title));
         Assert.Equal("Your saved game could not be read, so a new game has begun.\n\n" +
                      $"The damaged file is kept as {Path.GetFileName(keptAs)} in {_game.DataDirectory}", Message());
         Assert.False(Boxes()[^1].Find("Panel/Close")!.ActiveSelf);

@@ -4,7 +4,7 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class SaveFailureNoticeTests
 {
-    private static int Boxes(GameHost game) => game.Find("Game/Dialogs").Children.Count;
+    private static int Boxes(GameHost game) => game.Find(ScenePaths.Dialogs.Path).Children.Count;
 
     [Fact]
     public void A_failing_save_is_told_once_with_the_folder_and_again_only_after_a_save_has_succeeded()
@@ -29,7 +29,7 @@ public sealed class SaveFailureNoticeTests
         game.Frames(2);
         Assert.Equal(1, Boxes(game));
         Assert.Equal($"Your game could not be saved in {game.DataDirectory}. Check that the folder can be written to and that the disk has room: " +
-                     "the game tries again at every save.", game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
+                     "the game tries again at every save.", game.LabelText(ScenePaths.Dialogs.Message));
         Assert.True(game.Game.User.SaveFailing);
 
         game.Resume();
@@ -64,7 +64,7 @@ public sealed class SaveFailureNoticeTests
 
         using var again = first.Restart().Started();
 
-        Assert.Equal("Your saved game was missing, so its last good copy was loaded.", again.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
+        Assert.Equal("Your saved game was missing, so its last good copy was loaded.", again.LabelText(ScenePaths.Dialogs.Message));
         Assert.True(File.Exists(save));
     }
 }

@@ -6,11 +6,8 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class SpecialOffersPopupTests
 {
-    private const string Toolbar = "Game/Objects/Toolbar/Buttons/Shop";
-    private const string Row = "Game/Popups/SpecialOffers/Panel/Shelf/Scroll/Row";
-
     private static List<(string Price, bool CanBuy, int Rewards)> Slots(GameHost game) =>
-        game.Find(Row).Children.Select(slot => (
+        game.Find(ScenePaths.Popups.SpecialOffers.Row).Children.Select(slot => (
             slot.Find("Price")!.GetComponent<Label>()!.Text,
             slot.Find("Buy")!.GetComponent<Button>()!.Interactable,
             slot.Find("Rewards")!.Children.Count)).ToList();
@@ -22,10 +19,10 @@ public sealed class SpecialOffersPopupTests
         game.Seconds(2); // the local store connects after a moment
         var coins = game.Count("coins");
 
-        game.Tap(Toolbar);
+        game.Tap(ScenePaths.Toolbar.Shop);
         Assert.Equal([("$0.99", true, 2), ("$2.99", true, 2), ("$4.99", true, 2)], Slots(game));
 
-        game.Tap(Row + "/" + game.Find(Row).Children[0].Name + "/Buy");
+        game.Tap(ScenePaths.Popups.SpecialOffers.Row + "/" + game.Find(ScenePaths.Popups.SpecialOffers.Row).Children[0].Name + "/Buy");
         Assert.Equal("offer_starter", StoreSheetSteps.Marker);
         game.Confirm();
         Assert.Equal(coins + 50, game.Count("coins"));
@@ -37,7 +34,7 @@ public sealed class SpecialOffersPopupTests
         using var game = new GameHost(failures: LocalSdkFailures.Store).Started().Dismissed();
         game.Seconds(2);
 
-        game.Tap(Toolbar);
+        game.Tap(ScenePaths.Toolbar.Shop);
 
         Assert.All(Slots(game), slot => Assert.Equal(("Not available", false), (slot.Price, slot.CanBuy)));
     }
@@ -47,14 +44,14 @@ public sealed class SpecialOffersPopupTests
     {
         using var game = new GameHost().Started().Dismissed();
         game.Seconds(2);
-        game.Tap(Toolbar);
-        game.Tap("Game/Popups/SpecialOffers/Panel/Close");
-        game.Tap(Toolbar);
+        game.Tap(ScenePaths.Toolbar.Shop);
+        game.Tap(ScenePaths.Popups.SpecialOffers.Close);
+        game.Tap(ScenePaths.Toolbar.Shop);
 
-        Assert.Equal(3, game.Find(Row).Children.Count);
+        Assert.Equal(3, game.Find(ScenePaths.Popups.SpecialOffers.Row).Children.Count);
         game.Frames(2);
-        var row = game.Find(Row).WorldRect;
-        var view = game.Find("Game/Popups/SpecialOffers/Panel/Shelf/Scroll").WorldRect;
+        var row = game.Find(ScenePaths.Popups.SpecialOffers.Row).WorldRect;
+        var view = game.Find(ScenePaths.Popups.SpecialOffers.Shelf).WorldRect;
         Assert.Equal(view.X + view.Width / 2, row.X + row.Width / 2, 1.0);
     }
 }

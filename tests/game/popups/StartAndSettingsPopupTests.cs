@@ -9,9 +9,6 @@ namespace Brambleton.Tests.Game.Popups;
 [Collection("Engine")]
 public sealed class StartAndSettingsPopupTests : IDisposable
 {
-    private const string Start = "Game/Popups/StartGame";
-    private const string Settings = "Game/Popups/Settings";
-
     private readonly GameHost _game = new GameHost().Started().WithoutNotices();
 
     public void Dispose() => _game.Dispose();
@@ -58,29 +55,29 @@ public sealed class StartAndSettingsPopupTests : IDisposable
     {
         ShowStart();
 
-        _game.Tap($"{Start}/Panel/Links/{link}");
+        _game.Tap($"{ScenePaths.Popups.StartGame.Path}/Panel/Links/{link}");
         _game.Pause();
         _game.Resume();
         _game.Frames();
 
         Assert.Equal([BuildLinks()[link]], _game.Urls.Opened);
-        Assert.True(Shown(Start));
+        Assert.True(Shown(ScenePaths.Popups.StartGame.Path));
     }
 
     [Fact]
     public void Showing_the_start_popup_a_second_time_shows_the_same_popup()
     {
         ShowStart();
-        var first = _game.Find(Start);
-        _game.Tap(Start + "/Panel/Close");
-        Assert.False(Shown(Start));
+        var first = _game.Find(ScenePaths.Popups.StartGame.Path);
+        _game.Tap(ScenePaths.Popups.StartGame.Close);
+        Assert.False(Shown(ScenePaths.Popups.StartGame.Path));
 
         ShowStart();
         ShowStart();
 
-        Assert.Same(first, _game.Find(Start));
-        Assert.True(Shown(Start));
-        Assert.Single(_game.Find("Game/Popups").Children, c => c.Name == "StartGame");
+        Assert.Same(first, _game.Find(ScenePaths.Popups.StartGame.Path));
+        Assert.True(Shown(ScenePaths.Popups.StartGame.Path));
+        Assert.Single(_game.Find(ScenePaths.Popups.Path).Children, c => c.Name == "StartGame");
     }
 
     [Fact]
@@ -88,14 +85,14 @@ public sealed class StartAndSettingsPopupTests : IDisposable
     {
         ShowStart();
 
-        _game.Tap(Start + "/Panel/Menu/Settings");
+        _game.Tap(ScenePaths.Popups.StartGame.MenuSettings);
 
-        Assert.True(Shown(Settings) && Shown(Start));
-        Assert.True(_game.Find(Settings).SiblingIndex > _game.Find(Start).SiblingIndex, "the settings draw on top");
+        Assert.True(Shown(ScenePaths.Popups.Settings.Path) && Shown(ScenePaths.Popups.StartGame.Path));
+        Assert.True(_game.Find(ScenePaths.Popups.Settings.Path).SiblingIndex > _game.Find(ScenePaths.Popups.StartGame.Path).SiblingIndex, "the settings draw on top");
         Press(Key.Escape);
-        Assert.Equal((false, true), (Shown(Settings), Shown(Start)));
-        _game.Tap(Start + "/Panel/Menu/Continue");
-        Assert.False(Shown(Start));
+        Assert.Equal((false, true), (Shown(ScenePaths.Popups.Settings.Path), Shown(ScenePaths.Popups.StartGame.Path)));
+        _game.Tap(ScenePaths.Popups.StartGame.MenuContinue);
+        Assert.False(Shown(ScenePaths.Popups.StartGame.Path));
     }
 
     [Theory]
@@ -104,17 +101,17 @@ public sealed class StartAndSettingsPopupTests : IDisposable
     public void A_language_button_switches_the_labels_that_are_shown_and_keeps_the_choice(string button, LanguageId language, string carryOn, string settings)
     {
         ShowStart();
-        _game.Tap(Start + "/Panel/Menu/Settings");
+        _game.Tap(ScenePaths.Popups.StartGame.MenuSettings);
 
-        _game.Tap($"{Settings}/Panel/Languages/{button}");
+        _game.Tap($"{ScenePaths.Popups.Settings.Path}/Panel/Languages/{button}");
 
         Assert.Equal(language, Translations.Instance!.CurrentLanguage);
-        Assert.Equal(carryOn, _game.LabelText(Start + "/Panel/Menu/Continue/Caption"));
-        Assert.Equal(settings, _game.LabelText(Settings + "/Panel/Title"));
+        Assert.Equal(carryOn, _game.LabelText(ScenePaths.Popups.StartGame.Path + "/Panel/Menu/Continue/Caption"));
+        Assert.Equal(settings, _game.LabelText(ScenePaths.Popups.Settings.Title));
         Assert.Equal(((int)language).ToString(CultureInfo.InvariantCulture), Engine.Store.Get(Translations.CurrentLanguageKey));
 
-        _game.Tap($"{Settings}/Panel/Languages/English");
-        Assert.Equal("Continue", _game.LabelText(Start + "/Panel/Menu/Continue/Caption"));
+        _game.Tap($"{ScenePaths.Popups.Settings.Path}/Panel/Languages/English");
+        Assert.Equal("Continue", _game.LabelText(ScenePaths.Popups.StartGame.Path + "/Panel/Menu/Continue/Caption"));
     }
 
     [Fact]
@@ -122,12 +119,12 @@ public sealed class StartAndSettingsPopupTests : IDisposable
     {
         var config = Translations.Instance!.Config;
         ShowStart();
-        _game.Tap(Start + "/Panel/Menu/Settings");
+        _game.Tap(ScenePaths.Popups.StartGame.MenuSettings);
 
         var chosen = new List<LanguageId>();
-        foreach (var button in _game.Find(Settings + "/Panel/Languages").Children)
+        foreach (var button in _game.Find(ScenePaths.Popups.Settings.Path + "/Panel/Languages").Children)
         {
-            _game.Tap($"{Settings}/Panel/Languages/{button.Name}");
+            _game.Tap($"{ScenePaths.Popups.Settings.Path}/Panel/Languages/{button.Name}");
             chosen.Add(Translations.Instance.CurrentLanguage);
         }
 
@@ -137,17 +134,17 @@ public sealed class StartAndSettingsPopupTests : IDisposable
     [Fact]
     public void The_settings_sound_switch_shows_the_sound_as_it_is_and_switches_it_for_the_whole_game()
     {
-        _game.Tap("Game/Objects/TopBar/Sound/On");
+        _game.Tap(ScenePaths.TopBar.Sound.On);
         Assert.False(_game.Game.Sound.SoundEnable);
-        _game.Tap("Game/Objects/Toolbar/Buttons/Options");
-        _game.Tap(Start + "/Panel/Menu/Settings");
-        Assert.Equal((false, true), (Shown(Settings + "/Panel/Sound/On"), Shown(Settings + "/Panel/Sound/Off")));
+        _game.Tap(ScenePaths.Toolbar.Options);
+        _game.Tap(ScenePaths.Popups.StartGame.MenuSettings);
+        Assert.Equal((false, true), (Shown(ScenePaths.Popups.Settings.Path + "/Panel/Sound/On"), Shown(ScenePaths.Popups.Settings.Path + "/Panel/Sound/Off")));
 
-        _game.Tap(Settings + "/Panel/Sound/Off");
+        _game.Tap(ScenePaths.Popups.Settings.Path + "/Panel/Sound/Off");
 
         Assert.True(_game.Game.Sound.SoundEnable);
-        Assert.Equal((true, false), (Shown(Settings + "/Panel/Sound/On"), Shown(Settings + "/Panel/Sound/Off")));
-        _game.Tap(Settings + "/Panel/Sound/On");
+        Assert.Equal((true, false), (Shown(ScenePaths.Popups.Settings.Path + "/Panel/Sound/On"), Shown(ScenePaths.Popups.Settings.Path + "/Panel/Sound/Off")));
+        _game.Tap(ScenePaths.Popups.Settings.Path + "/Panel/Sound/On");
         Assert.False(_game.Game.Sound.SoundEnable);
     }
 }

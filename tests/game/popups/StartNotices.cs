@@ -3,12 +3,10 @@ namespace Brambleton.Tests.Game.Popups;
 /// <summary>A fresh game greets the player with notices (the welcome); a test taps them away first.</summary>
 public static class StartNotices
 {
-    private const string Dialogs = "Game/Dialogs";
-
     public static GameHost WithoutNotices(this GameHost game)
     {
-        while (game.Find(Dialogs).Children.Count > 0)
-            game.Tap($"{Dialogs}/{game.Find(Dialogs).Children[^1].Name}/Panel/Buttons/DialogButton");
+        while (game.Find(ScenePaths.Dialogs.Path).Children.Count > 0)
+            game.Tap($"{ScenePaths.Dialogs.Path}/{game.Find(ScenePaths.Dialogs.Path).Children[^1].Name}/Panel/Buttons/DialogButton");
         return game;
     }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Brambleton.Platform;
-using static Brambleton.Tests.ActionBench;
+using static Brambleton.Tests.Support.ActionBench;
 
 namespace Brambleton.Tests.Game.Soak;
 
@@ -11,7 +11,6 @@ namespace Brambleton.Tests.Game.Soak;
 [Collection("Engine")]
 public sealed class ClockChangeTests : IDisposable
 {
-    private const string View = "Game/World/ForestCamp/View";
     private const long Minute = 60_000;
     private const long Hour = 60 * Minute;
     private const long Week = 7 * 24 * Hour;
@@ -29,20 +28,20 @@ public sealed class ClockChangeTests : IDisposable
 
     private bool Shows(string path) => _game.Find(path).ActiveInHierarchy;
 
-    private bool Finished(string spot) => Shows($"{View}/{spot}/Claim");
+    private bool Finished(string spot) => Shows(ScenePaths.World.ForestCamp.Spot(spot) + "/Claim");
 
-    private bool Running(string spot) => Shows($"{View}/{spot}/Badge/Progress");
+    private bool Running(string spot) => Shows(ScenePaths.World.ForestCamp.Spot(spot) + "/Badge/Progress");
 
     /// <summary>How full the spot's bar is drawn.</summary>
-    private float Fill(string spot) => _game.Find($"{View}/{spot}/Badge/Progress/Fill").LocalScale.X;
+    private float Fill(string spot) => _game.Find(ScenePaths.World.ForestCamp.Spot(spot) + "/Badge/Progress/Fill").LocalScale.X;
 
-    private string TimeLeft(string spot) => _game.LabelText($"{View}/{spot}/Badge/Progress/Time");
+    private string TimeLeft(string spot) => _game.LabelText(ScenePaths.World.ForestCamp.Spot(spot) + "/Badge/Progress/Time");
 
     private void Start(string spot, string duration = "Time1")
     {
-        _game.Tap($"{View}/{spot}");
-        _game.Tap($"{TimeButtonsPath}/{duration}");
-        _game.Tap(StartPath);
+        _game.Tap(ScenePaths.World.ForestCamp.Spot(spot));
+        _game.Tap($"{ScenePaths.Popups.TimeAction.TimeButtons}/{duration}");
+        _game.Tap(ScenePaths.Popups.TimeAction.Start);
         Assert.True(Running(spot), $"{spot} did not start");
     }
 
@@ -82,14 +81,14 @@ public sealed class ClockChangeTests : IDisposable
         Start("Bush");
         Turn(Duration("pick_berries", 0));
         Assert.True(Finished("Bush"));
-        _game.Tap($"{View}/Bush");
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("Bush"));
         Assert.Equal(Yield("pick_berries", 0, "berries"), Count("berries"));
 
         TurnTo(End("camp_branches") - Tick);
         Assert.True(Running("Branches"));
         Turn(Tick);
         Assert.True(Finished("Branches"));
-        _game.Tap($"{View}/Branches");
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));
         Assert.Equal(Yield("gather_wood", 1, "wood"), Count("wood"));
         Assert.Empty(_game.Log.Warnings);
     }
@@ -104,7 +103,7 @@ public sealed class ClockChangeTests : IDisposable
         Assert.Equal(0, _game.Game.TimeManager.OfflineTime());
         Assert.Contains("Offline time: 0", _game.Log.Lines);
         Assert.Equal(10, Energy.Count); // no refill for time that went backwards, but the player is still told
-        Assert.Single(_game.Find("Game/Dialogs").Children);
+        Assert.Single(_game.Find(ScenePaths.Dialogs.Path).Children);
         _game.Dismissed();
         Assert.True(Running("Crate"));
         Assert.Equal(0, Fill("Crate"));
@@ -116,7 +115,7 @@ public sealed class ClockChangeTests : IDisposable
         Assert.True(Running("Crate"));
         Turn(Tick);
         Assert.True(Finished("Crate"));
-        _game.Tap($"{View}/Crate");
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("Crate"));
         Assert.Equal((Yield("search_crate", 1, "axe"), Yield("search_crate", 1, "carrot_seed")), (Count("axe"), Count("carrot_seed")));
         Assert.Empty(_game.Log.Warnings);
     }
@@ -132,7 +131,7 @@ public sealed class ClockChangeTests : IDisposable
         Turn(Week);
         Assert.True(Finished("Branches") && Finished("Bush") && Finished("Crate"));
         Assert.Equal(energy, Energy.Count); // play refills by game time, not by the device clock
-        foreach (var spot in new[] { "Branches", "Bush", "Crate" }) _game.Tap($"{View}/{spot}");
+        foreach (var spot in new[] { "Branches", "Bush", "Crate" }) _game.Tap(ScenePaths.World.ForestCamp.Spot(spot));
         Assert.Equal((Yield("gather_wood", 1, "wood"), Yield("pick_berries", 2, "berries"), Yield("search_crate", 1, "axe")),
             (Count("wood"), Count("berries"), Count("axe")));
     }
@@ -146,12 +145,12 @@ public sealed class ClockChangeTests : IDisposable
 
         Assert.InRange(_game.Game.TimeManager.OfflineTime(), Week, Week + Minute); // start-up itself takes a second or two
         // However long the week, the gain stops at the maximum (50): a return can end above it.
-        var max = _game.Find("Game/Objects/TopBar/Energy").GetComponent<RegenerationObject>()!.GetCurrentMaxCount();
+        var max = _game.Find(ScenePaths.TopBar.Energy.Path).GetComponent<RegenerationObject>()!.GetCurrentMaxCount();
         Assert.Equal(10 + max, Energy.Count);
-        Assert.Equal((10 + max).ToString(CultureInfo.InvariantCulture), _game.LabelText("Game/Objects/TopBar/Energy/Count"));
+        Assert.Equal((10 + max).ToString(CultureInfo.InvariantCulture), _game.LabelText(ScenePaths.TopBar.Energy.Count));
         _game.Dismissed();
         Assert.True(Finished("Bush"));
-        _game.Tap($"{View}/Bush");
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("Bush"));
         Assert.Equal(Yield("pick_berries", 2, "berries"), Count("berries"));
     }
 }

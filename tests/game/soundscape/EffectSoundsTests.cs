@@ -4,13 +4,11 @@ namespace Brambleton.Tests.Game.Soundscape;
 [Collection("Engine")]
 public sealed class EffectSoundsTests
 {
-    private const string Branches = "Game/World/ForestCamp/View/Branches";
-
     private static void GatherBranches(GameHost game)
     {
-        game.Tap(Branches);
-        game.Tap($"{ActionBench.TimeButtonsPath}/Time1");
-        game.Tap(ActionBench.StartPath);
+        game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));
+        game.Tap($"{ScenePaths.Popups.TimeAction.TimeButtons}/Time1");
+        game.Tap(ScenePaths.Popups.TimeAction.Start);
         game.Seconds(600);
     }
 
@@ -22,14 +20,14 @@ public sealed class EffectSoundsTests
         game.Game.Sound.SoundEnable = false;
         var before = game.Audio.PlayCount;
 
-        game.Tap(Branches);
+        game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));
         Assert.Null(game.Game.User.FindTimeActionData("camp_branches"));
         Assert.Equal(before, game.Audio.PlayCount);
 
         game.Game.Sound.SoundEnable = true;
         GatherBranches(game);
         var heard = game.Audio.PlayCount;
-        game.Tap(Branches);
+        game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));
         // The second armful lights the campfire: the click, the claim, then the stage's bells.
         Assert.Equal(3, game.Audio.PlayCount - heard);
         Assert.Equal(["sounds/click.wav", "sounds/claim.wav", "sounds/stage.wav"], game.Audio.Recent(3));

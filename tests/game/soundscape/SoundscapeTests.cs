@@ -5,9 +5,6 @@ namespace Brambleton.Tests.Game.Soundscape;
 [Collection("Engine")]
 public sealed class SoundscapeTests
 {
-    private const string SettingsPath = "Game/Popups/Settings";
-    private const string SoundPath = "Game/Popups/SoundSettings";
-
     private static string Piece(GameHost game, string asset) => Path.Combine(game.ContentRoot, "assets", asset);
 
     [Theory]
@@ -108,7 +105,7 @@ public sealed class SoundscapeTests
         var soundscape = game.Game.GetComponent<Brambleton.Soundscape>()!;
         soundscape.SetVolumes(soundscape.Volumes with { Effects = 50 }, keep: false);
 
-        game.Tap("Game/Objects/Toolbar/Buttons/Backpack");
+        game.Tap(ScenePaths.Toolbar.Backpack);
 
         Assert.Equal(0.8f * 0.25f, game.Audio.LastGain, 3);
     }
@@ -119,18 +116,18 @@ public sealed class SoundscapeTests
         var game = new GameHost().Started().Dismissed();
         game.Game.Popups.ShowPopup(PopupType.Settings, null);
         game.Frames();
-        game.Tap(SettingsPath + "/Panel/Volume");
-        Assert.Equal("50", game.LabelText(SoundPath + "/Panel/MusicValue"));
+        game.Tap(ScenePaths.Popups.Settings.Path + "/Panel/Volume");
+        Assert.Equal("50", game.LabelText(ScenePaths.Popups.SoundSettings + "/Panel/MusicValue"));
 
-        game.Tap(SoundPath + "/Panel/Music/Minus");
-        game.Tap(SoundPath + "/Panel/Effects/Minus");
-        game.Tap(SoundPath + "/Panel/Background/On");
-        Assert.Equal("40", game.LabelText(SoundPath + "/Panel/MusicValue"));
+        game.Tap(ScenePaths.Popups.SoundSettings + "/Panel/Music/Minus");
+        game.Tap(ScenePaths.Popups.SoundSettings + "/Panel/Effects/Minus");
+        game.Tap(ScenePaths.Popups.SoundSettings + "/Panel/Background/On");
+        Assert.Equal("40", game.LabelText(ScenePaths.Popups.SoundSettings + "/Panel/MusicValue"));
         Assert.Equal(0.16f, game.Audio.Music.Volume, 3);
-        Assert.False(game.Find(SoundPath + "/Panel/Background/On").ActiveSelf);
+        Assert.False(game.Find(ScenePaths.Popups.SoundSettings + "/Panel/Background/On").ActiveSelf);
         Assert.False(Engine.Store.HasKey(SoundVolumes.SettingsKey));
 
-        game.Tap(SoundPath + "/Panel/Close");
+        game.Tap(ScenePaths.Popups.SoundSettings + "/Panel/Close");
         Assert.True(Engine.Store.HasKey(SoundVolumes.SettingsKey));
 
         using var again = game.Restart().Started();

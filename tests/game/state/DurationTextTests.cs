@@ -1,4 +1,4 @@
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.State;
 
 public sealed class DurationTextTests
 {

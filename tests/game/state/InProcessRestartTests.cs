@@ -10,8 +10,6 @@ namespace Brambleton.Tests.Game.State;
 [Collection("Engine")]
 public sealed class InProcessRestartTests
 {
-    private const string AdCard = "Game/Overlays/AdCard";
-
     private static int Impressions(GameHost game)
     {
         var path = Path.Combine(game.DataDirectory, LocalAnalytics.FileName);
@@ -43,7 +41,7 @@ public sealed class InProcessRestartTests
 
             MaxAds.Instance.ShowRewardedAds();
             game.Seconds(LocalAdNetwork.RewardSeconds + 0.5);
-            game.Tap(AdCard + "/Close");
+            game.Tap(ScenePaths.Overlays.AdCardClose);
             game.Seconds(LocalAdNetwork.LoadSeconds + 0.5);
 
             Assert.Equal(1, Impressions(game));

@@ -1,5 +1,4 @@
 using Brambleton.Platform;
-using Brambleton.Tests.Core;
 
 namespace Brambleton.Tests.Game.State;
 
@@ -73,8 +72,8 @@ public sealed class KillTests
     public void Killed_in_play_after_a_debounced_save_the_next_start_credits_no_energy_for_the_time_played()
     {
         Skip.If(AppProcess.AppDll is null, "the app is not built beside the tests");
-        const string play = "wait 2; tap Game/Dialogs/DialogBox/Panel/Buttons/DialogButton; tap Game/World/ForestCamp/View/Branches; wait 0.3; " +
-                            "tap Game/Popups/TimeActionPopup/Panel/Start; wait 600; quit";
+        var play = $"wait 2; tap {ScenePaths.Dialogs.FirstButton}; tap {ScenePaths.World.ForestCamp.Spot("Branches")}; wait 0.3; " +
+                   $"tap {ScenePaths.Popups.TimeAction.Start}; wait 600; quit";
         Parallel.For(0, 3, round =>
         {
             using var data = new TempDirectory();

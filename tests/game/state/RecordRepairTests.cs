@@ -89,7 +89,7 @@ public sealed class RecordRepairTests
         Assert.Null(game.Game.Work.Restartable("camp_bush"));
         game.Seconds(1);
         Assert.Equal(TimeActionStatus.Finish, branches.Status);
-        game.Tap("Game/World/ForestCamp/View/Branches"); // claims what was paid for
+        game.Tap(ScenePaths.World.ForestCamp.Spot("Branches")); // claims what was paid for
         Assert.Null(game.Game.User.FindTimeActionData("camp_branches"));
         Assert.Equal(7, game.Game.User.FindItemData("wood")!.Count);
     }

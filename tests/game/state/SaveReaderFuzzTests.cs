@@ -1,6 +1,5 @@
 using System.Text;
 using Brambleton.Platform;
-using Brambleton.Tests.Core;
 using CsCheck;
 
 namespace Brambleton.Tests.Game.State;

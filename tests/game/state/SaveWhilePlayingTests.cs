@@ -69,7 +69,7 @@ public sealed class SaveWhilePlayingTests
 
         using var second = new GameHost(data, first.Clock.NowUnixMs + 60_000).Started();
 
-        var report = second.Find("Game/Objects/TopBar/Activity").GetComponent<AwayReporter>()!.LastReport;
+        var report = second.Find(ScenePaths.TopBar.Activity).GetComponent<AwayReporter>()!.LastReport;
         Assert.Equal(["camp_bush"], report!.Finished.Select(r => r.Id));
     }
 

@@ -8,24 +8,21 @@ namespace Brambleton.Tests.Game.Tutorial;
 [Collection("Engine")]
 public sealed class FirstRunTests : IDisposable
 {
-    private const string Dialogs = "Game/Dialogs";
-    private const string Box = Dialogs + "/DialogBox/Panel";
-
     private GameHost _game = new GameHost().Started();
 
     public void Dispose() => _game.Dispose();
 
     private PointingHand Hand => _game.Game.Feedback!.Hand;
 
-    private EdgeArrows Arrows => _game.Find("Game/Guide").GetComponent<EdgeArrows>()!;
+    private EdgeArrows Arrows => _game.Find(ScenePaths.Guide.Path).GetComponent<EdgeArrows>()!;
 
     [Fact]
     public void A_new_record_is_welcomed_once_with_the_story_and_full_energy_and_a_saved_one_is_not()
     {
-        Assert.Single(_game.Find(Dialogs).Children);
-        Assert.Equal("Welcome to Brambleton", _game.LabelText(Box + "/Title"));
-        Assert.StartsWith("Grandpa's old camp in the woods is yours now.", _game.LabelText(Box + "/Message"));
-        Assert.Equal("Let's go!", _game.LabelText(Box + "/Buttons/DialogButton/Caption"));
+        Assert.Single(_game.Find(ScenePaths.Dialogs.Path).Children);
+        Assert.Equal("Welcome to Brambleton", _game.LabelText(ScenePaths.Dialogs.Title));
+        Assert.StartsWith("Grandpa's old camp in the woods is yours now.", _game.LabelText(ScenePaths.Dialogs.Message));
+        Assert.Equal("Let's go!", _game.LabelText(ScenePaths.Dialogs.Path + "/DialogBox/Panel/Buttons/DialogButton/Caption"));
         Assert.Equal(50, _game.Game.User.FindItemData("energy")!.Count);
         _game.Dismissed();
         _game.Game.User.ClaimItem("energy", -30);
@@ -34,7 +31,7 @@ public sealed class FirstRunTests : IDisposable
 
         Assert.False(_game.Game.User.IsNewRecord);
         Assert.Equal(20, _game.Game.User.FindItemData("energy")!.Count); // the refill credits the minute away only
-        Assert.DoesNotContain(_game.Find(Dialogs).Children, box => box.Find("Panel/Title")!.GetComponent<Label>()!.Text == "Welcome to Brambleton");
+        Assert.DoesNotContain(_game.Find(ScenePaths.Dialogs.Path).Children, box => box.Find("Panel/Title")!.GetComponent<Label>()!.Text == "Welcome to Brambleton");
     }
 
     [Fact]
@@ -49,7 +46,7 @@ public sealed class FirstRunTests : IDisposable
         Assert.True(_game.Game.User.IsNewRecord);
         Assert.False(_game.Game.User.SaveDamage!.RestoredFromBackup);
         Assert.Equal(50, _game.Game.User.FindItemData("energy")!.Count);
-        var boxes = _game.Find(Dialogs).Children.Select(box => (Title: box.Find("Panel/Title")?.GetComponent<Label>()?.Text, Message: box.Find("Panel/Message")!.GetComponent<Label>()!.Text)).ToList();
+        var boxes = _game.Find(ScenePaths.Dialogs.Path).Children.Select(box => (Title: box.Find("Panel/Title")?.GetComponent<Label>()?.Text, Message: box.Find("Panel/Message")!.GetComponent<Label>()!.Text)).ToList();
         Assert.Contains(boxes, box => box.Title == "Welcome to Brambleton");
         Assert.DoesNotContain(boxes, box => box.Message == "Your energy refills while you are away.");
         Assert.Contains(boxes, box => box.Message.StartsWith("Your saved game could not be read, so a new game has begun.", StringComparison.Ordinal));
@@ -58,19 +55,19 @@ public sealed class FirstRunTests : IDisposable
     [Fact]
     public void The_hand_points_at_the_branches_until_the_first_action_starts_also_after_a_restart_before_it()
     {
-        var branches = _game.Find(View + "/Branches");
+        var branches = _game.Find(ScenePaths.World.ForestCamp.Spot("Branches"));
         Assert.Same(branches, Hand.Target);
 
         _game = _game.Restart(1_000).Started().Dismissed();
         _game.Frames(2);
-        branches = _game.Find(View + "/Branches");
+        branches = _game.Find(ScenePaths.World.ForestCamp.Spot("Branches"));
         Assert.Same(branches, Hand.Target);
-        var hand = _game.Find("Game/Guide/Hand");
+        var hand = _game.Find(ScenePaths.Guide.Hand);
         Assert.True(Vector2.Distance(hand.WorldRect.Center, branches.WorldRect.Center) < 300, $"the hand at {hand.WorldRect} is at the branches at {branches.WorldRect}");
 
-        _game.Tap(View + "/Branches");
-        _game.Tap(ActionBench.TimeButtonsPath + "/Time1");
-        _game.Tap(ActionBench.StartPath);
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("Branches"));
+        _game.Tap(ScenePaths.Popups.TimeAction.TimeButton(1));
+        _game.Tap(ScenePaths.Popups.TimeAction.Start);
 
         Assert.Null(Hand.Target);
         Assert.False(hand.ActiveSelf);

@@ -9,10 +9,6 @@ namespace Brambleton.Tests.Game.Upgrades;
 [Collection("Engine")]
 public sealed class UpgradeTests : IDisposable
 {
-    private const string Camp = "Game/World/ForestCamp/View";
-    private const string Popup = "Game/Popups/TimeActionPopup";
-    private const string EnergyMax = "Game/Objects/TopBar/Energy/Max";
-
     private GameHost _game = new GameHost().Started().Dismissed();
 
     public void Dispose() => _game.Dispose();
@@ -30,13 +26,13 @@ public sealed class UpgradeTests : IDisposable
     {
         foreach (var upgrade in built) User.ClaimItem(upgrade, 1);
         _game.Frames();
-        Assert.Equal($"MAX: {max}", _game.LabelText(EnergyMax));
+        Assert.Equal($"MAX: {max}", _game.LabelText(ScenePaths.TopBar.Energy.Max));
 
         Item("energy").Count = 0;
         _game = _game.Restart(awayMs: 24 * 3_600_000L).Started().Dismissed();
 
         // A day away fills the bigger store, no further; the upgrade was saved with the items.
-        Assert.Equal($"MAX: {max}", _game.LabelText(EnergyMax));
+        Assert.Equal($"MAX: {max}", _game.LabelText(ScenePaths.TopBar.Energy.Max));
         Assert.Equal(max, Item("energy").Count);
     }
 
@@ -80,12 +76,12 @@ public sealed class UpgradeTests : IDisposable
         User.ClaimItem("woodcutting", 0);
         _game.Frames();
 
-        _game.Tap(Camp + "/OldOak");
-        Assert.Equal($"+{wood + 1}", _game.LabelText(Popup + "/Panel/Wrapper/Receiveds/ItemTile/Amount/Text"));
-        _game.Tap(Popup + "/Panel/Start");
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("OldOak"));
+        Assert.Equal($"+{wood + 1}", _game.LabelText(ScenePaths.Popups.TimeAction.Panel + "/Wrapper/Receiveds/ItemTile/Amount/Text"));
+        _game.Tap(ScenePaths.Popups.TimeAction.Start);
         _game.Clock.Advance(oak.TimeSlots[0].Time);
         _game.Frames(2);
-        _game.Tap(Camp + "/OldOak");
+        _game.Tap(ScenePaths.World.ForestCamp.Spot("OldOak"));
         Assert.Equal(wood + 1, Item("wood").Count);
 
         // Two levels of the vice take two fifths off the bench's sawing; the popup shows the shorter time.
@@ -101,7 +97,7 @@ public sealed class UpgradeTests : IDisposable
     [Fact]
     public void The_pantry_is_built_at_its_spot_in_two_levels_and_then_its_spot_is_gone()
     {
-        const string forest = "Game/World/Forest/View";
+        var forest = ScenePaths.World.Forest;
         _game.CampfireLit();
         _game.Game.Location.OpenLocation(LocationType.Forest1);
         _game.Frames();
@@ -111,21 +107,83 @@ public sealed class UpgradeTests : IDisposable
         {
             foreach (var need in needs) User.ClaimItem(need.ItemId, need.Count);
             _game.Frames();
-            Assert.True(_game.Find(forest + "/UpCampPantry").ActiveInHierarchy);
+            Assert.True(_game.Find(forest.Spot("UpCampPantry")).ActiveInHierarchy);
             _game.Game.Location.FindSpot("up_camp_pantry")!.OnClickButton();
             _game.Frames();
-            _game.Tap(Popup + "/Panel/Start");
+            _game.Tap(ScenePaths.Popups.TimeAction.Start);
             Assert.NotNull(User.FindTimeActionData("up_camp_pantry"));
             _game.Clock.Advance(build.TimeSlots[0].Time);
             _game.Frames(2);
             _game.Game.Location.FindSpot("up_camp_pantry")!.OnClickButton();
             Assert.Equal(level, Item("camp_pantry").Count);
             Assert.Equal(level, User.FindStageData("up_camp_pantry")!.CurrentStage);
-            Assert.True(_game.Find(forest + $"/UpCampPantryBuilt/Parts/Level{level}").ActiveInHierarchy);
+            Assert.True(_game.Find(forest.Spot($"UpCampPantryBuilt/Parts/Level{level}")).ActiveInHierarchy);
         }
-        Assert.False(_game.Find(forest + "/UpCampPantry").ActiveInHierarchy);
-        Assert.Equal("MAX: 70", _game.LabelText(EnergyMax));
+        Assert.False(_game.Find(forest.Spot("UpCampPantry")).ActiveInHierarchy);
+        Assert.Equal("MAX: 70", _game.LabelText(ScenePaths.TopBar.Energy.Max));
         Assert.Empty(_game.Log.Warnings);
+    }
+
+    [Theory]
+    [InlineData("harvest_apples", 0, "apples", 3, 5)] // half again, to the nearest apple
+    [InlineData("harvest_apples", 2, "apples", 26, 39)]
+    [InlineData("pick_orchard", 1, "berries", 6, 9)] // every good of the action, not only its first
+    [InlineData("collect_honey", 0, "honey", 1, 1)] // an action the ladder does not name
+    public void The_apple_ladder_multiplies_the_yield_of_the_harvests_it_names_only(string action, int slot, string item, int before, int after)
+    {
+        var config = _game.Game.Config.TimeActionsConfig.FindActionConfig(action)!;
+        int Count() => _game.Game.Actions.Yield(config, config.TimeSlots[slot]).Single(line => line.ItemId == item).Count;
+        Assert.Equal(before, Count());
+        User.ClaimItem("apple_ladder", 1);
+        Assert.Equal(after, Count());
+    }
+
+    [Fact]
+    public void Yield_percents_add_over_levels_and_upgrades_after_the_extra_units_and_leave_skills_as_they_are()
+    {
+        var held = new Dictionary<string, int>(StringComparer.Ordinal) { ["sieve"] = 2, ["ladder"] = 1, ["hoe"] = 1 };
+        var upgrades = new Brambleton.Upgrades(new UpgradesConfig
+        {
+            Upgrades =
+            [
+                new UpgradeConfig { ItemId = "sieve", MaxLevel = 2, Actions = ["pan"], YieldPercent = 25 },
+                new UpgradeConfig { ItemId = "ladder", MaxLevel = 1, Actions = ["pan", "pick"], YieldPercent = 50 },
+                new UpgradeConfig { ItemId = "hoe", MaxLevel = 1, Actions = ["pan"], ExtraYield = 1 },
+            ],
+        }, id => held.GetValueOrDefault(id));
+        // Two levels of 25 and one of 50 make twice the yield (not 1.25 × 1.25 × 1.5); the ladder alone, half again.
+        Assert.Equal((100, 50, 0), (upgrades.YieldPercent("pan"), upgrades.YieldPercent("pick"), upgrades.YieldPercent("chop")));
+        Assert.Equal((8, 2, 3, 1, 7), (Brambleton.Upgrades.Multiplied(4, 100), Brambleton.Upgrades.Multiplied(1, 50),
+            Brambleton.Upgrades.Multiplied(2, 25), Brambleton.Upgrades.Multiplied(1, 10), Brambleton.Upgrades.Multiplied(7, 0)));
+
+        // In play the extra unit comes first and the percent goes on every good but the skill.
+        var oak = _game.Game.Config.TimeActionsConfig.FindActionConfig("chop_oak")!;
+        User.ClaimItem("steel_axe_head", 1);
+        _game.Game.Config.UpgradesConfig.Upgrades.Add(new UpgradeConfig { ItemId = "whetstone", MaxLevel = 1, Actions = ["chop_oak"], YieldPercent = 50 });
+        User.ClaimItem("whetstone", 1);
+        var yields = _game.Game.Actions.Yield(oak, oak.TimeSlots[0]);
+        Assert.Equal(Brambleton.Upgrades.Multiplied(oak.TimeSlots[0].ReceivedItems.Single(i => i.ItemId == "wood").Count + 1, 50), yields.Single(i => i.ItemId == "wood").Count);
+        Assert.Equal(1, yields.Single(i => i.ItemId == "woodcutting").Count);
+    }
+
+    [Fact]
+    public void The_harvest_popup_shows_the_multiplied_apples_and_the_claim_gives_them()
+    {
+        _game.Game.Location.OpenLocation(LocationType.CentralFruitField);
+        _game.Frames();
+        User.ClaimItem("apple_ladder", 1);
+        var harvest = _game.Game.Config.TimeActionsConfig.FindActionConfig("harvest_apples")!;
+        _game.Game.Location.FindSpot("central_fruit_field_tree_left")!.OnClickButton();
+        _game.Frames();
+        // The night's harvest: 26 apples and half again, where two more apples would have made 28.
+        _game.Tap(ScenePaths.Popups.TimeAction.TimeButton(3));
+        Assert.Equal("+39", _game.LabelText(ScenePaths.Popups.TimeAction.Panel + "/Wrapper/Receiveds/ItemTile/Amount/Text"));
+        var apples = Item("apples").Count;
+        _game.Tap(ScenePaths.Popups.TimeAction.Start);
+        _game.Clock.Advance(harvest.TimeSlots[2].Time);
+        _game.Frames(2);
+        _game.Game.Location.FindSpot("central_fruit_field_tree_left")!.OnClickButton();
+        Assert.Equal(apples + 39, Item("apples").Count);
     }
 
     private TimeActionTimeSlotConfig Slot(string action, int slot) =>

@@ -8,8 +8,6 @@ namespace Brambleton.Tests.Game.Villagers;
 [Collection("Engine")]
 public sealed class VillagerCardTests : IDisposable
 {
-    private const string Card = "Game/Popups/Missions/Panel/Board/Scroll/Row/mission_planks";
-
     private readonly GameHost _game = new GameHost().Started().WithoutNotices();
 
     public void Dispose() => _game.Dispose();
@@ -26,9 +24,9 @@ public sealed class VillagerCardTests : IDisposable
         _game.Game.Popups.ShowPopup(PopupType.Missions, null);
         _game.Frames(2);
 
-        Assert.Equal(name, _game.LabelText(Card + "/Villager/Name"));
-        Assert.StartsWith(line, _game.LabelText(Card + "/Line"));
-        Assert.Equal("icons/villager_carpenter.png", _game.Find(Card + "/Villager/Portrait").GetComponent<Image>()!.Texture!.Path);
+        Assert.Equal(name, _game.LabelText(ScenePaths.Popups.Missions.Card("mission_planks") + "/Villager/Name"));
+        Assert.StartsWith(line, _game.LabelText(ScenePaths.Popups.Missions.Card("mission_planks") + "/Line"));
+        Assert.Equal("icons/villager_carpenter.png", _game.Find(ScenePaths.Popups.Missions.Card("mission_planks") + "/Villager/Portrait").GetComponent<Image>()!.Texture!.Path);
     }
 
     [Fact]

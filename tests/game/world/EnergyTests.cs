@@ -4,8 +4,6 @@ namespace Brambleton.Tests.Game.World;
 [Collection("Engine")]
 public sealed class EnergyTests : IDisposable
 {
-    private const string Energy = "Game/Objects/TopBar/Energy";
-
     private GameHost _game = new GameHost().Started();
 
     public void Dispose() => _game.Dispose();
@@ -22,11 +20,11 @@ public sealed class EnergyTests : IDisposable
     public void A_new_game_starts_full_and_is_welcomed_with_no_refill_message()
     {
         Assert.Equal(50, Record.Count);
-        Assert.Equal("50", _game.LabelText(Energy + "/Count"));
-        Assert.Equal("MAX: 50", _game.LabelText(Energy + "/Max"));
-        Assert.Single(_game.Find("Game/Dialogs").Children);
-        Assert.Equal("Welcome to Brambleton", _game.LabelText("Game/Dialogs/DialogBox/Panel/Title"));
-        Assert.DoesNotContain("refilled", _game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
+        Assert.Equal("50", _game.LabelText(ScenePaths.TopBar.Energy.Count));
+        Assert.Equal("MAX: 50", _game.LabelText(ScenePaths.TopBar.Energy.Max));
+        Assert.Single(_game.Find(ScenePaths.Dialogs.Path).Children);
+        Assert.Equal("Welcome to Brambleton", _game.LabelText(ScenePaths.Dialogs.Title));
+        Assert.DoesNotContain("refilled", _game.LabelText(ScenePaths.Dialogs.Message));
     }
 
     [Fact]
@@ -34,12 +32,12 @@ public sealed class EnergyTests : IDisposable
     {
         _game.Dismissed();
         Spend(40);
-        Assert.Equal("40", _game.LabelText(Energy + "/Count"));
+        Assert.Equal("40", _game.LabelText(ScenePaths.TopBar.Energy.Count));
 
         _game.Seconds(150);
-        Assert.Equal("41", _game.LabelText(Energy + "/Count"));
+        Assert.Equal("41", _game.LabelText(ScenePaths.TopBar.Energy.Count));
         _game.Seconds(300);
-        Assert.Equal("43", _game.LabelText(Energy + "/Count"));
+        Assert.Equal("43", _game.LabelText(ScenePaths.TopBar.Energy.Count));
     }
 
     [Fact]
@@ -50,8 +48,8 @@ public sealed class EnergyTests : IDisposable
 
         _game = _game.Restart(awayMs: 27 * 60_000).Started();
         Assert.Equal(15, Record.Count);
-        Assert.Equal("15", _game.LabelText(Energy + "/Count"));
-        Assert.Single(_game.Find("Game/Dialogs").Children);
+        Assert.Equal("15", _game.LabelText(ScenePaths.TopBar.Energy.Count));
+        Assert.Single(_game.Find(ScenePaths.Dialogs.Path).Children);
 
         _game.Dismissed();
         Spend(0);
@@ -65,6 +63,6 @@ public sealed class EnergyTests : IDisposable
         _game = _game.Restart(awayMs: 3_600_000).Started();
 
         Assert.Equal(50, Record.Count);
-        Assert.Empty(_game.Find("Game/Dialogs").Children);
+        Assert.Empty(_game.Find(ScenePaths.Dialogs.Path).Children);
     }
 }

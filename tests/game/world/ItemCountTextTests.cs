@@ -1,5 +1,5 @@
 using Brambleton.Platform;
-using static Brambleton.Tests.GameBench;
+using static Brambleton.Tests.Support.GameBench;
 
 namespace Brambleton.Tests.Game.World;
 

@@ -80,14 +80,14 @@ public sealed class PlaceLabelsTests : IDisposable
         _game.Frames(2);
 
         // At the start the signs to the fruit field and the garage yard poke out at the right, the first a little less.
-        const string view = "Game/World/Crossroad/View/";
-        var fruit = _game.Find(view + "ToCentralFruitField");
-        var garage = _game.Find(view + "ToGaragePlace");
+        var crossroad = ScenePaths.World.Crossroad;
+        var fruit = _game.Find(crossroad.Spot("ToCentralFruitField"));
+        var garage = _game.Find(crossroad.Spot("ToGaragePlace"));
         Assert.Equal(1080, fruit.WorldRect.X);
         Assert.Equal(1080, garage.WorldRect.X);
         var placed = fruit.GetComponent<KeepOnScreen>()!.LaidOut;
         Assert.True(placed.X < garage.GetComponent<KeepOnScreen>()!.LaidOut.X, $"fruit field's sign placed at {placed}");
-        var arrow = _game.Find("Game/Guide/Right");
+        var arrow = _game.Find(ScenePaths.Guide.RightArrow);
         Assert.True(arrow.ActiveSelf);
         Assert.Equal(placed.Center.Y, arrow.LocalPosition.Y, 0.5);
     }

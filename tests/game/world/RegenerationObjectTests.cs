@@ -11,7 +11,6 @@ public sealed class RegenerationObjectTests : IDisposable
 {
     private const string Fixture = "scenes/refill.json";
     private const string Wood = "wood";
-    private const string Refill = "Game/Objects/Refill/Wood";
 
     private readonly ContentCopy _content = new();
     private GameHost? _game;
@@ -48,9 +47,9 @@ public sealed class RegenerationObjectTests : IDisposable
 
     private int Count => _game!.Game.User.FindItemData(Wood)!.Count;
 
-    private List<SceneObject> Boxes() => _game!.Find("Game/Dialogs").Children.ToList();
+    private List<SceneObject> Boxes() => _game!.Find(ScenePaths.Dialogs.Path).Children.ToList();
 
-    private RegenerationObject Component => _game!.Find(Refill).GetComponent<RegenerationObject>()!;
+    private RegenerationObject Component => _game!.Find(ScenePaths.Objects.Refill("Wood")).GetComponent<RegenerationObject>()!;
 
     [Theory]
     [InlineData(10, 300_000, 10, false)] // full: nothing, not even the message
@@ -71,9 +70,9 @@ public sealed class RegenerationObjectTests : IDisposable
             return;
         }
         Assert.Single(Boxes());
-        Assert.Equal("Your energy refills while you are away.", game.LabelText("Game/Dialogs/DialogBox/Panel/Message"));
-        Assert.False(game.Find("Game/Dialogs/DialogBox/Panel/Close").ActiveSelf);
-        Assert.Equal("OK", game.LabelText("Game/Dialogs/DialogBox/Panel/Buttons/DialogButton/Caption"));
+        Assert.Equal("Your energy refills while you are away.", game.LabelText(ScenePaths.Dialogs.Message));
+        Assert.False(game.Find(ScenePaths.Dialogs.Close).ActiveSelf);
+        Assert.Equal("OK", game.LabelText(ScenePaths.Dialogs.FirstButton + "/Caption"));
         game.Dismissed();
         Assert.Equal(expected, Count);
     }
@@ -125,16 +124,16 @@ public sealed class RegenerationObjectTests : IDisposable
     public void Levels_raise_the_maximum_until_the_next_showing()
     {
         var game = Boot(10, 0);
-        Assert.Equal("MAX: 10", game.LabelText(Refill + "/Max")); // the level written in the scene counts for nothing
+        Assert.Equal("MAX: 10", game.LabelText(ScenePaths.Objects.Refill("Wood") + "/Max")); // the level written in the scene counts for nothing
 
         Component.LevelUp();
         Component.LevelUp();
-        Assert.Equal("MAX: 20", game.LabelText(Refill + "/Max"));
+        Assert.Equal("MAX: 20", game.LabelText(ScenePaths.Objects.Refill("Wood") + "/Max"));
         game.Seconds(60 * 12);
         Assert.Equal(20, Count);
 
         ShownAgain();
-        Assert.Equal("MAX: 10", game.LabelText(Refill + "/Max"));
+        Assert.Equal("MAX: 10", game.LabelText(ScenePaths.Objects.Refill("Wood") + "/Max"));
         Assert.Equal(10, Component.GetCurrentMaxCount());
         game.Seconds(120);
         Assert.Equal(20, Count);
@@ -172,7 +171,7 @@ public sealed class RegenerationObjectTests : IDisposable
     {
         var game = Boot(3, 3_000_000, RefillScene(shown: false));
 
-        game.Find(Refill).SetActive(true);
+        game.Find(ScenePaths.Objects.Refill("Wood")).SetActive(true);
         game.Frames();
 
         Assert.Equal(3, Count);
@@ -182,7 +181,7 @@ public sealed class RegenerationObjectTests : IDisposable
     /// <summary>Hides and shows the refill again, which restarts its wait and resets its level.</summary>
     private void ShownAgain()
     {
-        var refill = _game!.Find(Refill);
+        var refill = _game!.Find(ScenePaths.Objects.Refill("Wood"));
         refill.SetActive(false);
         refill.SetActive(true);
     }

@@ -1,7 +1,7 @@
 using Brambleton.Platform;
-using static Brambleton.Tests.GameBench;
+using static Brambleton.Tests.Support.GameBench;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.World;
 
 [Collection("Engine")]
 public class RequirementsTests

@@ -1,5 +1,5 @@
 using Brambleton.Platform;
-using static Brambleton.Tests.ActionBench;
+using static Brambleton.Tests.Support.ActionBench;
 
 namespace Brambleton.Tests.Game.World;
 
@@ -10,8 +10,6 @@ namespace Brambleton.Tests.Game.World;
 [Collection("Engine")]
 public sealed class SkillGateTests : IDisposable
 {
-    private const string View = "Game/World/HousePlace/View";
-
     private readonly GameHost _game = new GameHost().Started().Dismissed();
 
     public void Dispose() => _game.Dispose();
@@ -36,16 +34,16 @@ public sealed class SkillGateTests : IDisposable
     public void The_greenhouse_road_waits_for_melted_glass_and_farming_75()
     {
         Visit();
-        Assert.True(!Shows(View + "/ToGreenhouse") && Shows(View + "/GreenhouseGate/Locked"));
+        Assert.True(!Shows(ScenePaths.World.HousePlace.Spot("ToGreenhouse")) && Shows(ScenePaths.World.HousePlace.Spot("GreenhouseGate/Locked")));
 
         User.AddMissionUnlockKey("mission_glass");
         User.FindItemData("farming")!.Count = 74;
         Visit();
-        Assert.True(!Shows(View + "/ToGreenhouse") && Shows(View + "/GreenhouseGate/Locked"));
+        Assert.True(!Shows(ScenePaths.World.HousePlace.Spot("ToGreenhouse")) && Shows(ScenePaths.World.HousePlace.Spot("GreenhouseGate/Locked")));
 
         User.FindItemData("farming")!.Count = 75;
         Visit();
-        Assert.True(Shows(View + "/ToGreenhouse") && !Shows(View + "/GreenhouseGate/Locked"));
+        Assert.True(Shows(ScenePaths.World.HousePlace.Spot("ToGreenhouse")) && !Shows(ScenePaths.World.HousePlace.Spot("GreenhouseGate/Locked")));
     }
 
     [Theory]
@@ -59,11 +57,11 @@ public sealed class SkillGateTests : IDisposable
         User.FindItemData("crafting")!.Count = crafting - 1;
         Visit();
 
-        _game.Tap($"{View}/{spot}");
-        Assert.False(_game.Find(StartPath).GetComponent<Button>()!.Interactable);
-        _game.Tap(PopupPath + "/Panel/Close");
+        _game.Tap(ScenePaths.World.HousePlace.Spot(spot));
+        Assert.False(_game.Find(ScenePaths.Popups.TimeAction.Start).GetComponent<Button>()!.Interactable);
+        _game.Tap(ScenePaths.Popups.TimeAction.Panel + "/Close");
         User.ClaimItem("crafting", 1);
-        _game.Tap($"{View}/{spot}");
-        Assert.True(_game.Find(StartPath).GetComponent<Button>()!.Interactable);
+        _game.Tap(ScenePaths.World.HousePlace.Spot(spot));
+        Assert.True(_game.Find(ScenePaths.Popups.TimeAction.Start).GetComponent<Button>()!.Interactable);
     }
 }

@@ -1,6 +1,6 @@
 using Brambleton.Platform;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.World;
 
 /// <summary>The listener the bench's scenes bind stage events to: notes each call in order.</summary>
 public sealed class StageEventLog : Component

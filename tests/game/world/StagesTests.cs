@@ -1,6 +1,6 @@
 using Brambleton.Platform;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Game.World;
 
 [Collection("Engine")]
 public class StagesTests

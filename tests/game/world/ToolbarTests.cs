@@ -7,8 +7,6 @@ namespace Brambleton.Tests.Game.World;
 [Collection("Engine")]
 public sealed class ToolbarTests : IDisposable
 {
-    private const string Buttons = "Game/Objects/Toolbar/Buttons";
-
     private readonly ContentCopy _content = new();
     private GameHost _game;
 
@@ -27,7 +25,7 @@ public sealed class ToolbarTests : IDisposable
         _content.Dispose();
     }
 
-    private SceneObject MissionsButton => _game.Find(Buttons + "/Missions");
+    private SceneObject MissionsButton => _game.Find(ScenePaths.Toolbar.Missions);
 
     private Dictionary<PopupType, ToolbarProbePopup> RegisterProbes()
     {
@@ -38,7 +36,7 @@ public sealed class ToolbarTests : IDisposable
             template.AddComponent<ToolbarProbePopup>();
             _game.Game.Popups.AddPopup(type, template.GetComponent<ToolbarProbePopup>()!);
         }
-        return Enum.GetValues<PopupType>().ToDictionary(t => t, t => _game.Find("Game/Popups/" + t).GetComponent<ToolbarProbePopup>()!);
+        return Enum.GetValues<PopupType>().ToDictionary(t => t, t => _game.Find(ScenePaths.Popups.Named(t.ToString())).GetComponent<ToolbarProbePopup>()!);
     }
 
     [Fact]
@@ -48,7 +46,7 @@ public sealed class ToolbarTests : IDisposable
         _game.Game.User.AddMissionUnlockKey("mission_firewood");
         _game.Frames();
 
-        foreach (var button in new[] { "Missions", "Backpack", "Skills", "Shop", "Options" }) _game.Tap(Buttons + "/" + button);
+        foreach (var button in new[] { "Missions", "Backpack", "Skills", "Shop", "Options" }) _game.Tap(ScenePaths.Toolbar.Button(button));
 
         Assert.Equal([null], probes[PopupType.Missions].Shown);
         Assert.Equal([null], probes[PopupType.SpecialOffers].Shown);
@@ -66,13 +64,13 @@ public sealed class ToolbarTests : IDisposable
     public void The_missions_button_appears_with_the_first_unlock_key_and_stays_after_a_restart()
     {
         Assert.False(MissionsButton.ActiveSelf);
-        var backpackAlone = _game.Find(Buttons + "/Backpack").WorldRect.X;
+        var backpackAlone = _game.Find(ScenePaths.Toolbar.Backpack).WorldRect.X;
 
         _game.Game.User.AddMissionUnlockKey("mission_firewood");
         _game.Frames();
 
         Assert.True(MissionsButton.ActiveSelf);
-        Assert.True(_game.Find(Buttons + "/Backpack").WorldRect.X > backpackAlone); // the row makes room, no gap while hidden
+        Assert.True(_game.Find(ScenePaths.Toolbar.Backpack).WorldRect.X > backpackAlone); // the row makes room, no gap while hidden
         _game = _game.Restart().Started();
         Assert.True(MissionsButton.ActiveSelf);
     }
@@ -83,7 +81,7 @@ public sealed class ToolbarTests : IDisposable
     public void The_missions_button_shows_from_the_configured_number_of_keys_while_the_toolbar_stays_on_screen(int needed)
     {
         _game.Game.Config.MissionsConfig.ButtonAvailableAfterCount = needed;
-        var toolbar = _game.Find("Game/Objects/Toolbar");
+        var toolbar = _game.Find(ScenePaths.Toolbar.Path);
         toolbar.SetActive(false);
         toolbar.SetActive(true);
 

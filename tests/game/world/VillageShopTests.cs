@@ -6,8 +6,6 @@ namespace Brambleton.Tests.Game.World;
 [Collection("Engine")]
 public sealed class VillageShopTests : IDisposable
 {
-    private const string Shop = "Game/World/Shop/View";
-
     private GameHost _game = new GameHost().Started().Dismissed();
 
     public void Dispose() => _game.Dispose();
@@ -22,16 +20,16 @@ public sealed class VillageShopTests : IDisposable
         return _game.Audio.PlayCount - before;
     }
 
-    private Color ActionColor(string counter) => _game.Find($"{Shop}/{counter}/Action/Face").GetComponent<Image>()!.Color;
+    private Color ActionColor(string counter) => _game.Find(ScenePaths.World.Shop.Spot(counter) + "/Action/Face").GetComponent<Image>()!.Color;
 
     private void TravelToTheShop()
     {
         // The way a player has opened by then: the trunk cleared off the forest path, the crossroad's signpost mended.
         _game.Game.User.Data.Stages!.Add(new StageModel { Id = "forest_trunk", CurrentStage = 2 });
         _game.Game.User.Data.Stages!.Add(new StageModel { Id = "crossroad_signpost", CurrentStage = 2 });
-        _game.CampfireLit().Tap("Game/World/ForestCamp/View/ToForest");
-        _game.Tap("Game/World/Forest/View/ToCrossroad");
-        _game.Tap("Game/World/Crossroad/View/ToShop");
+        _game.CampfireLit().Tap(ScenePaths.World.ForestCamp.Spot("ToForest"));
+        _game.Tap(ScenePaths.World.Forest.Spot("ToCrossroad"));
+        _game.Tap(ScenePaths.World.Crossroad.Spot("ToShop"));
     }
 
     [Fact]
@@ -44,20 +42,20 @@ public sealed class VillageShopTests : IDisposable
         var canSell = ActionColor("Wood");
         var cannot = ActionColor("Carrots"); // no carrots to sell
         Assert.NotEqual(canSell, cannot);
-        Assert.Equal(("7", "-5", "+4"), (_game.LabelText($"{Shop}/Wood/Have/Count"), _game.LabelText($"{Shop}/Wood/Item/Amount"), _game.LabelText($"{Shop}/Wood/Price/Amount")));
+        Assert.Equal(("7", "-5", "+4"), (_game.LabelText(ScenePaths.World.Shop.Spot("Wood/Have/Count")), _game.LabelText(ScenePaths.World.Shop.Spot("Wood/Item/Amount")), _game.LabelText(ScenePaths.World.Shop.Spot("Wood/Price/Amount"))));
 
-        _game.Tap($"{Shop}/Wood/Action");
+        _game.Tap(ScenePaths.World.Shop.Spot("Wood/Action"));
         Assert.Equal((2, 16), (Count("wood"), Count("coins")));
         Assert.Equal("sounds/sell.wav", _game.Audio.LastPath);
-        Assert.Equal("16", _game.LabelText("Game/Objects/TopBar/Coins/Count"));
-        Assert.Equal("2", _game.LabelText($"{Shop}/Wood/Have/Count"));
+        Assert.Equal("16", _game.LabelText(ScenePaths.TopBar.Coins.Count));
+        Assert.Equal("2", _game.LabelText(ScenePaths.World.Shop.Spot("Wood/Have/Count")));
         Assert.Equal(cannot, ActionColor("Wood"));
-        _game.Tap($"{Shop}/Wood/Action");
+        _game.Tap(ScenePaths.World.Shop.Spot("Wood/Action"));
         Assert.Equal((2, 16), (Count("wood"), Count("coins")));
 
         // The axe takes 15 of the 16 coins at the first tap: a counter does not ask.
-        _game.Tap($"{Shop}/Axe/Action");
-        Assert.Empty(_game.Find("Game/Dialogs").Children);
+        _game.Tap(ScenePaths.World.Shop.Spot("Axe/Action"));
+        Assert.Empty(_game.Find(ScenePaths.Dialogs.Path).Children);
         Assert.Equal("sounds/buy.wav", _game.Audio.LastPath);
         var axe = _game.Game.User.FindItemData("axe")!;
         Assert.Equal((1, 10, 1), (axe.Count, axe.Durability, Count("coins")));
@@ -66,9 +64,9 @@ public sealed class VillageShopTests : IDisposable
         Assert.Equal(2, _game.Audio.PlayCount - beforeTrades); // a sound per trade, no click over it, silence for the one not done
 
         _game = _game.Restart().Started();
-        Assert.True(_game.Find("Game/World/Shop").ActiveInHierarchy);
+        Assert.True(_game.Find(ScenePaths.World.Shop.Path).ActiveInHierarchy);
         Assert.Equal((2, 1, 1), (Count("wood"), Count("axe"), Count("coins")));
-        Assert.Equal("1", _game.LabelText("Game/Objects/TopBar/Coins/Count"));
+        Assert.Equal("1", _game.LabelText(ScenePaths.TopBar.Coins.Count));
     }
 
     [Fact]
@@ -77,32 +75,32 @@ public sealed class VillageShopTests : IDisposable
         _game.Game.User.ClaimItem("coins", 20);
         TravelToTheShop();
 
-        _game.Tap("Game/Objects/TopBar/Sound/On");
+        _game.Tap(ScenePaths.TopBar.Sound.On);
         Assert.False(_game.Game.Sound.SoundEnable);
-        Assert.Equal((false, true), (_game.Find("Game/Objects/TopBar/Sound/On").ActiveSelf, _game.Find("Game/Objects/TopBar/Sound/Off").ActiveSelf));
-        Assert.Equal((0, 2), (Heard($"{Shop}/CarrotSeeds/Action"), Count("carrot_seed")));
+        Assert.Equal((false, true), (_game.Find(ScenePaths.TopBar.Sound.On).ActiveSelf, _game.Find(ScenePaths.TopBar.Sound.Off).ActiveSelf));
+        Assert.Equal((0, 2), (Heard(ScenePaths.World.Shop.Spot("CarrotSeeds/Action")), Count("carrot_seed")));
 
-        _game.Tap("Game/Objects/TopBar/Sound/Off");
+        _game.Tap(ScenePaths.TopBar.Sound.Off);
         Assert.True(_game.Game.Sound.SoundEnable);
-        Assert.Equal((1, 4), (Heard($"{Shop}/CarrotSeeds/Action"), Count("carrot_seed")));
+        Assert.Equal((1, 4), (Heard(ScenePaths.World.Shop.Spot("CarrotSeeds/Action")), Count("carrot_seed")));
 
-        _game.Tap("Game/Objects/TopBar/Sound/On");
+        _game.Tap(ScenePaths.TopBar.Sound.On);
         _game = _game.Restart().Started();
         Assert.True(_game.Game.Sound.SoundEnable);
-        Assert.Equal((true, false), (_game.Find("Game/Objects/TopBar/Sound/On").ActiveSelf, _game.Find("Game/Objects/TopBar/Sound/Off").ActiveSelf));
+        Assert.Equal((true, false), (_game.Find(ScenePaths.TopBar.Sound.On).ActiveSelf, _game.Find(ScenePaths.TopBar.Sound.Off).ActiveSelf));
     }
 
     [Fact]
     public void The_money_counter_follows_claims_and_trades_and_catches_up_after_being_hidden()
     {
-        var coins = "Game/Objects/TopBar/Coins/Count";
+        var coins = ScenePaths.TopBar.Coins.Count;
         Assert.Equal("0", _game.LabelText(coins));
         _game.Game.User.ClaimItem("coins", 9);
         Assert.Equal("9", _game.LabelText(coins));
         _game.Game.User.ClaimItem("wood", 3); // another item leaves it alone
         Assert.Equal("9", _game.LabelText(coins));
 
-        var bar = _game.Find("Game/Objects/TopBar");
+        var bar = _game.Find(ScenePaths.TopBar.Path);
         bar.SetActive(false);
         _game.Game.User.ClaimItem("coins", 5);
         Assert.Equal("9", _game.LabelText(coins));

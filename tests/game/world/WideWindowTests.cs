@@ -29,47 +29,47 @@ public sealed class WideWindowTests : IDisposable
 
         Assert.Equal(canvas, _game.World.CanvasSize.X, 0.5);
         Assert.Equal(1920, _game.World.CanvasSize.Y);
-        var energy = RectOf("Game/Objects/TopBar/Energy");
-        var sound = RectOf("Game/Objects/TopBar/Sound");
+        var energy = RectOf(ScenePaths.TopBar.Energy.Path);
+        var sound = RectOf(ScenePaths.TopBar.Sound.Path);
         Assert.Equal((24, 24), (energy.X, energy.Y));
         Assert.Equal(canvas - 24, sound.Right, 0.5);
-        var toolbar = RectOf("Game/Objects/Toolbar");
+        var toolbar = RectOf(ScenePaths.Toolbar.Path);
         Assert.Equal(new Vector2(1040, 184), toolbar.Size); // its designed width, not stretched along a wide bottom
         Assert.Equal(canvas / 2, toolbar.Center.X, 0.5);
         Assert.Equal(1920 - 52, toolbar.Bottom, 0.5);
-        var panel = RectOf("Game/Popups/StartGame/Panel");
+        var panel = RectOf(ScenePaths.Popups.StartGame.Panel);
         Assert.Equal(new Vector2(1000, 1800), panel.Size);
         Assert.Equal(new Vector2(canvas / 2, 960), panel.Center);
-        Assert.Equal(new Vector2(canvas, 1920), RectOf("Game/Popups/StartGame").Size); // its shade covers the whole canvas
+        Assert.Equal(new Vector2(canvas, 1920), RectOf(ScenePaths.Popups.StartGame.Path).Size); // its shade covers the whole canvas
     }
 
     [Fact]
     public void A_location_shows_all_of_itself_on_a_wide_canvas_its_ground_to_the_edges_and_a_resize_lays_it_out_again()
     {
-        const string camp = "Game/World/ForestCamp/View";
-        var portrait = RectOf(camp);
-        var branches = RectOf(camp + "/Branches");
+        var camp = ScenePaths.World.ForestCamp;
+        var portrait = RectOf(camp.View);
+        var branches = RectOf(camp.Spot("Branches"));
         Assert.Equal((-270, 1620), (portrait.X, portrait.Width));
 
         _game.Window.Size = new Vector2(1600, 900);
         _game.Frames();
 
-        var wide = RectOf(camp);
+        var wide = RectOf(camp.View);
         Assert.Equal(1620, wide.Width); // the same place, not stretched
         Assert.Equal((3413 - 1620) / 2f, wide.X, 0.5);
         foreach (var backdrop in new[] { "Sky", "Ground" })
         {
-            var r = RectOf(camp + "/" + backdrop);
+            var r = RectOf(camp.Spot(backdrop));
             Assert.True(r.X <= 0 && r.Right >= 3413, $"{backdrop} {r}");
         }
         // A spot keeps its place on the view, and a tap on it there opens its popup.
-        Assert.Equal(branches.X - portrait.X, RectOf(camp + "/Branches").X - wide.X, 0.5);
-        _game.Tap(camp + "/Branches");
-        Assert.True(_game.Find("Game/Popups/TimeActionPopup").ActiveInHierarchy);
+        Assert.Equal(branches.X - portrait.X, RectOf(camp.Spot("Branches")).X - wide.X, 0.5);
+        _game.Tap(camp.Spot("Branches"));
+        Assert.True(_game.Find(ScenePaths.Popups.TimeAction.Path).ActiveInHierarchy);
 
         _game.Window.Size = new Vector2(1080, 1920);
         _game.Frames();
-        Assert.Equal(portrait, RectOf(camp));
-        Assert.Equal(new Vector2(540, 960), RectOf("Game/Popups/TimeActionPopup/Panel").Center);
+        Assert.Equal(portrait, RectOf(camp.View));
+        Assert.Equal(new Vector2(540, 960), RectOf(ScenePaths.Popups.TimeAction.Panel).Center);
     }
 }

@@ -1,4 +1,4 @@
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>Plays a booting game up to a chosen moment of its start-up.</summary>
 public static class StartUpSteps

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>
 /// A throwaway copy of the game's content and assets; a test replaces the few files that show its case

@@ -1,7 +1,7 @@
 using Brambleton.Platform;
 using TallowCore;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>
 /// The game bench with actions and selectors of its own in the catalogues, the real time action and selector
@@ -9,11 +9,7 @@ namespace Brambleton.Tests;
 /// </summary>
 public sealed class ActionBench : IDisposable
 {
-    public const string PopupPath = "Game/Popups/TimeActionPopup";
-    public const string SelectorPath = "Game/Popups/SelectorPopup";
-    public const string StartPath = PopupPath + "/Panel/Start";
-    public const string TestPath = PopupPath + "/Panel/Test";
-    public const string TimeButtonsPath = PopupPath + "/Panel/Wrapper/TimeButtons";
+    public const string TestPath = ScenePaths.Popups.TimeAction.Panel + "/Test";
 
     public ActionBench()
     {
@@ -27,9 +23,9 @@ public sealed class ActionBench : IDisposable
 
     public User User => Bench.User;
 
-    public TimeActionPopup Popup => Host.Find(PopupPath).GetComponent<TimeActionPopup>()!;
+    public TimeActionPopup Popup => Host.Find(ScenePaths.Popups.TimeAction.Path).GetComponent<TimeActionPopup>()!;
 
-    public SceneObject Selector => Host.Find(SelectorPath);
+    public SceneObject Selector => Host.Find(ScenePaths.Popups.Selector.Path);
 
     public static TimeActionTimeSlotConfig Slot(long time, (string Item, int Count)[] needs, (string Item, int Count)[] yields) => new()
     {
@@ -79,7 +75,7 @@ public sealed class ActionBench : IDisposable
 
     /// <summary>The time buttons of the open popup, in order.</summary>
     public List<TimeActionPopupTimeButton> TimeButtons() =>
-        Host.Find(TimeButtonsPath).Children.Select(c => c.GetComponent<TimeActionPopupTimeButton>()!).ToList();
+        Host.Find(ScenePaths.Popups.TimeAction.TimeButtons).Children.Select(c => c.GetComponent<TimeActionPopupTimeButton>()!).ToList();
 
     public static string Label(SceneObject o) => o.GetComponent<Label>()!.Text;
 

@@ -1,6 +1,6 @@
 using Brambleton.Platform;
 
-namespace Brambleton.Tests;
+namespace Brambleton.Tests.Support;
 
 /// <summary>
 /// The real game, booted and started, with a few items of the bench's own in the catalogue and the player record

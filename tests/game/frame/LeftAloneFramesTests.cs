@@ -78,7 +78,7 @@ public sealed class LeftAloneFramesTests
         using var game = Camped();
         game.Tap("Game/Objects/Toolbar/Buttons/Backpack");
         game.LeftAlone(10);
-        var cloud = game.Find($"{Camp}/Cloud");
+        var cloud = game.Find(ScenePaths.World.ForestCamp.Spot("Cloud"));
         var at = cloud.LocalPosition;
 
         Assert.Equal(0, game.LeftAlone(30));

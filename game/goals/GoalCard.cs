@@ -41,7 +41,8 @@ public sealed class GoalCard : Component
         EventsManager.MissionClaim += MissionClaim;
         EventsManager.LocationChange += LocationChange;
         TranslationsEvent.TranslationsUpdateText += RedrawTexts;
-        if (!GameManager.Instance.Loading.LoadingFinish) Book.CatchUp(GameManager.Instance.Location.CurrentLocation);
+        if (!GameManager.Instance.Loading.LoadingFinish && Book.CatchUp(GameManager.Instance.Location.CurrentLocation) > 0)
+            GameManager.Instance.User.MarkForSaving();
         Check(null);
         Redraw();
     }
@@ -119,6 +120,7 @@ public sealed class GoalCard : Component
         var game = GameManager.Instance;
         var here = game.Location.CurrentLocation;
         var announce = game.Loading.LoadingFinish;
+        var from = Book.Index;
         while (Book.TryComplete(here, claimedMission) is { } done)
         {
             claimedMission = null;
@@ -129,6 +131,9 @@ public sealed class GoalCard : Component
         // A goal only a moment proves (a claim, a visit) that the player got past another way would wait for ever;
         // once a later goal holds, the chain moves on as it does at the next start.
         if (announce && Book.Current is { } current && !GoalBook.Lasts(current)) Book.CatchUp(here);
+        // A goal met by a visit or a stage changes nothing else the player did: its move on is saved for itself, or a
+        // crash before the next save would bring the goal back.
+        if (Book.Index != from) game.User.MarkForSaving();
         Redraw();
     }
 

@@ -49,6 +49,26 @@ public sealed class GoalCardTests : IDisposable
         Assert.Equal("Light the campfire", _game.LabelText(ScenePaths.GoalCard.Title));
     }
 
+    /// <summary>
+    /// A goal met by walking somewhere changes nothing else in the record, so its own move on must be written: a game
+    /// killed after that write starts again at the next goal, not the visit already made.
+    /// </summary>
+    [Fact]
+    public void A_goal_met_by_a_visit_is_written_to_the_save_before_the_game_is_killed()
+    {
+        AtGoal("goal_forest");
+        _game.Game.User.SaveNow();
+        var index = Book.Index;
+
+        _game.Game.Location.OpenLocation(LocationType.Forest1);
+        Assert.Equal(index + 1, Book.Index);
+        _game.Seconds(10);
+        _game.Game.User.WaitForSaves();
+
+        var saved = new SaveFile(_game.DataDirectory, "player.dat", testMode: false).Load().Data!;
+        Assert.Equal(index + 1, saved.Stages!.Find(s => s.Id == GoalBook.RecordId)!.CurrentStage);
+    }
+
     [Fact]
     public void After_the_last_goal_the_card_asks_for_orders_one_more_each_time_with_the_collection_and_the_best_day()
     {

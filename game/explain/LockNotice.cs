@@ -21,6 +21,55 @@ public sealed class LockNotice : Component
     /// <summary>The dull knock of something locked, heard under the button's click.</summary>
     private ISoundClip? _sound;
 
+    protected override void OnEnable()
+    {
+        EventsManager.ItemCountChange += ItemCountChange;
+        EventsManager.UnlockMission += UnlockMission;
+        RedrawBadge();
+    }
+
+    protected override void OnDisable()
+    {
+        EventsManager.ItemCountChange -= ItemCountChange;
+        EventsManager.UnlockMission -= UnlockMission;
+    }
+
+    private void ItemCountChange(ItemDataModel item) => RedrawBadge();
+
+    private void UnlockMission(string key) => RedrawBadge();
+
+    /// <summary>
+    /// The badge beside the padlock shows what the lock still waits for: a gate that asks for a count and an order
+    /// would otherwise keep showing the count once it is met, and never the order it still waits for.
+    /// </summary>
+    private void RedrawBadge()
+    {
+        if (_gate == null || SceneObject.Find("Asks") is not { } badge) return;
+        var game = GameManager.Instance;
+        if (FirstMissing(_gate, game.User, game.Config) is not { } missing) return;
+        if (badge.Find("Icon")?.GetComponent<Image>() is { } icon && missing.Icon != null) icon.Texture = missing.Icon;
+        if (badge.Find("Count")?.GetComponent<Label>() is { } count) count.Text = missing.Count;
+    }
+
+    /// <summary>What a lock's badge shows: the first item still short (its icon and the count asked), else the first
+    /// action that brings a missing order (its icon, no count); null when nothing is missing.</summary>
+    public static (ITexture? Icon, string Count)? FirstMissing(Requirements gate, User user, ConfigManager config)
+    {
+        foreach (var need in gate.Items)
+        {
+            if ((user.FindItemData(need.Id)?.Count ?? 0) >= need.Count) continue;
+            return (config.ItemsConfig.FindItemConfig(need.Id)?.Icon, need.Count.ToString(CultureInfo.InvariantCulture));
+        }
+        var facts = ItemFacts.Of(config);
+        foreach (var key in gate.MissionsUnlocked)
+        {
+            if (user.ContainMissionUnlockKey(key)) continue;
+            var action = facts.ActionsUnlocking(key).FirstOrDefault();
+            return (action == null ? null : config.TimeActionsConfig.FindActionConfig(action)?.Icon, "");
+        }
+        return null;
+    }
+
     /// <summary>The button's tap.</summary>
     public void OnClick()
     {

@@ -21,4 +21,18 @@ public sealed class LockConditionsTests : IDisposable
         Assert.Contains("30 Crafting (you have 10)", text);
         Assert.Contains("opens after", text, StringComparison.OrdinalIgnoreCase);
     }
+
+    /// <summary>The sign's badge follows what is still missing: the count while it is short, then the order's work.</summary>
+    [Theory]
+    [InlineData(10, "icons/crafting.png", "30")]
+    [InlineData(40, "icons/salvage_engine.png", "")]
+    public void The_garage_signs_badge_shows_what_the_road_still_waits_for(int crafting, string icon, string count)
+    {
+        _game.Game.User.FindItemData("crafting")!.Count = crafting;
+        _game.Game.Location.OpenLocation(LocationType.Crossroad);
+        _game.Frames(2);
+        var badge = ScenePaths.World.Crossroad.Spot("GarageLock") + "/Asks";
+        Assert.Equal(icon, _game.Find(badge + "/Icon").GetComponent<Image>()!.Texture!.Path);
+        Assert.Equal(count, _game.LabelText(badge + "/Count"));
+    }
 }

@@ -24,6 +24,7 @@ public static class DesktopApp
 
     public static int Run(AppOptions options)
     {
+        StartUpMemory.KeepLargeBlocksApart();
         using var signals = new QuitSignals();
         if (options.EmptyWindow) return RunEmptyWindow(options, signals);
         Func<string, string?> environment = Environment.GetEnvironmentVariable;
